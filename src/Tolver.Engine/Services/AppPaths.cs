@@ -1,0 +1,48 @@
+namespace Tolver.Engine;
+
+/// <summary>
+/// Where the game keeps its files: the persistent data folder (save file, log) under
+/// <c>$XDG_DATA_HOME</c> (default <c>~/.local/share</c>) and the preference file under
+/// <c>$XDG_CONFIG_HOME</c> (default <c>~/.config</c>), each in one folder named for the game.
+/// Tests pass their own folders.
+/// </summary>
+public sealed class AppPaths
+{
+    public const string FolderName = "CrossingGuardTolver";
+
+    public AppPaths(string dataFolder, string configFolder)
+    {
+        persistentDataPath = dataFolder;
+        ConfigFolder = configFolder;
+    }
+
+    /// <summary>The game's persistent data folder.</summary>
+    public string persistentDataPath { get; }
+    public string ConfigFolder { get; }
+    public string PrefsFile => Path.Combine(ConfigFolder, "prefs.txt");
+    public string LogFile => Path.Combine(persistentDataPath, "log.txt");
+
+    /// <summary>The user's folders as the XDG variables name them.</summary>
+    public static AppPaths FromEnvironment()
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home)) home = Environment.GetEnvironmentVariable("HOME") ?? Path.GetTempPath();
+        string data = Xdg("XDG_DATA_HOME", Path.Combine(home, ".local", "share"));
+        string config = Xdg("XDG_CONFIG_HOME", Path.Combine(home, ".config"));
+        return new AppPaths(Path.Combine(data, FolderName), Path.Combine(config, FolderName));
+    }
+
+    private static string Xdg(string variable, string fallback)
+    {
+        var v = Environment.GetEnvironmentVariable(variable);
+        // The XDG rules ignore relative paths.
+        return !string.IsNullOrEmpty(v) && Path.IsPathRooted(v) ? v : fallback;
+    }
+
+    /// <summary>A throwaway pair of folders under the system temp folder.</summary>
+    public static AppPaths Temporary()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tolver-" + Guid.NewGuid().ToString("N"));
+        return new AppPaths(Path.Combine(root, "data"), Path.Combine(root, "config"));
+    }
+}
