@@ -1,0 +1,38 @@
+namespace Tolver.Core;
+
+/// <summary>
+/// The little state that outlives a scene change. Components read and assign these fields
+/// directly; scenes reset what they need. Only <see cref="SteamID"/> and <see cref="GameSpeed"/>
+/// start at something other than zero, false or empty.
+/// </summary>
+public static class Globals
+{
+    public static BuildVer Build;
+    // The input device and the action set are declared beside the input code's types.
+    public static bool IsGamepad;
+    public static bool GameStarted;
+    public static bool ChangingScene;
+    public static State CurrentState;
+    public static Mode CurrentMode;
+    /// <summary>Sub-folder of the save file: "000" unless this is the storefront build.</summary>
+    public static string SteamID = "NoID";
+    public static int Score;
+    public static int HighestScore;
+    /// <summary>Copies of the saved best scores and medals, per day number, for the selection screens.</summary>
+    public static int[]? AllScores;
+    public static int[]? AllChallengeScores;
+    public static int[]? AllMedals;
+    public static int UnlockedMedals;
+    public static bool Paused;
+    public static int level;
+    public static int week;
+    public static int StartedLevel;
+    public static int MaxLevel;
+    // FirstInLine (the child at the head of the queue) is a scene object: added with the scene graph.
+    /// <summary>Slot of the player's name in the save record; always 0.</summary>
+    public static int Player;
+    public static float DefaultGameSpeed;
+    public static float GameSpeed = 1f;
+    public static float StoredMasterVol;
+    public static float MusicVolMod;
+}
