@@ -1,0 +1,676 @@
+namespace Tolver.Engine;
+
+/// <summary>
+/// One game world: its objects, clock, input, random source, scenes, triggers, log and preferences.
+/// Nothing here is global, so two runtimes (two tests) can run side by side. The host drives it with
+/// <see cref="Tick"/> once per frame and draws what <see cref="BuildDrawList"/> gives.
+/// </summary>
+public sealed partial class Runtime : IDisposable
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _newBehaviours = new();
+    private readonly List<Behaviour> _awakeQueue = new();
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<IFrameAdvance> _advancers = new();
+    private readonly List<IWorldDrawable> _drawables = new();
+    private readonly List<IUiDrawable> _uiDrawables = new();
+    private readonly List<IUiDrawable> _uiSorted = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<(EngineObject Target, float At)> _delayedDestroys = new();
+    private readonly Gui _gui = new();
+    private readonly Action<Behaviour> _guiCall;
+    private readonly bool _rethrow;
+    private bool _behavioursDirty, _componentsDirty;
+    private int _buildDepth;
+    private int _sequence;
+    private double _accumulator;
+
+    /// <summary>Most fixed steps one frame may run; beyond that the game slows down instead of spiralling.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 200;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        Options = options;
+        _rethrow = options.RethrowExceptions;
+        Paths = options.Paths;
+        Log = new Logger { Echo = options.LogToConsole };
+        if (options.LogToFile) Log.OpenFile(Paths.LogFile);
+        Random = options.Seed is int seed ? new Rng(seed) : new Rng();
+        Prefs = new PlayerPrefs(options.InMemoryPrefs ? null : Paths.PrefsFile, Log);
+        Scenes = new SceneManager(this);
+        Coroutines = new CoroutineRunner(this);
+        Physics = new TriggerSystem(this);
+        Application = new ApplicationService(Log, options.IsEditor, options.Platform);
+        _guiCall = b => b.OnGUI(_gui);
+    }
+
+    public RuntimeOptions Options { get; }
+    public GameTime Time { get; } = new();
+    public RawInput Input { get; } = new();
+    public Rng Random { get; }
+    public Logger Log { get; }
+    public PlayerPrefs Prefs { get; }
+    public AppPaths Paths { get; }
+    public SceneManager Scenes { get; }
+    public TemplateStore Resources { get; } = new();
+    public ApplicationService Application { get; }
+    public ScreenService Screen { get; } = new();
+    public TriggerSystem Physics { get; }
+    public CoroutineRunner Coroutines { get; }
+    public ServiceRegistry Services { get; } = new();
+
+    public IReadOnlyList<GameObject> RootObjects => _roots;
+
+    // ---------------------------------------------------------------- the frame
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> of real time.</summary>
+    public void Tick(float realSeconds)
+    {
+        var t = Time;
+        t.frameCount++;
+        Input.BeginFrame();
+
+        float unscaled = float.IsNaN(realSeconds) ? 0f : Math.Clamp(realSeconds, 0f, GameTime.MaximumDeltaTime);
+        t.unscaledDeltaTime = unscaled;
+        t.unscaledTime += unscaled;
+        float scaled = unscaled * t.timeScale;
+        t.frameDeltaTime = scaled;
+        t.fixedStepsThisFrame = 0;
+
+        // Fixed steps: whole steps of fixedDeltaTime out of the scaled time that has passed.
+        if (t.timeScale > 0f)
+        {
+            _accumulator += scaled;
+            double step = t.fixedDeltaTime;
+            while (_accumulator + 1e-6 * step >= step)
+            {
+                if (t.fixedStepsThisFrame >= MaxFixedStepsPerFrame)
+                {
+                    _accumulator = 0;
+                    break;
+                }
+                _accumulator -= step;
+                RunStarts();
+                t.fixedTime += t.fixedDeltaTime;
+                t.inFixedTimeStep = true;
+                try
+                {
+                    RunPhase(Phase.FixedUpdate);
+                    Physics.Step();
+                }
+                finally
+                {
+                    t.inFixedTimeStep = false;
+                }
+                t.fixedStepsThisFrame++;
+            }
+            if (_accumulator < 0) _accumulator = 0;
+        }
+        t.frameTime += scaled;
+        // Keep the step clock from drifting ahead of the frame clock.
+        if (t.fixedTime > t.frameTime) t.fixedTime = t.frameTime;
+
+        RunStarts();
+        UiPointerUpdate();
+        RunPhase(Phase.Update);
+        Coroutines.Tick();
+        RunAdvance();
+        RunPhase(Phase.LateUpdate);
+        ProcessDestroys();
+        Scenes.ProcessPending();
+        Prefs.Save();
+    }
+
+    private enum Phase { FixedUpdate, Update, LateUpdate }
+
+    private void MergeBehaviours()
+    {
+        if (_behavioursDirty)
+        {
+            _behaviours.RemoveAll(static b => b.IsDestroyed);
+            _behavioursDirty = false;
+        }
+        if (_newBehaviours.Count == 0) return;
+        foreach (var b in _newBehaviours) if (!b.IsDestroyed) _behaviours.Add(b);
+        _newBehaviours.Clear();
+        // Stable order: execution order first, then creation.
+        _behaviours.Sort(static (a, b) =>
+        {
+            int c = a.ExecutionOrder.CompareTo(b.ExecutionOrder);
+            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        });
+    }
+
+    private void RunPhase(Phase phase)
+    {
+        MergeBehaviours();
+        var list = _behaviours;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = list[i];
+            if (!b._started || !b.isActiveAndEnabled) continue;
+            switch (phase)
+            {
+                case Phase.FixedUpdate:
+                    if (b._hasFixedUpdate) Guard(b, static x => x.FixedUpdate());
+                    break;
+                case Phase.Update:
+                    if (b._hasUpdate) Guard(b, static x => x.Update());
+                    break;
+                default:
+                    if (b._hasLateUpdate) Guard(b, static x => x.LateUpdate());
+                    break;
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        _startQueue.Sort(static (a, b) =>
+        {
+            int c = a.ExecutionOrder.CompareTo(b.ExecutionOrder);
+            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        });
+        // Starts may instantiate more objects; those join this pass.
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var b = _startQueue[i];
+            if (b.IsDestroyed) { _startQueue.RemoveAt(i--); continue; }
+            if (!b.isActiveAndEnabled) continue;
+            _startQueue.RemoveAt(i--);
+            b._inStartQueue = false;
+            b._started = true;
+            Guard(b, static x => x.Start());
+        }
+    }
+
+    private void RunAdvance()
+    {
+        if (_componentsDirty) CompactComponents();
+        var list = _advancers;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var a = list[i];
+            var c = (Component)a;
+            if (!c.isActiveAndEnabled) continue;
+            try
+            {
+                a.Advance(Time);
+            }
+            catch (Exception e) when (!_rethrow)
+            {
+                Log.Log("Exception in " + c.GetType().Name + " on " + c.name + ": " + e);
+            }
+        }
+    }
+
+    /// <summary>Calls a behaviour's moment; a failure is logged and the frame goes on.</summary>
+    internal void Guard(Behaviour b, Action<Behaviour> call)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception e) when (!_rethrow)
+        {
+            Log.Log("Exception in " + b.GetType().Name + " on " + (b.IsDestroyed ? "(destroyed)" : b.name) + ": " + e);
+        }
+    }
+
+    /// <summary>Trigger callbacks, guarded like every other moment (0 enter, 1 stay, 2 exit).</summary>
+    internal void GuardTrigger(Behaviour b, Collider2D other, int kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case 0: b.OnTriggerEnter2D(other); break;
+                case 1: b.OnTriggerStay2D(other); break;
+                default: b.OnTriggerExit2D(other); break;
+            }
+        }
+        catch (Exception e) when (!_rethrow)
+        {
+            Log.Log("Exception in " + b.GetType().Name + " trigger on " + b.name + ": " + e);
+        }
+    }
+
+    // Hooks for the UI system (pointer events before Update; canvases are drawn through IUiDrawable).
+    partial void UiPointerUpdate();
+    partial void UiDrawExtra(DrawList list);
+
+    // ---------------------------------------------------------------- objects
+
+    internal void AddRoot(GameObject go) => _roots.Add(go);
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal int RootIndex(GameObject go) => _roots.IndexOf(go);
+
+    internal void RegisterComponent(Component c)
+    {
+        c.Sequence = ++_sequence;
+        if (c is IFrameAdvance fa) _advancers.Add(fa);
+        if (c is IWorldDrawable wd) _drawables.Add(wd);
+        if (c is IUiDrawable ud) _uiDrawables.Add(ud);
+        if (c is Camera cam) _cameras.Add(cam);
+        if (c is Collider2D col) Physics.Register(col);
+        c.OnAttached();
+
+        if (c is not Behaviour b) return;
+        OverrideInfo.Fill(b);
+        _newBehaviours.Add(b);
+        if (_buildDepth > 0) _awakeQueue.Add(b);
+        else if (b.gameObject.activeInHierarchy) Wake(b);
+    }
+
+    private void Wake(Behaviour b)
+    {
+        if (b._awoken || b.IsDestroyed) return;
+        b._awoken = true;
+        Guard(b, static x => x.Awake());
+        if (b.enabled && b.gameObject.activeInHierarchy && !b.IsDestroyed)
+        {
+            Guard(b, static x => x.OnEnable());
+            QueueStart(b);
+        }
+    }
+
+    private void QueueStart(Behaviour b)
+    {
+        if (b._started || b._inStartQueue) return;
+        b._inStartQueue = true;
+        _startQueue.Add(b);
+    }
+
+    /// <summary>Runs <paramref name="build"/> with waking deferred until the whole tree exists.</summary>
+    internal void BuildBatch(Action build)
+    {
+        _buildDepth++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+        if (_buildDepth > 0) return;
+        // Wake what was built, in execution order (the scene hub first), then creation order.
+        while (_awakeQueue.Count > 0)
+        {
+            var batch = _awakeQueue.ToArray();
+            _awakeQueue.Clear();
+            Array.Sort(batch, static (a, b) =>
+            {
+                int c = a.ExecutionOrder.CompareTo(b.ExecutionOrder);
+                return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+            });
+            foreach (var b in batch)
+                if (!b.IsDestroyed && b.gameObject.activeInHierarchy) Wake(b);
+        }
+    }
+
+    internal void OnObjectActivated(GameObject go)
+    {
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            if (c is Behaviour b)
+            {
+                if (_buildDepth > 0 && !b._awoken) continue; // woken when the batch ends
+                if (!b._awoken) { Wake(b); continue; }
+                if (b.enabled)
+                {
+                    Guard(b, static x => x.OnEnable());
+                    QueueStart(b);
+                }
+            }
+            else if (c.enabled) c.OnActiveChanged(true);
+        }
+    }
+
+    internal void OnObjectDeactivated(GameObject go)
+    {
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed || !c.enabled) continue;
+            if (c is Behaviour b)
+            {
+                if (b._awoken) Guard(b, static x => x.OnDisable());
+            }
+            else c.OnActiveChanged(false);
+            if (c is Collider2D col) Physics.EndContacts(col);
+        }
+        Coroutines.StopAllOn(go);
+    }
+
+    internal void OnComponentEnabledChanged(Component c, bool enabled)
+    {
+        if (!c.gameObject.activeInHierarchy) return;
+        if (c is Behaviour b)
+        {
+            if (!b._awoken) return;
+            if (enabled)
+            {
+                Guard(b, static x => x.OnEnable());
+                QueueStart(b);
+            }
+            else Guard(b, static x => x.OnDisable());
+        }
+        else c.OnActiveChanged(enabled);
+        if (!enabled && c is Collider2D col) Physics.EndContacts(col);
+    }
+
+    /// <summary>Builds a fresh copy of a template under <paramref name="parent"/> (or at the scene root).</summary>
+    public GameObject Instantiate(Prefab template, Transform? parent = null)
+    {
+        GameObject? made = null;
+        BuildBatch(() =>
+        {
+            made = new GameObject(this, template.Name, parent);
+            template.Build(made);
+        });
+        return made!;
+    }
+
+    /// <summary>As <see cref="Instantiate(Prefab, Transform?)"/>, placed at a world position before it wakes.</summary>
+    public GameObject Instantiate(Prefab template, Vector3 position, Transform? parent = null)
+    {
+        GameObject? made = null;
+        BuildBatch(() =>
+        {
+            made = new GameObject(this, template.Name, parent);
+            template.Build(made);
+            made.transform.position = position;
+        });
+        return made!;
+    }
+
+    /// <summary>Creates objects directly (a scene builder, a test) with waking deferred to the end.</summary>
+    public void Build(Action build) => BuildBatch(build);
+
+    /// <summary>Destroys an object (with its children) or a component at the end of the frame.</summary>
+    public void Destroy(EngineObject? target, float delay = 0f)
+    {
+        if (target is null || target.IsDestroyed) return;
+        if (delay > 0f)
+        {
+            _delayedDestroys.Add((target, Time.time + delay));
+            return;
+        }
+        if (target.IsDestroying) return;
+        target.IsDestroying = true;
+        _destroyQueue.Add(target);
+    }
+
+    private void ProcessDestroys()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            float now = Time.time;
+            for (int i = 0; i < _delayedDestroys.Count; i++)
+            {
+                var (target, at) = _delayedDestroys[i];
+                if (at > now) continue;
+                _delayedDestroys.RemoveAt(i--);
+                Destroy(target);
+            }
+        }
+        // Destroying may ask for more destroys (OnDestroy of a parent); keep going until none are left.
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            switch (_destroyQueue[i])
+            {
+                case GameObject go: DestroyImmediate(go); break;
+                case Component c: DestroyComponent(c); break;
+            }
+        }
+        _destroyQueue.Clear();
+    }
+
+    /// <summary>Destroys now. Prefer <see cref="Destroy"/> inside game code.</summary>
+    public void DestroyImmediate(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        // First everything still active says goodbye (disable, end contacts), then it goes.
+        if (go.activeInHierarchy) DisableTree(go);
+        DestroyTree(go);
+        var p = go.transform.parent;
+        if (p != null) p._children.Remove(go.transform);
+        else _roots.Remove(go);
+    }
+
+    private void DisableTree(GameObject go)
+    {
+        OnObjectDeactivated(go);
+        var kids = go.transform._children;
+        for (int i = 0; i < kids.Count; i++)
+            if (kids[i].gameObject.activeInHierarchy) DisableTree(kids[i].gameObject);
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++) ReleaseComponent(comps[i]);
+        go.IsDestroyed = true;
+        var kids = go.transform._children;
+        for (int i = 0; i < kids.Count; i++) DestroyTree(kids[i].gameObject);
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.isActiveAndEnabled)
+        {
+            if (c is Behaviour b && b._awoken) Guard(b, static x => x.OnDisable());
+            else if (c is not Behaviour) c.OnActiveChanged(false);
+            if (c is Collider2D col) Physics.EndContacts(col);
+        }
+        ReleaseComponent(c);
+        c.gameObject.DetachComponent(c);
+    }
+
+    private void ReleaseComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            if (b._awoken) Guard(b, static x => x.OnDestroy());
+            StopAllOf(b);
+            _behavioursDirty = true;
+        }
+        if (c is Collider2D col) Physics.Unregister(col);
+        c.OnDetached();
+        c.IsDestroyed = true;
+        _componentsDirty = true;
+    }
+
+    private void StopAllOf(Behaviour b) => Coroutines.StopAll(b);
+
+    private void CompactComponents()
+    {
+        _componentsDirty = false;
+        _advancers.RemoveAll(static a => ((Component)a).IsDestroyed);
+        _drawables.RemoveAll(static a => ((Component)a).IsDestroyed);
+        _uiDrawables.RemoveAll(static a => ((Component)a).IsDestroyed);
+        _cameras.RemoveAll(static a => a.IsDestroyed);
+    }
+
+    /// <summary>Destroys every object of the scene except those kept through loads.</summary>
+    internal void DestroyScene()
+    {
+        var roots = _roots.ToArray();
+        foreach (var r in roots)
+            if (!r.DontDestroyOnLoad) DestroyImmediate(r);
+        _destroyQueue.Clear();
+        _delayedDestroys.RemoveAll(static d => d.Target.IsDestroyed);
+    }
+
+    // ---------------------------------------------------------------- finding
+
+    /// <summary>An active object by name (depth-first over the scene), or null.</summary>
+    public GameObject? Find(string name)
+    {
+        // "a/b" looks up a path from a root.
+        if (name.Contains('/'))
+        {
+            var slash = name.IndexOf('/');
+            var head = name[..slash];
+            foreach (var r in _roots)
+            {
+                if (r.IsDestroyed || !r.activeInHierarchy || r.name != head) continue;
+                var t = r.transform.Find(name[(slash + 1)..]);
+                if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
+            }
+            return null;
+        }
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var f = FindIn(_roots[i], name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject go, string name)
+    {
+        if (go.IsDestroyed || !go.activeInHierarchy) return null;
+        if (go.name == name) return go;
+        var kids = go.transform._children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var f = FindIn(kids[i].gameObject, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var f = FindTagIn(_roots[i], tag);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    private static GameObject? FindTagIn(GameObject go, string tag)
+    {
+        if (go.IsDestroyed || !go.activeInHierarchy) return null;
+        if (go.tag == tag) return go;
+        var kids = go.transform._children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var f = FindTagIn(kids[i].gameObject, tag);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    public GameObject[] FindGameObjectsWithTag(string tag)
+    {
+        var r = new List<GameObject>();
+        foreach (var root in _roots) CollectTag(root, tag, r);
+        return r.ToArray();
+    }
+
+    private static void CollectTag(GameObject go, string tag, List<GameObject> into)
+    {
+        if (go.IsDestroyed || !go.activeInHierarchy) return;
+        if (go.tag == tag) into.Add(go);
+        foreach (var c in go.transform._children) CollectTag(c.gameObject, tag, into);
+    }
+
+    /// <summary>The first active component of a type in the scene.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var r in _roots)
+        {
+            var c = r.GetComponentInChildren<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    // ---------------------------------------------------------------- drawing
+
+    /// <summary>The camera the world is seen through: the first active one tagged "MainCamera", else the first active one.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var c in _cameras)
+            {
+                if (!c.isActiveAndEnabled) continue;
+                if (c.gameObject.tag == "MainCamera") return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    /// <summary>Fills <paramref name="list"/> with this frame's picture.</summary>
+    public void BuildDrawList(DrawList list)
+    {
+        list.Clear();
+        if (_componentsDirty) CompactComponents();
+        var cam = MainCamera;
+        if (cam != null)
+        {
+            var p = cam.transform.position;
+            list.CameraPosition = new Vector2(p.X, p.Y);
+            list.CameraHalfHeight = cam.orthographicSize;
+            list.Background = cam.backgroundColor;
+        }
+        float hh = list.CameraHalfHeight, hw = hh * (16f / 9f);
+        var view = new ViewBounds(list.CameraPosition.X - hw, list.CameraPosition.Y - hh,
+            list.CameraPosition.X + hw, list.CameraPosition.Y + hh);
+
+        var draw = _drawables;
+        for (int i = 0; i < draw.Count; i++)
+        {
+            var d = draw[i];
+            if (!((Component)d).isActiveAndEnabled) continue;
+            d.Draw(list, view);
+        }
+        list.SortWorld();
+
+        _uiSorted.Clear();
+        foreach (var u in _uiDrawables)
+            if (((Component)u).isActiveAndEnabled) _uiSorted.Add(u);
+        _uiSorted.Sort(static (a, b) =>
+        {
+            int c = a.SortingOrder.CompareTo(b.SortingOrder);
+            return c != 0 ? c : ((Component)a).Sequence.CompareTo(((Component)b).Sequence);
+        });
+        foreach (var u in _uiSorted) u.DrawUi(list);
+        UiDrawExtra(list);
+
+        _gui.Begin(list);
+        MergeBehaviours();
+        var bs = _behaviours;
+        for (int i = 0; i < bs.Count; i++)
+        {
+            var b = bs[i];
+            if (b._hasGui && b._started && b.isActiveAndEnabled) Guard(b, _guiCall);
+        }
+        _gui.End();
+    }
+
+    public void Dispose()
+    {
+        Prefs.Save();
+        Log.Dispose();
+    }
+}

@@ -1,0 +1,29 @@
+namespace Tolver.Engine;
+
+/// <summary>How to make a runtime: where files go, the random seed, the editor switch.</summary>
+public sealed class RuntimeOptions
+{
+    public AppPaths Paths { get; init; } = AppPaths.FromEnvironment();
+    /// <summary>Null: seeded from the clock.</summary>
+    public int? Seed { get; init; }
+    public bool IsEditor { get; init; }
+    /// <summary>Write the log to the data folder's log file.</summary>
+    public bool LogToFile { get; init; } = true;
+    /// <summary>Echo the log to standard output.</summary>
+    public bool LogToConsole { get; init; } = true;
+    /// <summary>Keep preferences in memory only (tests that do not care about the file).</summary>
+    public bool InMemoryPrefs { get; init; }
+    public string Platform { get; init; } = "Linux";
+    /// <summary>Let exceptions from behaviours escape the frame (tests) instead of logging them (the game).</summary>
+    public bool RethrowExceptions { get; init; }
+
+    /// <summary>Options for headless tests: temporary folders, fixed seed, no console noise.</summary>
+    public static RuntimeOptions ForTests(int seed = 12345, AppPaths? paths = null) => new()
+    {
+        Paths = paths ?? AppPaths.Temporary(),
+        Seed = seed,
+        LogToFile = false,
+        LogToConsole = false,
+        RethrowExceptions = true,
+    };
+}

@@ -1,0 +1,231 @@
+using System.Numerics;
+
+namespace Tolver.Engine;
+
+/// <summary>
+/// Position, z-rotation and scale of a scene object relative to its parent, and the ordered children.
+/// World values apply the parent chain: scale, then rotation, then translation.
+/// </summary>
+public sealed class Transform
+{
+    private Vector3 _localPosition;
+    private float _localEulerZ;
+    private Vector3 _localScale = Vector3.One;
+    private Transform? _parent;
+    internal readonly List<Transform> _children = new();
+
+    internal Transform(GameObject owner) => gameObject = owner;
+
+    public GameObject gameObject { get; }
+    public string name { get => gameObject.name; set => gameObject.name = value; }
+
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set => _localPosition = value;
+    }
+
+    /// <summary>Local rotation about z, in degrees (counter-clockwise).</summary>
+    public float localEulerZ
+    {
+        get => _localEulerZ;
+        set => _localEulerZ = value;
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set => _localScale = value;
+    }
+
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent != null) t = t._parent;
+            return t;
+        }
+    }
+
+    public int childCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+
+    /// <summary>World position of the origin.</summary>
+    public Vector3 position
+    {
+        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
+        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World rotation about z, degrees.</summary>
+    public float eulerZ
+    {
+        get
+        {
+            float z = _localEulerZ;
+            for (var p = _parent; p != null; p = p._parent) z += p._localEulerZ;
+            return z;
+        }
+        set => _localEulerZ = value - (_parent?.eulerZ ?? 0f);
+    }
+
+    /// <summary>World scale (ignores rotation's effect on skew, as 2D games expect).</summary>
+    public Vector3 lossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            for (var p = _parent; p != null; p = p._parent) s *= p._localScale;
+            return s;
+        }
+    }
+
+    /// <summary>Local point to world.</summary>
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var t = this;
+        var p = local;
+        while (t != null)
+        {
+            p = t.ApplyLocal(p);
+            t = t._parent;
+        }
+        return p;
+    }
+
+    /// <summary>World point to local.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = _parent == null ? world : _parent.InverseTransformPoint(world);
+        return UnapplyLocal(p);
+    }
+
+    public Vector3 TransformDirection(Vector3 dir)
+    {
+        float a = eulerZ * Mathf.Deg2Rad;
+        float c = MathF.Cos(a), s = MathF.Sin(a);
+        return new Vector3(dir.X * c - dir.Y * s, dir.X * s + dir.Y * c, dir.Z);
+    }
+
+    private Vector3 ApplyLocal(Vector3 p)
+    {
+        p *= _localScale;
+        if (_localEulerZ != 0f)
+        {
+            float a = _localEulerZ * Mathf.Deg2Rad;
+            float c = MathF.Cos(a), s = MathF.Sin(a);
+            p = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
+        }
+        return p + _localPosition;
+    }
+
+    private Vector3 UnapplyLocal(Vector3 p)
+    {
+        p -= _localPosition;
+        if (_localEulerZ != 0f)
+        {
+            float a = -_localEulerZ * Mathf.Deg2Rad;
+            float c = MathF.Cos(a), s = MathF.Sin(a);
+            p = new Vector3(p.X * c - p.Y * s, p.X * s + p.Y * c, p.Z);
+        }
+        return new Vector3(
+            _localScale.X == 0 ? 0 : p.X / _localScale.X,
+            _localScale.Y == 0 ? 0 : p.Y / _localScale.Y,
+            _localScale.Z == 0 ? 0 : p.Z / _localScale.Z);
+    }
+
+    public void Translate(Vector3 delta) => _localPosition += delta;
+    public void Translate(float x, float y, float z = 0f) => _localPosition += new Vector3(x, y, z);
+
+    /// <summary>
+    /// Moves this transform under <paramref name="newParent"/> (null: to the scene root). With
+    /// <paramref name="worldPositionStays"/> the world position and scale are kept.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = false)
+    {
+        if (newParent == _parent) return;
+        for (var p = newParent; p != null; p = p._parent)
+            if (p == this) throw new InvalidOperationException("cannot parent " + name + " under its own child");
+
+        Vector3 worldPos = default, worldScale = default;
+        float worldRot = 0f;
+        if (worldPositionStays)
+        {
+            worldPos = position;
+            worldScale = lossyScale;
+            worldRot = eulerZ;
+        }
+
+        if (_parent != null) _parent._children.Remove(this);
+        else gameObject.Runtime.RemoveRoot(gameObject);
+        _parent = newParent;
+        if (_parent != null) _parent._children.Add(this);
+        else gameObject.Runtime.AddRoot(gameObject);
+
+        if (worldPositionStays)
+        {
+            var ps = _parent?.lossyScale ?? Vector3.One;
+            _localScale = new Vector3(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y, ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
+            eulerZ = worldRot;
+            position = worldPos;
+        }
+        gameObject.ParentActivityChanged();
+    }
+
+    public int GetSiblingIndex() => _parent != null ? _parent._children.IndexOf(this) : gameObject.Runtime.RootIndex(gameObject);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null) return;
+        _parent._children.Remove(this);
+        _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>A direct child by name (inactive ones too), or a path "a/b/c".</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t._children)
+            {
+                if (!c.gameObject.IsDestroyed && c.name == part) { next = c; break; }
+            }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    /// <summary>Depth-first search of the whole subtree by name (inactive ones too).</summary>
+    public Transform? FindDeep(string childName)
+    {
+        foreach (var c in _children)
+        {
+            if (c.gameObject.IsDestroyed) continue;
+            if (c.name == childName) return c;
+            var d = c.FindDeep(childName);
+            if (d != null) return d;
+        }
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t._parent) if (t == other) return true;
+        return false;
+    }
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,117 @@
+namespace Tolver.Engine;
+
+/// <summary>Base of 2D colliders.</summary>
+public abstract class Collider2D : Component
+{
+    /// <summary>Only trigger contacts are reported; there is no collision response.</summary>
+    public bool isTrigger { get; set; } = true;
+    public Vector2 offset { get; set; }
+
+    internal int PhysicsIndex = -1;
+    private Rigidbody2D? _cachedBody;
+    private bool _bodyResolved;
+
+    /// <summary>The rigid body this collider moves with: on its object or the nearest parent.</summary>
+    public Rigidbody2D? attachedRigidbody
+    {
+        get
+        {
+            if (!_bodyResolved || (_cachedBody is not null && _cachedBody.IsDestroyed))
+            {
+                _cachedBody = gameObject.GetComponentInParent<Rigidbody2D>();
+                _bodyResolved = true;
+            }
+            return _cachedBody;
+        }
+    }
+
+    internal void InvalidateBody() => _bodyResolved = false;
+
+    /// <summary>World bounds: centre and half extents.</summary>
+    public abstract void GetWorldBounds(out Vector2 centre, out Vector2 half);
+
+    public Rect bounds
+    {
+        get
+        {
+            GetWorldBounds(out var c, out var h);
+            return new Rect(c.X - h.X, c.Y - h.Y, h.X * 2, h.Y * 2);
+        }
+    }
+
+    public bool OverlapPoint(Vector2 p)
+    {
+        GetWorldBounds(out var c, out var h);
+        return MathF.Abs(p.X - c.X) <= h.X && MathF.Abs(p.Y - c.Y) <= h.Y;
+    }
+}
+
+/// <summary>An axis-aligned box in local units, scaled by the transform.</summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    public Vector2 size { get; set; } = Vector2.One;
+
+    public override void GetWorldBounds(out Vector2 centre, out Vector2 half)
+    {
+        var t = transform;
+        var c = t.TransformPoint(new Vector3(offset.X, offset.Y, 0f));
+        var s = t.lossyScale;
+        centre = new Vector2(c.X, c.Y);
+        half = new Vector2(MathF.Abs(size.X * s.X) * 0.5f, MathF.Abs(size.Y * s.Y) * 0.5f);
+    }
+}
+
+[Flags]
+public enum RigidbodyConstraints2D
+{
+    None = 0,
+    FreezePositionX = 1,
+    FreezePositionY = 2,
+    FreezeRotation = 4,
+    FreezePosition = FreezePositionX | FreezePositionY,
+    FreezeAll = FreezePosition | FreezeRotation,
+}
+
+public enum RigidbodyType2D { Dynamic, Kinematic, Static }
+
+/// <summary>
+/// Marks the moving side of trigger contacts. A dynamic body also moves by its velocity each fixed step
+/// (no gravity unless <see cref="gravityScale"/> is set), within its constraints.
+/// </summary>
+public sealed class Rigidbody2D : Component
+{
+    public RigidbodyConstraints2D constraints { get; set; }
+    public RigidbodyType2D bodyType { get; set; } = RigidbodyType2D.Kinematic;
+    public bool isKinematic
+    {
+        get => bodyType == RigidbodyType2D.Kinematic;
+        set => bodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic;
+    }
+    public Vector2 velocity { get; set; }
+    public float angularVelocity { get; set; }
+    public float gravityScale { get; set; }
+
+    public Vector2 position
+    {
+        get => transform.position.XY();
+        set => transform.position = new Vector3(value.X, value.Y, transform.position.Z);
+    }
+
+    public void MovePosition(Vector2 p) => position = p;
+
+    protected internal override void OnAttached() => Runtime.Physics.RegisterBody(this);
+    protected internal override void OnDetached() => Runtime.Physics.UnregisterBody(this);
+
+    internal void Integrate(float dt)
+    {
+        if (bodyType != RigidbodyType2D.Dynamic || !isActiveAndEnabled) return;
+        var v = velocity;
+        v.Y -= 9.81f * gravityScale * dt;
+        if ((constraints & RigidbodyConstraints2D.FreezePositionX) != 0) v.X = 0;
+        if ((constraints & RigidbodyConstraints2D.FreezePositionY) != 0) v.Y = 0;
+        velocity = v;
+        if (v != Vector2.Zero) transform.position += new Vector3(v.X * dt, v.Y * dt, 0f);
+        if ((constraints & RigidbodyConstraints2D.FreezeRotation) == 0 && angularVelocity != 0)
+            transform.localEulerZ += angularVelocity * dt;
+    }
+}

@@ -1,0 +1,181 @@
+namespace Tolver.Engine;
+
+/// <summary>
+/// Trigger contacts between box colliders, found after each fixed step. A pair counts when both colliders
+/// are enabled on active objects, at least one is a trigger, at least one moves with a rigid body, and
+/// they do not belong to the same body. Callbacks go to the behaviours on each collider's object (and
+/// on its body's object, when that is a parent). Ending a contact because a collider was disabled, its
+/// object deactivated or destroyed sends the exit callbacks at once, while the objects are still intact.
+/// </summary>
+public sealed class TriggerSystem
+{
+    private readonly Runtime _rt;
+    private readonly List<Collider2D> _colliders = new();
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly Dictionary<long, Contact> _contacts = new();
+    private readonly HashSet<long> _seen = new();
+    private readonly List<Contact> _enters = new(), _stays = new(), _exits = new();
+    private readonly List<long> _ended = new();
+
+    // Per step scratch, parallel to the eligible colliders.
+    private Collider2D[] _live = new Collider2D[64];
+    private Vector2[] _centre = new Vector2[64], _half = new Vector2[64];
+    private Rigidbody2D?[] _body = new Rigidbody2D?[64];
+
+    private readonly struct Contact(Collider2D a, Collider2D b)
+    {
+        public readonly Collider2D A = a, B = b;
+    }
+
+    internal TriggerSystem(Runtime rt) => _rt = rt;
+
+    /// <summary>Number of contacts in force.</summary>
+    public int ContactCount => _contacts.Count;
+
+    internal void Register(Collider2D c) => _colliders.Add(c);
+    internal void Unregister(Collider2D c) => _colliders.Remove(c);
+    internal void RegisterBody(Rigidbody2D b)
+    {
+        _bodies.Add(b);
+        // Colliders below may now move with this body.
+        foreach (var c in _colliders) c.InvalidateBody();
+    }
+    internal void UnregisterBody(Rigidbody2D b)
+    {
+        _bodies.Remove(b);
+        foreach (var c in _colliders) c.InvalidateBody();
+    }
+
+    private static long Key(Collider2D a, Collider2D b)
+    {
+        int x = a.InstanceId, y = b.InstanceId;
+        if (x > y) (x, y) = (y, x);
+        return ((long)x << 32) | (uint)y;
+    }
+
+    /// <summary>Whether two colliders touch now (for game code that asks directly).</summary>
+    public bool IsTouching(Collider2D a, Collider2D b) => _contacts.ContainsKey(Key(a, b));
+
+    internal void Step()
+    {
+        float dt = _rt.Time.fixedDeltaTime;
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt);
+
+        int n = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.isActiveAndEnabled) continue;
+            if (n == _live.Length)
+            {
+                Array.Resize(ref _live, n * 2);
+                Array.Resize(ref _centre, n * 2);
+                Array.Resize(ref _half, n * 2);
+                Array.Resize(ref _body, n * 2);
+            }
+            _live[n] = c;
+            c.GetWorldBounds(out _centre[n], out _half[n]);
+            var body = c.attachedRigidbody;
+            _body[n] = body is not null && body.isActiveAndEnabled ? body : null;
+            n++;
+        }
+
+        _seen.Clear();
+        _enters.Clear();
+        _stays.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            var a = _live[i];
+            var ca = _centre[i];
+            var ha = _half[i];
+            var ba = _body[i];
+            for (int j = i + 1; j < n; j++)
+            {
+                var b = _live[j];
+                var bb = _body[j];
+                if (ba is null && bb is null) continue;
+                if (ba is not null && ReferenceEquals(ba, bb)) continue;
+                if (!a.isTrigger && !b.isTrigger) continue;
+                var cb = _centre[j];
+                var hb = _half[j];
+                if (MathF.Abs(ca.X - cb.X) > ha.X + hb.X || MathF.Abs(ca.Y - cb.Y) > ha.Y + hb.Y) continue;
+                long k = Key(a, b);
+                _seen.Add(k);
+                if (_contacts.ContainsKey(k)) _stays.Add(new Contact(a, b));
+                else
+                {
+                    var contact = new Contact(a, b);
+                    _contacts[k] = contact;
+                    _enters.Add(contact);
+                }
+            }
+        }
+
+        _ended.Clear();
+        _exits.Clear();
+        foreach (var kv in _contacts)
+        {
+            if (_seen.Contains(kv.Key)) continue;
+            _ended.Add(kv.Key);
+            _exits.Add(kv.Value);
+        }
+        foreach (var k in _ended) _contacts.Remove(k);
+
+        for (int i = 0; i < _enters.Count; i++) Dispatch(_enters[i], Kind.Enter, true);
+        for (int i = 0; i < _stays.Count; i++) Dispatch(_stays[i], Kind.Stay, true);
+        for (int i = 0; i < _exits.Count; i++) Dispatch(_exits[i], Kind.Exit, false);
+        Array.Clear(_live, 0, n);
+        Array.Clear(_body, 0, n);
+    }
+
+    /// <summary>Ends every contact of <paramref name="c"/> now, with exit callbacks.</summary>
+    internal void EndContacts(Collider2D c)
+    {
+        if (_contacts.Count == 0) return;
+        List<Contact>? ending = null;
+        foreach (var kv in _contacts)
+        {
+            if (!ReferenceEquals(kv.Value.A, c) && !ReferenceEquals(kv.Value.B, c)) continue;
+            (ending ??= new List<Contact>()).Add(kv.Value);
+        }
+        if (ending == null) return;
+        foreach (var contact in ending) _contacts.Remove(Key(contact.A, contact.B));
+        foreach (var contact in ending) Dispatch(contact, Kind.Exit, false);
+    }
+
+    private enum Kind { Enter, Stay, Exit }
+
+    private void Dispatch(Contact contact, Kind kind, bool mustStillTouch)
+    {
+        if (mustStillTouch && !_contacts.ContainsKey(Key(contact.A, contact.B))) return;
+        Send(contact.A, contact.B, kind);
+        if (mustStillTouch && !_contacts.ContainsKey(Key(contact.A, contact.B))) return;
+        Send(contact.B, contact.A, kind);
+    }
+
+    private void Send(Collider2D self, Collider2D other, Kind kind)
+    {
+        if (self.IsDestroyed && kind != Kind.Exit) return;
+        var go = self.gameObject;
+        SendTo(go, other, kind);
+        var body = self.attachedRigidbody;
+        if (body is not null && !ReferenceEquals(body.gameObject, go)) SendTo(body.gameObject, other, kind);
+    }
+
+    private void SendTo(GameObject go, Collider2D other, Kind kind)
+    {
+        if (go.IsDestroyed || !go.activeInHierarchy) return;
+        // Index loop over the live list: a callback may end other contacts (and so re-enter here).
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.isActiveAndEnabled || !b._awoken) continue;
+            switch (kind)
+            {
+                case Kind.Enter: _rt.GuardTrigger(b, other, 0); break;
+                case Kind.Stay: _rt.GuardTrigger(b, other, 1); break;
+                default: _rt.GuardTrigger(b, other, 2); break;
+            }
+        }
+    }
+}

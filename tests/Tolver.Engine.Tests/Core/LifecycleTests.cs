@@ -1,0 +1,118 @@
+namespace Tolver.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    private sealed class Spawner : Behaviour
+    {
+        public Prefab? Template;
+        public List<string> Shared = null!;
+        public bool Done;
+        protected internal override void Update()
+        {
+            if (Done) return;
+            Done = true;
+            var go = Instantiate(Template!);
+            // Code that runs right after instantiating, in the same frame, must come before Start.
+            Shared.Add("after Instantiate");
+            go.GetComponent<Recorder>()!.Log.Add("appended to list");
+        }
+    }
+
+    [Fact]
+    public void Start_runs_after_code_that_follows_Instantiate_and_before_first_updates()
+    {
+        var rt = Kit.NewRuntime();
+        var shared = new List<string>();
+        Recorder? made = null;
+        var template = new Prefab("Kid", root =>
+        {
+            made = root.AddComponent<Recorder>();
+            made.Log = shared;
+        });
+        rt.Build(() => new GameObject(rt, "Spawner").AddComponent<Spawner>().Shared = shared);
+        rt.Build(() => { });
+        var spawner = rt.Find("Spawner")!.GetComponent<Spawner>()!;
+        spawner.Template = template;
+        rt.Frames(1);
+        Assert.Equal(["Awake", "OnEnable", "after Instantiate", "appended to list"], shared);
+        rt.Tick(0.01f);
+        Assert.Equal(["Awake", "OnEnable", "after Instantiate", "appended to list", "Start", "FixedUpdate", "Update", "LateUpdate"], shared);
+    }
+
+    [Fact]
+    public void Awake_waits_for_the_whole_tree_and_runs_in_execution_order()
+    {
+        var rt = Kit.NewRuntime();
+        var order = new List<string>();
+        var prefab = new Prefab("Root", root =>
+        {
+            var child = new GameObject(rt, "Child", root.transform);
+            var a = child.AddComponent<Recorder>(); a.Tag = "child."; a.Log = order;
+            var hub = root.AddComponent<Hub>(); hub.Log = order;
+            // Awake must not have run yet: the tree is still being built.
+            Assert.Empty(order);
+        });
+        rt.Instantiate(prefab);
+        Assert.Equal(["hub.Awake", "child.Awake", "child.OnEnable"], order);
+    }
+
+    private sealed class Hub : Behaviour
+    {
+        public List<string> Log = null!;
+        public override int ExecutionOrder => -1000;
+        protected internal override void Awake() => Log.Add("hub.Awake");
+    }
+
+    [Fact]
+    public void Deactivate_and_destroy_callbacks_and_deferred_destroy()
+    {
+        var rt = Kit.NewRuntime();
+        Recorder r = null!;
+        GameObject go = null!;
+        rt.Build(() =>
+        {
+            go = new GameObject(rt, "A");
+            r = go.AddComponent<Recorder>();
+        });
+        rt.Frames(1);
+        r.Log.Clear();
+        go.SetActive(false);
+        go.SetActive(true);
+        Assert.Equal(["OnDisable", "OnEnable"], r.Log);
+        r.Log.Clear();
+
+        rt.Destroy(go);
+        Assert.False(go == null); // still there until the end of the frame
+        Assert.NotNull(rt.Find("A"));
+        rt.Tick(0f);
+        Assert.True(go == null);
+        Assert.Null(rt.Find("A"));
+        Assert.Equal(["Update", "LateUpdate", "OnDisable", "OnDestroy"], r.Log);
+    }
+
+    [Fact]
+    public void Find_skips_inactive_objects_and_world_transforms_follow_parents()
+    {
+        var rt = Kit.NewRuntime();
+        var parent = new GameObject(rt, "Parent");
+        parent.transform.localPosition = new Vector3(1, 2, 0);
+        parent.transform.localScale = new Vector3(2, 2, 1);
+        parent.transform.localEulerZ = 90;
+        var child = new GameObject(rt, "Child", parent.transform);
+        child.transform.localPosition = new Vector3(1, 0, 0);
+        var p = child.transform.position;
+        Assert.Equal(1f, p.X, 4);
+        Assert.Equal(4f, p.Y, 4);
+        child.transform.position = new Vector3(1, 2, 0);
+        Assert.Equal(Vector3.Zero, child.transform.localPosition);
+
+        Assert.Same(child, rt.Find("Child"));
+        parent.SetActive(false);
+        Assert.Null(rt.Find("Child"));
+        Assert.NotNull(parent.transform.Find("Child"));
+        child.tag = "Kid";
+        Assert.Null(rt.FindWithTag("Kid"));
+        parent.SetActive(true);
+        Assert.Same(child, rt.FindWithTag("Kid"));
+    }
+}
