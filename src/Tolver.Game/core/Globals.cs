@@ -1,3 +1,5 @@
+using Tolver.Engine;
+
 namespace Tolver.Core;
 
 /// <summary>
@@ -28,7 +30,8 @@ public static class Globals
     public static int week;
     public static int StartedLevel;
     public static int MaxLevel;
-    // FirstInLine (the child at the head of the queue) is a scene object: added with the scene graph.
+    /// <summary>The child at the head of the queue, refreshed by the level loop every frame of play.</summary>
+    public static GameObject? FirstInLine;
     /// <summary>Slot of the player's name in the save record; always 0.</summary>
     public static int Player;
     public static float DefaultGameSpeed;
