@@ -1,0 +1,423 @@
+namespace Tolver.Engine;
+
+/// <summary>
+/// The game's software mixer. Four buses — Master, and Sound, Menu and Music feeding it — with their
+/// levels as decibel parameters ("MasterVol", "SoundVol", "MenuVol", "MusicVol") and the game-speed
+/// pitch factor "SoundPitch" on the Sound bus. <see cref="Render"/> mixes every playing voice into one
+/// 44.1 kHz interleaved stereo float stream; the desktop host only feeds that stream to the device, so
+/// every volume, fade and pitch rule can be checked by rendering offline.
+/// <para>Everything here runs on the main thread (the host pumps the output between frames), so there
+/// are no locks. Rendering allocates nothing; voices that are not playing are not visited at all.</para>
+/// </summary>
+public sealed class AudioMixer
+{
+    public const int SampleRate = AudioClip.SampleRate;
+
+    /// <summary>Parameters at or below this many decibels are silence, not merely quiet.</summary>
+    public const float SilenceDb = -80f;
+    public const float MaxDb = 20f;
+
+    /// <summary>Length of the gain ramps that keep starts, stops, jumps and level changes free of clicks.</summary>
+    public const float RampSeconds = 0.003f;
+    private const float RampStep = 1f / (RampSeconds * SampleRate);
+
+    /// <summary>Fastest resampling step; beyond it linear interpolation is mostly aliasing anyway.</summary>
+    public const float MaxPitch = 16f;
+    private const int MaxVoices = 256;
+
+    private const int MasterVol = 0, SoundVol = 1, MenuVol = 2, MusicVol = 3, SoundPitch = 4;
+    private static readonly string[] ParameterNames = { "MasterVol", "SoundVol", "MenuVol", "MusicVol", "SoundPitch" };
+    private static readonly float[] Defaults = { 0f, 0f, 0f, 0f, 1f };
+
+    private readonly float[] _parameters = (float[])Defaults.Clone();
+    private readonly AudioMixerGroup[] _groups;
+    private AudioVoice[] _active = new AudioVoice[64];
+    private int _activeCount;
+    private readonly Stack<AudioVoice> _pool = new();
+    private int _voicesMade;
+    private bool _warnedFull;
+    private readonly HashSet<string> _warnedNames = new();
+
+    // Headless clock: with no output attached the runtime's frames move playback along.
+    private int _lastClockFrame = -1;
+    private double _clockFrames;
+    private float[]? _scratch;
+
+    public AudioMixer(Logger? log = null)
+    {
+        Log = log;
+        Master = new AudioMixerGroup("Master", null, MasterVol);
+        Sound = new AudioMixerGroup("Sound", Master, SoundVol);
+        Menu = new AudioMixerGroup("Menu", Master, MenuVol);
+        Music = new AudioMixerGroup("Music", Master, MusicVol);
+        _groups = new[] { Master, Sound, Menu, Music };
+        for (int i = 0; i < 32; i++) _pool.Push(NewVoice());
+        _voicesMade = 32;
+    }
+
+    /// <summary>Where the mixer reports misuse (unknown parameter names, voice exhaustion).</summary>
+    public Logger? Log { get; set; }
+
+    public AudioMixerGroup Master { get; }
+    public AudioMixerGroup Sound { get; }
+    public AudioMixerGroup Menu { get; }
+    public AudioMixerGroup Music { get; }
+
+    /// <summary>Frames rendered since creation: the audio clock.</summary>
+    public long FramesRendered { get; private set; }
+
+    /// <summary>Voices currently mixed (main voices, one-shots and fading tails).</summary>
+    public int ActiveVoiceCount => _activeCount;
+
+    /// <summary>
+    /// True once a real output pulls the stream (it then is the clock); otherwise
+    /// <see cref="AdvanceClock"/> renders the frame's worth of audio so playback positions, the end of
+    /// one-shots and loops behave the same in a headless run.
+    /// </summary>
+    public bool ClockedByOutput { get; set; }
+
+    public AudioMixerGroup? FindGroup(string name)
+    {
+        foreach (var g in _groups) if (g.name == name) return g;
+        return null;
+    }
+
+    /// <summary>Groups whose name contains the given text ("" gives all), as the usual mixer API offers.</summary>
+    public AudioMixerGroup[] FindMatchingGroups(string subPath)
+    {
+        var list = new List<AudioMixerGroup>();
+        foreach (var g in _groups)
+            if (subPath.Length == 0 || g.name.Contains(subPath, StringComparison.OrdinalIgnoreCase)) list.Add(g);
+        return list.ToArray();
+    }
+
+    /// <summary>
+    /// Sets a named parameter. Levels are decibels, clamped to −80..+20 (−80 and below is silence);
+    /// "SoundPitch" is a factor clamped to 0.01..10. A non-number leaves the parameter as it was.
+    /// Returns false for a name the mixer does not have.
+    /// </summary>
+    public bool SetFloat(string name, float value)
+    {
+        int i = IndexOf(name);
+        if (i < 0) return false;
+        if (float.IsNaN(value))
+        {
+            Log?.Log("Audio: ignored NaN for mixer parameter " + name);
+            return false;
+        }
+        _parameters[i] = i == SoundPitch ? Math.Clamp(value, 0.01f, 10f) : Math.Clamp(value, SilenceDb, MaxDb);
+        return true;
+    }
+
+    public bool GetFloat(string name, out float value)
+    {
+        int i = IndexOf(name);
+        if (i < 0)
+        {
+            value = 0f;
+            return false;
+        }
+        value = _parameters[i];
+        return true;
+    }
+
+    /// <summary>Returns a parameter to its default (0 dB, pitch 1).</summary>
+    public bool ClearFloat(string name)
+    {
+        int i = IndexOf(name);
+        if (i < 0) return false;
+        _parameters[i] = Defaults[i];
+        return true;
+    }
+
+    private int IndexOf(string name)
+    {
+        for (int i = 0; i < ParameterNames.Length; i++)
+            if (string.Equals(ParameterNames[i], name, StringComparison.Ordinal)) return i;
+        if (name != null && _warnedNames.Add(name)) Log?.Log("Audio: the mixer has no parameter \"" + name + "\"");
+        return -1;
+    }
+
+    /// <summary>Decibels to a linear factor: 10^(dB/20), and exactly 0 at −80 dB or below.</summary>
+    public static float DbToGain(float db) => db <= SilenceDb ? 0f : MathF.Pow(10f, db / 20f);
+
+    /// <summary>
+    /// Mixes every playing voice into <paramref name="interleaved"/> (left, right, left, ...), replacing
+    /// its contents, and moves playback on by that many frames. Samples stay within −1..1.
+    /// </summary>
+    public void Render(Span<float> interleaved)
+    {
+        interleaved.Clear();
+        int frames = interleaved.Length / 2;
+        if (frames == 0) return;
+        RefreshGroups();
+        // Backwards, so a finished voice can be swapped out for the last (already mixed) one.
+        for (int v = _activeCount - 1; v >= 0; v--)
+        {
+            var voice = _active[v];
+            if (!MixVoice(voice, interleaved, frames)) Finish(voice);
+        }
+        for (int i = 0; i < frames * 2; i++)
+        {
+            float s = interleaved[i];
+            interleaved[i] = s > 1f ? 1f : s < -1f ? -1f : s;
+        }
+        FramesRendered += frames;
+    }
+
+    /// <summary>
+    /// The headless clock: once per runtime frame, render (and drop) the frame's real time of audio,
+    /// unless a device output is the clock. Repeated calls within one frame do nothing.
+    /// </summary>
+    public void AdvanceClock(int frameCount, float unscaledSeconds)
+    {
+        if (ClockedByOutput || frameCount == _lastClockFrame) return;
+        _lastClockFrame = frameCount;
+        Advance(unscaledSeconds);
+    }
+
+    /// <summary>Renders and drops the given time of audio (a headless run's stand-in for the device).</summary>
+    public void Advance(float seconds)
+    {
+        if (!(seconds > 0f)) return;
+        _clockFrames += seconds * (double)SampleRate;
+        int whole = (int)Math.Min(_clockFrames, SampleRate);
+        _clockFrames -= whole;
+        if (_clockFrames > SampleRate) _clockFrames = 0; // a stall: drop the backlog rather than catch up
+        if (_activeCount == 0)
+        {
+            FramesRendered += whole;
+            return;
+        }
+        _scratch ??= new float[2048];
+        while (whole > 0)
+        {
+            int n = Math.Min(whole, _scratch.Length / 2);
+            Render(_scratch.AsSpan(0, n * 2));
+            whole -= n;
+        }
+    }
+
+    private void RefreshGroups()
+    {
+        float master = DbToGain(_parameters[MasterVol]);
+        Master.Gain = master;
+        Sound.Gain = master * DbToGain(_parameters[SoundVol]);
+        Menu.Gain = master * DbToGain(_parameters[MenuVol]);
+        Music.Gain = master * DbToGain(_parameters[MusicVol]);
+        Master.Pitch = 1f;
+        Sound.Pitch = _parameters[SoundPitch];
+        Menu.Pitch = 1f;
+        Music.Pitch = 1f;
+    }
+
+    /// <summary>Current resampling step and target gain of a voice.</summary>
+    private void Targets(AudioVoice voice, out float step, out float target)
+    {
+        if (voice.IsTail)
+        {
+            step = voice.TailStep;
+            target = 0f;
+            return;
+        }
+        var o = voice.Owner!;
+        var g = o.outputAudioMixerGroup ?? Master;
+        step = o.pitch * g.Pitch;
+        step = step < 0f ? 0f : step > MaxPitch ? MaxPitch : step;
+        target = o.mute ? 0f : o.volume * voice.VolumeScale * g.Gain;
+    }
+
+    /// <summary>Mixes one voice; false once it has finished (end of clip, or a tail faded out).</summary>
+    private bool MixVoice(AudioVoice voice, Span<float> output, int frames)
+    {
+        var clip = voice.Clip!;
+        Targets(voice, out float step, out float target);
+        float gain = voice.Gain;
+        int n = clip.samples;
+        if (n == 0) return false;
+        double pos = voice.Position;
+        bool loop = voice.Loop;
+
+        if (gain == 0f && target == 0f)
+        {
+            // Silent (muted, bus at −80 dB): keep time moving without touching samples.
+            if (voice.IsTail) return false;
+            pos += step * (double)frames;
+            if (pos >= n)
+            {
+                if (!loop) return false;
+                pos %= n;
+            }
+            voice.Position = pos;
+            return true;
+        }
+
+        float[] d = clip.Data;
+        bool ended = false;
+        if (clip.channels == 1)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                if (gain != target) gain = Ramp(gain, target);
+                int idx = (int)pos;
+                float frac = (float)(pos - idx);
+                float a = d[idx];
+                int j = idx + 1;
+                float b = j < n ? d[j] : loop ? d[0] : 0f;
+                float s = (a + (b - a) * frac) * gain;
+                output[2 * i] += s;
+                output[2 * i + 1] += s;
+                pos += step;
+                if (pos >= n)
+                {
+                    if (!loop) { ended = true; break; }
+                    pos -= n;
+                    if (pos >= n) pos %= n;
+                }
+            }
+        }
+        else
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                if (gain != target) gain = Ramp(gain, target);
+                int idx = (int)pos;
+                float frac = (float)(pos - idx);
+                int k = idx * 2;
+                int j = idx + 1;
+                float l0 = d[k], r0 = d[k + 1], l1, r1;
+                if (j < n) { l1 = d[k + 2]; r1 = d[k + 3]; }
+                else if (loop) { l1 = d[0]; r1 = d[1]; }
+                else { l1 = 0f; r1 = 0f; }
+                output[2 * i] += (l0 + (l1 - l0) * frac) * gain;
+                output[2 * i + 1] += (r0 + (r1 - r0) * frac) * gain;
+                pos += step;
+                if (pos >= n)
+                {
+                    if (!loop) { ended = true; break; }
+                    pos -= n;
+                    if (pos >= n) pos %= n;
+                }
+            }
+        }
+        voice.Gain = gain;
+        voice.Position = pos;
+        if (ended) return false;
+        return !(voice.IsTail && gain <= 0f);
+    }
+
+    private static float Ramp(float gain, float target)
+    {
+        float diff = target - gain;
+        return diff > RampStep ? gain + RampStep : diff < -RampStep ? gain - RampStep : target;
+    }
+
+    // ---- voice bookkeeping (called by AudioPlayback) ----
+
+    private static AudioVoice NewVoice() => new();
+
+    private AudioVoice? Rent()
+    {
+        if (_pool.Count > 0) return _pool.Pop();
+        if (_voicesMade >= MaxVoices)
+        {
+            if (!_warnedFull)
+            {
+                _warnedFull = true;
+                Log?.Log("Audio: all " + MaxVoices + " voices busy; extra sounds are dropped");
+            }
+            return null;
+        }
+        _voicesMade++;
+        return NewVoice();
+    }
+
+    internal void Activate(AudioVoice voice)
+    {
+        if (voice.Slot >= 0) return;
+        if (_activeCount == _active.Length) Array.Resize(ref _active, _active.Length * 2);
+        voice.Slot = _activeCount;
+        _active[_activeCount++] = voice;
+    }
+
+    private void Deactivate(AudioVoice voice)
+    {
+        int slot = voice.Slot;
+        if (slot < 0) return;
+        int last = --_activeCount;
+        var moved = _active[last];
+        _active[slot] = moved;
+        moved.Slot = slot;
+        _active[last] = null!;
+        voice.Slot = -1;
+    }
+
+    private void Finish(AudioVoice voice)
+    {
+        Deactivate(voice);
+        if (voice.IsMain)
+        {
+            // The clip ran out: the source is stopped and will start from the top next time.
+            voice.Position = 0;
+            voice.Gain = 0f;
+            voice.Owner?.OnMainFinished();
+        }
+        else
+        {
+            voice.Reset();
+            _pool.Push(voice);
+        }
+    }
+
+    /// <summary>Leaves a short fade-out of what a voice is playing now, so a stop or jump does not click.</summary>
+    internal void SpawnTail(AudioVoice voice)
+    {
+        if (voice.Slot < 0 || voice.Gain <= 0f || voice.Clip == null) return;
+        var tail = Rent();
+        if (tail == null) return;
+        Targets(voice, out float step, out _);
+        tail.Clip = voice.Clip;
+        tail.Position = voice.Position;
+        tail.Loop = voice.Loop;
+        tail.Gain = voice.Gain;
+        tail.IsTail = true;
+        tail.TailStep = step;
+        Activate(tail);
+    }
+
+    /// <summary>Stops the main voice of a source at once, fading what it played.</summary>
+    internal void StopMain(AudioVoice main)
+    {
+        SpawnTail(main);
+        Deactivate(main);
+        main.Gain = 0f;
+    }
+
+    internal void StartOneShot(AudioPlayback owner, AudioClip clip, float volumeScale)
+    {
+        var v = Rent();
+        if (v == null) return;
+        v.Clip = clip;
+        v.Owner = owner;
+        v.VolumeScale = volumeScale;
+        v.Position = 0;
+        v.Gain = 0f;
+        Activate(v);
+    }
+
+    /// <summary>Turns the one-shots of a source into fading tails.</summary>
+    internal void FadeOneShots(AudioPlayback owner)
+    {
+        for (int i = 0; i < _activeCount; i++)
+        {
+            var v = _active[i];
+            if (v.IsMain || v.IsTail || v.Owner != owner) continue;
+            Targets(v, out float step, out _);
+            v.TailStep = step;
+            v.IsTail = true;
+            v.Owner = null;
+        }
+    }
+
+    internal static AudioVoice NewMainVoice(AudioPlayback owner) => new() { Owner = owner, IsMain = true };
+}

@@ -1,0 +1,268 @@
+using Tolver.Engine;
+using static Tolver.Engine.Tests.Audio.AudioFixtures;
+
+namespace Tolver.Engine.Tests.Audio;
+
+public class AudioMixerTests
+{
+    [Theory]
+    [InlineData("SoundVol", -6.02f, 0.5f)]
+    [InlineData("SoundVol", 0f, 1f)]
+    [InlineData("SoundVol", -20f, 0.1f)]
+    [InlineData("SoundVol", -80f, 0f)]
+    [InlineData("SoundVol", -200f, 0f)]
+    [InlineData("MasterVol", -6.02f, 0.5f)]
+    [InlineData("MasterVol", -80f, 0f)]
+    [InlineData("MusicVol", -80f, 1f)] // another bus: the sound is untouched
+    public void Bus_levels_scale_a_sound_by_their_decibels(string parameter, float db, float expectedRatio)
+    {
+        var mixer = new AudioMixer();
+        Assert.True(mixer.SetFloat(parameter, db));
+        var src = Source(mixer, Dc(0.8f, 1f), mixer.Sound);
+        src.Play();
+        var output = Render(mixer, 0.05f);
+        Assert.Equal(0.8f * expectedRatio, PeakLeft(output, 500), 3);
+        if (expectedRatio == 0f) Assert.All(output, s => Assert.Equal(0f, s));
+    }
+
+    [Fact]
+    public void Master_and_bus_levels_multiply()
+    {
+        var mixer = new AudioMixer();
+        mixer.SetFloat("MasterVol", -6.02f);
+        mixer.SetFloat("MusicVol", -6.02f);
+        var src = Source(mixer, Dc(0.8f, 1f), mixer.Music);
+        src.volume = 0.5f;
+        src.Play();
+        Assert.Equal(0.8f * 0.125f, PeakLeft(Render(mixer, 0.05f), 500), 3);
+    }
+
+    [Fact]
+    public void Sound_pitch_halves_the_period_of_sound_sources_only()
+    {
+        var mixer = new AudioMixer();
+        mixer.SetFloat("SoundPitch", 2f);
+        var effect = Source(mixer, Sine(441f, 2f), mixer.Sound);
+        effect.Play();
+        int cyclesSound = Cycles(Render(mixer, 1f));
+        effect.Stop();
+
+        var music = Source(mixer, Sine(441f, 2f), mixer.Music);
+        music.Play();
+        int cyclesMusic = Cycles(Render(mixer, 1f));
+
+        Assert.InRange(cyclesSound, 880, 884);
+        Assert.InRange(cyclesMusic, 440, 442);
+    }
+
+    [Fact]
+    public void Source_pitch_and_sound_pitch_combine_and_playback_moves_at_that_rate()
+    {
+        var mixer = new AudioMixer();
+        mixer.SetFloat("SoundPitch", 1.5f);
+        var src = Source(mixer, Sine(441f, 10f), mixer.Sound);
+        src.pitch = 2f;
+        src.Play();
+        int cycles = Cycles(Render(mixer, 1f));
+        Assert.InRange(cycles, 1320, 1324);
+        Assert.Equal(3f, src.time, 2);
+    }
+
+    [Fact]
+    public void Setting_the_position_of_a_playing_loop_jumps_there()
+    {
+        var mixer = new AudioMixer();
+        var music = Source(mixer, Ramp(4f), mixer.Music);
+        music.Play();
+        Render(mixer, 3.5f);
+        Assert.Equal(3.5f, music.time, 2);
+
+        music.time = 1f;
+        var after = Render(mixer, 0.1f);
+        // Past the short cross-fade the output reads the new place: sample value = position / length.
+        Assert.Equal((1f + 0.05f) / 4f, after[2 * (int)(0.05f * Rate)], 2);
+        Assert.Equal(1.1f, music.time, 2);
+
+        // And the loop wraps at the clip's end.
+        music.time = 3.9f;
+        Render(mixer, 0.3f);
+        Assert.Equal(0.2f, music.time, 2);
+        Assert.True(music.isPlaying);
+    }
+
+    [Fact]
+    public void Position_set_while_stopped_is_where_play_starts()
+    {
+        var mixer = new AudioMixer();
+        var src = Source(mixer, Ramp(4f), mixer.Music);
+        src.time = 2f;
+        Assert.Equal(2f, src.time, 3);
+        src.Play();
+        var output = Render(mixer, 0.01f);
+        Assert.Equal(2.01f / 4f, output[^2], 2);
+    }
+
+    [Theory]
+    [InlineData(2f, 1f)]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void Volume_is_clamped_to_zero_to_one(float set, float expected)
+    {
+        var mixer = new AudioMixer();
+        var src = Source(mixer, Dc(0.5f, 1f), mixer.Sound);
+        src.volume = set;
+        Assert.Equal(expected, src.volume);
+        src.Play();
+        Assert.Equal(0.5f * expected, PeakLeft(Render(mixer, 0.05f), 500), 3);
+    }
+
+    public static TheoryData<string> ClickCases => new() { "start", "stop", "restart", "jump", "pause", "volume", "mute", "bus", "clip" };
+
+    [Theory]
+    [MemberData(nameof(ClickCases))]
+    public void Starting_stopping_and_jumps_ramp_instead_of_clicking(string action)
+    {
+        // A constant full-scale level is the worst case: without ramps any change is one big step.
+        var mixer = new AudioMixer();
+        var src = Source(mixer, Ramp(1f), mixer.Sound);
+        var dc = Dc(0.9f, 1f);
+        src.clip = dc;
+        if (action != "start") src.Play();
+        var output = RenderBlocks(mixer, 8, 256, block =>
+        {
+            if (block != 4) return;
+            switch (action)
+            {
+                case "start": src.Play(); break;
+                case "stop": src.Stop(); break;
+                case "restart": src.Play(); break;
+                case "jump": src.time = 0.7f; break;
+                case "pause": src.Pause(); break;
+                case "volume": src.volume = 0.05f; break;
+                case "mute": src.mute = true; break;
+                case "bus": mixer.SetFloat("SoundVol", -80f); break;
+                case "clip": src.clip = Ramp(1f); src.Play(); break;
+            }
+        });
+        float ramp = 1f / (AudioMixer.RampSeconds * Rate);
+        Assert.True(MaxStep(output) <= 0.9f * ramp * 1.01f + 1e-4f, action + ": step " + MaxStep(output));
+        Assert.True(PeakLeft(output) > 0.5f);
+    }
+
+    [Fact]
+    public void Stop_and_pause_report_at_once_and_pause_keeps_the_place()
+    {
+        var mixer = new AudioMixer();
+        var src = Source(mixer, Ramp(4f), mixer.Sound);
+        src.Play();
+        Render(mixer, 1f);
+        src.Pause();
+        Assert.False(src.isPlaying);
+        Render(mixer, 1f);
+        Assert.Equal(1f, src.time, 2);
+        src.UnPause();
+        Render(mixer, 0.5f);
+        Assert.Equal(1.5f, src.time, 2);
+
+        src.Stop();
+        Assert.False(src.isPlaying);
+        Assert.Equal(0f, src.time);
+        Render(mixer, 0.1f);
+        Assert.Equal(0, mixer.ActiveVoiceCount); // the fade-out tail is gone too
+    }
+
+    [Fact]
+    public void A_clip_that_ends_stops_its_source_and_one_shots_free_their_voices()
+    {
+        var mixer = new AudioMixer();
+        var src = Source(mixer, Dc(0.5f, 0.1f), mixer.Sound, loop: false);
+        src.Play();
+        src.PlayOneShot(Dc(0.2f, 0.05f), 0.5f);
+        src.PlayOneShot(Dc(0.2f, 0.05f));
+        Assert.Equal(3, mixer.ActiveVoiceCount);
+        var output = Render(mixer, 0.02f);
+        Assert.Equal(0.5f + 0.1f + 0.2f, PeakLeft(output, 400), 3);
+
+        Render(mixer, 0.2f);
+        Assert.False(src.isPlaying);
+        Assert.Equal(0, mixer.ActiveVoiceCount);
+        Assert.Equal(0f, src.time);
+    }
+
+    [Fact]
+    public void Stop_fades_the_sources_one_shots_too()
+    {
+        var mixer = new AudioMixer();
+        var src = Source(mixer, Dc(0.5f, 1f), mixer.Sound);
+        src.PlayOneShot(Dc(0.5f, 1f));
+        Render(mixer, 0.05f);
+        src.Stop();
+        var output = Render(mixer, 0.05f);
+        Assert.Equal(0f, output[^1]);
+        Assert.Equal(0, mixer.ActiveVoiceCount);
+    }
+
+    [Fact]
+    public void Muted_and_silent_sources_keep_time()
+    {
+        var mixer = new AudioMixer();
+        mixer.SetFloat("MusicVol", -80f);
+        var music = Source(mixer, Ramp(4f), mixer.Music);
+        var muted = Source(mixer, Ramp(4f), mixer.Sound);
+        muted.mute = true;
+        music.Play();
+        muted.Play();
+        var output = Render(mixer, 1.25f);
+        Assert.All(output, s => Assert.Equal(0f, s));
+        Assert.Equal(1.25f, music.time, 3);
+        Assert.Equal(1.25f, muted.time, 3);
+    }
+
+    [Fact]
+    public void Stereo_clips_keep_their_sides_and_the_sum_is_limited()
+    {
+        var mixer = new AudioMixer();
+        var data = new float[2 * Rate];
+        for (int i = 0; i < data.Length; i += 2) { data[i] = 0.7f; data[i + 1] = -0.3f; }
+        var a = Source(mixer, new AudioClip("lr", data, 2), mixer.Sound);
+        var b = Source(mixer, Dc(0.7f, 1f), null);
+        a.Play();
+        b.Play();
+        var output = Render(mixer, 0.05f);
+        Assert.Equal(1f, output[^2]); // 0.7 + 0.7 is held at full scale
+        Assert.Equal(0.4f, output[^1], 3);
+    }
+
+    [Fact]
+    public void Parameters_read_back_clamped_and_unknown_names_fail_with_one_log_line()
+    {
+        var log = new Logger { Echo = false };
+        var mixer = new AudioMixer(log);
+        Assert.True(mixer.SetFloat("MusicVol", -120f));
+        Assert.True(mixer.GetFloat("MusicVol", out float music));
+        Assert.Equal(-80f, music);
+        Assert.True(mixer.SetFloat("SoundPitch", 2f));
+        Assert.False(mixer.SetFloat("SoundPitch", float.NaN));
+        Assert.True(mixer.GetFloat("SoundPitch", out float pitch));
+        Assert.Equal(2f, pitch);
+
+        Assert.False(mixer.SetFloat("musicvol", 0f));
+        Assert.False(mixer.GetFloat("musicvol", out _));
+        Assert.Single(log.Lines, l => l.Contains("musicvol"));
+    }
+
+    [Fact]
+    public void Headless_clock_advances_once_per_frame_unless_an_output_drives_it()
+    {
+        var mixer = new AudioMixer();
+        var src = Source(mixer, Ramp(4f), mixer.Sound);
+        src.Play();
+        mixer.AdvanceClock(1, 0.5f);
+        mixer.AdvanceClock(1, 0.5f);
+        Assert.Equal(0.5f, src.time, 3);
+        mixer.ClockedByOutput = true;
+        mixer.AdvanceClock(2, 0.5f);
+        Assert.Equal(0.5f, src.time, 3);
+    }
+}
