@@ -43,8 +43,8 @@ public struct Oscillator
                 double t2 = t - duty;
                 if (t2 < 0) t2 += 1;
                 s -= PolyBlep(t2, dt);
-                // Keep a thin pulse centred, so duty does not shift the level.
-                s -= (float)(2 * duty - 1);
+                // Centre a thin pulse (no DC) and keep its taller side within full scale.
+                s = (float)((s - (2 * duty - 1)) / (2 * Math.Max(duty, 1 - duty)));
                 break;
             }
             case Waveform.Triangle:

@@ -6,7 +6,7 @@ namespace Tolver.Engine;
 /// A tune in our small text format, parsed into channels of timed notes; <see cref="Render"/> turns it
 /// into a mono clip with its loop points.
 /// <code>
-/// # comments run to the end of the line
+/// # comments run to the end of the line (a "#" right after a note letter is a sharp)
 /// title Sunny Morning
 /// tempo 112                 # quarter-note beats per minute
 /// meter 4                   # beats per bar (default 4), for loop points given in bars
@@ -75,7 +75,7 @@ public sealed partial class Tune
         {
             int lineNo = n + 1;
             string line = lines[n];
-            int hash = line.IndexOf('#');
+            int hash = CommentStart(line);
             if (hash >= 0) line = line[..hash];
             line = line.Trim();
             if (line.Length == 0) continue;
@@ -131,6 +131,14 @@ public sealed partial class Tune
             LoopStart = start;
             LoopEnd = end;
         }
+    }
+
+    /// <summary>A comment is a "#" that starts a word; one straight after a letter is a sharp.</summary>
+    private static int CommentStart(string line)
+    {
+        for (int i = 0; i < line.Length; i++)
+            if (line[i] == '#' && (i == 0 || char.IsWhiteSpace(line[i - 1]))) return i;
+        return -1;
     }
 
     private float LoopPoint(string word, int line)
