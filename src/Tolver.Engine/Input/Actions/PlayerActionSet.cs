@@ -1,0 +1,157 @@
+namespace Tolver.Engine;
+
+/// <summary>
+/// A named set of actions with their bindings. The game derives its own set and creates the actions in
+/// its constructor. <see cref="Update(InputDeviceManager, long)"/> runs once per frame (further calls in
+/// the same frame do nothing); it reads the active pad and the keyboard, refreshes every action and, while
+/// an action listens, turns the frame's first new key or pad press into its binding.
+/// </summary>
+public partial class PlayerActionSet
+{
+    private readonly List<PlayerAction> _actions = new();
+    private readonly List<TwoAxisAction> _twoAxis = new();
+    private BindingSource? _listenReplacing;
+    private long _lastFrame = long.MinValue;
+    private InputDeviceManager? _lastDevices;
+
+    public IReadOnlyList<PlayerAction> Actions => _actions;
+    public BindingListenOptions ListenOptions { get; set; } = new();
+
+    /// <summary>Where the set's own messages go (a bad bindings string, listening callbacks).</summary>
+    public Logger? Log { get; set; }
+
+    /// <summary>The pad the last update read: <see cref="Device"/> if set, else the active device.</summary>
+    public InputDevice ActiveDevice { get; private set; } = InputDevice.Null;
+    /// <summary>Pins the set to one pad; null follows the last pad used.</summary>
+    public InputDevice? Device { get; set; }
+
+    public PlayerAction? ListeningAction { get; private set; }
+    public bool IsListeningForBinding => ListeningAction != null;
+
+    protected PlayerAction CreatePlayerAction(string name)
+    {
+        if (GetPlayerActionByName(name) != null)
+            throw new InvalidOperationException("The set already has an action named '" + name + "'.");
+        var a = new PlayerAction(name, this);
+        _actions.Add(a);
+        return a;
+    }
+
+    protected TwoAxisAction CreateTwoAxisPlayerAction(PlayerAction negativeX, PlayerAction positiveX,
+        PlayerAction negativeY, PlayerAction positiveY)
+    {
+        var t = new TwoAxisAction(negativeX, positiveX, negativeY, positiveY);
+        _twoAxis.Add(t);
+        return t;
+    }
+
+    public PlayerAction? GetPlayerActionByName(string name)
+    {
+        foreach (var a in _actions)
+            if (a.Name == name) return a;
+        return null;
+    }
+
+    /// <summary>Puts every action back to its default bindings.</summary>
+    public void Reset()
+    {
+        foreach (var a in _actions) a.ResetBindings();
+    }
+
+    public void Update(InputDeviceManager devices, long frame)
+    {
+        if (frame == _lastFrame && ReferenceEquals(devices, _lastDevices)) return;
+        _lastFrame = frame;
+        _lastDevices = devices;
+        devices.Update(frame);
+        var device = Device ?? devices.ActiveDevice;
+        ActiveDevice = device;
+        var raw = devices.Raw;
+
+        if (ListeningAction != null) Listen(raw, devices);
+        for (int i = 0; i < _actions.Count; i++) _actions[i].Update(raw, device);
+    }
+
+    internal void StartListening(PlayerAction action, BindingSource? replacing)
+    {
+        ListeningAction = action;
+        _listenReplacing = replacing;
+    }
+
+    internal void StopListening()
+    {
+        ListeningAction = null;
+        _listenReplacing = null;
+    }
+
+    private void Listen(RawInput raw, InputDeviceManager devices)
+    {
+        var found = DetectBinding(raw, devices);
+        if (found is null) return;
+        var action = ListeningAction!;
+        var o = ListenOptions;
+
+        if (o.OnBindingFound != null && !o.OnBindingFound(action, found)) return;
+        if (ListeningAction != action) return; // the filter ended the listening
+
+        if (found != _listenReplacing && action.HasBinding(found))
+        {
+            Reject(action, found, BindingSourceRejectionType.DuplicateBindingOnAction);
+            return;
+        }
+        if (!o.UnsetDuplicateBindingsOnSet && !o.AllowDuplicateBindingsPerSet && BoundElsewhere(action, found))
+        {
+            Reject(action, found, BindingSourceRejectionType.DuplicateBindingOnActionSet);
+            return;
+        }
+
+        if (o.UnsetDuplicateBindingsOnSet)
+            foreach (var other in _actions)
+                if (other != action) other.RemoveBinding(found);
+
+        if (_listenReplacing is not null && action.HasBinding(_listenReplacing))
+            action.ReplaceBinding(_listenReplacing, found);
+        else
+        {
+            if (o.MaxAllowedBindings > 0 && action.Bindings.Count >= o.MaxAllowedBindings)
+                action.RemoveBinding(action.Bindings[action.Bindings.Count - 1]);
+            action.AddBinding(found);
+        }
+
+        StopListening();
+        o.OnBindingAdded?.Invoke(action, found);
+    }
+
+    // One press gives one outcome: a refused duplicate ends the listening too, so the next press (often a
+    // menu move) is not bound by surprise.
+    private void Reject(PlayerAction action, BindingSource found, BindingSourceRejectionType why)
+    {
+        StopListening();
+        ListenOptions.OnBindingRejected?.Invoke(action, found, why);
+    }
+
+    private bool BoundElsewhere(PlayerAction action, BindingSource b)
+    {
+        foreach (var a in _actions)
+            if (a != action && a.HasBinding(b)) return true;
+        return false;
+    }
+
+    private BindingSource? DetectBinding(RawInput raw, InputDeviceManager devices)
+    {
+        var o = ListenOptions;
+        if (o.IncludeKeys)
+            for (int k = 1; k < 256; k++)
+                if (raw.GetKeyDown((Key)k) && Enum.IsDefined((Key)k)) return new KeyBindingSource((Key)k);
+
+        if (!o.IncludeControllers) return null;
+        for (int i = 0; i < InputState.MaxPads; i++)
+        {
+            var d = devices.GetDevice(i);
+            if (Device != null && d != Device) continue;
+            if (!d.IsAttached || (!d.IsKnown && !o.IncludeUnknownControllers)) continue;
+            if (d.FirstControlPressed != InputControlType.None) return new DeviceBindingSource(d.FirstControlPressed);
+        }
+        return null;
+    }
+}
