@@ -1,0 +1,80 @@
+namespace Tolver.Engine;
+
+/// <summary>
+/// The game's texts in every language it has. A term is "Section/Key"; <see cref="GetTranslation"/>
+/// gives its text in the current language. A term that the language lacks is shown as the term itself
+/// (a visible gap, and one log line per term and language) rather than as nothing. The term
+/// <see cref="NoText"/> marks a text the code composed itself: it is never looked up.
+/// </summary>
+public sealed class Localization
+{
+    public const string NoText = "notext";
+
+    private readonly List<LanguageSource> _languages = new();
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly Logger? _log;
+    private LanguageSource? _current;
+
+    public Localization(Logger? log = null) => _log = log;
+
+    public IReadOnlyList<LanguageSource> Languages => _languages;
+
+    /// <summary>Name of the current language ("English"); empty while none is loaded.</summary>
+    public string CurrentLanguage => _current?.Name ?? "";
+    /// <summary>Code of the current language ("en").</summary>
+    public string CurrentLanguageCode => _current?.Code ?? "";
+
+    /// <summary>Bumped whenever the current language changes, so texts can tell they are stale.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Raised after the current language changed.</summary>
+    public event Action? LanguageChanged;
+
+    /// <summary>Adds a language from the text of its file. The first language added becomes current.
+    /// A language with the name of one already there replaces it.</summary>
+    public bool AddLanguage(string fileText, string origin)
+    {
+        var src = LanguageSource.Parse(fileText, origin, _log);
+        if (src == null) return false;
+        int i = _languages.FindIndex(l => l.Name == src.Name);
+        if (i >= 0) _languages[i] = src;
+        else _languages.Add(src);
+        if (_current == null || _current.Name == src.Name) Select(src);
+        return true;
+    }
+
+    /// <summary>Switches to the language with this name or code (any case). Unknown: false, no change.</summary>
+    public bool SetLanguage(string nameOrCode)
+    {
+        foreach (var l in _languages)
+        {
+            if (string.Equals(l.Name, nameOrCode, StringComparison.OrdinalIgnoreCase)
+                || string.Equals(l.Code, nameOrCode, StringComparison.OrdinalIgnoreCase))
+            {
+                if (l != _current) Select(l);
+                return true;
+            }
+        }
+        _log?.Log("Localization: no language '" + nameOrCode + "'; staying with " + CurrentLanguage + ".");
+        return false;
+    }
+
+    public bool HasTerm(string term) => _current != null && _current.TryGet(term, out _);
+
+    /// <summary>The term's text in the current language; the term itself when it has none.</summary>
+    public string GetTranslation(string term)
+    {
+        if (string.IsNullOrEmpty(term) || term == NoText) return term ?? "";
+        if (_current != null && _current.TryGet(term, out var text)) return text;
+        if (_reported.Add(CurrentLanguageCode + "|" + term))
+            _log?.Log("Localization: no text for '" + term + "' in " + (_current?.Name ?? "any language") + ".");
+        return term;
+    }
+
+    private void Select(LanguageSource l)
+    {
+        _current = l;
+        Version++;
+        LanguageChanged?.Invoke();
+    }
+}
