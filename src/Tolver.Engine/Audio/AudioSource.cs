@@ -46,14 +46,14 @@ public sealed class AudioSource : Behaviour, IFrameAdvance
         P.PlayOneShot(oneShot, volumeScale);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (playOnAwake && clip != null) P.Play();
     }
 
-    protected internal override void OnDisable() => _playback?.Stop();
+    protected override void OnDisable() => _playback?.Stop();
 
-    protected internal override void OnDestroy() => _playback?.Stop();
+    protected override void OnDestroy() => _playback?.Stop();
 
     /// <summary>Headless runs have no device pulling the stream; the frame's real time moves playback on.</summary>
     void IFrameAdvance.Advance(GameTime t)

@@ -42,11 +42,14 @@ public abstract class Component : EngineObject
     public bool isActiveAndEnabled => _enabled && _gameObject != null && !IsDestroyed && _gameObject.activeInHierarchy;
 
     /// <summary>Called once when the component has been added to its object.</summary>
-    protected internal virtual void OnAttached() { }
+    protected virtual void OnAttached() { }
     /// <summary>Called once as the component (or its object) is destroyed.</summary>
-    protected internal virtual void OnDetached() { }
+    protected virtual void OnDetached() { }
     /// <summary>For components that are not behaviours: became active and enabled (true) or stopped being so.</summary>
-    protected internal virtual void OnActiveChanged(bool active) { }
+    protected virtual void OnActiveChanged(bool active) { }
+    internal void CallAttached() => OnAttached();
+    internal void CallDetached() => OnDetached();
+    internal void CallActiveChanged(bool active) => OnActiveChanged(active);
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);

@@ -44,7 +44,7 @@ public sealed partial class Runtime : IDisposable
         Coroutines = new CoroutineRunner(this);
         Physics = new TriggerSystem(this);
         Application = new ApplicationService(Log, options.IsEditor, options.Platform);
-        _guiCall = b => b.OnGUI(_gui);
+        _guiCall = b => b.CallGui(_gui);
     }
 
     public RuntimeOptions Options { get; }
@@ -156,13 +156,13 @@ public sealed partial class Runtime : IDisposable
             switch (phase)
             {
                 case Phase.FixedUpdate:
-                    if (b._hasFixedUpdate) Guard(b, static x => x.FixedUpdate());
+                    if (b._hasFixedUpdate) Guard(b, static x => x.CallFixedUpdate());
                     break;
                 case Phase.Update:
-                    if (b._hasUpdate) Guard(b, static x => x.Update());
+                    if (b._hasUpdate) Guard(b, static x => x.CallUpdate());
                     break;
                 default:
-                    if (b._hasLateUpdate) Guard(b, static x => x.LateUpdate());
+                    if (b._hasLateUpdate) Guard(b, static x => x.CallLateUpdate());
                     break;
             }
         }
@@ -185,7 +185,7 @@ public sealed partial class Runtime : IDisposable
             _startQueue.RemoveAt(i--);
             b._inStartQueue = false;
             b._started = true;
-            Guard(b, static x => x.Start());
+            Guard(b, static x => x.CallStart());
         }
     }
 
@@ -230,9 +230,9 @@ public sealed partial class Runtime : IDisposable
         {
             switch (kind)
             {
-                case 0: b.OnTriggerEnter2D(other); break;
-                case 1: b.OnTriggerStay2D(other); break;
-                default: b.OnTriggerExit2D(other); break;
+                case 0: b.CallTriggerEnter(other); break;
+                case 1: b.CallTriggerStay(other); break;
+                default: b.CallTriggerExit(other); break;
             }
         }
         catch (Exception e) when (!_rethrow)
@@ -259,7 +259,7 @@ public sealed partial class Runtime : IDisposable
         if (c is IUiDrawable ud) _uiDrawables.Add(ud);
         if (c is Camera cam) _cameras.Add(cam);
         if (c is Collider2D col) Physics.Register(col);
-        c.OnAttached();
+        c.CallAttached();
 
         if (c is not Behaviour b) return;
         OverrideInfo.Fill(b);
@@ -272,10 +272,10 @@ public sealed partial class Runtime : IDisposable
     {
         if (b._awoken || b.IsDestroyed) return;
         b._awoken = true;
-        Guard(b, static x => x.Awake());
+        Guard(b, static x => x.CallAwake());
         if (b.enabled && b.gameObject.activeInHierarchy && !b.IsDestroyed)
         {
-            Guard(b, static x => x.OnEnable());
+            Guard(b, static x => x.CallOnEnable());
             QueueStart(b);
         }
     }
@@ -328,11 +328,11 @@ public sealed partial class Runtime : IDisposable
                 if (!b._awoken) { Wake(b); continue; }
                 if (b.enabled)
                 {
-                    Guard(b, static x => x.OnEnable());
+                    Guard(b, static x => x.CallOnEnable());
                     QueueStart(b);
                 }
             }
-            else if (c.enabled) c.OnActiveChanged(true);
+            else if (c.enabled) c.CallActiveChanged(true);
         }
     }
 
@@ -345,9 +345,9 @@ public sealed partial class Runtime : IDisposable
             if (c.IsDestroyed || !c.enabled) continue;
             if (c is Behaviour b)
             {
-                if (b._awoken) Guard(b, static x => x.OnDisable());
+                if (b._awoken) Guard(b, static x => x.CallOnDisable());
             }
-            else c.OnActiveChanged(false);
+            else c.CallActiveChanged(false);
             if (c is Collider2D col) Physics.EndContacts(col);
         }
         Coroutines.StopAllOn(go);
@@ -361,12 +361,12 @@ public sealed partial class Runtime : IDisposable
             if (!b._awoken) return;
             if (enabled)
             {
-                Guard(b, static x => x.OnEnable());
+                Guard(b, static x => x.CallOnEnable());
                 QueueStart(b);
             }
-            else Guard(b, static x => x.OnDisable());
+            else Guard(b, static x => x.CallOnDisable());
         }
-        else c.OnActiveChanged(enabled);
+        else c.CallActiveChanged(enabled);
         if (!enabled && c is Collider2D col) Physics.EndContacts(col);
     }
 
@@ -471,8 +471,8 @@ public sealed partial class Runtime : IDisposable
         if (c.IsDestroyed) return;
         if (c.isActiveAndEnabled)
         {
-            if (c is Behaviour b && b._awoken) Guard(b, static x => x.OnDisable());
-            else if (c is not Behaviour) c.OnActiveChanged(false);
+            if (c is Behaviour b && b._awoken) Guard(b, static x => x.CallOnDisable());
+            else if (c is not Behaviour) c.CallActiveChanged(false);
             if (c is Collider2D col) Physics.EndContacts(col);
         }
         ReleaseComponent(c);
@@ -484,12 +484,12 @@ public sealed partial class Runtime : IDisposable
         if (c.IsDestroyed) return;
         if (c is Behaviour b)
         {
-            if (b._awoken) Guard(b, static x => x.OnDestroy());
+            if (b._awoken) Guard(b, static x => x.CallOnDestroy());
             StopAllOf(b);
             _behavioursDirty = true;
         }
         if (c is Collider2D col) Physics.Unregister(col);
-        c.OnDetached();
+        c.CallDetached();
         c.IsDestroyed = true;
         _componentsDirty = true;
     }

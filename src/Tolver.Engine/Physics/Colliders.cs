@@ -99,8 +99,8 @@ public sealed class Rigidbody2D : Component
 
     public void MovePosition(Vector2 p) => position = p;
 
-    protected internal override void OnAttached() => Runtime.Physics.RegisterBody(this);
-    protected internal override void OnDetached() => Runtime.Physics.UnregisterBody(this);
+    protected override void OnAttached() => Runtime.Physics.RegisterBody(this);
+    protected override void OnDetached() => Runtime.Physics.UnregisterBody(this);
 
     internal void Integrate(float dt)
     {

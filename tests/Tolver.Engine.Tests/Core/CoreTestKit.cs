@@ -16,15 +16,15 @@ internal sealed class Recorder : Behaviour
     public List<string> Log = new();
     public string Tag = "";
     private void Add(string what) => Log.Add(Tag + what);
-    protected internal override void Awake() => Add("Awake");
-    protected internal override void OnEnable() => Add("OnEnable");
-    protected internal override void Start() => Add("Start");
-    protected internal override void FixedUpdate() => Add("FixedUpdate");
-    protected internal override void Update() => Add("Update");
-    protected internal override void LateUpdate() => Add("LateUpdate");
-    protected internal override void OnDisable() => Add("OnDisable");
-    protected internal override void OnDestroy() => Add("OnDestroy");
-    protected internal override void OnTriggerEnter2D(Collider2D other) => Add("Enter:" + other.name);
-    protected internal override void OnTriggerStay2D(Collider2D other) => Add("Stay:" + other.name);
-    protected internal override void OnTriggerExit2D(Collider2D other) => Add("Exit:" + other.name);
+    protected override void Awake() => Add("Awake");
+    protected override void OnEnable() => Add("OnEnable");
+    protected override void Start() => Add("Start");
+    protected override void FixedUpdate() => Add("FixedUpdate");
+    protected override void Update() => Add("Update");
+    protected override void LateUpdate() => Add("LateUpdate");
+    protected override void OnDisable() => Add("OnDisable");
+    protected override void OnDestroy() => Add("OnDestroy");
+    protected override void OnTriggerEnter2D(Collider2D other) => Add("Enter:" + other.name);
+    protected override void OnTriggerStay2D(Collider2D other) => Add("Stay:" + other.name);
+    protected override void OnTriggerExit2D(Collider2D other) => Add("Exit:" + other.name);
 }

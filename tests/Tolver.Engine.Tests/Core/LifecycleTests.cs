@@ -7,7 +7,7 @@ public class LifecycleTests
         public Prefab? Template;
         public List<string> Shared = null!;
         public bool Done;
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Done) return;
             Done = true;
@@ -60,7 +60,7 @@ public class LifecycleTests
     {
         public List<string> Log = null!;
         public override int ExecutionOrder => -1000;
-        protected internal override void Awake() => Log.Add("hub.Awake");
+        protected override void Awake() => Log.Add("hub.Awake");
     }
 
     [Fact]

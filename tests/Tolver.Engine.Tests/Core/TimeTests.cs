@@ -7,7 +7,7 @@ public class TimeTests
     private sealed class StepCounter : Behaviour
     {
         public int Steps;
-        protected internal override void FixedUpdate() => Steps++;
+        protected override void FixedUpdate() => Steps++;
     }
 
     [Theory]
