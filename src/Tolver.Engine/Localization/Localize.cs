@@ -43,7 +43,7 @@ public sealed class Localize : Behaviour
         if (t != null) t.text = loc.GetTranslation(_term);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         var loc = Runtime.Localization;
         _onLanguage ??= Refresh;
@@ -53,7 +53,7 @@ public sealed class Localize : Behaviour
         if (_filledVersion != loc.Version) Refresh();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (_subscribed != null && _onLanguage != null) _subscribed.LanguageChanged -= _onLanguage;
         _subscribed = null;
