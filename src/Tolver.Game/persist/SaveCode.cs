@@ -229,18 +229,20 @@ public sealed class SaveCode : Behaviour
         LoadProcess(level, platform, firstTry: false);
     }
 
-    /// <summary>Rereads the record for the selection screens: best scores and medals per day.</summary>
+    /// <summary>
+    /// Gives the selection screens the best scores and medals per day. The held record already is what the
+    /// file holds (every change is written at once), so it stays held: swapping in a reread copy would cut
+    /// the keeper's lists off from the record, and an achievement unlocked afterwards in this scene would
+    /// no longer show through them. The file is read only when nothing is held yet.
+    /// </summary>
     public void LoadLevelSelect()
     {
-        var store = Store;
-        if (TryRead(store, out var read, out var reason) && read.IsComplete)
+        if (data == null)
         {
-            data = read;
-        }
-        else
-        {
-            Debug.Log("The save file " + store.FilePath + " could not be reread for the day selection (" +
-                      (reason.Length > 0 ? reason : "lists missing") + "); showing the record in memory.");
+            var store = Store;
+            if (TryRead(store, out var read, out var reason) && read.IsComplete) data = read;
+            else Debug.Log("The save file " + store.FilePath + " could not be read for the day selection (" +
+                           (reason.Length > 0 ? reason : "lists missing") + "); showing an empty record.");
         }
         var shown = data ?? new PlayerData();
         Globals.AllScores = shown.bestscore;

@@ -222,6 +222,13 @@ public class SaveCodeLoadTests
         Assert.Equal(100, Globals.AllChallengeScores!.Length);
         Assert.Equal(0, f.SC.bestscore);
         Assert.Equal(lines, f.Log.Lines.Count);
+
+        // The keeper's lists still are the record's: an unlock after the selection shows through them.
+        f.SC.SaveAch(9);
+        Assert.Equal(1, f.SC.AchUnlocked[9]);
+        var other = f.NewKeeper();
+        other.LoadLevelSelect(); // a keeper that holds nothing yet reads the file
+        Assert.Equal(640, Globals.AllScores![2]);
     }
 
     private sealed class SimulatedCrash : Exception;

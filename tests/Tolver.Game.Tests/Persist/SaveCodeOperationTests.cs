@@ -181,6 +181,8 @@ public class SaveCodeOperationTests
         Assert.Equal(before, File.ReadAllBytes(f.FilePath));
         Assert.Contains("SetLevel ignored: 250 is outside the save lists (0 to 99).", f.Log.Lines);
         Assert.Equal(1, Globals.level);
+        f.SC.Load(150); // a day beyond the lists loads with no best scores rather than failing
+        Assert.Equal((0, 0), (f.SC.bestscore, f.SC.bestChallengeScore));
     }
 
     [Fact]
