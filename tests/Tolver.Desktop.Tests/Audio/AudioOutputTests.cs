@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using Tolver.Engine;
+
+namespace Tolver.Desktop.Tests.Audio;
+
+public class AudioOutputTests
+{
+    /// <summary>
+    /// The real output path: mixer → 16-bit stream → MonoGame → OpenAL, with OpenAL writing what it
+    /// would have played to a wave file. Fails if that file is silent or the tone came out wrong.
+    /// </summary>
+    [Fact]
+    public void A_tone_played_through_the_device_reaches_the_wave_writer()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "tolver-audio-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string wav = Path.Combine(dir, "out.wav");
+        string conf = Path.Combine(dir, "alsoft.conf");
+        File.WriteAllText(conf, "[general]\ndrivers=wave\n[wave]\nfile=" + wav + "\n");
+
+        string testDll = typeof(AudioOutputTests).Assembly.Location;
+        var psi = new ProcessStartInfo(DotnetHost(), [testDll])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = dir,
+        };
+        psi.Environment["DOTNET_STARTUP_HOOKS"] = testDll;
+        psi.Environment["TOLVER_AUDIO_CAPTURE"] = "1.0";
+        psi.Environment["ALSOFT_CONF"] = conf;
+        psi.Environment.Remove("ALSOFT_DRIVERS");
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the capture did not finish: " + stdout.Result + stderr.Result);
+        }
+        string output = stdout.Result + stderr.Result;
+        Assert.True(p.ExitCode == 0, "capture exited with " + p.ExitCode + ":\n" + output);
+        Assert.True(File.Exists(wav), "OpenAL wrote no wave file:\n" + output);
+
+        var wave = WaveFile.Read(wav);
+        float peak = 0;
+        int firstLoud = -1, lastLoud = -1;
+        for (int i = 0; i < wave.Mono.Length; i++)
+        {
+            float a = MathF.Abs(wave.Mono[i]);
+            peak = MathF.Max(peak, a);
+            if (a > 0.05f)
+            {
+                if (firstLoud < 0) firstLoud = i;
+                lastLoud = i;
+            }
+        }
+        Assert.True(peak > 0.2f, "the device got silence (peak " + peak + ", " + wave.Mono.Length + " frames)\n" + output);
+
+        // The tone must come out at its pitch after the device's resampling, and last about as long as played.
+        float sounding = (lastLoud - firstLoud) / (float)wave.SampleRate;
+        Assert.InRange(sounding, 0.7f, 1.6f);
+        int cycles = 0;
+        for (int i = firstLoud + 1; i <= lastLoud; i++) if (wave.Mono[i - 1] < 0 && wave.Mono[i] >= 0) cycles++;
+        Assert.InRange(cycles / sounding, AudioCapture.ToneHz * 0.97f, AudioCapture.ToneHz * 1.03f);
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Samples_convert_to_16_bit_with_clipping()
+    {
+        var bytes = new byte[10];
+        AudioOutput.ToPcm16(new[] { 0f, 1f, -1f, 2f, 0.5f }, bytes);
+        var shorts = new short[5];
+        Buffer.BlockCopy(bytes, 0, shorts, 0, 10);
+        Assert.Equal(new short[] { 0, 32767, -32767, 32767, 16384 }, shorts);
+    }
+
+    private static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        var self = Environment.ProcessPath;
+        return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+    }
+}
