@@ -37,7 +37,7 @@ namespace Tolver.Desktop.Tests.Audio
     {
         public const float ToneHz = 440f;
 
-        /// <summary>Plays a 440 Hz tone through the device for the given time; 0 when it reached a device.</summary>
+        /// <summary>Plays a 440 Hz tone through the output for the given time; 0 when it reached a device, 2 when silent.</summary>
         public static int Run(float seconds)
         {
             using var rt = new Runtime(RuntimeOptions.ForTests());
@@ -53,11 +53,7 @@ namespace Tolver.Desktop.Tests.Audio
 
             using var output = new AudioOutput(mixer, log);
             output.Start();
-            if (!output.HasDevice)
-            {
-                Console.Out.WriteLine("no device");
-                return 2;
-            }
+            // Silent or not, the game goes on playing sounds and pumping.
             playback.Play();
             var clock = System.Diagnostics.Stopwatch.StartNew();
             while (clock.Elapsed.TotalSeconds < seconds)
@@ -75,7 +71,7 @@ namespace Tolver.Desktop.Tests.Audio
                 Thread.Sleep(16);
             }
             Console.Out.WriteLine("played " + mixer.FramesRendered + " frames");
-            return 0;
+            return output.HasDevice ? 0 : 2;
         }
     }
 }

@@ -10,36 +10,15 @@ public class AudioOutputTests
     /// would have played to a wave file. Fails if that file is silent or the tone came out wrong.
     /// </summary>
     [Fact]
-    public void A_tone_played_through_the_device_reaches_the_wave_writer()
+    public async Task A_tone_played_through_the_device_reaches_the_wave_writer()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "tolver-audio-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        string dir = NewFolder();
         string wav = Path.Combine(dir, "out.wav");
         string conf = Path.Combine(dir, "alsoft.conf");
         File.WriteAllText(conf, "[general]\ndrivers=wave\n[wave]\nfile=" + wav + "\n");
 
-        string testDll = typeof(AudioOutputTests).Assembly.Location;
-        var psi = new ProcessStartInfo(DotnetHost(), [testDll])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = dir,
-        };
-        psi.Environment["DOTNET_STARTUP_HOOKS"] = testDll;
-        psi.Environment["TOLVER_AUDIO_CAPTURE"] = "1.0";
-        psi.Environment["ALSOFT_CONF"] = conf;
-        psi.Environment.Remove("ALSOFT_DRIVERS");
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the capture did not finish: " + stdout.Result + stderr.Result);
-        }
-        string output = stdout.Result + stderr.Result;
-        Assert.True(p.ExitCode == 0, "capture exited with " + p.ExitCode + ":\n" + output);
+        var (exit, output) = await RunCapture(dir, 1.0f, new() { ["ALSOFT_CONF"] = conf });
+        Assert.True(exit == 0, "capture exited with " + exit + ":\n" + output);
         Assert.True(File.Exists(wav), "OpenAL wrote no wave file:\n" + output);
 
         var wave = WaveFile.Read(wav);
@@ -63,7 +42,68 @@ public class AudioOutputTests
         int cycles = 0;
         for (int i = firstLoud + 1; i <= lastLoud; i++) if (wave.Mono[i - 1] < 0 && wave.Mono[i] >= 0) cycles++;
         Assert.InRange(cycles / sounding, AudioCapture.ToneHz * 0.97f, AudioCapture.ToneHz * 1.03f);
-        try { Directory.Delete(dir, true); } catch (IOException) { }
+        TryDelete(dir);
+    }
+
+    [Fact]
+    public async Task Without_a_device_the_game_says_so_once_and_the_mixer_keeps_time()
+    {
+        string dir = NewFolder();
+        var (exit, output) = await RunCapture(dir, 0.5f, new() { ["ALSOFT_DRIVERS"] = "no-such-driver" });
+        Assert.True(exit == 2, "capture exited with " + exit + ":\n" + output);
+        var lines = output.Split('\n');
+        Assert.Single(lines, l => l.StartsWith("Audio: no audio device", StringComparison.Ordinal));
+        var played = lines.Single(l => l.StartsWith("played ", StringComparison.Ordinal));
+        long frames = long.Parse(played.Split(' ')[1]);
+        Assert.InRange(frames, AudioClip.SampleRate * 0.4, AudioClip.SampleRate * 1.5);
+        TryDelete(dir);
+    }
+
+    /// <summary>Runs the capture in a child process: OpenAL reads its settings only as it loads.</summary>
+    private static async Task<(int Exit, string Output)> RunCapture(string dir, float seconds, Dictionary<string, string> env)
+    {
+        string testDll = typeof(AudioOutputTests).Assembly.Location;
+        var psi = new ProcessStartInfo(DotnetHost(), [testDll])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = dir,
+        };
+        psi.Environment["DOTNET_STARTUP_HOOKS"] = testDll;
+        psi.Environment["TOLVER_AUDIO_CAPTURE"] = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        psi.Environment.Remove("ALSOFT_DRIVERS");
+        psi.Environment.Remove("ALSOFT_CONF");
+        foreach (var kv in env) psi.Environment[kv.Key] = kv.Value;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60)))
+        {
+            try
+            {
+                await p.WaitForExitAsync(timeout.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                p.Kill(entireProcessTree: true);
+                Assert.Fail("the capture did not finish: " + await stdout + await stderr);
+            }
+        }
+        return (p.ExitCode, await stdout + await stderr);
+    }
+
+    private static string NewFolder()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "tolver-audio-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    private static void TryDelete(string dir)
+    {
+        try { Directory.Delete(dir, true); }
+        catch (IOException) { }
     }
 
     [Fact]
