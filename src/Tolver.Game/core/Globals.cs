@@ -1,4 +1,5 @@
 using Tolver.Engine;
+using Tolver.Input;
 
 namespace Tolver.Core;
 
@@ -10,7 +11,12 @@ namespace Tolver.Core;
 public static class Globals
 {
     public static BuildVer Build;
-    // The input device and the action set are declared beside the input code's types.
+    /// <summary>The pad whose buttons, triggers and vibration the game uses: the input library's active
+    /// device, refreshed every frame. A stand-in that reads zero while no pad is attached.</summary>
+    public static InputDevice device = InputDevice.Null;
+    /// <summary>The action set of the current scene; every scene replaces it with a fresh set loaded from
+    /// the saved bindings. Starts as a default set so nothing reads an empty field.</summary>
+    public static MyCharacterActions characterActions = MyCharacterActions.CreateWithDefaultBindings();
     public static bool IsGamepad;
     public static bool GameStarted;
     public static bool ChangingScene;

@@ -51,7 +51,7 @@ public partial class PlayerActionSet
         string? error = Parse(data, parsed);
         if (error != null)
         {
-            Log?.Log("Bindings not loaded (" + error + "); keeping the current bindings.");
+            WriteLog("Bindings not loaded (" + error + "); keeping the current bindings.");
             return false;
         }
         foreach (var (action, bindings) in parsed) action.SetBindings(bindings);
@@ -98,7 +98,7 @@ public partial class PlayerActionSet
             var action = GetPlayerActionByName(name);
             if (action == null)
             {
-                Log?.Log("Bindings: no action named '" + Clip(name) + "'; its bindings are skipped.");
+                WriteLog("Bindings: no action named '" + Clip(name) + "'; its bindings are skipped.");
                 continue;
             }
             into.Add((action, bindings));

@@ -17,8 +17,29 @@ public partial class PlayerActionSet
     public IReadOnlyList<PlayerAction> Actions => _actions;
     public BindingListenOptions ListenOptions { get; set; } = new();
 
-    /// <summary>Where the set's own messages go (a bad bindings string, listening callbacks).</summary>
-    public Logger? Log { get; set; }
+    private List<string>? _heldLines;
+    private Logger? _log;
+
+    /// <summary>Where the set's own messages go (a bad bindings string, listening callbacks). Lines
+    /// written before a log is known are kept and written when it is set.</summary>
+    public Logger? Log
+    {
+        get => _log;
+        set
+        {
+            _log = value;
+            if (value == null || _heldLines == null) return;
+            foreach (var l in _heldLines) value.Log(l);
+            _heldLines = null;
+        }
+    }
+
+    /// <summary>Writes a line to <see cref="Log"/>, or keeps it until there is one.</summary>
+    public void WriteLog(string line)
+    {
+        if (_log != null) _log.Log(line);
+        else if ((_heldLines ??= new List<string>()).Count < 64) _heldLines.Add(line);
+    }
 
     /// <summary>The pad the last update read: <see cref="Device"/> if set, else the active device.</summary>
     public InputDevice ActiveDevice { get; private set; } = InputDevice.Null;

@@ -1,0 +1,121 @@
+using Tolver.Engine;
+
+namespace Tolver.Input;
+
+/// <summary>
+/// The game's actions. Every action lists its keyboard key first and its pad control second; the
+/// rebinding screen and the control prompts look bindings up by kind (<see cref="KeyBinding"/>,
+/// <see cref="PadBinding"/>), so a binding taken away by a rebinding elsewhere shows as missing instead
+/// of shifting the other one into its place.
+/// </summary>
+public sealed class MyCharacterActions : PlayerActionSet
+{
+    public const string BindingsKey = "Bindings";
+
+    public readonly PlayerAction Left, Right, Up, Down;
+    /// <summary>X from Left (−) to Right (+); Y from Up (−) to Down (+): y grows downward.</summary>
+    public readonly TwoAxisAction Move;
+    public readonly PlayerAction Point, Sign, Accept, Retry, Menu, Use, Ffwd, Stick;
+
+    public MyCharacterActions()
+    {
+        Left = CreatePlayerAction("Move Left");
+        Right = CreatePlayerAction("Move Right");
+        Up = CreatePlayerAction("Move Up");
+        Down = CreatePlayerAction("Move Down");
+        Move = CreateTwoAxisPlayerAction(Left, Right, Up, Down);
+        Point = CreatePlayerAction("Point");
+        Sign = CreatePlayerAction("Sign");
+        Accept = CreatePlayerAction("Accept");
+        Retry = CreatePlayerAction("Retry");
+        Menu = CreatePlayerAction("Menu");
+        Use = CreatePlayerAction("Use");
+        Ffwd = CreatePlayerAction("Ffwd");
+        Stick = CreatePlayerAction("Stick");
+    }
+
+    /// <summary>A fresh set with the game's default bindings and its rebinding rules.</summary>
+    public static MyCharacterActions CreateWithDefaultBindings()
+    {
+        var s = new MyCharacterActions();
+        s.Left.AddDefaultBinding(Key.Left);
+        s.Left.AddDefaultBinding(InputControlType.DPadLeft);
+        s.Right.AddDefaultBinding(Key.Right);
+        s.Right.AddDefaultBinding(InputControlType.DPadRight);
+        s.Up.AddDefaultBinding(Key.Up);
+        s.Up.AddDefaultBinding(InputControlType.LeftStickUp);
+        s.Down.AddDefaultBinding(Key.Down);
+        s.Down.AddDefaultBinding(InputControlType.LeftStickDown);
+        s.Point.AddDefaultBinding(Key.Z);
+        s.Point.AddDefaultBinding(InputControlType.Action3);
+        s.Sign.AddDefaultBinding(Key.X);
+        s.Sign.AddDefaultBinding(InputControlType.Action2);
+        s.Accept.AddDefaultBinding(Key.Space);
+        s.Accept.AddDefaultBinding(InputControlType.Action1);
+        s.Retry.AddDefaultBinding(Key.R);
+        s.Retry.AddDefaultBinding(InputControlType.Action4);
+        s.Menu.AddDefaultBinding(Key.Escape);
+        s.Menu.AddDefaultBinding(InputControlType.Start);
+        s.Use.AddDefaultBinding(Key.C);
+        s.Use.AddDefaultBinding(InputControlType.Action1);
+        s.Ffwd.AddDefaultBinding(Key.Space);
+        s.Ffwd.AddDefaultBinding(InputControlType.RightTrigger);
+        s.Stick.AddDefaultBinding(InputControlType.LeftStickX);
+
+        var o = s.ListenOptions;
+        o.IncludeUnknownControllers = true;
+        o.MaxAllowedBindings = 4;
+        o.UnsetDuplicateBindingsOnSet = true;
+        o.OnBindingFound = BindingFound;
+        o.OnBindingAdded += BindingAdded;
+        o.OnBindingRejected += BindingRejected;
+        return s;
+    }
+
+    /// <summary>
+    /// A fresh default set overlaid with the bindings saved under "Bindings" (logging "loading ctrls..."
+    /// when there are some). <paramref name="saved"/> is the string loaded, or null when none was stored.
+    /// </summary>
+    public static MyCharacterActions CreateWithSavedBindings(Runtime runtime, out string? saved)
+    {
+        var s = CreateWithDefaultBindings();
+        s.Log = runtime.Log;
+        saved = null;
+        if (runtime.Prefs.HasKey(BindingsKey))
+        {
+            runtime.Log.Log("loading ctrls...");
+            saved = runtime.Prefs.GetString(BindingsKey);
+            s.Load(saved);
+        }
+        return s;
+    }
+
+    // Escape cancels a rebinding, so it can never be bound by listening.
+    private static bool BindingFound(PlayerAction action, BindingSource binding)
+    {
+        if (binding is KeyBindingSource { Key: Key.Escape })
+        {
+            action.StopListeningForBinding();
+            return false;
+        }
+        return true;
+    }
+
+    private static void BindingAdded(PlayerAction action, BindingSource binding) =>
+        action.Owner.WriteLog("Binding added... " + binding.DeviceName + ": " + binding.Name);
+
+    private static void BindingRejected(PlayerAction action, BindingSource binding, BindingSourceRejectionType reason) =>
+        action.Owner.WriteLog("Binding rejected... " + reason);
+
+    /// <summary>The action's keyboard binding (the first key it has), or null.</summary>
+    public static BindingSource? KeyBinding(PlayerAction a) => a.GetBinding(BindingSourceType.Keyboard);
+
+    /// <summary>The action's pad binding (the first pad control it has), or null.</summary>
+    public static BindingSource? PadBinding(PlayerAction a) => a.GetBinding(BindingSourceType.Device);
+
+    /// <summary>What a listing or prompt shows for a binding that is not there.</summary>
+    public const string MissingBindingName = "-";
+
+    public static string KeyName(PlayerAction a) => KeyBinding(a)?.Name ?? MissingBindingName;
+    public static string PadName(PlayerAction a) => PadBinding(a)?.Name ?? MissingBindingName;
+}
