@@ -19,7 +19,7 @@ public sealed partial class Runtime : IDisposable
     private readonly List<Camera> _cameras = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject Target, float At)> _delayedDestroys = new();
-    private readonly Gui _gui = new();
+    private readonly Gui _gui;
     private readonly Action<Behaviour> _guiCall;
     private readonly bool _rethrow;
     private bool _behavioursDirty, _componentsDirty;
@@ -44,6 +44,7 @@ public sealed partial class Runtime : IDisposable
         Coroutines = new CoroutineRunner(this);
         Physics = new TriggerSystem(this);
         Application = new ApplicationService(Log, options.IsEditor, options.Platform);
+        _gui = new Gui(this);
         _guiCall = b => b.CallGui(_gui);
     }
 

@@ -1,0 +1,312 @@
+namespace Tolver.Engine;
+
+public enum AnimatorUpdateMode : byte
+{
+    /// <summary>Game time: stands still while the game is paused at time scale 0.</summary>
+    Normal,
+    /// <summary>Real time: menus keep moving during a pause.</summary>
+    UnscaledTime,
+}
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/> on its object: parameters (int, float, bool, trigger),
+/// one current state whose clip poses the object (sprite frames on its sprite renderer or image,
+/// transform and colour keys), transitions when their conditions hold, events as the playhead passes
+/// them. Advanced by the runtime once per frame after coroutines, by deltaTime × <see cref="speed"/>.
+/// </summary>
+public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
+{
+    private AnimatorController? _controller;
+    private int _controllerVersion;
+    private float[] _values = [];
+    private ClipBinding?[] _bindings = [];
+    private int _state = -1;
+    private float _time;
+    private bool _fresh;
+    private bool _reportedNoController;
+
+    /// <summary>Multiplies the playback of every state; 0 freezes the pose, and may be set every frame.</summary>
+    public float speed { get; set; } = 1f;
+    public AnimatorUpdateMode updateMode { get; set; } = AnimatorUpdateMode.Normal;
+    /// <summary>By default a disabled animator forgets its state and parameters and starts over when enabled again.</summary>
+    public bool keepAnimatorStateOnDisable { get; set; }
+
+    int IClipPlayhead.playVersion => _playVersion;
+    private int _playVersion;
+
+    public AnimatorController? controller
+    {
+        get => _controller;
+        set
+        {
+            _controller = value;
+            Rebind();
+        }
+    }
+
+    public bool hasController => _controller != null;
+
+    /// <summary>Parameters back to their defaults, the default state from its start.</summary>
+    public void Rebind()
+    {
+        _controllerVersion = -1;
+        _values = [];
+        _bindings = [];
+        _state = -1;
+        _time = 0f;
+        Sync();
+    }
+
+    /// <summary>Stable across runs (unlike string.GetHashCode): FNV-1a over the UTF-16 units.</summary>
+    public static int StringToHash(string name) => StringToHash("", name);
+
+    internal static int StringToHash(string prefix, string name)
+    {
+        uint h = 2166136261;
+        foreach (char c in prefix) h = (h ^ c) * 16777619;
+        foreach (char c in name) h = (h ^ c) * 16777619;
+        return (int)h;
+    }
+
+    // ---- parameters ----------------------------------------------------------------------------
+
+    public void SetInteger(string name, int value) => Set(Index(name), value);
+    public void SetInteger(int id, int value) => Set(Index(id), value);
+    public int GetInteger(string name) => (int)Get(Index(name));
+    public int GetInteger(int id) => (int)Get(Index(id));
+
+    public void SetFloat(string name, float value) => Set(Index(name), value);
+    public void SetFloat(int id, float value) => Set(Index(id), value);
+    public float GetFloat(string name) => Get(Index(name));
+    public float GetFloat(int id) => Get(Index(id));
+
+    public void SetBool(string name, bool value) => Set(Index(name), value ? 1f : 0f);
+    public void SetBool(int id, bool value) => Set(Index(id), value ? 1f : 0f);
+    public bool GetBool(string name) => Get(Index(name)) != 0f;
+    public bool GetBool(int id) => Get(Index(id)) != 0f;
+
+    /// <summary>Sets a trigger; it stays set until a transition consumes it or it is reset.</summary>
+    public void SetTrigger(string name) => Set(Index(name), 1f);
+    public void SetTrigger(int id) => Set(Index(id), 1f);
+    public void ResetTrigger(string name) => Set(Index(name), 0f);
+    public void ResetTrigger(int id) => Set(Index(id), 0f);
+
+    private void Set(int i, float v)
+    {
+        if (i >= 0) _values[i] = v;
+    }
+
+    private float Get(int i) => i >= 0 ? _values[i] : 0f;
+
+    private int Index(string name)
+    {
+        if (!Ready()) return -1;
+        int i = _controller!.ParameterIndex(name);
+        if (i < 0 && _controller.FirstReport("p:" + name))
+            Debug.Log($"Animator on {gameObject.name}: controller {_controller.name} has no parameter \"{name}\"");
+        return i;
+    }
+
+    private int Index(int hash)
+    {
+        if (!Ready()) return -1;
+        int i = _controller!.ParameterIndex(hash);
+        if (i < 0 && _controller.FirstReport("h:" + hash))
+            Debug.Log($"Animator on {gameObject.name}: controller {_controller.name} has no parameter with hash {hash}");
+        return i;
+    }
+
+    private bool Ready()
+    {
+        if (_controller == null)
+        {
+            if (!_reportedNoController)
+            {
+                _reportedNoController = true;
+                Debug.Log($"Animator on {gameObject.name} has no controller");
+            }
+            return false;
+        }
+        Sync();
+        return true;
+    }
+
+    /// <summary>Follows a controller that gained parameters or states after it was assigned.</summary>
+    private void Sync()
+    {
+        var c = _controller;
+        if (c == null || c.version == _controllerVersion) return;
+        var ps = c.parameters;
+        var old = _values;
+        _values = new float[ps.Count];
+        for (int i = 0; i < ps.Count; i++) _values[i] = i < old.Length ? old[i] : ps[i].defaultValue;
+        _bindings = new ClipBinding?[c.states.Count];
+        _controllerVersion = c.version;
+        if (_state >= c.states.Count) _state = -1;
+        if (_state < 0 && c.states.Count > 0) Enter(c.defaultState, 0f);
+    }
+
+    // ---- states --------------------------------------------------------------------------------
+
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex)
+    {
+        if (!Ready() || _state < 0) return default;
+        var s = _controller!.states[_state];
+        return new AnimatorStateInfo(s, _time / s.length, speed);
+    }
+
+    public bool HasState(int layerIndex, int stateNameHash) =>
+        _controller != null && _controller.StateIndex(stateNameHash) >= 0;
+
+    /// <summary>
+    /// Switches to a state. Without a time, a state already playing carries on; with one
+    /// (normalised, 0 = start) the state starts there, so <c>Play(current, 0, 0f)</c> plays it again.
+    /// </summary>
+    public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity)
+    {
+        if (!Ready()) return;
+        int i = _controller!.StateIndex(stateName);
+        if (i < 0)
+        {
+            if (_controller.FirstReport("s:" + stateName))
+                Debug.Log($"Animator on {gameObject.name}: controller {_controller.name} has no state \"{stateName}\"");
+            return;
+        }
+        PlayIndex(i, normalizedTime);
+    }
+
+    public void Play(int stateNameHash, int layer = -1, float normalizedTime = float.NegativeInfinity)
+    {
+        if (!Ready()) return;
+        int i = _controller!.StateIndex(stateNameHash);
+        if (i < 0)
+        {
+            if (_controller.FirstReport("sh:" + stateNameHash))
+                Debug.Log($"Animator on {gameObject.name}: controller {_controller.name} has no state with hash {stateNameHash}");
+            return;
+        }
+        PlayIndex(i, normalizedTime);
+    }
+
+    /// <summary>Plays the current state again from its start.</summary>
+    public void Replay()
+    {
+        if (!Ready() || _state < 0) return;
+        PlayIndex(_state, 0f);
+    }
+
+    private void PlayIndex(int i, float normalizedTime)
+    {
+        if (float.IsNegativeInfinity(normalizedTime))
+        {
+            if (i == _state) return;
+            normalizedTime = 0f;
+        }
+        Enter(i, float.IsFinite(normalizedTime) ? MathF.Max(0f, normalizedTime) : 0f);
+        ApplyPose();
+    }
+
+    private void Enter(int state, float normalizedTime)
+    {
+        _state = state;
+        _time = normalizedTime * _controller!.states[state].length;
+        _fresh = true;
+        _playVersion++;
+    }
+
+    // ---- playing -------------------------------------------------------------------------------
+
+    void IFrameAdvance.Advance(GameTime time) =>
+        Advance(updateMode == AnimatorUpdateMode.UnscaledTime ? time.unscaledDeltaTime : time.deltaTime);
+
+    /// <summary>Moves the animator on by <paramref name="deltaTime"/> seconds (before <see cref="speed"/>):
+    /// takes at most one transition, advances the state, fires the events passed, poses the object.</summary>
+    public void Advance(float deltaTime)
+    {
+        if (!Ready() || _state < 0) return;
+        EvaluateTransitions();
+        var states = _controller!.states;
+        var s = states[_state];
+        float step = deltaTime * speed * s.speed;
+        if (step > 0f)
+        {
+            float from = _time;
+            _time += step;
+            bool includeStart = _fresh;
+            _fresh = false;
+            if (s.clip != null) Binding(_state)?.FireEvents(from, _time, includeStart, this, s.clip.wrapMode);
+        }
+        else if (step < 0f)
+        {
+            _time = MathF.Max(0f, _time + step);
+        }
+        ApplyPose();
+    }
+
+    private void EvaluateTransitions()
+    {
+        var c = _controller!;
+        var any = c.anyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+        {
+            var t = any[i];
+            if (t.destination == _state && !t.canTransitionToSelf) continue;
+            if (Holds(t)) { Take(t); return; }
+        }
+        var own = c.states[_state].transitions;
+        for (int i = 0; i < own.Count; i++)
+        {
+            if (Holds(own[i])) { Take(own[i]); return; }
+        }
+    }
+
+    private bool Holds(AnimatorTransition t)
+    {
+        if (t.hasExitTime && _time / _controller!.states[_state].length < t.exitTime) return false;
+        var conds = t.conditions;
+        for (int i = 0; i < conds.Length; i++)
+            if (!conds[i].Holds(_values[conds[i].index])) return false;
+        return true;
+    }
+
+    private void Take(AnimatorTransition t)
+    {
+        var ps = _controller!.parameters;
+        foreach (var c in t.conditions)
+            if (ps[c.index].type == AnimatorParameterType.Trigger) _values[c.index] = 0f;
+        Enter(t.destination, 0f);
+    }
+
+    private ClipBinding? Binding(int state)
+    {
+        var clip = _controller!.states[state].clip;
+        if (clip == null) return null;
+        var b = _bindings[state];
+        if (b == null || b.trackCount != clip.tracks.Count) _bindings[state] = b = new ClipBinding(clip, gameObject);
+        return b;
+    }
+
+    private void ApplyPose()
+    {
+        if (_controller == null || _state < 0) return;
+        var clip = _controller.states[_state].clip;
+        if (clip == null) return;
+        Binding(_state)?.Apply(clip.WrapTime(_time));
+    }
+
+    protected override void OnEnable()
+    {
+        // Bound again now the object's tree is complete: a controller set while the template was
+        // still being built may have looked for renderers that did not exist yet.
+        Array.Clear(_bindings);
+        ApplyPose();
+    }
+
+    protected override void OnDisable()
+    {
+        if (keepAnimatorStateOnDisable || _controller == null) return;
+        var ps = _controller.parameters;
+        for (int i = 0; i < _values.Length && i < ps.Count; i++) _values[i] = ps[i].defaultValue;
+        if (_controller.states.Count > 0) Enter(_controller.defaultState, 0f);
+    }
+}

@@ -1,0 +1,15 @@
+namespace Tolver.Engine;
+
+public sealed partial class Runtime
+{
+    private UiSystem? _ui;
+
+    /// <summary>Canvases, UI drawing and the pointer.</summary>
+    public UiSystem UI => _ui ??= new UiSystem(this);
+
+    /// <summary>The overlay handed to OnGUI.</summary>
+    public Gui Gui => _gui;
+
+    // Before Update, so buttons know about the pointer before menus read them.
+    partial void UiPointerUpdate() => _ui?.ProcessPointer();
+}
