@@ -1,0 +1,42 @@
+using Tolver.Content.Art;
+using Tolver.Engine;
+
+namespace ArtPreview;
+
+public static partial class Previews
+{
+    private static readonly bool _v = Register(Vehicles);
+
+    private static bool Register(Action<string> a) { All.Add(a); return true; }
+
+    private static void Vehicles(string dir)
+    {
+        var s = new Sheet(Pal.C("#4f4f5c")) { MaxW = 620 };
+        var vs = new[] { GameArt.CarHatch, GameArt.CarSaloon, GameArt.CarBubble, GameArt.Van, GameArt.Bus, GameArt.TowTruck, GameArt.Trailer, GameArt.IceCreamVan };
+        int k = 0;
+        foreach (var v in vs)
+        {
+            var c1 = v == GameArt.IceCreamVan ? TintPalettes.IceCream1[k % 4] : TintPalettes.Vehicle1[k * 3 % 10];
+            var c2 = v == GameArt.IceCreamVan ? TintPalettes.IceCream2[1] : TintPalettes.Vehicle2[k % 6];
+            foreach (int mode in new[] { 0, 1, 2 })
+            {
+                var c = new Compose(v.Body.Width, v.Body.Height, v.Body.Width / 2f, 1);
+                c.Fill(Pal.C("#4f4f5c"));
+                float a = mode == 2 ? 0.6f : 1f;
+                var w = new Color(1, 1, 1, a);
+                c.Put(v.Wheels[k % 4], Vector2.Zero, w);
+                c.Put(v.Body, Vector2.Zero, w);
+                c.Put(v.Paint1, Vector2.Zero, mode == 2 ? w : c1);
+                c.Put(v.Paint2, Vector2.Zero, mode == 2 ? w : c2);
+                if (mode == 1) { c.Put(v.BrakeLights, Vector2.Zero); c.Put(v.Headlights, Vector2.Zero); }
+                s.Add(c.Px, c.W, c.H);
+            }
+            k++;
+            if (k % 2 == 0) s.NewRow();
+        }
+        s.NewRow();
+        foreach (var p in GameArt.ExhaustPuff) s.Add(p);
+        foreach (var p in GameArt.Splash) s.Add(p, Color.Hex("#bfe6f5"));
+        s.Save(Path.Combine(dir, "vehicles.png"), 2);
+    }
+}
