@@ -1,0 +1,186 @@
+using Microsoft.Xna.Framework.Graphics;
+using Tolver.Engine;
+using Vector2 = System.Numerics.Vector2;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Tolver.Desktop.Rendering;
+
+/// <summary>
+/// Turns the engine's draw list into SpriteBatch calls. The world is drawn at the 480 × 270 virtual
+/// resolution into a render target and scaled up by whole numbers with point sampling, so the pixel
+/// art stays pixel art; the UI canvases, the overlay and any text are drawn afterwards at window
+/// resolution over the same letterboxed area, so text is rasterised at its real size.
+/// </summary>
+public sealed class DrawListRenderer : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly SpriteBatch _batch;
+    private readonly RenderTarget2D _world;
+
+    public DrawListRenderer(GraphicsDevice device, Action<string> log)
+    {
+        _device = device;
+        _batch = new SpriteBatch(device);
+        _world = new RenderTarget2D(device, Letterbox.VirtualWidth, Letterbox.VirtualHeight, false,
+            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.DiscardContents);
+        Atlas = new SpriteAtlas(device, log);
+        Text = new TextRenderer();
+    }
+
+    public SpriteAtlas Atlas { get; }
+    public TextRenderer Text { get; }
+    public Letterbox Letterbox { get; private set; }
+
+    public void Draw(DrawList list, int windowWidth, int windowHeight)
+    {
+        Letterbox = Letterbox.Fit(windowWidth, windowHeight);
+        var box = Letterbox;
+        float ppu = Letterbox.VirtualHeight * 0.5f / (list.CameraHalfHeight > 1e-4f ? list.CameraHalfHeight : 1.25f);
+
+        // 1. The world, in virtual pixels.
+        _device.SetRenderTarget(_world);
+        _device.Clear(ToXna(list.Background with { a = 1f }));
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointWrap, DepthStencilState.None, RasterizerState.CullNone);
+        var world = list.World;
+        bool worldText = false;
+        for (int i = 0; i < world.Count; i++)
+        {
+            var item = world[i];
+            if (item.Kind == DrawKind.Sprite) DrawWorldSprite(in item, list.CameraPosition, ppu);
+            else worldText = true;
+        }
+        _batch.End();
+
+        // 2. Scaled into the letterbox.
+        _device.SetRenderTarget(null);
+        _device.Clear(XnaColor.Black);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _batch.Draw(_world, new XnaRectangle(box.X, box.Y, box.Width, box.Height), XnaColor.White);
+        _batch.End();
+
+        // 3. World text, then UI canvases, then the overlay, all at window resolution.
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        if (worldText)
+        {
+            float windowPpu = ppu * box.Width / Letterbox.VirtualWidth;
+            for (int i = 0; i < world.Count; i++)
+            {
+                var item = world[i];
+                if (item.Kind == DrawKind.Text) DrawWorldText(in item, list.CameraPosition, ppu, windowPpu, box);
+            }
+        }
+        DrawScreenList(list.Ui, box);
+        DrawScreenList(list.Overlay, box);
+        _batch.End();
+    }
+
+    private void DrawScreenList(List<DrawItem> items, Letterbox box)
+    {
+        float s = box.CanvasScale;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Kind == DrawKind.Sprite) DrawScreenSprite(in item, box, s);
+            else DrawScreenText(in item, box, s);
+        }
+    }
+
+    private void DrawWorldSprite(in DrawItem item, Vector2 camera, float ppu)
+    {
+        if (item.Sprite is null || item.Color.a <= 0f) return;
+        var tex = Source(item, out var src);
+        if (src.Width <= 0 || src.Height <= 0) return;
+        // World y grows upwards, the target's downwards; a world pivot of (0,0) is the sprite's bottom left.
+        float px = (item.Position.X - camera.X) * ppu + Letterbox.VirtualWidth * 0.5f;
+        float py = Letterbox.VirtualHeight * 0.5f - (item.Position.Y - camera.Y) * ppu;
+        bool flipX = item.Size.X < 0, flipY = item.Size.Y < 0;
+        // A negative size mirrors the quad about its pivot, so the pivot's share of the quad swaps sides.
+        float ox = (flipX ? 1f - item.Pivot.X : item.Pivot.X) * src.Width;
+        float oy = (flipY ? item.Pivot.Y : 1f - item.Pivot.Y) * src.Height;
+        var scale = new XnaVector2(MathF.Abs(item.Size.X) * ppu / src.Width, MathF.Abs(item.Size.Y) * ppu / src.Height);
+        if (item.Rotation == 0f)
+        {
+            // Snap unrotated sprites to whole virtual pixels so edges do not crawl as things move.
+            px = MathF.Round(px - ox * scale.X) + ox * scale.X;
+            py = MathF.Round(py - oy * scale.Y) + oy * scale.Y;
+        }
+        _batch.Draw(tex, new XnaVector2(px, py), src, ToXna(item.Color), -item.Rotation, new XnaVector2(ox, oy), scale,
+            Effects(flipX, flipY), 0f);
+    }
+
+    private void DrawScreenSprite(in DrawItem item, Letterbox box, float s)
+    {
+        if (item.Sprite is null || item.Color.a <= 0f) return;
+        var tex = Source(item, out var src);
+        if (src.Width <= 0 || src.Height <= 0) return;
+        var p = box.CanvasToWindow(item.Position.X, item.Position.Y);
+        bool flipX = item.Size.X < 0, flipY = item.Size.Y < 0;
+        float ox = (flipX ? 1f - item.Pivot.X : item.Pivot.X) * src.Width;
+        float oy = (flipY ? 1f - item.Pivot.Y : item.Pivot.Y) * src.Height;
+        var scale = new XnaVector2(MathF.Abs(item.Size.X) * s / src.Width, MathF.Abs(item.Size.Y) * s / src.Height);
+        _batch.Draw(tex, new XnaVector2(p.X, p.Y), src, ToXna(item.Color), item.Rotation, new XnaVector2(ox, oy), scale,
+            Effects(flipX, flipY), 0f);
+    }
+
+    private void DrawScreenText(in DrawItem item, Letterbox box, float s)
+    {
+        if (item.Text is null || item.Color.a <= 0f) return;
+        float w = item.Box.X * s, h = item.Box.Y * s;
+        var p = box.CanvasToWindow(item.Position.X, item.Position.Y);
+        Text.Draw(_batch, item.Text, p.X - item.Pivot.X * w, p.Y - item.Pivot.Y * h, w, h, item.FontSize * s,
+            item.Align, item.LineSpacing, ToXna(item.Color), ToXna(item.OutlineColor), item.OutlineColor.a > 0f);
+    }
+
+    /// <summary>World text (pop-ups over the road): sizes are world units, drawn over the world picture
+    /// at window resolution. Its pivot is bottom-left based like every world item.</summary>
+    private void DrawWorldText(in DrawItem item, Vector2 camera, float ppu, float windowPpu, Letterbox box)
+    {
+        if (item.Text is null || item.Color.a <= 0f) return;
+        float vx = (item.Position.X - camera.X) * ppu + Letterbox.VirtualWidth * 0.5f;
+        float vy = Letterbox.VirtualHeight * 0.5f - (item.Position.Y - camera.Y) * ppu;
+        float k = box.Width / (float)Letterbox.VirtualWidth;
+        float wx = box.X + vx * k, wy = box.Y + vy * k;
+        float w = item.Box.X * windowPpu, h = item.Box.Y * windowPpu;
+        Text.Draw(_batch, item.Text, wx - item.Pivot.X * w, wy - (1f - item.Pivot.Y) * h, w, h, item.FontSize * windowPpu,
+            item.Align, item.LineSpacing, ToXna(item.Color), ToXna(item.OutlineColor), item.OutlineColor.a > 0f);
+    }
+
+    private Texture2D Source(in DrawItem item, out XnaRectangle src)
+    {
+        var sprite = item.Sprite!;
+        var tex = Atlas.Resolve(sprite, out int ax, out int ay);
+        var r = item.Source;
+        if (r.width == 0 && r.height == 0) r = new Rect(0, 0, sprite.Width, sprite.Height);
+        if (sprite.Repeat)
+        {
+            // Its own texture under a wrapping sampler: the source may run past the edges and tiles.
+            src = new XnaRectangle((int)MathF.Floor(r.x), (int)MathF.Floor(r.y), (int)MathF.Round(r.width), (int)MathF.Round(r.height));
+            return tex;
+        }
+        // Packed sprites must never read their neighbours, so clamp to the sprite's own pixels.
+        int x0 = Math.Clamp((int)MathF.Round(r.x), 0, sprite.Width), y0 = Math.Clamp((int)MathF.Round(r.y), 0, sprite.Height);
+        int x1 = Math.Clamp((int)MathF.Round(r.x + r.width), 0, sprite.Width), y1 = Math.Clamp((int)MathF.Round(r.y + r.height), 0, sprite.Height);
+        src = new XnaRectangle(ax + x0, ay + y0, x1 - x0, y1 - y0);
+        return tex;
+    }
+
+    private static SpriteEffects Effects(bool flipX, bool flipY) =>
+        (flipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None) | (flipY ? SpriteEffects.FlipVertically : SpriteEffects.None);
+
+    /// <summary>Engine colour (straight alpha) to the premultiplied tint the batches blend with.</summary>
+    public static XnaColor ToXna(Tolver.Engine.Color c)
+    {
+        float a = Math.Clamp(c.a, 0f, 1f);
+        return new XnaColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
+    }
+
+    public void Dispose()
+    {
+        Text.Dispose();
+        Atlas.Dispose();
+        _world.Dispose();
+        _batch.Dispose();
+    }
+}

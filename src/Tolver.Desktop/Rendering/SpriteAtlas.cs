@@ -1,0 +1,179 @@
+using Microsoft.Xna.Framework.Graphics;
+using Sprite = Tolver.Engine.Sprite;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+
+namespace Tolver.Desktop.Rendering;
+
+/// <summary>
+/// Packs every sprite the game draws into a few large textures, so that a frame of many different sprites
+/// is still only a handful of batches. A sprite is uploaded the first time it is drawn and again whenever
+/// its <see cref="Sprite.Version"/> moves on. Repeating sprites (scrolling surfaces) and sprites too big
+/// for a page get a texture of their own, because wrapping needs the whole texture to be the sprite.
+/// Pixels are premultiplied on upload: the batches blend premultiplied and the content code hands us
+/// straight alpha.
+/// </summary>
+public sealed class SpriteAtlas : IDisposable
+{
+    public const int DefaultPageSize = 2048;
+    private const int Padding = 1;
+    private const int MaxPages = 8;
+
+    private struct Entry
+    {
+        public Texture2D Texture;
+        public int X, Y;
+        public int Version;
+        public bool OwnTexture;
+    }
+
+    private sealed class Page
+    {
+        public required Texture2D Texture;
+        public int CursorX = Padding, CursorY = Padding, ShelfHeight;
+    }
+
+    private readonly GraphicsDevice _device;
+    private readonly Action<string> _log;
+    private readonly int _pageSize;
+    private readonly Dictionary<int, Entry> _entries = new(512);
+    private readonly List<Page> _pages = new();
+    private readonly List<Texture2D> _ownTextures = new();
+    private uint[] _scratch = new uint[64 * 64];
+
+    public SpriteAtlas(GraphicsDevice device, Action<string> log, int pageSize = DefaultPageSize)
+    {
+        _device = device;
+        _log = log;
+        _pageSize = pageSize;
+    }
+
+    /// <summary>Uploads so far (first sight and re-uploads); the tests and the bench watch it.</summary>
+    public int Uploads { get; private set; }
+    public int PageCount => _pages.Count;
+    public int SpriteCount => _entries.Count;
+
+    /// <summary>The texture holding <paramref name="sprite"/> and the sprite's top-left corner in it.</summary>
+    public Texture2D Resolve(Sprite sprite, out int x, out int y)
+    {
+        if (_entries.TryGetValue(sprite.Id, out Entry e))
+        {
+            if (e.Version != sprite.Version)
+            {
+                e.Version = sprite.Version;
+                _entries[sprite.Id] = e;
+                Upload(sprite, e);
+            }
+        }
+        else
+        {
+            e = Place(sprite);
+            _entries[sprite.Id] = e;
+            Upload(sprite, e);
+        }
+        x = e.X;
+        y = e.Y;
+        return e.Texture;
+    }
+
+    private Entry Place(Sprite sprite)
+    {
+        var e = new Entry { Version = sprite.Version };
+        if (sprite.Repeat || sprite.Width > _pageSize - 2 * Padding || sprite.Height > _pageSize - 2 * Padding)
+        {
+            e.Texture = new Texture2D(_device, sprite.Width, sprite.Height, false, SurfaceFormat.Color) { Name = sprite.Name };
+            e.OwnTexture = true;
+            _ownTextures.Add(e.Texture);
+            return e;
+        }
+        for (int i = 0; i < _pages.Count; i++)
+        {
+            if (TryPack(_pages[i], sprite.Width, sprite.Height, out e.X, out e.Y))
+            {
+                e.Texture = _pages[i].Texture;
+                return e;
+            }
+        }
+        if (_pages.Count >= MaxPages)
+        {
+            // Only content that makes ever new sprites gets here. Start over rather than fail: the sprites
+            // still in use come back on their next draw.
+            _log("Sprite atlas full (" + _entries.Count + " sprites); repacking");
+            ResetPages();
+        }
+        var page = new Page { Texture = new Texture2D(_device, _pageSize, _pageSize, false, SurfaceFormat.Color) { Name = "atlas" + _pages.Count } };
+        _pages.Add(page);
+        // A new texture's memory is undefined; the padding between sprites must read as transparent.
+        page.Texture.SetData(new uint[_pageSize * _pageSize]);
+        if (!TryPack(page, sprite.Width, sprite.Height, out e.X, out e.Y))
+            throw new InvalidOperationException("sprite does not fit an empty atlas page: " + sprite);
+        e.Texture = page.Texture;
+        return e;
+    }
+
+    private bool TryPack(Page p, int w, int h, out int x, out int y)
+    {
+        // Shelves: rows of sprites, each row as tall as its tallest sprite. Sprites arrive in drawing
+        // order, which keeps a scene's sprites close together and is good enough for pixel art sizes.
+        if (p.CursorX + w + Padding > _pageSize)
+        {
+            p.CursorX = Padding;
+            p.CursorY += p.ShelfHeight + Padding;
+            p.ShelfHeight = 0;
+        }
+        if (p.CursorY + h + Padding > _pageSize)
+        {
+            x = y = 0;
+            return false;
+        }
+        x = p.CursorX;
+        y = p.CursorY;
+        p.CursorX += w + Padding;
+        if (h > p.ShelfHeight) p.ShelfHeight = h;
+        return true;
+    }
+
+    private void Upload(Sprite sprite, in Entry e)
+    {
+        int n = sprite.Width * sprite.Height;
+        if (_scratch.Length < n) _scratch = new uint[Math.Max(n, _scratch.Length * 2)];
+        Premultiply(sprite.Pixels, _scratch, n);
+        e.Texture.SetData(0, new XnaRectangle(e.X, e.Y, sprite.Width, sprite.Height), _scratch, 0, n);
+        Uploads++;
+    }
+
+    /// <summary>Straight 0xAABBGGRR to premultiplied, rounding to nearest.</summary>
+    public static void Premultiply(ReadOnlySpan<uint> src, Span<uint> dst, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            uint p = src[i];
+            uint a = p >> 24;
+            if (a == 255) { dst[i] = p; continue; }
+            if (a == 0) { dst[i] = 0; continue; }
+            uint r = ((p & 0xFF) * a + 127) / 255;
+            uint g = (((p >> 8) & 0xFF) * a + 127) / 255;
+            uint b = (((p >> 16) & 0xFF) * a + 127) / 255;
+            dst[i] = r | (g << 8) | (b << 16) | (a << 24);
+        }
+    }
+
+    private void ResetPages()
+    {
+        foreach (var p in _pages) p.Texture.Dispose();
+        _pages.Clear();
+        // Own textures stay valid; only the packed entries go.
+        var keep = new List<KeyValuePair<int, Entry>>();
+        foreach (var kv in _entries) if (kv.Value.OwnTexture) keep.Add(kv);
+        _entries.Clear();
+        foreach (var kv in keep) _entries[kv.Key] = kv.Value;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _pages) p.Texture.Dispose();
+        foreach (var t in _ownTextures) t.Dispose();
+        _pages.Clear();
+        _ownTextures.Clear();
+        _entries.Clear();
+    }
+}

@@ -1,0 +1,172 @@
+using System.Text;
+using FontStashSharp;
+using Microsoft.Xna.Framework.Graphics;
+using Tolver.Engine;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Tolver.Desktop.Rendering;
+
+/// <summary>
+/// Draws text from the bundled TrueType faces, rasterised at the size it appears on screen so it stays
+/// crisp at any window size. The symbol face is a fallback for the pad button letters (Ⓐ Ⓑ Ⓧ Ⓨ) and
+/// the other signs the main face lacks. Wrapping and alignment are worked out once per distinct text,
+/// size and box, and reused while the text stays the same.
+/// </summary>
+public sealed class TextRenderer : IDisposable
+{
+    private const int MaxCachedLayouts = 1024;
+
+    private readonly FontSystem _fonts;
+    private readonly Dictionary<(string Text, int Size, int Wrap), Line[]> _layouts = new(128);
+    private readonly StringBuilder _measure = new(256);
+    private readonly List<Line> _lineScratch = new(16);
+
+    public struct Line
+    {
+        public int Start, Length;
+        public float Width;
+    }
+
+    public TextRenderer()
+    {
+        var loader = new ScaledFontLoader();
+        var faces = new byte[FontFiles.Length][];
+        for (int i = 0; i < faces.Length; i++)
+        {
+            faces[i] = LoadFont(FontFiles[i]);
+            loader.SetScale(faces[i], FontScales[i]);
+        }
+        _fonts = new FontSystem(new FontSystemSettings
+        {
+            PremultiplyAlpha = true,
+            TextureWidth = 1024,
+            TextureHeight = 1024,
+            FontLoader = loader,
+        });
+        foreach (var face in faces) _fonts.AddFont(face);
+    }
+
+    /// <summary>Main face first, fallbacks after it.</summary>
+    public static readonly string[] FontFiles = ["DejaVuSans-Bold.ttf", "NotoSansSymbols-Bold.ttf"];
+    private static readonly float[] FontScales = [1f, 1.6f];
+
+    public static byte[] LoadFont(string file)
+    {
+        var asm = typeof(TextRenderer).Assembly;
+        using var s = asm.GetManifestResourceStream("Tolver.Desktop.Fonts." + file)
+            ?? throw new FileNotFoundException("bundled font missing from the build: " + file);
+        var bytes = new byte[s.Length];
+        s.ReadExactly(bytes);
+        return bytes;
+    }
+
+    public DynamicSpriteFont Font(float pixelSize) => _fonts.GetFont(Math.Clamp(MathF.Round(pixelSize), 4f, 400f));
+
+    /// <summary>Lines of <paramref name="text"/> at <paramref name="pixelSize"/>, wrapped to
+    /// <paramref name="wrapWidth"/> pixels (0 = only at line breaks).</summary>
+    public Line[] Layout(string text, float pixelSize, float wrapWidth)
+    {
+        int size = (int)MathF.Round(Math.Clamp(pixelSize, 4f, 400f));
+        int wrap = wrapWidth > 0 ? Math.Max(1, (int)MathF.Ceiling(wrapWidth)) : 0;
+        var key = (text, size, wrap);
+        if (_layouts.TryGetValue(key, out var lines)) return lines;
+        if (_layouts.Count >= MaxCachedLayouts) _layouts.Clear(); // texts that change every frame (timers) just churn
+        lines = BuildLayout(text, _fonts.GetFont(size), wrap);
+        _layouts[key] = lines;
+        return lines;
+    }
+
+    private Line[] BuildLayout(string text, DynamicSpriteFont font, int wrap)
+    {
+        _lineScratch.Clear();
+        int lineStart = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            int end = i > lineStart && text[i - 1] == '\r' ? i - 1 : i;
+            WrapParagraph(text, lineStart, end, font, wrap);
+            lineStart = i + 1;
+        }
+        return _lineScratch.ToArray();
+    }
+
+    private void WrapParagraph(string text, int start, int end, DynamicSpriteFont font, int wrap)
+    {
+        if (wrap == 0 || Measure(text, start, end - start, font) <= wrap)
+        {
+            AddLine(text, start, end, font);
+            return;
+        }
+        int lineStart = start, lastBreak = -1;
+        for (int i = start; i <= end; i++)
+        {
+            bool atEnd = i == end;
+            if (!atEnd && text[i] != ' ') continue;
+            if (Measure(text, lineStart, i - lineStart, font) > wrap && lastBreak > lineStart)
+            {
+                // The word ending here overflows: break at the previous space. A single word wider than
+                // the box stays whole rather than being split mid-word.
+                AddLine(text, lineStart, lastBreak, font);
+                lineStart = lastBreak + 1;
+            }
+            lastBreak = i;
+            if (atEnd) AddLine(text, lineStart, end, font);
+        }
+    }
+
+    private void AddLine(string text, int start, int end, DynamicSpriteFont font)
+    {
+        while (end > start && text[end - 1] == ' ') end--;
+        _lineScratch.Add(new Line { Start = start, Length = end - start, Width = Measure(text, start, end - start, font) });
+    }
+
+    private float Measure(string text, int start, int length, DynamicSpriteFont font)
+    {
+        if (length <= 0) return 0;
+        _measure.Clear();
+        _measure.Append(text, start, length);
+        return font.MeasureString(_measure).X;
+    }
+
+    /// <summary>
+    /// Draws <paramref name="text"/> laid out in a box whose top-left corner is (<paramref name="boxX"/>,
+    /// <paramref name="boxY"/>) in window pixels. A box of zero width or height aligns to its corner line
+    /// instead (centred text centres on the point).
+    /// </summary>
+    public void Draw(SpriteBatch batch, string text, float boxX, float boxY, float boxW, float boxH, float pixelSize,
+        TextAlign align, float lineSpacing, XnaColor color, XnaColor outline, bool hasOutline)
+    {
+        if (string.IsNullOrEmpty(text) || pixelSize < 1f) return;
+        var font = Font(pixelSize);
+        var lines = Layout(text, pixelSize, boxW);
+        float lineHeight = font.LineHeight * (lineSpacing > 0 ? lineSpacing : 1f);
+        float total = lines.Length * lineHeight;
+        float y = boxY;
+        if ((align & TextAlign.Middle) != 0) y += (boxH - total) * 0.5f;
+        else if ((align & TextAlign.Bottom) != 0) y += boxH - total;
+        int t = Math.Max(1, (int)MathF.Round(pixelSize / 18f));
+        for (int i = 0; i < lines.Length; i++, y += lineHeight)
+        {
+            ref readonly Line line = ref lines[i];
+            if (line.Length == 0) continue;
+            float x = boxX;
+            if ((align & TextAlign.Center) != 0) x += (boxW - line.Width) * 0.5f;
+            else if ((align & TextAlign.Right) != 0) x += boxW - line.Width;
+            // Whole pixels: glyphs are rasterised for exact pixel positions; halves would blur them.
+            x = MathF.Round(x);
+            float yy = MathF.Round(y);
+            var seg = new StringSegment(text, line.Start, line.Length);
+            if (hasOutline)
+            {
+                for (int dy = -t; dy <= t; dy += t)
+                    for (int dx = -t; dx <= t; dx += t)
+                        if (dx != 0 || dy != 0)
+                            font.DrawText(batch, seg, new XnaVector2(x + dx, yy + dy), outline);
+            }
+            font.DrawText(batch, seg, new XnaVector2(x, yy), color);
+        }
+    }
+
+    public void Dispose() => _fonts.Dispose();
+}
