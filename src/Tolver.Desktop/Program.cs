@@ -1,0 +1,4 @@
+using Tolver.Desktop;
+
+using var game = new TolverGame();
+game.Run();

@@ -1,0 +1,244 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Tolver.Content;
+using Tolver.Desktop.Host;
+using Tolver.Desktop.Input;
+using Tolver.Desktop.Rendering;
+using Tolver.Engine;
+using GameTime = Microsoft.Xna.Framework.GameTime;
+
+namespace Tolver.Desktop;
+
+/// <summary>
+/// The desktop host: owns one game world (<see cref="Engine.Runtime"/>), feeds it real time and the real
+/// devices each frame, draws its picture, and carries out what the game asks of the platform (quit,
+/// screen mode, cursor, pad vibration).
+/// </summary>
+public sealed class TolverGame : Microsoft.Xna.Framework.Game
+{
+    public const string Title = "Crossing Guard Tolver";
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly HostOptions _options;
+    private readonly RuntimeOptions? _runtimeOptions;
+    private readonly List<string> _startupNotes = new();
+    private readonly DeviceInput _devices = new();
+    private readonly DrawList _drawList = new();
+    private Runtime? _runtime;
+    private DrawListRenderer? _renderer;
+    private ScriptedInput? _script;
+    private bool _resizing;
+    private uint[]? _shotPixels;
+
+    public TolverGame() : this(null, null) { }
+
+    /// <param name="options">Host switches; read from the environment when null.</param>
+    /// <param name="runtimeOptions">How to make the world (tests and the bench point it elsewhere).</param>
+    public TolverGame(HostOptions? options, RuntimeOptions? runtimeOptions)
+    {
+        _options = options ?? HostOptions.FromEnvironment(_startupNotes.Add);
+        _runtimeOptions = runtimeOptions;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = _options.WindowWidth,
+            PreferredBackBufferHeight = _options.WindowHeight,
+            // Scripted runs go as fast as they can; they step a fixed frame time anyway.
+            SynchronizeWithVerticalRetrace = _options.FrameDelta is null,
+            HardwareModeSwitch = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        // The engine keeps its own clock and fixed steps; MonoGame just runs one frame after another.
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = Title;
+    }
+
+    public Runtime Runtime => _runtime ?? throw new InvalidOperationException("the host has not started yet");
+    public DrawListRenderer Renderer => _renderer ?? throw new InvalidOperationException("the host has not started yet");
+    public DrawList LastDrawList => _drawList;
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn { get; private set; }
+    /// <summary>Extra scenes or templates to register before the first scene loads (the bench, tests).</summary>
+    public Action<Runtime>? BeforeFirstScene { get; init; }
+    /// <summary>The scene to start with; <see cref="GameContent.FirstScene"/> when null.</summary>
+    public string? StartScene { get; init; }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _runtime = new Runtime(_runtimeOptions ?? new RuntimeOptions { IsEditor = _options.Editor });
+        var log = _runtime.Log;
+        foreach (var note in _startupNotes) log.Log(note);
+        if (_options.Script is { } text)
+        {
+            _script = ScriptedInput.Parse(text, log.Log);
+            log.Log("Input script: " + _script.Count + " presses");
+        }
+        FillScreenModes();
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        // AudioOutput (the mixer's stream to the sound card) starts here once it is part of the build.
+
+        GameContent.Register(_runtime);
+        BeforeFirstScene?.Invoke(_runtime);
+        var first = StartScene ?? GameContent.FirstScene;
+        log.Log("Starting scene " + first + (_options.Editor ? " (editor mode)" : ""));
+        _runtime.Scenes.LoadNow(first);
+    }
+
+    protected override void LoadContent()
+    {
+        _renderer = new DrawListRenderer(GraphicsDevice, msg => _runtime?.Log.Log(msg));
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var rt = Runtime;
+        var pp = GraphicsDevice.PresentationParameters;
+        var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        _devices.Read(rt.Input.Next, Window, IsActive, box);
+        _script?.Apply(rt.Input.Next, FramesDrawn + 1);
+
+        float dt = _options.FrameDelta ?? (float)gameTime.ElapsedGameTime.TotalSeconds;
+        rt.Tick(dt);
+
+        _devices.ApplyVibration(rt.Input.Vibration);
+        ApplyScreen(rt.Screen);
+        if (rt.Application.quitRequested) Exit();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        Runtime.BuildDrawList(_drawList);
+        Renderer.Draw(_drawList, pp.BackBufferWidth, pp.BackBufferHeight);
+        FramesDrawn++;
+        if (_options.ScreenshotPath is { } path && FramesDrawn == _options.ScreenshotFrame) SaveScreenshot(path);
+        if (_options.QuitAfterFrame is int last && FramesDrawn >= last) Exit();
+        base.Draw(gameTime);
+    }
+
+    /// <summary>Reads back what this frame drew (before it is shown), as 0xAABBGGRR pixels.</summary>
+    public uint[] ReadBackBuffer(out int width, out int height)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        width = pp.BackBufferWidth;
+        height = pp.BackBufferHeight;
+        if (_shotPixels is null || _shotPixels.Length != width * height) _shotPixels = new uint[width * height];
+        GraphicsDevice.GetBackBufferData(_shotPixels);
+        return _shotPixels;
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            var px = ReadBackBuffer(out int w, out int h);
+            PngWriter.Write(path, px, w, h);
+            Runtime.Log.Log("Screenshot of frame " + FramesDrawn + " saved to " + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Runtime.Log.Log("Screenshot could not be saved to " + path + ": " + e.Message);
+        }
+    }
+
+    private void FillScreenModes()
+    {
+        var screen = Runtime.Screen;
+        var modes = new List<Resolution>();
+        foreach (var m in GraphicsAdapter.DefaultAdapter.SupportedDisplayModes)
+        {
+            var r = new Resolution(m.Width, m.Height);
+            if (!modes.Contains(r)) modes.Add(r);
+        }
+        // Smallest first, so the last entry is the largest: the options screen defaults to it.
+        modes.Sort(static (a, b) => a.width != b.width ? a.width.CompareTo(b.width) : a.height.CompareTo(b.height));
+        if (modes.Count > 0) screen.resolutions = modes.ToArray();
+        var pp = GraphicsDevice.PresentationParameters;
+        screen.width = pp.BackBufferWidth;
+        screen.height = pp.BackBufferHeight;
+        screen.fullScreen = _graphics.IsFullScreen;
+    }
+
+    private void ApplyScreen(ScreenService screen)
+    {
+        bool changed = false;
+        if (screen.RequestedResolution is Resolution r)
+        {
+            screen.RequestedResolution = null;
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            // Never ask for a window larger than the display: it would open off screen.
+            int w = Math.Clamp(r.width, Letterbox.VirtualWidth, Math.Max(Letterbox.VirtualWidth, display.Width));
+            int h = Math.Clamp(r.height, Letterbox.VirtualHeight, Math.Max(Letterbox.VirtualHeight, display.Height));
+            if (w != _graphics.PreferredBackBufferWidth || h != _graphics.PreferredBackBufferHeight)
+            {
+                _graphics.PreferredBackBufferWidth = w;
+                _graphics.PreferredBackBufferHeight = h;
+                changed = true;
+            }
+        }
+        if (screen.fullScreen != _graphics.IsFullScreen)
+        {
+            _graphics.IsFullScreen = screen.fullScreen;
+            if (screen.fullScreen)
+            {
+                // Borderless full screen at the desktop's size: no mode switch, quick to leave again.
+                var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                _graphics.PreferredBackBufferWidth = display.Width;
+                _graphics.PreferredBackBufferHeight = display.Height;
+            }
+            changed = true;
+        }
+        if (changed) Apply();
+        // A locked cursor is hidden, as in the usual engines; confining it has no portable call here.
+        bool visible = screen.cursorVisible && screen.lockState != CursorLockMode.Locked;
+        if (IsMouseVisible != visible) IsMouseVisible = visible;
+        var pp = GraphicsDevice.PresentationParameters;
+        screen.width = pp.BackBufferWidth;
+        screen.height = pp.BackBufferHeight;
+    }
+
+    private void Apply()
+    {
+        _resizing = true;
+        try
+        {
+            _graphics.ApplyChanges();
+            Runtime.Log.Log("Screen: " + _graphics.PreferredBackBufferWidth + " x " + _graphics.PreferredBackBufferHeight
+                + (_graphics.IsFullScreen ? ", full screen" : ", window"));
+        }
+        finally
+        {
+            _resizing = false;
+        }
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_resizing || _graphics.IsFullScreen) return;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        if (b.Width == _graphics.PreferredBackBufferWidth && b.Height == _graphics.PreferredBackBufferHeight) return;
+        _graphics.PreferredBackBufferWidth = b.Width;
+        _graphics.PreferredBackBufferHeight = b.Height;
+        Apply();
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        _devices.StopVibration();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _renderer?.Dispose();
+            _runtime?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}

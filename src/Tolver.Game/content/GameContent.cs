@@ -1,0 +1,19 @@
+using Tolver.Content.Demo;
+using Tolver.Engine;
+
+namespace Tolver.Content;
+
+/// <summary>
+/// Everything the game registers with a fresh runtime, in one place: scenes, templates served by name,
+/// and the scene the host starts with. Each part of the game adds its own line to <see cref="Register"/>.
+/// </summary>
+public static class GameContent
+{
+    /// <summary>The scene a new run opens with.</summary>
+    public static string FirstScene = DemoScene.Name;
+
+    public static void Register(Runtime rt)
+    {
+        DemoScene.Register(rt);
+    }
+}
