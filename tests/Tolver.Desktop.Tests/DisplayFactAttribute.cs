@@ -1,0 +1,33 @@
+namespace Tolver.Desktop.Tests;
+
+/// <summary>
+/// A test that opens the real game window. Without a display it is skipped with a clear reason;
+/// under CI it always runs, so a missing virtual display fails loudly instead of passing quietly.
+/// </summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (!Display.Available) Skip = Display.SkipReason;
+    }
+}
+
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (!Display.Available) Skip = Display.SkipReason;
+    }
+}
+
+public static class Display
+{
+    public const string SkipReason =
+        "no display: set DISPLAY (run under `xvfb-run -a`) or SDL_VIDEODRIVER=offscreen to run the window tests";
+
+    public static bool Available =>
+        Environment.GetEnvironmentVariable("CI") is "true" or "1"
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+        || Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") == "offscreen";
+}

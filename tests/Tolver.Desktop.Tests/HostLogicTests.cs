@@ -1,0 +1,125 @@
+using Tolver.Desktop.Host;
+using Tolver.Desktop.Input;
+using Tolver.Desktop.Rendering;
+using Tolver.Engine;
+
+namespace Tolver.Desktop.Tests;
+
+/// <summary>The host's arithmetic and parsing, which needs no window.</summary>
+public class HostLogicTests
+{
+    [Theory]
+    [InlineData(1280, 720, 2f, 160, 90)]
+    [InlineData(1920, 1080, 4f, 0, 0)]
+    [InlineData(2560, 1440, 5f, 80, 45)]
+    [InlineData(1919, 1080, 3f, 239, 135)] // one pixel short of ×4 drops to ×3
+    [InlineData(480, 1000, 1f, 0, 365)]    // tall window: bars above and below
+    public void Letterbox_uses_the_largest_whole_scale_that_fits(int w, int h, float scale, int x, int y)
+    {
+        var box = Letterbox.Fit(w, h);
+        Assert.Equal(scale, box.Scale);
+        Assert.Equal((x, y), (box.X, box.Y));
+        Assert.Equal((480 * (int)scale, 270 * (int)scale), (box.Width, box.Height));
+    }
+
+    [Fact]
+    public void Mouse_maps_through_the_letterbox_to_canvas_units()
+    {
+        var box = Letterbox.Fit(1280, 720); // 960 × 540 at (160, 90)
+        Assert.Equal(new System.Numerics.Vector2(0, 0), box.WindowToCanvas(160, 90));
+        Assert.Equal(new System.Numerics.Vector2(1920, 1080), box.WindowToCanvas(1120, 630));
+        Assert.Equal(new System.Numerics.Vector2(960, 540), box.WindowToCanvas(640, 360));
+        // Over the bars the point lies outside the canvas rather than being clamped onto a button.
+        Assert.True(box.WindowToCanvas(10, 10).X < 0);
+        var back = box.CanvasToWindow(500, 300);
+        Assert.Equal(new System.Numerics.Vector2(500, 300), box.WindowToCanvas(back.X, back.Y));
+    }
+
+    [Theory]
+    [InlineData(0xFF102030u, 0xFF102030u)] // opaque unchanged
+    [InlineData(0x00FFFFFFu, 0x00000000u)] // fully clear: colour dropped
+    [InlineData(0x80FFFFFFu, 0x80808080u)] // half white
+    [InlineData(0x40FF8000u, 0x40402000u)] // quarter: channels scaled, rounded
+    public void Pixels_are_premultiplied_on_upload(uint straight, uint premultiplied)
+    {
+        Span<uint> dst = stackalloc uint[1];
+        SpriteAtlas.Premultiply([straight], dst, 1);
+        Assert.Equal(premultiplied.ToString("X8"), dst[0].ToString("X8"));
+    }
+
+    [Fact]
+    public void Script_presses_are_held_for_their_frames_and_bad_entries_skipped()
+    {
+        var log = new List<string>();
+        var script = ScriptedInput.Parse("# title screen\n3 Space\n5 Left 3; 7 Pad.A\n9 Bogus; 2; -1 Enter; 4 Enter 0; 8 65", log.Add);
+        Assert.Equal(3, script.Count);
+        Assert.Equal(5, log.Count);
+
+        var s = new InputState();
+        bool Held(int frame, Key k)
+        {
+            s.ClearKeys();
+            s.Pads[0] = default;
+            script.Apply(s, frame);
+            return s.IsDown(k);
+        }
+        Assert.False(Held(2, Key.Space));
+        Assert.True(Held(3, Key.Space));
+        Assert.False(Held(4, Key.Space));
+        Assert.True(Held(5, Key.Left) && Held(7, Key.Left));
+        Assert.False(Held(8, Key.Left));
+
+        s.Pads[0] = default;
+        script.Apply(s, 7);
+        Assert.True(s.Pads[0].Connected);
+        Assert.Equal(PadButton.A, s.Pads[0].Buttons);
+    }
+
+    [Fact]
+    public void Environment_switches_are_read_and_bad_values_ignored_with_a_note()
+    {
+        var log = new List<string>();
+        var env = new Dictionary<string, string>
+        {
+            ["TOLVER_EDITOR"] = "1",
+            ["TOLVER_SCREENSHOT"] = "/tmp/x.png",
+            ["TOLVER_SCREENSHOT_FRAME"] = "zero",
+            ["TOLVER_QUIT_AFTER"] = "-4",
+            ["TOLVER_WINDOW"] = "800x600",
+        };
+        var o = HostOptions.Read(k => env.GetValueOrDefault(k), log.Add);
+        Assert.True(o.Editor);
+        Assert.Equal(30, o.ScreenshotFrame);
+        Assert.Null(o.QuitAfterFrame);
+        Assert.Equal(1f / 60f, o.FrameDelta); // screenshots step a fixed frame time
+        Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal(2, log.Count);
+
+        var plain = HostOptions.Read(_ => null, log.Add);
+        Assert.False(plain.Editor);
+        Assert.Null(plain.FrameDelta); // a normal run follows the real clock
+        Assert.Null(plain.ScreenshotPath);
+    }
+
+    [Fact]
+    public void Screenshots_are_valid_png_files()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "tolver-png-" + Guid.NewGuid().ToString("N") + ".png");
+        try
+        {
+            uint[] px = [0xFF0000FFu, 0xFF00FF00u, 0xFFFF0000u, 0x00FFFFFFu, 0xFF123456u, 0xFF000000u];
+            PngWriter.Write(path, px, 3, 2);
+            var pic = Picture.Load(path);
+            Assert.Equal((3, 2), (pic.Width, pic.Height));
+            Assert.Equal(0xFF0000, pic.At(0, 0));
+            Assert.Equal(0x00FF00, pic.At(1, 0));
+            Assert.Equal(0x0000FF, pic.At(2, 0));
+            Assert.Equal(0xFFFFFF, pic.At(0, 1)); // alpha is dropped: the back buffer is opaque
+            Assert.Equal(0x563412, pic.At(1, 1));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}

@@ -1,0 +1,64 @@
+namespace Tolver.Desktop.Tests;
+
+/// <summary>The real game in a real window: it starts, draws a living picture in the letterbox, and quits.</summary>
+public class WindowTests
+{
+    [DisplayFact]
+    public void Starts_draws_a_picture_and_quits_when_asked()
+    {
+        var run = HostRun.Start(new Dictionary<string, string>(), frames: 90);
+
+        Assert.True(run.ExitCode == 0, "exit code " + run.ExitCode + "\n" + run.Output);
+        Assert.Contains("Starting scene", run.Output);
+        var pic = Assert.IsType<Picture>(run.Screenshot);
+        Assert.Equal((1280, 720), (pic.Width, pic.Height));
+        // A blank or single-colour window means nothing was drawn; the demo shows sky, road, cars and text.
+        Assert.True(pic.DistinctColours() >= 16, "only " + pic.DistinctColours() + " colours on screen");
+        // The log went to the data folder, not the user's own.
+        Assert.True(File.Exists(Path.Combine(run.DataFolder, "CrossingGuardTolver", "log.txt")), run.Output);
+    }
+
+    [DisplayTheory]
+    [InlineData(1280, 720, 160, 90, 960, 540)] // ×2 with bars all round
+    [InlineData(1920, 1080, 0, 0, 1920, 1080)] // ×4 exactly, no bars
+    [InlineData(1000, 700, 20, 80, 960, 540)] // odd window: ×2, centred
+    [InlineData(400, 300, 0, 37, 400, 225)]    // smaller than the picture: fitted, not cropped
+    public void World_is_scaled_by_whole_numbers_and_letterboxed(int w, int h, int px, int py, int pw, int ph)
+    {
+        var run = HostRun.Start(new Dictionary<string, string> { ["TOLVER_WINDOW"] = w + "x" + h }, frames: 20);
+
+        var pic = Assert.IsType<Picture>(run.Screenshot);
+        Assert.Equal((w, h), (pic.Width, pic.Height));
+        if (py > 0)
+        {
+            Assert.True(pic.AllBlack(0, 0, w, py), "top bar not black");
+            Assert.True(pic.AllBlack(0, py + ph, w, h), "bottom bar not black");
+        }
+        if (px > 0)
+        {
+            Assert.True(pic.AllBlack(0, 0, px, h), "left bar not black");
+            Assert.True(pic.AllBlack(px + pw, 0, w, h), "right bar not black");
+        }
+        // The picture's own edges are not black: the sky's top row and the grass's bottom row.
+        Assert.NotEqual(0, pic.At(px + pw / 2, py + 1));
+        Assert.NotEqual(0, pic.At(px + pw / 2, py + ph - 2));
+        Assert.NotEqual(0, pic.At(px + 1, py + ph / 2));
+        Assert.NotEqual(0, pic.At(px + pw - 2, py + ph / 2));
+    }
+
+    [DisplayFact]
+    public void Scripts_and_bad_switches_are_reported_not_fatal()
+    {
+        var run = HostRun.Start(new Dictionary<string, string>
+        {
+            ["TOLVER_SCRIPT"] = "5 Space; 6 NoSuchKey; x Enter; 10 Pad.A 3",
+            ["TOLVER_WINDOW"] = "huge",
+        }, frames: 15);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("Input script: 2 presses", run.Output);
+        Assert.Contains("unknown key \"NoSuchKey\"", run.Output);
+        Assert.Contains("TOLVER_WINDOW", run.Output);
+        Assert.NotNull(run.Screenshot);
+    }
+}
