@@ -18,8 +18,10 @@ public static class DemoScene
         Color.Hex("#e05a3a"), Color.Hex("#3a7ae0"), Color.Hex("#f0c040"), Color.Hex("#58b858"), Color.Hex("#b05ad0"),
     ];
 
-    /// <summary>Builds the scene with <paramref name="cars"/> cars (the bench asks for many).</summary>
-    public static void Build(Runtime rt, int cars = 9)
+    /// <summary>Builds the scene with <paramref name="cars"/> cars (the bench asks for many). Only the first
+    /// <paramref name="colliding"/> carry trigger colliders: a real road never has hundreds of vehicles
+    /// touching each other at once, and the bench is about drawing.</summary>
+    public static void Build(Runtime rt, int cars = 9, int colliding = 12)
     {
         var cam = new GameObject(rt, "Main Camera") { tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
@@ -67,12 +69,15 @@ public static class DemoScene
             sr.sprite = DemoArt.Car;
             sr.color = CarColours[i % CarColours.Length];
             sr.flipX = lane == 1;
-            var body = car.AddComponent<Rigidbody2D>();
-            body.isKinematic = true;
-            var box = car.AddComponent<BoxCollider2D>();
-            box.isTrigger = true;
-            box.size = DemoArt.Car.WorldSize;
-            box.offset = new Vector2(0, DemoArt.Car.WorldSize.Y * 0.5f);
+            if (i < colliding)
+            {
+                var body = car.AddComponent<Rigidbody2D>();
+                body.isKinematic = true;
+                var box = car.AddComponent<BoxCollider2D>();
+                box.isTrigger = true;
+                box.size = DemoArt.Car.WorldSize;
+                box.offset = new Vector2(0, DemoArt.Car.WorldSize.Y * 0.5f);
+            }
             var mover = car.AddComponent<DemoMover>();
             mover.speed = (lane == 1 ? -1f : 1f) * (0.55f + 0.12f * (i % 4));
         }
