@@ -27,6 +27,7 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
     private Runtime? _runtime;
     private DrawListRenderer? _renderer;
     private ScriptedInput? _script;
+    private AudioOutput? _audio;
     private bool _resizing;
     private uint[]? _shotPixels;
 
@@ -77,7 +78,8 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
         }
         FillScreenModes();
         Window.ClientSizeChanged += OnClientSizeChanged;
-        // AudioOutput (the mixer's stream to the sound card) starts here once it is part of the build.
+        _audio = new AudioOutput(_runtime.Mixer, log);
+        _audio.Start();
 
         GameContent.Register(_runtime);
         BeforeFirstScene?.Invoke(_runtime);
@@ -101,6 +103,7 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
 
         float dt = _options.FrameDelta ?? (float)gameTime.ElapsedGameTime.TotalSeconds;
         rt.Tick(dt);
+        _audio?.Pump();
 
         _devices.ApplyVibration(rt.Input.Vibration);
         ApplyScreen(rt.Screen);
@@ -236,6 +239,7 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            _audio?.Dispose();
             _renderer?.Dispose();
             _runtime?.Dispose();
         }

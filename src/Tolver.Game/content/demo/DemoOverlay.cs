@@ -8,6 +8,8 @@ public sealed class DemoOverlay : Behaviour
     public DemoCrossingLight? light;
     private int _shown = -1;
     private string _label = "";
+    private readonly GuiStyle _box = new() { background = new Color(0.1f, 0.2f, 0.1f, 0.75f) };
+    private readonly GuiStyle _text = new() { fontSize = 30f, padding = 0f };
 
     protected override void OnGUI(Gui gui)
     {
@@ -18,8 +20,7 @@ public sealed class DemoOverlay : Behaviour
             _shown = n;
             _label = "Cars over the crossing: " + n;
         }
-        gui.fontSize = 30;
-        gui.Box(new Rect(20, 980, 560, 80));
-        gui.Label(new Rect(40, 1000, 520, 50), _label);
+        gui.Box(new Rect(20, 980, 560, 80), null, _box);
+        gui.Label(new Rect(40, 1000, 520, 50), _label, _text);
     }
 }

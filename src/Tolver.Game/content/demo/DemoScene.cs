@@ -83,8 +83,19 @@ public static class DemoScene
         }
 
         var ui = new GameObject(rt, "Canvas");
-        var caption = ui.AddComponent<DemoCaption>();
+        ui.AddComponent<RectTransform>();
+        ui.AddComponent<Canvas>();
+        var title = new GameObject(rt, "Title", ui.transform);
+        var caption = title.AddComponent<Text>();
         caption.text = "Crossing Guard Tolver";
+        caption.fontSize = 64;
+        caption.alignment = TextAlign.UpperCenter;
+        caption.outlineColor = Color.Hex("#1a2a40");
+        var rect = caption.rectTransform;
+        rect.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        rect.pivot = new Vector2(0.5f, 1f);
+        rect.anchoredPosition = new Vector2(0f, -50f);
+        rect.sizeDelta = new Vector2(-100f, 100f);
 
         var hud = new GameObject(rt, "Overlay");
         hud.AddComponent<DemoOverlay>().light = light;
