@@ -1,0 +1,39 @@
+using Tolver.Engine;
+
+namespace Tolver.Content.Actors;
+
+/// <summary>
+/// The points popups and the status icons. A popup's texts sit on sub-object 0: 0 the points, 1 the
+/// combo ("X2"), 2 the combo's badge; its own audio source dings as it appears.
+/// </summary>
+internal static class PopupTemplates
+{
+    public static readonly Prefab PointsPopup = Popup("PointsPopup");
+    public static readonly Prefab BonusPopup = Popup("BonusPopup");
+
+    private static Prefab Popup(string name) => new(name, root =>
+    {
+        var a = Build.Audio(root, null);
+        a.playOnAwake = true;
+        root.AddComponent<PopupRise>();
+        var texts = Build.Node(root, "texts");
+        var ptsObj = Build.Node(texts, "points");
+        ptsObj.AddComponent<Text>().color = Color.white;
+        ptsObj.AddComponent<WorldText>();
+        var comboObj = Build.Node(texts, "combo", 0f, 0.12f, -0.001f);
+        comboObj.AddComponent<Text>().color = Color.Hex("#ffd166");
+        comboObj.AddComponent<WorldText>().FontSize = 0.09f;
+        var badge = Build.Node(texts, "badge", 0f, 0.12f, 0.001f);
+        ActorLooks.ComboBadge(badge);
+    });
+
+    /// <summary>One icon of the progress bar and the end card; sub-object 0 is its picture.</summary>
+    public static readonly Prefab StatusIcon = new("StatusIcon", root =>
+    {
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Animator>();
+        var img = Build.Node(root, "image");
+        img.AddComponent<RectTransform>();
+        img.AddComponent<Image>();
+    });
+}

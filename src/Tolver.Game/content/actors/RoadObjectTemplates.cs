@@ -1,0 +1,80 @@
+using Tolver.Actors;
+using Tolver.Engine;
+
+namespace Tolver.Content.Actors;
+
+/// <summary>Barriers, the bonus, the cat and puddles.</summary>
+internal static class RoadObjectTemplates
+{
+    /// <summary>Collision layer over which the guard's interact prompt shows.</summary>
+    public const int InteractLayer = 9;
+
+    /// <summary>A barrier the guard drags into the lanes.</summary>
+    public static readonly Prefab Barrier = new("Barrier", root =>
+    {
+        root.tag = "Barrier";
+        root.layer = InteractLayer;
+        root.transform.localPosition = new Vector3(0f, -0.75f, -0.98f);
+        var b = root.AddComponent<BarrierCode>();
+        b.Draggable = true;
+        // Reaches up the road so a car halts with its bonnet short of the guard's path.
+        Build.Box(root, 0.34f, 0.3f, 0f, 0.1f);
+        Build.Audio(root, ActorSounds.Break);
+        var look = Build.Node(root, "look");
+        ActorLooks.Barrier(look);
+        Build.Audio(Build.Node(root, "scrape"), ActorSounds.Scrape, loop: true, volume: 0f);
+    });
+
+    /// <summary>A bonus on the road: dropped by a bonus vehicle, or by the guard when hit while eating.</summary>
+    public static readonly Prefab Bonus = new("Bonus", root =>
+    {
+        root.tag = "Bonus";
+        root.layer = InteractLayer;
+        root.AddComponent<BonusCode>();
+        Build.Box(root, 0.14f, 0.1f);
+        var graphic = Build.Node(root, "graphic");
+        var whole = Build.Node(graphic, "whole");
+        var reach = Build.Node(root, "reach");
+        Build.Box(reach, 0.1f, 0.06f);
+        var squashed = Build.Node(root, "squashed");
+        ActorLooks.Bonus(whole, squashed);
+        squashed.SetActive(false);
+    });
+
+    /// <summary>The roadside cat, idle at the start of its beat.</summary>
+    public static readonly Prefab Cat = new("Cat", root =>
+    {
+        root.transform.localPosition = new Vector3(1.6f, -0.7f, -0.9f);
+        root.AddComponent<CatCode>();
+        // The cat's body carries its touch trigger, so the trigger's contacts reach the cat.
+        Build.Body(root);
+        Build.Audio(root, ActorSounds.Purr, loop: true, volume: 0f);
+        var look = Build.Node(root, "look");
+        ActorLooks.Cat(look);
+        var touch = Build.Node(root, "touch");
+        touch.tag = "Cat";
+        touch.layer = InteractLayer;
+        Build.Box(touch, 0.3f, 0.2f);
+    });
+
+    /// <summary>
+    /// A puddle: a narrow trigger with its splash for children, a wide one for tyres, and the clip
+    /// "PuddleShrink" that dries it up when the rain stops.
+    /// </summary>
+    public static readonly Prefab Puddle = new("Puddle", root =>
+    {
+        var player = root.AddComponent<ClipPlayer>();
+        var shrink = new AnimationClip("PuddleShrink").Scale(0f, 1f).Scale(3f, 0f).Hold();
+        player.AddClip(shrink, shrink.name);
+        Build.Audio(root, ActorSounds.Splash);
+        ActorLooks.Puddle(root);
+        var narrow = Build.Node(root, "splash");
+        narrow.tag = "Puddle";
+        Build.Box(narrow, 0.12f, 0.08f);
+        ActorLooks.Splash(narrow);
+        Build.Audio(narrow, ActorSounds.Splash);
+        var wide = Build.Node(root, "wide");
+        wide.tag = "PuddleWide";
+        Build.Box(wide, 0.3f, 0.12f);
+    });
+}
