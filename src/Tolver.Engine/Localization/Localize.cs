@@ -9,6 +9,7 @@ public sealed class Localize : Behaviour
 {
     private string _term = "";
     private ILocalizedText? _target;
+    private Text? _uiText;
     private int _filledVersion = -1;
     private Action? _onLanguage;
     private Localization? _subscribed;
@@ -20,12 +21,15 @@ public sealed class Localize : Behaviour
         set => SetTerm(value);
     }
 
-    /// <summary>The text filled; by default the one on this object.</summary>
+    /// <summary>A text other than the UI text to fill (by default one on this object).</summary>
     public ILocalizedText? Target
     {
         get => _target ??= GetComponent<ILocalizedText>();
         set => _target = value;
     }
+
+    /// <summary>The UI text on this object, filled in preference to <see cref="Target"/>.</summary>
+    public Text? UiText => _uiText ??= GetComponent<Text>();
 
     public void SetTerm(string? term)
     {
@@ -39,8 +43,9 @@ public sealed class Localize : Behaviour
         var loc = Runtime.Localization;
         _filledVersion = loc.Version;
         if (_term.Length == 0 || _term == Localization.NoText) return;
-        var t = Target;
-        if (t != null) t.text = loc.GetTranslation(_term);
+        var ui = UiText;
+        if (ui != null) ui.text = loc.GetTranslation(_term);
+        else if (Target is { } t) t.text = loc.GetTranslation(_term);
     }
 
     protected override void OnEnable()
