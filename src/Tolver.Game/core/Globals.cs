@@ -8,7 +8,7 @@ namespace Tolver.Core;
 /// directly; scenes reset what they need. Only <see cref="SteamID"/> and <see cref="GameSpeed"/>
 /// start at something other than zero, false or empty.
 /// </summary>
-public static class Globals
+public static partial class Globals
 {
     public static BuildVer Build;
     /// <summary>The pad whose buttons, triggers and vibration the game uses: the input library's active

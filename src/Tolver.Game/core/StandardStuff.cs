@@ -86,7 +86,7 @@ public sealed partial class StandardStuff : Behaviour
 
     protected override void Update()
     {
-        Globals.device = InputDevices.Active(Runtime);
+        Globals.device = Runtime.InputDevices.ActiveDevice;
 
         if (TouchInput.GetKeyDown(Runtime, Key.Escape) || (Globals.device?.CommandWasPressed ?? false))
         {
@@ -103,7 +103,8 @@ public sealed partial class StandardStuff : Behaviour
             PlayerPrefs.SetInt("Options_Debug", PlayerPrefs.GetInt("Options_Debug", 0) == 0 ? 1 : 0);
         if (Input.GetKeyUp(Key.M))
         {
-            int level = mixerMaster.GetFloat("MusicVol") > -80f ? 0 : 8;
+            mixerMaster.GetFloat("MusicVol", out float musicDb);
+            int level = musicDb > -80f ? 0 : 8;
             PlayerPrefs.SetInt("Options_VolumeMusic", level);
             mixerMaster.SetFloat("MusicVol", Mathf.VolumeToDb(level));
             Debug.Log("Debug: MusicVol: " + level);

@@ -1,3 +1,4 @@
+using Tolver.Actors;
 using Tolver.Core;
 using Tolver.Engine;
 
@@ -118,7 +119,7 @@ public sealed partial class CGCode
         {
             case 1:
                 if (Challenge) NewLevel();
-                else AdvanceEndScreen();
+                else AdvanceAfterEndScreen();
                 break;
             case 2:
                 if (Challenge) NewLevel();
@@ -136,8 +137,8 @@ public sealed partial class CGCode
 
     private void TintClouds(Color c)
     {
-        Clouds.color = c;
-        Clouds.emissionColor = c;
+        Clouds.material.color = c;
+        Clouds.material.SetColor("_EmissionColor", c);
     }
 
     /// <summary>The music bed follows the camera: quieter in the sky (modifier 4) than on the road (1).</summary>

@@ -313,6 +313,12 @@ public sealed partial class CGCode
         if (CrossedOver == SuccessRate) SignEndTxt.color = CustomColor[3];
     }
 
+    /// <summary>Gives a text of the controller a localisation term.</summary>
+    private static void SetTerm(Text text, string term) => Loc.SetTerm(text, term);
+
+    /// <summary>Puts a text the controller composed itself (term "notext").</summary>
+    private static void SetComposed(Text text, string composed) => Loc.SetText(text, composed);
+
     /// <summary>Shows the localised term <paramref name="str"/> on the hint line for <paramref name="t"/> seconds.</summary>
     public void SetHint(string str, float t)
     {
