@@ -24,8 +24,19 @@ public sealed partial class CGCode
         UpdateSigns();
     }
 
-    private void WinLevel() => EndLevelThings();
-    private void LoseLevel() => EndLevelThings();
+    private void WinLevel()
+    {
+        EL_HeaderWin.SetActive(true);
+        EL_HeaderLose.SetActive(false);
+        EndLevelThings();
+    }
+
+    private void LoseLevel()
+    {
+        EL_HeaderWin.SetActive(false);
+        EL_HeaderLose.SetActive(true);
+        EndLevelThings();
+    }
 
     private void EndLevelThings()
     {

@@ -1,0 +1,126 @@
+using Tolver.Content.Scenery;
+using Tolver.Core;
+using Tolver.Engine;
+
+namespace Tolver.Content.Days;
+
+/// <summary>
+/// The day and week catalogues of one game world. Made once per runtime and shared by every scene's
+/// hub, because the first day's tutorial changes its record's child limit for the rest of the run.
+/// </summary>
+public sealed class GameCatalogue
+{
+    public LevelInfo[] Days { get; }
+    public WeekInfo[] Weeks { get; }
+
+    /// <summary>Lane x at the crossing for each lane count (entry 0 of a day's lanes is a placeholder).</summary>
+    private static readonly float[][] LaneXs =
+    {
+        Array.Empty<float>(), Array.Empty<float>(), Array.Empty<float>(),
+        new[] { 0f, -0.45f, 0.45f },
+        new[] { 0f, -0.75f, 0f, 0.75f },
+        new[] { 0f, -0.9f, -0.3f, 0.3f, 0.9f },
+    };
+
+    public static GameCatalogue For(Runtime runtime) => runtime.Services.GetOrAdd(() => new GameCatalogue());
+
+    public GameCatalogue()
+    {
+        Weeks = MakeWeeks();
+        var rows = DayTable.Rows;
+        Days = new LevelInfo[rows.Length];
+        for (int d = 0; d < rows.Length; d++) Days[d] = MakeDay(d, rows[d]);
+    }
+
+    private static WeekInfo[] MakeWeeks()
+    {
+        int[] req = { 0, 0, 6, 15, 27, 40 };
+        var weeks = new WeekInfo[6];
+        for (int w = 0; w < 6; w++)
+        {
+            weeks[w] = new WeekInfo
+            {
+                Name = w == 0 ? "No week" : "Week " + w,
+                Desc = w == 0 ? "" : "Days " + ((w - 1) * 5 + 1) + " to " + w * 5,
+                UnlockReq = req[w],
+                Img = WeekScenery.Picture(w),
+                Music = null,
+                LoopTime = Array.Empty<float>(),
+            };
+        }
+        return weeks;
+    }
+
+    private static LevelInfo MakeDay(int d, DayRow r)
+    {
+        int week = CGWeek(d);
+        var lanes = new Prefab[r.Lanes];
+        var xs = LaneXs[Math.Clamp(r.Lanes, 3, 5)];
+        for (int i = 0; i < lanes.Length; i++) lanes[i] = ActorParts.Lane(i, i < xs.Length ? xs[i] : 0f);
+
+        var vehicles = new List<Prefab>();
+        foreach (char c in r.Vehicles)
+            vehicles.Add(c == 't' ? ActorParts.Vehicle('t', ActorParts.Vehicle('r')) : ActorParts.Vehicle(c));
+
+        var specials = new List<Prefab>();
+        var specialPos = new List<Vector3>();
+        if (r.Specials.Length > 0)
+        {
+            int barrier = 0;
+            foreach (var name in r.Specials.Split(','))
+            {
+                var p = ActorParts.Special(name);
+                if (p == null) continue;
+                specials.Add(p);
+                // Barriers wait on the near pavement, the first left, the next right of the crossing.
+                if (name == "barrier") specialPos.Add(new Vector3(barrier++ % 2 == 0 ? -1.7f : 1.9f, -0.75f, -0.98f));
+                else if (name == "cat") specialPos.Add(new Vector3(1.6f, -0.55f, -0.5f));
+                else specialPos.Add(Vector3.Zero);
+            }
+        }
+
+        return new LevelInfo
+        {
+            Name = d == 0 ? "No day" : "Day " + d,
+            Desc = r.Specials,
+            Hint = r.HintDelay >= 0f ? "" : null,
+            HintDelay = Math.Max(0f, r.HintDelay),
+            NumberOfKids = r.Kids,
+            SuccessRate = r.Rate,
+            AvgKidTime = r.ParPerKid,
+            Level = WeekScenery.Level(week),
+            SpecialLevelObjects = specials.ToArray(),
+            SpecialLevelObjectsPos = specialPos.ToArray(),
+            BGLayer = WeekScenery.Background(week),
+            LvlImg = null,
+            BGAudioClip = null,
+            SkyColor = WeekScenery.Sky(week),
+            CustomColor = Color.clear,
+            CloudColor = WeekScenery.CloudTint(week),
+            NumberOfBGChars = 3 + week,
+            BGCharMinPos = 160,
+            StartPos = 1.3f,
+            EndPos = -1.3f,
+            PlayerPos = 0.9f,
+            Medals = new[] { 1, 2, 3 },
+            TargetScore = r.Target,
+            BonusDrops = r.Bonus,
+            CustomSpeed = r.FixedSpeed,
+            Unlocks = r.Unlocks,
+            Lane = lanes,
+            Vehicles = vehicles.ToArray(),
+            CarSpeed = r.CarSpeed,
+            CarInterval = r.CarInterval,
+            CarIntervalMin = r.CarIntervalMin,
+            CarIntervalSpeedup = r.Speedup,
+            SwerveSpeed = r.Swerve,
+            KidImpatience = r.Impatience,
+            KidInterval = r.KidInterval,
+            MaxKids = r.MaxKids,
+            ach_win = r.AchWin,
+            Picture = WeekScenery.Picture(week),
+        };
+    }
+
+    private static int CGWeek(int day) => day <= 5 ? 1 : day <= 10 ? 2 : day <= 15 ? 3 : day <= 20 ? 4 : 5;
+}
