@@ -30,7 +30,7 @@ public sealed class ScreenFader : Behaviour
         var anim = _animator;
         if (anim == null || mixerMaster == null) return;
 
-        if (FadeIn && anim.normalizedTime != 0f)
+        if (FadeIn && anim.GetCurrentAnimatorStateInfo(0).normalizedTime != 0f)
         {
             anim.SetInteger("fade", 1);
             audioTimer += TimerSpeed * Time.deltaTime;
@@ -42,7 +42,7 @@ public sealed class ScreenFader : Behaviour
             if (audioTimer > 1.2f) DestroyThis();
         }
 
-        if (FadeOut && anim.normalizedTime != 0f)
+        if (FadeOut && anim.GetCurrentAnimatorStateInfo(0).normalizedTime != 0f)
         {
             anim.SetInteger("fade", 2);
             if (Destination == "Quit")

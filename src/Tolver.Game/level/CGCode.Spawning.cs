@@ -150,7 +150,8 @@ public sealed partial class CGCode
             path.AddClip(code.LaneAnim, code.LaneAnim.name);
             path.clip = code.LaneAnim;
             path.Play();
-            path.SetSpeed(code.LaneAnim.name, code.DriveSpeed);
+            var state = path[code.LaneAnim.name];
+            if (state != null) state.speed = code.DriveSpeed;
         }
         if (wheels != null) wheels.speed = code.DriveSpeed;
 

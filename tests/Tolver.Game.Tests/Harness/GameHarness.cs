@@ -86,8 +86,8 @@ public sealed class GameHarness : IDisposable
     public static void ResetGlobals()
     {
         Globals.Build = BuildVer.None;
-        Globals.device = null;
-        Globals.characterActions = null;
+        Globals.device = InputDevice.Null;
+        Globals.characterActions = Tolver.Input.MyCharacterActions.CreateWithDefaultBindings();
         Globals.IsGamepad = false;
         Globals.GameStarted = false;
         Globals.ChangingScene = false;

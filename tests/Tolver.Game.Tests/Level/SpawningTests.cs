@@ -149,7 +149,7 @@ public class SpawningTests
         float gap = h.Runtime.Time.time - at;
         var trailer = cg.NewVehicle!;
         Assert.NotSame(towing, trailer);
-        Assert.InRange(gap, 0.29f, 0.33f);
+        Assert.InRange(gap, 0.29f, 0.34f);   // within a frame of 0.3 s
         Assert.Equal(towLane, cg.lane);
         Assert.Equal(towLane, trailer.GetComponent<VehicleType>()!.Lane);
         Assert.Equal(towSwerve, cg.NewCar!.GetComponent<CarCode>()!.swerveRight);

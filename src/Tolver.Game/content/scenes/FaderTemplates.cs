@@ -6,25 +6,27 @@ namespace Tolver.Content.Scenes;
 /// <summary>The scene fades: "FadeToBlack" (served by name from the template store) and a fade-in.</summary>
 public static class FaderTemplates
 {
-    public static readonly Prefab FadeToBlack = new("FadeToBlack", root =>
-    {
-        root.AddComponent<Canvas>().sortingOrder = 1000;
-        root.AddComponent<RectTransform>().sizeDelta = new Vector2(1920f, 1080f);
-        var img = root.AddComponent<Image>();
-        img.color = new Color(0f, 0f, 0f, 0f);
-        root.AddComponent<Animator>();
-        root.AddComponent<ScreenFader>().FadeOut = true;
-        root.AddComponent<FadeImage>().Out = true;
-    });
+    public static readonly Prefab FadeToBlack = Fader("FadeToBlack", fadeOut: true);
+    public static readonly Prefab FadeFromBlack = Fader("FadeFromBlack", fadeOut: false);
 
-    public static readonly Prefab FadeFromBlack = new("FadeFromBlack", root =>
+    private static Prefab Fader(string name, bool fadeOut) => new(name, root =>
     {
         root.AddComponent<Canvas>().sortingOrder = 1000;
-        root.AddComponent<RectTransform>().sizeDelta = new Vector2(1920f, 1080f);
-        root.AddComponent<Image>().color = Color.black;
-        root.AddComponent<Animator>();
-        root.AddComponent<ScreenFader>().FadeIn = true;
-        root.AddComponent<FadeImage>().Out = false;
+        var rect = root.AddComponent<RectTransform>();
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = Vector2.Zero;
+        root.AddComponent<Image>().color = fadeOut ? Color.clear : Color.black;
+        // A one-second cover that darkens (or clears) and then holds; the fader reads its progress.
+        var clip = new AnimationClip(name)
+            .Tint(0f, fadeOut ? Color.clear : Color.black)
+            .Tint(1f, fadeOut ? Color.black : Color.clear)
+            .Hold();
+        var anim = root.AddComponent<Animator>();
+        anim.controller = new AnimatorController(name).Int("fade").State("Fade", clip);
+        var fader = root.AddComponent<ScreenFader>();
+        fader.FadeOut = fadeOut;
+        fader.FadeIn = !fadeOut;
     });
 
     public static void Register(Runtime runtime)

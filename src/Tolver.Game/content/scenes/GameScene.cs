@@ -52,7 +52,7 @@ public static class GameScene
         hub.LInfo = catalogue.Days;
         hub.WInfo = catalogue.Weeks;
 
-        Obj(rt, StandardStuff.InputManagerName).AddComponent<TouchManager>();
+        Obj(rt, StandardStuff.InputManagerName).AddComponent<InputManager>();
         var touchCam = Obj(rt, "Touch Camera");
         touchCam.AddComponent<Camera>();
         var touchControls = Obj(rt, "TouchControls");
