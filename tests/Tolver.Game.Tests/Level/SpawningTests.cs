@@ -129,12 +129,13 @@ public class SpawningTests
     [Fact]
     public void A_trailer_follows_its_tow_three_tenths_of_a_second_later_in_the_same_lane()
     {
-        var tow = Tolver.Content.Days.ActorParts.Vehicle('t', Tolver.Content.Days.ActorParts.Vehicle('r'));
+        var tow = Tolver.Content.Actors.ActorTemplates.TowTruck;
         using var h = new GameHarness(day: 2, tune: c =>
         {
             c.Days[2].Vehicles = new[] { tow };
             c.Days[2].CarInterval = 2f;
             c.Days[2].CarIntervalSpeedup = 0.1f;
+            c.Days[2].CarIntervalMin = 0.5f;
         });
         h.StartPlay();
         var cg = h.CG;

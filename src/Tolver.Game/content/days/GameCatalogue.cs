@@ -1,3 +1,4 @@
+using Tolver.Content.Actors;
 using Tolver.Content.Scenery;
 using Tolver.Core;
 using Tolver.Engine;
@@ -12,15 +13,6 @@ public sealed class GameCatalogue
 {
     public LevelInfo[] Days { get; }
     public WeekInfo[] Weeks { get; }
-
-    /// <summary>Lane x at the crossing for each lane count (entry 0 of a day's lanes is a placeholder).</summary>
-    private static readonly float[][] LaneXs =
-    {
-        Array.Empty<float>(), Array.Empty<float>(), Array.Empty<float>(),
-        new[] { 0f, -0.45f, 0.45f },
-        new[] { 0f, -0.75f, 0f, 0.75f },
-        new[] { 0f, -0.9f, -0.3f, 0.3f, 0.9f },
-    };
 
     public static GameCatalogue For(Runtime runtime) => runtime.Services.GetOrAdd(() => new GameCatalogue());
 
@@ -54,13 +46,9 @@ public sealed class GameCatalogue
     private static LevelInfo MakeDay(int d, DayRow r)
     {
         int week = CGWeek(d);
-        var lanes = new Prefab[r.Lanes];
-        var xs = LaneXs[Math.Clamp(r.Lanes, 3, 5)];
-        for (int i = 0; i < lanes.Length; i++) lanes[i] = ActorParts.Lane(i, i < xs.Length ? xs[i] : 0f);
-
+        var lanes = ActorTemplates.LaneSet(r.Lanes);
         var vehicles = new List<Prefab>();
-        foreach (char c in r.Vehicles)
-            vehicles.Add(c == 't' ? ActorParts.Vehicle('t', ActorParts.Vehicle('r')) : ActorParts.Vehicle(c));
+        foreach (char c in r.Vehicles) vehicles.Add(ActorTemplates.Vehicle(c));
 
         var specials = new List<Prefab>();
         var specialPos = new List<Vector3>();
@@ -69,7 +57,7 @@ public sealed class GameCatalogue
             int barrier = 0;
             foreach (var name in r.Specials.Split(','))
             {
-                var p = ActorParts.Special(name);
+                var p = ActorTemplates.Special(name);
                 if (p == null) continue;
                 specials.Add(p);
                 // Barriers wait on the near pavement, the first left, the next right of the crossing.

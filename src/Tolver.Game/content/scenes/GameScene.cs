@@ -1,5 +1,6 @@
 using Tolver.Actors;
 using Tolver.Audio;
+using Tolver.Content.Actors;
 using Tolver.Content.Days;
 using Tolver.Content.Scenery;
 using Tolver.Core;
@@ -19,9 +20,6 @@ namespace Tolver.Content.Scenes;
 public static class GameScene
 {
     public const string Name = "Game";
-
-    /// <summary>Guard walking limits on the crossing.</summary>
-    public const float GuardLimitLeft = -1.9f, GuardLimitRight = 1.9f;
 
     private static readonly Color[] Palette =
     {
@@ -89,7 +87,7 @@ public static class GameScene
         Obj(rt, "BonusParent");
         Obj(rt, "BGCharParent", null, 0f, StreetArt.Horizon + 0.02f, 12f);
 
-        var guard = rt.Instantiate(ActorParts.Guard(GuardLimitLeft, GuardLimitRight));
+        var guard = rt.Instantiate(ActorTemplates.Guard);
         guard.name = "Guard";
         guard.transform.position = new Vector3(0.9f, -0.76f, -1f);
 
@@ -98,7 +96,7 @@ public static class GameScene
         startSign.transform.position = new Vector3(1.3f, -0.4f, -0.8f);
         endSign.transform.position = new Vector3(-1.3f, -0.4f, -0.8f);
 
-        var startTemp = rt.Instantiate(ActorParts.Vehicle('c'));
+        var startTemp = rt.Instantiate(ActorTemplates.Car);
         startTemp.name = "StartTempVehicle";
         startTemp.SetActive(false);
 
@@ -211,12 +209,12 @@ public static class GameScene
         cg.RetryBtn = retry;
         cg.CustomColor = (Color[])Palette.Clone();
         cg.StartTempVehicle = startTemp;
-        cg.BonusVehicle = ActorParts.Vehicle('i');
-        cg.KidTemplates = new[] { ActorParts.Kid(0), ActorParts.Kid(1) };
-        cg.PointsTemplate = UiTemplates.PointsPopup;
+        cg.BonusVehicle = ActorTemplates.BonusVehicle;
+        cg.KidTemplates = ActorTemplates.Kids;
+        cg.PointsTemplate = ActorTemplates.PointsPopup;
         cg.BGCharTemplate = UiTemplates.BackgroundCharacter;
         cg.BGCharSprite = UiTemplates.BackgroundLooks;
-        cg.StatusIconTemplate = UiTemplates.StatusIcon;
+        cg.StatusIconTemplate = ActorTemplates.StatusIcon;
         cg.IconSprites = UiTemplates.IconLooks;
         cg.gamespeed_frame = speedFrame;
         cg.FFWD = ffwd;

@@ -31,26 +31,6 @@ internal static class UiTemplates
         Box("bgchar_c", 7, 17, Color.Hex("#3d8a4a"), 0.5f, 0f),
     };
 
-    /// <summary>A status icon: a rectangle with its image on sub-object 0.</summary>
-    public static readonly Prefab StatusIcon = new("StatusIcon", root =>
-    {
-        root.AddComponent<RectTransform>().sizeDelta = new Vector2(20f, 20f);
-        root.AddComponent<Animator>();
-        var img = new GameObject(root.Runtime, "Image", root.transform);
-        img.AddComponent<RectTransform>().sizeDelta = new Vector2(18f, 18f);
-        img.AddComponent<Image>();
-    });
-
-    /// <summary>The points popup of a crossing: sub-object 0 holds the points, the combo and its badge.</summary>
-    public static readonly Prefab PointsPopup = new("PointsPopup", root =>
-    {
-        root.AddComponent<AudioSource>();
-        var inner = new GameObject(root.Runtime, "Texts", root.transform);
-        new GameObject(root.Runtime, "Points", inner.transform).AddComponent<Text>();
-        new GameObject(root.Runtime, "Combo", inner.transform).AddComponent<Text>();
-        new GameObject(root.Runtime, "Badge", inner.transform).AddComponent<SpriteRenderer>();
-    });
-
     /// <summary>A person on the pavement behind the road.</summary>
     public static readonly Prefab BackgroundCharacter = new("BGChar", root =>
     {
