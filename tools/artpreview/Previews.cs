@@ -2,5 +2,6 @@ namespace ArtPreview;
 
 public static partial class Previews
 {
-    public static readonly List<Action<string>> All = new();
+    private static List<Action<string>>? _all;
+    public static List<Action<string>> All => _all ??= new();
 }

@@ -27,7 +27,7 @@ public sealed class Sheet
 
     public void Label(string text)
     {
-        var c = new Canvas(TinyFont.WidthOf(text) + 2, 7);
+        var c = new PixelCanvas(TinyFont.WidthOf(text) + 2, 7);
         TinyFont.Draw(c, 1, 1, text, new Ramp(Pal.Ink, Pal.Ink, Pal.Ink, Pal.Ink));
         Add(c.Px, c.Width, c.Height);
     }

@@ -43,5 +43,48 @@ internal static class Catalogue
         }
         yield return ("exhaust", GameArt.ExhaustPuff, true);
         yield return ("splash", GameArt.Splash, true);
+
+        yield return ("barrier", [GameArt.BarrierWhole, .. GameArt.BarrierBreak.Frames], false);
+        yield return ("bonus", [GameArt.BonusWhole], false);
+        yield return ("bonus squashed", [GameArt.BonusSquashed], false);
+        yield return ("bonus sparkle", GameArt.BonusSparkle.Frames, false);
+        foreach (var seq in new[] { GameArt.CatNotice, GameArt.CatIdle, GameArt.CatStretch, GameArt.CatLookAbout, GameArt.CatWalk, GameArt.CatPurr })
+            yield return (seq.Name, seq.Frames, false);
+        yield return ("puddle", [GameArt.Puddle], false);
+        yield return ("puddle wide", [GameArt.PuddleWide], false);
+        yield return ("rain drop", [GameArt.RainDrop], true);
+        yield return ("rain splash", GameArt.RainSplash, true);
+        yield return ("traffic lights", GameArt.TrafficLight, false);
+        yield return ("traffic light pole", [GameArt.TrafficLightPole], false);
+        yield return ("crossing signs", [GameArt.SignStart, GameArt.SignEnd], false);
+        yield return ("interact prompt", GameArt.InteractPrompt.Frames, false);
+        yield return ("popup points", [GameArt.PopupPoints], false);
+        yield return ("popup bonus", [GameArt.PopupBonus], false);
+        yield return ("popup combo", [GameArt.PopupCombo], false);
+
+        foreach (var st in Enum.GetValues<PanelStyle>()) yield return ($"panel {st}", [GameArt.Panel(st, 64, 40)], false);
+        yield return ("cards", [GameArt.DayCard], false);
+        yield return ("week card", [GameArt.WeekCard], false);
+        yield return ("end card", [GameArt.EndCard], false);
+        yield return ("top bar", [GameArt.TopBar], false);
+        yield return ("buttons", [GameArt.ButtonNormal, GameArt.ButtonSelected], false);
+        yield return ("progress icons", GameArt.ProgressIcons, false);
+        yield return ("stars", GameArt.Stars, false);
+        yield return ("speed dial face", [GameArt.SpeedDialFace], false);
+        yield return ("speed dial needle", [GameArt.SpeedDialNeedle], false);
+        yield return ("speed dial frame", [GameArt.SpeedDialFrame], false);
+        yield return ("fast forward", [GameArt.FastForwardSign], false);
+        yield return ("pad face buttons", [GameArt.PadA, GameArt.PadB, GameArt.PadX, GameArt.PadY], false);
+        yield return ("pad shoulders", [GameArt.PadLB, GameArt.PadRB], false);
+        yield return ("pad triggers", [GameArt.PadLT, GameArt.PadRT], false);
+        yield return ("pad d-pad", GameArt.PadDPad, false);
+        yield return ("pad sticks", GameArt.PadSticks, false);
+        yield return ("keycaps", [GameArt.Keycap, GameArt.KeycapPressed], false);
+        yield return ("keycap wide", [GameArt.KeycapWide], false);
+        yield return ("mouse", GameArt.Mouse, false);
+        yield return ("week buttons", GameArt.WeekButtons, false);
+        yield return ("day buttons", GameArt.DayButtons, false);
+        yield return ("lock", [GameArt.Lock], false);
+        yield return ("retry bar", GameArt.RetryBar, false);
     }
 }

@@ -28,13 +28,13 @@ public static class GuardRig
 public static partial class GameArt
 {
     /// <summary>The hi-vis coat; place at <see cref="GuardRig.Body"/>.</summary>
-    public static Sprite GuardTorso => Once("g/torso", () => { var c = new Canvas(W, H); DrawTorso(c); c.Outline(); return Cut(c, "guard_torso", GuardRig.Body); });
+    public static Sprite GuardTorso => Once("g/torso", () => { var c = new PixelCanvas(W, H); DrawTorso(c); c.Outline(); return Cut(c, "guard_torso", GuardRig.Body); });
 
     /// <summary>The shoulder line that rises 1 px when he flinches; behind the torso, at <see cref="GuardRig.Shoulders"/>.</summary>
-    public static Sprite GuardShoulders => Once("g/shoulders", () => { var c = new Canvas(W, H); DrawShoulders(c); c.Outline(); return Cut(c, "guard_shoulders", GuardRig.Shoulders); });
+    public static Sprite GuardShoulders => Once("g/shoulders", () => { var c = new PixelCanvas(W, H); DrawShoulders(c); c.Outline(); return Cut(c, "guard_shoulders", GuardRig.Shoulders); });
 
     /// <summary>Head with cap, moustache and the whites of the eyes; at <see cref="GuardRig.Head"/>.</summary>
-    public static Sprite GuardHead => Once("g/head", () => { var c = new Canvas(W, H); DrawHead(c, 0, 0, Face.Normal, eyesInHead: false); c.Outline(); return Cut(c, "guard_head", GuardRig.Head); });
+    public static Sprite GuardHead => Once("g/head", () => { var c = new PixelCanvas(W, H); DrawHead(c, 0, 0, Face.Normal, eyesInHead: false); c.Outline(); return Cut(c, "guard_head", GuardRig.Head); });
 
     /// <summary>The pupils, looking right (eyesHoriz 0); the eyes object moves them 2 px left to look left.
     /// A child of the head at <see cref="GuardRig.EyesOnHead"/>.</summary>
@@ -45,8 +45,8 @@ public static partial class GameArt
 
     private static Sprite[] GuardEyesAll() => Once<Sprite[]>("g/eyes", () =>
     {
-        var open = new Canvas(W, H); DrawPupils(open, false);
-        var shut = new Canvas(W, H); DrawPupils(shut, true);
+        var open = new PixelCanvas(W, H); DrawPupils(open, false);
+        var shut = new PixelCanvas(W, H); DrawPupils(shut, true);
         var s = CutAll("guard_eyes", GuardRig.Head + GuardRig.EyesOnHead, open, shut);
         return [s[0], s[1]];
     });
@@ -70,10 +70,10 @@ public static partial class GameArt
 
     private static Sprite[] GuardLegsAll() => Once("g/legs", () =>
     {
-        var cs = new List<Canvas>();
-        var s = new Canvas(W, H); DrawLegs(s, Legs.Stand, 0, 0); s.Outline(); cs.Add(s);
+        var cs = new List<PixelCanvas>();
+        var s = new PixelCanvas(W, H); DrawLegs(s, Legs.Stand, 0, 0); s.Outline(); cs.Add(s);
         foreach (int dir in new[] { -1, 1 })
-            for (int ph = 0; ph < 4; ph++) { var c = new Canvas(W, H); DrawLegs(c, Legs.Stand, dir, ph); c.Outline(); cs.Add(c); }
+            for (int ph = 0; ph < 4; ph++) { var c = new PixelCanvas(W, H); DrawLegs(c, Legs.Stand, dir, ph); c.Outline(); cs.Add(c); }
         return CutAll("guard_legs", GuardRig.Body, cs.ToArray());
     });
 
@@ -157,14 +157,14 @@ public static partial class GameArt
         return ps;
     }
 
-    private static Canvas ArmCanvas(int hx, int hy, bool pointing)
+    private static PixelCanvas ArmCanvas(int hx, int hy, bool pointing)
     {
-        var c = new Canvas(W, H); DrawArm(c, 22, 48, hx, hy, pointing); c.Outline(); return c;
+        var c = new PixelCanvas(W, H); DrawArm(c, 22, 48, hx, hy, pointing); c.Outline(); return c;
     }
 
-    private static Canvas SignArm(int hx, int hy, int tilt, bool up)
+    private static PixelCanvas SignArm(int hx, int hy, int tilt, bool up)
     {
-        var c = new Canvas(W, H); DrawSign(c, hx, hy, tilt, up); DrawArm(c, 42, 48, hx, hy); c.Outline(); return c;
+        var c = new PixelCanvas(W, H); DrawSign(c, hx, hy, tilt, up); DrawArm(c, 42, 48, hx, hy); c.Outline(); return c;
     }
 
     private static SpriteSequence Seq(string name, float fps, bool loop, params Pose[] poses)
@@ -192,9 +192,9 @@ public static partial class GameArt
     /// at <paramref name="parentLocal"/>), it shows exactly where it was drawn. The cut keeps the pivot
     /// point inside the sprite so pivots stay within 0..1.
     /// </summary>
-    private static Sprite Cut(Canvas full, string name, Vector2 local) => CutRect(full, name, local, Bounds(full));
+    private static Sprite Cut(PixelCanvas full, string name, Vector2 local) => CutRect(full, name, local, Bounds(full));
 
-    private static Sprite[] CutAll(string name, Vector2 local, params Canvas[] frames)
+    private static Sprite[] CutAll(string name, Vector2 local, params PixelCanvas[] frames)
     {
         (int x0, int y0, int x1, int y1) u = (W, H, -1, -1);
         foreach (var f in frames)
@@ -207,7 +207,7 @@ public static partial class GameArt
         return o;
     }
 
-    private static (int x0, int y0, int x1, int y1) Bounds(Canvas c)
+    private static (int x0, int y0, int x1, int y1) Bounds(PixelCanvas c)
     {
         int x0 = c.Width, y0 = c.Height, x1 = -1, y1 = -1;
         for (int y = 0; y < c.Height; y++)
@@ -217,7 +217,7 @@ public static partial class GameArt
         return (x0, y0, x1, y1);
     }
 
-    private static Sprite CutRect(Canvas full, string name, Vector2 world, (int x0, int y0, int x1, int y1) r)
+    private static Sprite CutRect(PixelCanvas full, string name, Vector2 world, (int x0, int y0, int x1, int y1) r)
     {
         // the pivot in full-frame pixels, measured from the frame's left and bottom edges
         float px = OriginX + world.X * PixelsPerUnit, py = OriginY + world.Y * PixelsPerUnit;

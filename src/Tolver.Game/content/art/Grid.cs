@@ -9,7 +9,7 @@ public static class Grid
     public readonly record struct Ink(Ramp Ramp, int Shade = Ramp.MidShade);
 
     /// <summary>Stamps <paramref name="rows"/> onto the canvas with its top-left corner at (x, y).</summary>
-    public static void Stamp(Canvas c, int x, int y, IReadOnlyDictionary<char, Ink> key, params string[] rows)
+    public static void Stamp(PixelCanvas c, int x, int y, IReadOnlyDictionary<char, Ink> key, params string[] rows)
     {
         for (int j = 0; j < rows.Length; j++)
             for (int i = 0; i < rows[j].Length; i++)
@@ -22,11 +22,11 @@ public static class Grid
             }
     }
 
-    public static Canvas Make(IReadOnlyDictionary<char, Ink> key, params string[] rows)
+    public static PixelCanvas Make(IReadOnlyDictionary<char, Ink> key, params string[] rows)
     {
         int w = 0;
         foreach (var r in rows) w = Math.Max(w, r.Length);
-        var c = new Canvas(w, rows.Length);
+        var c = new PixelCanvas(w, rows.Length);
         Stamp(c, 0, 0, key, rows);
         return c;
     }

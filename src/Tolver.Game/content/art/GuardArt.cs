@@ -6,7 +6,7 @@ namespace Tolver.Content.Art;
 /// Draws Tolver. Everything is drawn on one 64 × 80 frame whose origin (the point between his feet,
 /// the guard object's position) is pixel (32, 4) from the bottom left, then each part is cut out with a
 /// pivot that puts it back in place at its local position (see <see cref="GuardRig"/>).
-/// Canvas rows grow downwards: the soles are on row 75.
+/// PixelCanvas rows grow downwards: the soles are on row 75.
 /// </summary>
 internal static class GuardArt
 {
@@ -46,7 +46,7 @@ internal static class GuardArt
 
     // ---- body parts on the full frame
 
-    public static void DrawLegs(Canvas c, Legs legs, int dir, int phase, int lean = 0)
+    public static void DrawLegs(PixelCanvas c, Legs legs, int dir, int phase, int lean = 0)
     {
         if (legs == Legs.Crouch || legs == Legs.Kneel)
         {
@@ -79,13 +79,13 @@ internal static class GuardArt
         Leg(c, 34, 62, 34 - s, Foot - lift2[phase & 3], dir, back: false);
     }
 
-    private static void Leg(Canvas c, int hipX, int hipY, int footX, int footY, int dir, bool back)
+    private static void Leg(PixelCanvas c, int hipX, int hipY, int footX, int footY, int dir, bool back)
     {
         c.Line(hipX, hipY, footX, footY - 3, Trousers, back ? Ramp.LoShade : Ramp.MidShade, 4);
         Boot(c, footX, footY, dir);
     }
 
-    private static void Boot(Canvas c, int x, int y, int dir)
+    private static void Boot(PixelCanvas c, int x, int y, int dir)
     {
         // x is the heel-to-toe centre; toes point along dir
         c.Rect(x - 2, y - 2, 5, 3, Boots);
@@ -94,7 +94,7 @@ internal static class GuardArt
         c.P(dir < 0 ? x - 2 : x, y - 2, Boots, Ramp.HiShade);
     }
 
-    public static void DrawTorso(Canvas c, int lean = 0, int drop = 0)
+    public static void DrawTorso(PixelCanvas c, int lean = 0, int drop = 0)
     {
         int l = lean, d = drop;
         c.Poly(Coat, Ramp.MidShade, 23 + l, 46 + d, 41 + l, 46 + d, 43 + l, 65, 21 + l, 65);
@@ -122,7 +122,7 @@ internal static class GuardArt
         c.Rect(35 + l, 49 + d, 3, 2, Badge, Ramp.MidShade);
     }
 
-    public static void DrawShoulders(Canvas c, int lean = 0, int drop = 0)
+    public static void DrawShoulders(PixelCanvas c, int lean = 0, int drop = 0)
     {
         c.Ellipse(23.5f + lean, 48.5f + drop, 4f, 3.6f, Coat);
         c.Ellipse(40.5f + lean, 48.5f + drop, 4f, 3.6f, Coat);
@@ -131,7 +131,7 @@ internal static class GuardArt
     }
 
     /// <summary>An arm from the shoulder to the hand: sleeve, then a white glove.</summary>
-    public static void DrawArm(Canvas c, int sx, int sy, int hx, int hy, bool pointing = false)
+    public static void DrawArm(PixelCanvas c, int sx, int sy, int hx, int hy, bool pointing = false)
     {
         c.Line(sx, sy, hx, hy, Coat, Ramp.MidShade, 4);
         // the band round the cuff
@@ -146,7 +146,7 @@ internal static class GuardArt
     }
 
     /// <summary>The round STOP sign on its pole; (x, y) is the hand holding it.</summary>
-    public static void DrawSign(Canvas c, int hx, int hy, int tilt, bool up)
+    public static void DrawSign(PixelCanvas c, int hx, int hy, int tilt, bool up)
     {
         int len = 22;
         int topX = hx + tilt, topY = hy - len;
@@ -161,7 +161,7 @@ internal static class GuardArt
         TinyFont.Draw(c, (int)cx - 7, (int)cy - 2, "STOP", Letter);
     }
 
-    public static void DrawHead(Canvas c, int dx, int dy, Face face, bool eyesInHead, int lookX = 0)
+    public static void DrawHead(PixelCanvas c, int dx, int dy, Face face, bool eyesInHead, int lookX = 0)
     {
         float hx = 32f + dx, hy = 37.5f + dy;
         int x = 32 + dx, y = 37 + dy;
@@ -235,18 +235,18 @@ internal static class GuardArt
         if (face == Face.Shocked) { c.Rect(x - 6, y - 5, 4, 1, Tache, Ramp.LoShade); c.Rect(x + 2, y - 5, 4, 1, Tache, Ramp.LoShade); }
     }
 
-    private static void Tash(Canvas c, int x, int y, int lift)
+    private static void Tash(PixelCanvas c, int x, int y, int lift)
     {
         c.Ellipse(x - 2.5f, y + 3.8f - lift, 3.6f, 1.6f, Tache);
         c.Ellipse(x + 3.5f, y + 3.8f - lift, 3.6f, 1.6f, Tache);
         c.P(x - 6, y + 5 - lift, Tache, Ramp.LoShade); c.P(x + 6, y + 5 - lift, Tache, Ramp.LoShade);
     }
 
-    private static void Arc(Canvas c, int x, int y) { c.P(x - 2, y, Pupil); c.P(x - 1, y - 1, Pupil); c.P(x, y - 1, Pupil); c.P(x + 1, y, Pupil); }
-    private static void Cross(Canvas c, int x, int y) { c.P(x - 1, y - 1, Pupil); c.P(x + 1, y - 1, Pupil); c.P(x, y, Pupil); c.P(x - 1, y + 1, Pupil); c.P(x + 1, y + 1, Pupil); }
+    private static void Arc(PixelCanvas c, int x, int y) { c.P(x - 2, y, Pupil); c.P(x - 1, y - 1, Pupil); c.P(x, y - 1, Pupil); c.P(x + 1, y, Pupil); }
+    private static void Cross(PixelCanvas c, int x, int y) { c.P(x - 1, y - 1, Pupil); c.P(x + 1, y - 1, Pupil); c.P(x, y, Pupil); c.P(x - 1, y + 1, Pupil); c.P(x + 1, y + 1, Pupil); }
 
     /// <summary>The pupils alone, as the eyes part draws them (he looks right at eyesHoriz 0).</summary>
-    public static void DrawPupils(Canvas c, bool closed)
+    public static void DrawPupils(PixelCanvas c, bool closed)
     {
         if (closed)
         {
@@ -259,7 +259,7 @@ internal static class GuardArt
         c.P(29, 36, EyeWhite, Ramp.HiShade); c.P(37, 36, EyeWhite, Ramp.HiShade);
     }
 
-    public static void Stars(Canvas c, int x, int y, int phase)
+    public static void Stars(PixelCanvas c, int x, int y, int phase)
     {
         for (int k = 0; k < 3; k++)
         {
@@ -270,7 +270,7 @@ internal static class GuardArt
         }
     }
 
-    public static void Hearts(Canvas c, int x, int y, int phase)
+    public static void Hearts(PixelCanvas c, int x, int y, int phase)
     {
         int hy = y - phase * 2;
         c.P(x - 1, hy, Heart); c.P(x + 1, hy, Heart);
@@ -280,9 +280,9 @@ internal static class GuardArt
 
     // ---- whole-body frames for the special animations
 
-    public static Canvas Whole(Pose p)
+    public static PixelCanvas Whole(Pose p)
     {
-        var c = new Canvas(W, H);
+        var c = new PixelCanvas(W, H);
         int l = p.Lean, d = p.Drop;
         // sign arm behind the body when lowered
         if (!p.NoSign && p.SignDown) DrawSign(c, p.RightHandX + l, p.RightHandY + d, p.SignTilt, up: false);

@@ -132,12 +132,12 @@ internal static class KidArt
     }
 
     /// <summary>The whole child in one picture (untinted greys for the tinted layers): previews and icons.</summary>
-    internal static Canvas Draw(KidKind kind, KidPose pose, int frame, bool look) => Draw(kind, FramesFor(pose)[frame % FramesFor(pose).Length], look);
+    internal static PixelCanvas Draw(KidKind kind, KidPose pose, int frame, bool look) => Draw(kind, FramesFor(pose)[frame % FramesFor(pose).Length], look);
 
-    private static Canvas Draw(KidKind kind, Frame f, bool look)
+    private static PixelCanvas Draw(KidKind kind, Frame f, bool look)
     {
         var k = kind == KidKind.Girl ? GirlLook : BoyLook;
-        var c = new Canvas(W, H);
+        var c = new PixelCanvas(W, H);
         int ground = 38 - f.Lift;
         int hip = 31 - f.Lift;
         int top = 22 - f.Lift + f.Sink;
@@ -178,7 +178,7 @@ internal static class KidArt
         return c;
     }
 
-    private static void DrawLeg(Canvas c, KindLook k, int hipX, int hipY, int footX, int footY)
+    private static void DrawLeg(PixelCanvas c, KindLook k, int hipX, int hipY, int footX, int footY)
     {
         var legRamp = k.Dress ? Skin : k.Legs;
         c.Line(hipX, hipY, footX, footY - 2, legRamp, Ramp.MidShade, 2);
@@ -195,7 +195,7 @@ internal static class KidArt
         c.P(footX + 1, footY, Shoes, Ramp.LoShade);
     }
 
-    private static void DrawArm(Canvas c, Frame f, bool front, int sx, int sy)
+    private static void DrawArm(PixelCanvas c, Frame f, bool front, int sx, int sy)
     {
         int hxEnd, hyEnd;
         switch (f.Arms)
@@ -218,7 +218,7 @@ internal static class KidArt
         c.P(hxEnd - 1, hyEnd, Skin, Ramp.HiShade);
     }
 
-    private static void DrawHead(Canvas c, KidKind kind, KindLook k, float hx, float hy, Frame f, bool look)
+    private static void DrawHead(PixelCanvas c, KidKind kind, KindLook k, float hx, float hy, Frame f, bool look)
     {
         c.Ellipse(hx, hy, 6.3f, 6.1f, Skin);
         int cx = (int)MathF.Floor(hx), cy = (int)MathF.Floor(hy);
@@ -284,7 +284,7 @@ internal static class KidArt
         DrawHat(c, kind, hx, hy, look);
     }
 
-    private static void DrawHat(Canvas c, KidKind kind, float hx, float hy, bool look)
+    private static void DrawHat(PixelCanvas c, KidKind kind, float hx, float hy, bool look)
     {
         int cx = (int)MathF.Floor(hx), cy = (int)MathF.Floor(hy);
         if (kind == KidKind.Boy)
@@ -316,7 +316,7 @@ internal static class KidArt
         }
     }
 
-    private static void DrawExtras(Canvas c, Frame f, float hx, float hy)
+    private static void DrawExtras(PixelCanvas c, Frame f, float hx, float hy)
     {
         int cx = (int)hx, cy = (int)hy;
         switch (f.Extra)
@@ -337,7 +337,7 @@ internal static class KidArt
         }
     }
 
-    private static void Star(Canvas c, int x, int y)
+    private static void Star(PixelCanvas c, int x, int y)
     {
         c.P(x, y, StarR, Ramp.HiShade);
         c.P(x - 1, y, StarR); c.P(x + 1, y, StarR); c.P(x, y - 1, StarR); c.P(x, y + 1, StarR);
@@ -345,10 +345,10 @@ internal static class KidArt
 
     // ---- the arrow over the attended child
 
-    internal static Canvas Arrow(int bob)
+    internal static PixelCanvas Arrow(int bob)
     {
         var r = new Ramp(Pal.Cream, Pal.Yellow, Pal.Amber, Pal.Brown);
-        var c = new Canvas(11, 13);
+        var c = new PixelCanvas(11, 13);
         int y0 = 1 + bob;
         c.Rect(3, y0, 5, 4, r);
         c.Poly(r, Ramp.MidShade, 0.5f, y0 + 4, 10.5f, y0 + 4, 5.5f, y0 + 9.5f);

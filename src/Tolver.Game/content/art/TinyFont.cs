@@ -22,7 +22,7 @@ public static class TinyFont
     public static int WidthOf(string text) => text.Length == 0 ? 0 : text.Length * 4 - 1;
 
     /// <summary>Draws upper-case text with its top-left at (x, y); unknown characters are left blank.</summary>
-    public static void Draw(Canvas c, int x, int y, string text, Ramp r, int shade = Ramp.MidShade)
+    public static void Draw(PixelCanvas c, int x, int y, string text, Ramp r, int shade = Ramp.MidShade)
     {
         foreach (var ch in text.ToUpperInvariant())
         {

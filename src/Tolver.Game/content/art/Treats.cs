@@ -10,7 +10,7 @@ internal static class Treats
     private static readonly Ramp Sprinkle3 = new(Pal.Leaf, Pal.Leaf, Pal.Green, Pal.DeepGreen);
 
     /// <summary>Top-left at (x, y), about 12 × 9. Stage 0 whole, 1 and 2 bitten, 3 crumbs.</summary>
-    public static void DrawDoughnut(Canvas c, int x, int y, int stage)
+    public static void DrawDoughnut(PixelCanvas c, int x, int y, int stage)
     {
         if (stage >= 3)
         {
@@ -30,13 +30,13 @@ internal static class Treats
         if (stage >= 2) { BiteAt(c, (int)cx + 3, (int)cy + 2, 3); BiteAt(c, (int)cx + 1, (int)cy - 4, 3); }
     }
 
-    private static void BiteAt(Canvas c, int bx, int by, int r)
+    private static void BiteAt(PixelCanvas c, int bx, int by, int r)
     {
         for (int j = -r; j <= r; j++) for (int i = -r; i <= r; i++) if (i * i + j * j <= r * r) c.Clear(bx + i, by + j);
     }
 
     /// <summary>A flattened doughnut with icing splatted round it, about 16 × 6, top-left at (x, y).</summary>
-    public static void DrawSquashed(Canvas c, int x, int y)
+    public static void DrawSquashed(PixelCanvas c, int x, int y)
     {
         c.Ellipse(x + 8f, y + 3.5f, 8f, 2.6f, Dough);
         c.Ellipse(x + 7.5f, y + 3f, 6.4f, 1.8f, Icing);

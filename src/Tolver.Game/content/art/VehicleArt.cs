@@ -2,7 +2,7 @@ using Tolver.Engine;
 
 namespace Tolver.Content.Art;
 
-/// <summary>Draws the vehicles front-on. Canvas rows grow downwards; the tyres stand on row H − 2.</summary>
+/// <summary>Draws the vehicles front-on. PixelCanvas rows grow downwards; the tyres stand on row H − 2.</summary>
 internal static class VehicleArt
 {
     public const byte BodyL = 0, Paint1L = 1, Paint2L = 2;
@@ -36,9 +36,9 @@ internal static class VehicleArt
         bool Driver = true, bool Paint2Roof = true, bool Paint2Bumper = false, bool Stripe = false,
         int Round = 3, int TyreW = 12, int Clearance = 5);
 
-    public static VehicleSprites Build(Shape s, Action<Canvas, Geometry>? extra = null, bool trailer = false)
+    public static VehicleSprites Build(Shape s, Action<PixelCanvas, Geometry>? extra = null, bool trailer = false)
     {
-        var c = new Canvas(s.W, s.H);
+        var c = new PixelCanvas(s.W, s.H);
         var g = new Geometry(s);
         if (trailer) DrawTrailer(c, g); else DrawFront(c, g);
         extra?.Invoke(c, g);
@@ -48,16 +48,16 @@ internal static class VehicleArt
         var wheels = new Sprite[4];
         for (int f = 0; f < 4; f++)
         {
-            var w = new Canvas(s.W, s.H);
+            var w = new PixelCanvas(s.W, s.H);
             DrawWheels(w, g, f, trailer);
             w.Outline();
             for (int i = 0; i < w.Px.Length; i++) if (Pal.Alpha(c.Px[i]) > 0) w.Px[i] = 0;
             wheels[f] = w.ToSprite($"{s.Name}_wheels_{f}", s.W / 2f, 1f);
         }
 
-        var brake = new Canvas(s.W, s.H);
+        var brake = new PixelCanvas(s.W, s.H);
         DrawBrakeLights(brake, g, trailer);
-        var lights = new Canvas(s.W, s.H);
+        var lights = new PixelCanvas(s.W, s.H);
         DrawHeadlightGlow(lights, g, trailer);
 
         return new VehicleSprites
@@ -95,7 +95,7 @@ internal static class VehicleArt
         public int R(int inset) => Cx + S.HalfW - inset;
     }
 
-    private static void DrawFront(Canvas c, Geometry g)
+    private static void DrawFront(PixelCanvas c, Geometry g)
     {
         var s = g.S;
         int r = s.Round;
@@ -150,7 +150,7 @@ internal static class VehicleArt
         c.Rect(g.Cx + 5, g.BumperTop + 3, 2, 3, Ink);
     }
 
-    private static void Driver(Canvas c, int x, int glassBottom, int glassH)
+    private static void Driver(PixelCanvas c, int x, int glassBottom, int glassH)
     {
         int hy = glassBottom - Math.Max(5, glassH / 2);
         // shoulders and head, seen through the glass
@@ -163,7 +163,7 @@ internal static class VehicleArt
         c.P(x - 4, glassBottom - 2, Face); c.P(x + 4, glassBottom - 2, Face);
     }
 
-    private static void DrawTrailer(Canvas c, Geometry g)
+    private static void DrawTrailer(PixelCanvas c, Geometry g)
     {
         var s = g.S;
         // a caravan seen front-on: a tall rounded box, a wide window, the hitch at the bottom
@@ -184,7 +184,7 @@ internal static class VehicleArt
         c.Box(g.Cx - 7, g.BumperTop + 2, 14, 4, Plate);
     }
 
-    private static void DrawWheels(Canvas w, Geometry g, int frame, bool trailer)
+    private static void DrawWheels(PixelCanvas w, Geometry g, int frame, bool trailer)
     {
         var s = g.S;
         // soft shadow on the road
@@ -209,7 +209,7 @@ internal static class VehicleArt
         }
     }
 
-    private static void DrawBrakeLights(Canvas c, Geometry g, bool trailer)
+    private static void DrawBrakeLights(PixelCanvas c, Geometry g, bool trailer)
     {
         var s = g.S;
         int y = (trailer ? g.RoofTop + 2 : g.RoofTop) - 1;
@@ -228,7 +228,7 @@ internal static class VehicleArt
         }
     }
 
-    private static void DrawHeadlightGlow(Canvas c, Geometry g, bool trailer)
+    private static void DrawHeadlightGlow(PixelCanvas c, Geometry g, bool trailer)
     {
         var s = g.S;
         int lampY = trailer ? g.BumperTop - 3 : g.FaceTop + Math.Max(3, s.FaceH / 2 - 1);
@@ -257,7 +257,7 @@ internal static class VehicleArt
     public static readonly Shape IceShape = new("ice_cream_van", 110, 112, 50, 13, 5, 16, 22, 4, Round: 3, Paint2Roof: false, Stripe: true);
 
     /// <summary>The tow truck's crane and orange beacons over the cab.</summary>
-    public static void TowExtras(Canvas c, Geometry g)
+    public static void TowExtras(PixelCanvas c, Geometry g)
     {
         // crane arm rising behind the cab
         c.Line(g.Cx + 8, g.RoofTop, g.Cx + 22, g.RoofTop - 16, Metal, Ramp.MidShade, 3);
@@ -270,7 +270,7 @@ internal static class VehicleArt
     }
 
     /// <summary>The bus's destination board and a second windscreen pane.</summary>
-    public static void BusExtras(Canvas c, Geometry g)
+    public static void BusExtras(PixelCanvas c, Geometry g)
     {
         int y = g.RoofTop + 4;
         c.Box(g.Cx - 34, y, 68, 10, new Ramp(Pal.TarDark, Pal.Ink, Pal.Ink, Pal.Ink));
@@ -280,7 +280,7 @@ internal static class VehicleArt
     }
 
     /// <summary>The ice-cream van's giant cone on the roof and its sign.</summary>
-    public static void IceExtras(Canvas c, Geometry g)
+    public static void IceExtras(PixelCanvas c, Geometry g)
     {
         int cx = g.Cx, top = g.RoofTop;
         c.Box(cx - 24, top + 4, 48, 9, Plate);
@@ -298,10 +298,10 @@ internal static class VehicleArt
 
     // ---- small effects
 
-    public static Canvas ExhaustPuff(int frame)
+    public static PixelCanvas ExhaustPuff(int frame)
     {
         var r = Ramp.Grey(0, 255, 230, 190, 150);
-        var c = new Canvas(12, 12);
+        var c = new PixelCanvas(12, 12);
         float rad = 2.2f + frame * 1.1f;
         c.Disc(6f, 6.5f, rad, r);
         if (frame >= 2) c.Disc(6f + rad * 0.5f, 5f, rad * 0.6f, r);
@@ -309,10 +309,10 @@ internal static class VehicleArt
         return c;
     }
 
-    public static Canvas Splash(int frame)
+    public static PixelCanvas Splash(int frame)
     {
         var r = Ramp.Grey(0, 255, 235, 200, 150);
-        var c = new Canvas(24, 16);
+        var c = new PixelCanvas(24, 16);
         float t = frame / 3f;
         for (int k = 0; k < 7; k++)
         {

@@ -8,14 +8,14 @@ namespace Tolver.Content.Art;
 /// the material that painted it and the layer it belongs to, so one drawing can be outlined as a whole
 /// and then split into separately tinted sprites that line up exactly.
 /// </summary>
-public sealed class Canvas
+public sealed class PixelCanvas
 {
     public readonly int Width, Height;
     public readonly uint[] Px;
     private readonly uint[] _line;
     private readonly byte[] _layer;
 
-    public Canvas(int width, int height)
+    public PixelCanvas(int width, int height)
     {
         Width = width;
         Height = height;
@@ -177,7 +177,7 @@ public sealed class Canvas
     }
 
     /// <summary>Copies another canvas onto this one at (dx, dy); empty source pixels leave this one alone.</summary>
-    public void Blit(Canvas src, int dx, int dy, bool flipX = false)
+    public void Blit(PixelCanvas src, int dx, int dy, bool flipX = false)
     {
         for (int y = 0; y < src.Height; y++)
             for (int x = 0; x < src.Width; x++)
@@ -191,16 +191,16 @@ public sealed class Canvas
             }
     }
 
-    public Canvas Clone()
+    public PixelCanvas Clone()
     {
-        var c = new Canvas(Width, Height);
+        var c = new PixelCanvas(Width, Height);
         c.Blit(this, 0, 0);
         return c;
     }
 
-    public Canvas FlippedX()
+    public PixelCanvas FlippedX()
     {
-        var c = new Canvas(Width, Height);
+        var c = new PixelCanvas(Width, Height);
         c.Blit(this, 0, 0, flipX: true);
         return c;
     }
