@@ -13,9 +13,17 @@ public sealed class Localization
     private readonly List<LanguageSource> _languages = new();
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly Logger? _log;
+    private readonly PlayerPrefs? _prefs;
     private LanguageSource? _current;
 
-    public Localization(Logger? log = null) => _log = log;
+    /// <summary>Preference key under which the player's choice of language is kept between runs.</summary>
+    public const string LanguageKey = "Localization_Language";
+
+    public Localization(Logger? log = null, PlayerPrefs? prefs = null)
+    {
+        _log = log;
+        _prefs = prefs;
+    }
 
     public IReadOnlyList<LanguageSource> Languages => _languages;
 
@@ -52,10 +60,42 @@ public sealed class Localization
                 || string.Equals(l.Code, nameOrCode, StringComparison.OrdinalIgnoreCase))
             {
                 if (l != _current) Select(l);
+                _prefs?.SetString(LanguageKey, l.Name);
                 return true;
             }
         }
         _log?.Log("Localization: no language '" + nameOrCode + "'; staying with " + CurrentLanguage + ".");
+        return false;
+    }
+
+    /// <summary>Switches to the language chosen in an earlier run, if there is one and it still exists.</summary>
+    public bool RestoreSavedLanguage()
+    {
+        if (_prefs == null || !_prefs.HasKey(LanguageKey)) return false;
+        string name = _prefs.GetString(LanguageKey);
+        foreach (var l in _languages)
+            if (l.Name == name)
+            {
+                if (l != _current) Select(l);
+                return true;
+            }
+        _log?.Log("Localization: the saved language '" + name + "' is not available; using " + CurrentLanguage + ".");
+        return false;
+    }
+
+    /// <summary>Switches to the language of a system locale such as "de_DE.UTF-8" when there is one
+    /// (without remembering it as the player's choice); false and no change otherwise.</summary>
+    public bool SelectSystemLanguage(string? locale)
+    {
+        if (string.IsNullOrEmpty(locale)) return false;
+        int end = locale.IndexOfAny(new[] { '_', '-', '.', '@', ':' });
+        string code = end > 0 ? locale[..end] : locale;
+        foreach (var l in _languages)
+            if (string.Equals(l.Code, code, StringComparison.OrdinalIgnoreCase))
+            {
+                if (l != _current) Select(l);
+                return true;
+            }
         return false;
     }
 

@@ -14,6 +14,7 @@ public static class GameContent
 
     public static void Register(Runtime rt)
     {
+        Lang.GameTexts.Load(rt);
         DemoScene.Register(rt);
     }
 }

@@ -68,6 +68,39 @@ public class LocalizationTests
         Assert.Equal("de", loc.CurrentLanguageCode);
     }
 
+    [Fact]
+    public void The_players_choice_is_kept_between_runs()
+    {
+        var prefs = new PlayerPrefs(null, new Logger { Echo = false });
+        var first = new Engine.Localization(null, prefs);
+        first.AddLanguage(English, "en");
+        first.AddLanguage(German, "de");
+        Assert.False(first.RestoreSavedLanguage()); // nothing chosen yet
+        first.SetLanguage("de");
+
+        var next = new Engine.Localization(null, prefs);
+        next.AddLanguage(English, "en");
+        next.AddLanguage(German, "de");
+        Assert.Equal("English", next.CurrentLanguage);
+        Assert.True(next.RestoreSavedLanguage());
+        Assert.Equal("Deutsch", next.CurrentLanguage);
+    }
+
+    [Theory]
+    [InlineData("de_DE.UTF-8", true, "de")]
+    [InlineData("DE", true, "de")]
+    [InlineData("en_GB", true, "en")]
+    [InlineData("C", false, "en")]
+    [InlineData("pt_BR.UTF-8", false, "en")]
+    [InlineData("", false, "en")]
+    [InlineData(null, false, "en")]
+    public void A_system_locale_picks_a_language_only_when_there_is_one(string? locale, bool picked, string code)
+    {
+        var (loc, _) = Make();
+        Assert.Equal(picked, loc.SelectSystemLanguage(locale));
+        Assert.Equal(code, loc.CurrentLanguageCode);
+    }
+
     [Theory]
     [InlineData("[Menu]\nHello = Hi", "no @name or @code")]
     [InlineData("@name = X\n@code = x\nHello = Hi", "outside a section")]

@@ -34,6 +34,24 @@ public static class GameTexts
         return r.ReadToEnd();
     }
 
+    /// <summary>
+    /// Adds every language to the runtime's localisation, then picks the player's earlier choice, or else
+    /// the system's language when the game has it, or else the main language.
+    /// </summary>
+    public static void Load(Runtime rt)
+    {
+        var loc = rt.Localization;
+        Load(loc);
+        if (loc.RestoreSavedLanguage()) return;
+        foreach (var variable in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = Environment.GetEnvironmentVariable(variable);
+            if (string.IsNullOrEmpty(value)) continue;
+            loc.SelectSystemLanguage(value);
+            return;
+        }
+    }
+
     /// <summary>Adds every language to <paramref name="localization"/> (once; later calls do nothing).</summary>
     public static void Load(Localization localization)
     {
