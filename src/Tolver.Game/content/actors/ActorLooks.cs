@@ -1,3 +1,4 @@
+using Tolver.Content.Art;
 using Tolver.Engine;
 
 namespace Tolver.Content.Actors;
@@ -7,89 +8,156 @@ namespace Tolver.Content.Actors;
 /// </summary>
 internal static class ActorLooks
 {
-    private static readonly Color Grey = new(0.85f, 0.85f, 0.85f);
 
-    public static readonly Color[] KidClothes = [Color.Hex("#e63946"), Color.Hex("#457b9d"), Color.Hex("#2a9d8f"), Color.Hex("#f4a261"), Color.Hex("#9b5de5")];
-    public static readonly Color[] KidSkin = [Color.Hex("#f1c27d"), Color.Hex("#e0ac69"), Color.Hex("#c68642"), Color.Hex("#8d5524"), Color.Hex("#ffdbac")];
-    public static readonly Color[] KidShoes = [Color.Hex("#222831"), Color.Hex("#6d4c41"), Color.Hex("#f5f5f5"), Color.Hex("#1d3557")];
-    public static readonly Color[] KidHats = [Color.Hex("#ffb703"), Color.Hex("#fb8500"), Color.Hex("#8ecae6"), Color.Hex("#ef476f"), Color.Hex("#06d6a0")];
+    public static Color[] KidClothes => GameArt.KidClothesColors;
+    public static Color[] KidSkin => GameArt.KidSkinColors;
+    public static Color[] KidShoes => GameArt.KidShoesColors;
+    public static Color[] KidHats => GameArt.KidHatColors;
 
-    public static void KidLayer(GameObject layer, int kind, int index)
+    private static readonly Dictionary<string, AnimatorController> _controllers = new();
+
+    private static AnimatorController Controller(string key, Func<AnimatorController> make)
     {
-        // base, clothes, skin, shoes, hat: stacked boxes where the drawn child is not there yet.
-        (int w, int h, int y)[] box = [(12, 30, 0), (12, 12, 9), (8, 8, 21), (12, 3, 0), (10, 4, 28)];
-        var (w, h, y) = box[index];
-        var sr = Build.Sprite(layer, StandInArt.Box("kid" + kind + "_" + index, w, h, index == 0 ? new Color(0.3f, 0.3f, 0.35f) : Grey));
-        layer.transform.localPosition = new Vector3(0f, y / 108f, layer.transform.localPosition.Z);
-        layer.AddComponent<Animator>();
-        _ = sr;
+        lock (_controllers)
+        {
+            if (!_controllers.TryGetValue(key, out var c)) _controllers[key] = c = make();
+            return c;
+        }
     }
 
-    public static void KidArrow(GameObject arrow) => Build.Sprite(arrow, StandInArt.Box("kid_arrow", 6, 6, Color.Hex("#ffd166")));
+    /// <summary>One of a child's five layers: every pose, head up or not, switched by "pose" and "look".</summary>
+    public static void KidLayer(GameObject layer, int kind, int index)
+    {
+        var k = (KidKind)kind;
+        var l = (KidLayer)index;
+        var first = GameArt.Kid(k, l, KidPose.Stand)[0];
+        Build.Sprite(layer, first);
+        layer.AddComponent<Animator>().controller = Controller("kid/" + kind + "/" + index, () =>
+        {
+            var c = new AnimatorController("kid_" + kind + "_" + index).Int("pose").Int("look");
+            for (int pose = 0; pose <= 5; pose++)
+                for (int look = 0; look <= 1; look++)
+                {
+                    var seq = GameArt.KidSequence(k, l, (KidPose)pose, look == 1);
+                    c.State(KidState(pose, look), seq.Frames, seq.Fps);
+                }
+            for (int pose = 0; pose <= 5; pose++)
+                for (int look = 0; look <= 1; look++)
+                    c.AnyState(KidState(pose, look), When.Is("pose", pose), When.Is("look", look));
+            return c.Default(KidState(0, 0));
+        });
+    }
+
+    private static string KidState(int pose, int look) => "p" + pose + (look == 1 ? "_look" : "");
+
+    public static void KidArrow(GameObject arrow)
+    {
+        arrow.transform.localPosition = new Vector3(0f, 0.34f, arrow.transform.localPosition.Z);
+        Build.Sprite(arrow, GameArt.KidArrow);
+        arrow.AddComponent<Animator>().controller = Controller("kid/arrow", () =>
+            new AnimatorController("kid_arrow").State("bob", GameArt.KidArrowBob.Frames, GameArt.KidArrowBob.Fps));
+    }
 
     public static void GuardLegs(GameObject legs)
     {
-        Build.Sprite(legs, StandInArt.Box("g_legs", 14, 16, Color.Hex("#264653")));
-        legs.AddComponent<Animator>();
+        legs.transform.localPosition = new Vector3(0f, 0f, GuardRig.LegsZ);
+        Build.Sprite(legs, GameArt.GuardLegsStand);
+        legs.AddComponent<Animator>().controller = Controller("guard/legs", () => WalkController("guard_legs",
+            [GameArt.GuardLegsStand], 1f, GameArt.GuardLegsWalkLeft, GameArt.GuardLegsWalkRight));
     }
+
+    /// <summary>Standing, walking left, walking right on "move" 0, 1, 2.</summary>
+    private static AnimatorController WalkController(string name, Sprite[] stand, float standFps, SpriteSequence left, SpriteSequence right) =>
+        new AnimatorController(name).Int("move")
+            .State("stand", stand, standFps)
+            .State("left", left.Frames, left.Fps)
+            .State("right", right.Frames, right.Fps)
+            .AnyState("stand", When.Is("move", 0))
+            .AnyState("left", When.Is("move", 1))
+            .AnyState("right", When.Is("move", 2))
+            .Default("stand");
 
     public static void GuardPart(GameObject part, GuardPart which)
     {
         var s = which switch
         {
-            Content.Actors.GuardPart.Torso => StandInArt.Box("g_torso", 18, 18, Color.Hex("#f77f00"), 0.5f, -16f / 18f),
-            Content.Actors.GuardPart.Shoulders => StandInArt.Box("g_shoulders", 20, 4, Color.Hex("#fcbf49"), 0.5f, -32f / 4f),
-            Content.Actors.GuardPart.Head => StandInArt.Box("g_head", 14, 14, Color.Hex("#e0ac69"), 0.5f, 0f),
-            _ => StandInArt.Box("g_eyes", 8, 2, Color.Hex("#1b1b1b"), 0.5f, -26f / 2f),
+            Content.Actors.GuardPart.Torso => GameArt.GuardTorso,
+            Content.Actors.GuardPart.Shoulders => GameArt.GuardShoulders,
+            Content.Actors.GuardPart.Head => GameArt.GuardHead,
+            _ => GameArt.GuardEyes,
         };
         Build.Sprite(part, s);
     }
 
-    public static Sprite[] GuardArms(bool left)
-    {
-        string n = left ? "g_armL" : "g_armR";
-        var c = Color.Hex("#f77f00");
-        return
-        [
-            StandInArt.Box(n + "0", 4, 14, c, left ? -3f : 4f, -18f / 14f),
-            StandInArt.Box(n + "1", 4, 13, c, left ? -3f : 4f, -19f / 13f),
-            StandInArt.Box(n + "2", 10, 4, c, left ? 1.4f : -0.4f, -28f / 4f),
-            StandInArt.Box(n + "3", 14, 4, c, left ? 1.3f : -0.3f, -28f / 4f),
-        ];
-    }
+    public static Sprite[] GuardArms(bool left) => left ? GameArt.GuardLeftArm : GameArt.GuardRightArm;
 
+    /// <summary>
+    /// The whole-body animations: hit from either side and eating play once and hold; dragging walks
+    /// with "move"; stroking the cat strokes its back or its head by "dir".
+    /// </summary>
     public static void GuardSpecial(GameObject anim, int index)
     {
-        Build.Sprite(anim, StandInArt.Box("g_special" + index, 20, 44, Color.Hex("#f77f00")));
-        anim.AddComponent<Animator>();
+        var seqs = GameArt.GuardSpecialAnims;
+        Build.Sprite(anim, seqs[index].Frames[0]);
+        anim.AddComponent<Animator>().controller = Controller("guard/special" + index, () => index switch
+        {
+            2 => WalkController("guard_drag", GameArt.GuardDragStand.Frames, GameArt.GuardDragStand.Fps, GameArt.GuardDragLeft, GameArt.GuardDragRight),
+            3 or 4 => StrokeController(index),
+            _ => new AnimatorController("guard_special" + index).State("play", seqs[index].Frames, seqs[index].Fps, seqs[index].Loop),
+        });
+    }
+
+    private static AnimatorController StrokeController(int index)
+    {
+        var back = index == 3 ? GameArt.GuardStrokeCatOnLeft(false) : GameArt.GuardStrokeCatOnRight(false);
+        var head = index == 3 ? GameArt.GuardStrokeCatOnLeft(true) : GameArt.GuardStrokeCatOnRight(true);
+        return new AnimatorController("guard_stroke" + index).Int("dir")
+            .State("back", back.Frames, back.Fps)
+            .State("head", head.Frames, head.Fps)
+            .AnyState("back", When.Is("dir", 0))
+            .AnyState("head", When.Is("dir", 1))
+            .Default("back");
     }
 
     public static void InteractPrompt(GameObject prompt) => Build.Sprite(prompt, StandInArt.Box("interact", 10, 10, Color.Hex("#06d6a0")));
 
     public static (Color[] Col1, Color[] Col2) VehiclePalettes(VehicleKind kind) => kind switch
     {
-        VehicleKind.Bus => ([Color.Hex("#ffb703"), Color.Hex("#e63946")], [Color.white]),
-        VehicleKind.IceCreamVan => ([Color.Hex("#ffc8dd"), Color.Hex("#bde0fe")], [Color.white, Color.Hex("#ffafcc")]),
-        _ => ([Color.Hex("#e63946"), Color.Hex("#457b9d"), Color.Hex("#2a9d8f"), Color.Hex("#f4a261"), Color.Hex("#e9c46a"), Color.Hex("#6d6875")],
-              [Color.Hex("#f1faee"), Color.Hex("#a8dadc"), Color.Hex("#1d3557")]),
+        VehicleKind.Bus => ((Color[])TintPalettes.Bus1.Clone(), GameArt.VehicleColors2),
+        VehicleKind.IceCreamVan => ((Color[])TintPalettes.IceCream1.Clone(), (Color[])TintPalettes.IceCream2.Clone()),
+        _ => (GameArt.VehicleColors1, GameArt.VehicleColors2),
     };
 
-    public static void Chassis(GameObject chassis, VehicleKind kind)
+    /// <summary>The drawn vehicle for a kind; cars come in a few shapes, chosen per car.</summary>
+    public static VehicleSprites Art(VehicleKind kind, Rng random) => kind switch
     {
-        int w = kind == VehicleKind.Bus ? 88 : 68, h = kind == VehicleKind.Bus ? 60 : 40;
-        Build.Sprite(Build.Node(chassis, "body"), StandInArt.Box("veh_body" + kind, w, h, new Color(0.3f, 0.3f, 0.32f), 0.5f, 0.2f));
-        Build.Sprite(Build.Node(chassis, "col1", 0f, 0f, -0.001f), StandInArt.Box("veh_col1" + kind, w - 8, h - 14, Grey, 0.5f, 0.15f));
-        Build.Sprite(Build.Node(chassis, "col2", 0f, 0f, -0.002f), StandInArt.Box("veh_col2" + kind, w - 20, 8, Grey, 0.5f, -1.5f));
+        VehicleKind.Van => GameArt.Van,
+        VehicleKind.Bus => GameArt.Bus,
+        VehicleKind.TowTruck => GameArt.TowTruck,
+        VehicleKind.Trailer => GameArt.Trailer,
+        VehicleKind.IceCreamVan => GameArt.IceCreamVan,
+        VehicleKind.HeavyTruck => GameArt.Bus,
+        _ => CarShapes[random.Range(0, CarShapes.Length)],
+    };
+
+    private static readonly VehicleSprites[] CarShapes = [GameArt.CarHatch, GameArt.CarSaloon, GameArt.CarBubble];
+
+    /// <summary>The body and its two paints, all at the chassis's origin.</summary>
+    public static void Chassis(GameObject chassis, VehicleSprites art)
+    {
+        Build.Sprite(Build.Node(chassis, "body", 0f, 0f, -0.002f), art.Body);
+        Build.Sprite(Build.Node(chassis, "col1"), art.Paint1);
+        Build.Sprite(Build.Node(chassis, "col2", 0f, 0f, -0.001f), art.Paint2);
     }
 
-    public static void Wheels(GameObject wheels, VehicleKind kind)
+    public static void Wheels(GameObject wheels, VehicleSprites art)
     {
-        Build.Sprite(wheels, StandInArt.Box("veh_wheels" + kind, kind == VehicleKind.Bus ? 80 : 62, 8, new Color(0.1f, 0.1f, 0.1f), 0.5f, 1.2f));
-        wheels.AddComponent<Animator>();
+        Build.Sprite(wheels, art.Wheels[0]);
+        wheels.AddComponent<Animator>().controller = Controller("wheels/" + art.Name, () =>
+            new AnimatorController("wheels_" + art.Name).State("roll", art.Wheels, 12f));
     }
 
-    public static void BrakeLights(GameObject lights, VehicleKind kind) =>
-        Build.Sprite(lights, StandInArt.Box("veh_brake" + kind, kind == VehicleKind.Bus ? 84 : 64, 4, Color.Hex("#ff2a2a"), 0.5f, -3f));
+    public static void BrakeLights(GameObject lights, VehicleSprites art) => Build.Sprite(lights, art.BrakeLights);
 
     public static void Exhaust(GameObject exhaust) => exhaust.AddComponent<ParticleSystem>();
 

@@ -22,10 +22,10 @@ internal static class GuardTemplate
         ActorLooks.GuardLegs(legs);
         var shoulders = Build.Node(root, "g_shoulders", 0f, 0f, 0.01f);
         ActorLooks.GuardPart(shoulders, GuardPart.Shoulders);
-        var torso = Build.Node(root, "g_torso", 0f, 0f, -0.001f);
+        var torso = Build.Node(root, "g_torso", 0f, 0f, 0f);
         ActorLooks.GuardPart(torso, GuardPart.Torso);
-        var armL = Build.Node(root, "g_arm_left", 0f, 0f, -0.003f);
-        var armR = Build.Node(root, "g_arm_right", 0f, 0f, -0.003f);
+        var armL = Build.Node(root, "g_arm_left", 0f, 0f, -0.005f);
+        var armR = Build.Node(root, "g_arm_right", 0f, 0f, -0.005f);
         g.LeftArmSprites = ActorLooks.GuardArms(left: true);
         g.RightArmSprites = ActorLooks.GuardArms(left: false);
         Build.Sprite(armL, g.LeftArmSprites[0]);

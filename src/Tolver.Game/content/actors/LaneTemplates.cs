@@ -20,7 +20,7 @@ internal static class LaneTemplates
     public const float PathSeconds = 7f;
 
     /// <summary>Scale of a vehicle at road height y: 1 at the crossing, shrinking to the horizon.</summary>
-    public static float ScaleAt(float y) => 0.1f + 0.9f * (HorizonY - y) / (HorizonY - CrossingY);
+    public static float ScaleAt(float y) => MathF.Min(1.15f, 0.1f + 0.9f * (HorizonY - y) / (HorizonY - CrossingY));
 
     public static Prefab Make(int index, float crossingX) => new("Lane" + index, root =>
     {
