@@ -17,9 +17,12 @@ public sealed class MenuBtnPrompts : Behaviour
     public GameObject? BG;
 
     public StandardStuff? Standard;
-    public Home? HomeCode;
     public CGCode? CGC;
-    public MenuInteract? ActiveMenu;
+
+    /// <summary>Opens the home screen's menu; set by the home scene.</summary>
+    public Action? OpenHomeMenu;
+    /// <summary>The back event of the menu active now; set by the menus as they open.</summary>
+    public Func<SceneEvent?>? ActiveMenuBack;
 
     /// <summary>The code shown last.</summary>
     public string Current { get; private set; } = "";
@@ -29,7 +32,6 @@ public sealed class MenuBtnPrompts : Behaviour
         Standard = Find("StandardStuff")?.GetComponent<StandardStuff>();
         var scene = SceneManager.activeSceneName;
         var code = Find("Code");
-        if (scene == "Home") HomeCode = code?.GetComponent<Home>();
         if (scene == "Game") CGC = code?.GetComponent<CGCode>();
         if (!string.IsNullOrEmpty(DefaultBtns)) ShowBtns(DefaultBtns);
     }
@@ -59,26 +61,11 @@ public sealed class MenuBtnPrompts : Behaviour
     public void BtnMenu()
     {
         var scene = SceneManager.activeSceneName;
-        if (scene == "Home") HomeCode?.ShowMenu(1);
+        if (scene == "Home") OpenHomeMenu?.Invoke();
         else if (scene == "Game") CGC?.Pause();
         else Standard?.ChangeScene("Home");
     }
 
     /// <summary>Touch back button: the active menu's back event, without its sound.</summary>
-    public void BtnBack()
-    {
-        FindActiveMenu();
-        ActiveMenu?.UE_Back.Invoke();
-    }
-
-    private readonly List<MenuInteract> _menus = new();
-
-    private void FindActiveMenu()
-    {
-        _menus.Clear();
-        var roots = Runtime.RootObjects;
-        for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(_menus, true);
-        for (int i = 0; i < _menus.Count; i++)
-            if (_menus[i].gameObject.activeSelf) ActiveMenu = _menus[i];
-    }
+    public void BtnBack() => ActiveMenuBack?.Invoke()?.Invoke();
 }

@@ -177,7 +177,7 @@ public sealed partial class CGCode
     /// The continue key on the end card of a passed day: close the unlock notice, or go to the end
     /// scene after the last day, or on to the next day's card or a week card.
     /// </summary>
-    internal void AdvanceEndScreen()
+    internal void AdvanceAfterEndScreen()
     {
         if (Unlocks.activeSelf)
         {

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Tolver.Core;
 using Tolver.Engine;
-using Tolver.Frontend;
 
 namespace Tolver.Level;
 
@@ -50,8 +49,8 @@ public sealed partial class CGCode
         Time.timeScale = 0f;
         if (Challenge)
         {
+            // The challenge day list fills its buttons as it opens.
             ChallengeDayCanvas.SetActive(true);
-            ChallengeDayCanvas.GetComponentInChildren<LevelSelect>(true)?.SetLvlBtns(0);
         }
         else WeekCanvas.SetActive(true);
         GCanvas.SetActive(false);
