@@ -114,4 +114,35 @@ public class PromptTests
         Assert.Same(gp, img.sprite);
         Assert.Equal("Pad", txt.text);
     }
+
+    [Fact]
+    public void A_binding_prompt_shows_a_key_cap_or_the_pad_glyph_and_follows_rebinding()
+    {
+        Image icon = null!;
+        Text label = null!;
+        using var scene = new InputScene(root =>
+        {
+            icon = root.AddComponent<Image>();
+            label = new GameObject(root.Runtime, "Cap", root.transform).AddComponent<Text>();
+            root.AddComponent<BindingPrompt>().ActionName = "Point";
+        });
+        scene.Frame();
+        Assert.Same(Tolver.Content.Art.GameArt.Keycap, icon.sprite);
+        Assert.Equal("Z", label.text);
+
+        Globals.IsGamepad = true;
+        scene.Frame();
+        Assert.Same(Tolver.Content.Art.GameArt.PadX, icon.sprite);
+        Assert.Equal("", label.text);
+
+        var point = scene.Set.Point;
+        point.ReplaceBinding(MyCharacterActions.PadBinding(point)!, new DeviceBindingSource(InputControlType.Action2));
+        scene.Frame();
+        Assert.Same(Tolver.Content.Art.GameArt.PadB, icon.sprite);
+
+        point.RemoveBinding(MyCharacterActions.PadBinding(point)!);
+        scene.Frame();
+        Assert.False(icon.enabled);
+        Assert.Equal(MyCharacterActions.MissingBindingName, label.text);
+    }
 }
