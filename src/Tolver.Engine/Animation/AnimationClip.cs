@@ -52,6 +52,7 @@ public sealed class AnimationClip
     private readonly List<AnimationEvent> _events = new();
     private string _path = "";
     private float _length = -1f;
+    private float _derivedLength = -1f;
     private bool _eventsSorted = true;
 
     public AnimationClip(string name) => this.name = name;
@@ -82,13 +83,17 @@ public sealed class AnimationClip
         get
         {
             if (_length > 0f) return _length;
+            if (_derivedLength > 0f) return _derivedLength;
             float l = 0f;
             foreach (var t in _tracks) if (t.Count > 0) l = MathF.Max(l, t.TimeAt(t.Count - 1));
             if (frames is { Length: > 0 }) l = MathF.Max(l, frames.Length / frameRate);
             foreach (var e in _events) l = MathF.Max(l, e.time);
-            return l > 0f ? l : 1f;
+            return _derivedLength = l > 0f ? l : 1f;
         }
     }
+
+    /// <summary>Keys, frames or events changed: the length is worked out again when next asked.</summary>
+    internal void Changed() => _derivedLength = -1f;
 
     public bool isLooping => wrapMode is WrapMode.Loop or WrapMode.PingPong;
 
@@ -138,6 +143,7 @@ public sealed class AnimationClip
         frames = sprites;
         frameRate = fps;
         framesPath = _path;
+        Changed();
         return this;
     }
 
@@ -149,6 +155,7 @@ public sealed class AnimationClip
         if (float.IsNaN(time) || time < 0f) throw new ArgumentOutOfRangeException(nameof(time), "event times start at 0");
         _events.Add(new AnimationEvent(time, functionName, callback, intParameter, floatParameter, stringParameter));
         _eventsSorted = false;
+        Changed();
         return this;
     }
 
@@ -187,7 +194,7 @@ public sealed class AnimationClip
     {
         foreach (var t in _tracks)
             if (t.property == property && t.path == path) return t;
-        var track = new AnimationTrack(path, property) { interpolation = interpolation };
+        var track = new AnimationTrack(this, path, property) { interpolation = interpolation };
         _tracks.Add(track);
         return track;
     }

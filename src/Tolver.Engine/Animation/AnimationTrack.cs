@@ -11,8 +11,11 @@ public sealed class AnimationTrack
     private float[] _times = new float[4];
     private Vector4[] _values = new Vector4[4];
 
-    internal AnimationTrack(string path, AnimProperty property)
+    private readonly AnimationClip _clip;
+
+    internal AnimationTrack(AnimationClip clip, string path, AnimProperty property)
     {
+        _clip = clip;
         this.path = path;
         this.property = property;
     }
@@ -28,6 +31,7 @@ public sealed class AnimationTrack
     /// <summary>Adds a key; a key at the time of an existing one replaces it.</summary>
     public void Add(float time, Vector4 value)
     {
+        _clip.Changed();
         int i = Count;
         while (i > 0 && _times[i - 1] > time) i--;
         if (i > 0 && _times[i - 1] == time)

@@ -40,6 +40,8 @@ public sealed class ParticleSystem : Behaviour, IFrameAdvance, IWorldDrawable
     public Sprite? sprite { get; set; }
     /// <summary>Added to the emitter's z when sorting (negative draws nearer).</summary>
     public float depthOffset { get; set; }
+    /// <summary>Among items at the same z, higher draws on top (as for sprite renderers).</summary>
+    public int sortingOrder { get; set; }
 
     /// <summary>Shortcut for <c>main.startColor</c>.</summary>
     public MinMaxGradient startColor
@@ -247,6 +249,7 @@ public sealed class ParticleSystem : Behaviour, IFrameAdvance, IWorldDrawable
         bool world = main.simulationSpace == ParticleSystemSimulationSpace.World;
         float localScale = world ? 1f : MathF.Abs(t.lossyScale.X);
         var source = new Rect(0, 0, sp.Width, sp.Height);
+        int order = (sortingOrder << 20) + (Sequence & 0xFFFFF);
         for (int i = 0; i < _count; i++)
         {
             ref var p = ref _particles[i];
@@ -256,6 +259,7 @@ public sealed class ParticleSystem : Behaviour, IFrameAdvance, IWorldDrawable
             float size = p.size * localScale;
             if (sizeOverLifetime.enabled) size *= Mathf.LerpUnclamped(sizeOverLifetime.start, sizeOverLifetime.end, life);
             var pos = world ? p.position : t.TransformPoint(new Vector3(p.position, 0f)).XY();
+            if (!view.MaySee(pos.X, pos.Y, size, size * aspect)) continue;
             list.World.Add(new DrawItem
             {
                 Kind = DrawKind.Sprite,
@@ -267,7 +271,7 @@ public sealed class ParticleSystem : Behaviour, IFrameAdvance, IWorldDrawable
                 Rotation = p.rotation,
                 Color = color,
                 Depth = depth,
-                Order = Sequence & 0xFFFFF,
+                Order = order,
             });
         }
     }

@@ -5,7 +5,7 @@ namespace Tolver.Engine;
 /// break at the rectangle's width; off, each line runs as long as it is, aligned on the rectangle's
 /// left edge, centre or right edge (the draw item then has a zero box width and sits on that line).
 /// </summary>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, ILocalizedText
 {
     private string _text = "";
 
