@@ -169,4 +169,31 @@ public class PointerTests
         Assert.Equal(["A.enter", "A.exit"], f.log);
         Assert.Same(front, f.rt.UI.hoveredObject);
     }
+
+    [Fact]
+    public void ButtonClicksOnlyWhileInteractableAndTintsForHover()
+    {
+        var f = new Fixture();
+        var button = f.A.gameObject.AddComponent<Button>();
+        int clicks = 0;
+        button.onClick.AddListener(f.A, "NewGame", () => clicks++);
+        var image = f.A.GetComponent<Image>()!;
+
+        f.Pointer(150f, 150f);
+        var list = new DrawList();
+        f.rt.BuildDrawList(list);
+        Assert.Equal(button.highlightedColor.r, list.Ui[0].Color.r, 3);
+
+        f.Pointer(150f, 150f, down: true);
+        f.Pointer(150f, 150f, down: false);
+        Assert.Equal(1, clicks);
+
+        button.interactable = false;
+        f.Pointer(150f, 150f, down: true);
+        f.Pointer(150f, 150f, down: false);
+        Assert.Equal(1, clicks);
+        f.rt.BuildDrawList(list);
+        Assert.Equal(button.disabledColor.a, list.Ui[0].Color.a, 3);
+        Assert.Equal(Color.white, image.color); // the scene's own colour is left alone
+    }
 }
