@@ -28,6 +28,8 @@ public sealed class Coroutine
     internal object? Waiting;
     internal float WakeAt;
     internal bool RealTime;
+    /// <summary>Frame of the last resume: a routine never runs twice in one frame.</summary>
+    internal int SteppedFrame = -1;
 
     public bool IsDone { get; internal set; }
 }
@@ -84,7 +86,7 @@ public sealed class CoroutineRunner
         for (int i = 0; i < n; i++)
         {
             var co = _running[i];
-            if (co.IsDone) continue;
+            if (co.IsDone || co.SteppedFrame == _rt.Time.frameCount) continue;
             if (!Ready(co)) continue;
             Step(co);
         }
@@ -106,6 +108,7 @@ public sealed class CoroutineRunner
 
     private void Step(Coroutine co)
     {
+        co.SteppedFrame = _rt.Time.frameCount;
         while (co.Stack.Count > 0)
         {
             var top = co.Stack.Peek();

@@ -76,3 +76,39 @@ public class TimeTests
         Assert.Equal(new Rng(3).Range(0, 1000), new Rng(3).Range(0, 1000));
     }
 }
+
+public class CoroutineFrameTests
+{
+    private sealed class Starter : Behaviour
+    {
+        public List<int> Frames = new();
+        public bool Go;
+        protected override void Update()
+        {
+            if (!Go) return;
+            Go = false;
+            StartCoroutine(Routine());
+        }
+
+        private System.Collections.IEnumerator Routine()
+        {
+            Frames.Add(Time.frameCount);
+            yield return null;
+            Frames.Add(Time.frameCount);
+            yield return null;
+            Frames.Add(Time.frameCount);
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_in_Update_waits_for_the_next_frame_at_each_null()
+    {
+        var rt = Kit.NewRuntime();
+        Starter s = null!;
+        rt.Build(() => s = new GameObject(rt).AddComponent<Starter>());
+        rt.Frames(1);
+        s.Go = true;
+        rt.Frames(3);
+        Assert.Equal([2, 3, 4], s.Frames);
+    }
+}
