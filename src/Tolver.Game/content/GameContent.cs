@@ -1,4 +1,5 @@
 using Tolver.Content.Demo;
+using Tolver.Content.Scenes;
 using Tolver.Engine;
 
 namespace Tolver.Content;
@@ -10,11 +11,12 @@ namespace Tolver.Content;
 public static class GameContent
 {
     /// <summary>The scene a new run opens with.</summary>
-    public static string FirstScene = DemoScene.Name;
+    public static string FirstScene = GameScene.Name;
 
     public static void Register(Runtime rt)
     {
         Lang.GameTexts.Load(rt);
         DemoScene.Register(rt);
+        GameScene.Register(rt);
     }
 }

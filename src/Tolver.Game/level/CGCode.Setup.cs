@@ -149,7 +149,7 @@ public sealed partial class CGCode
         gamespeed_frame.SetActive(false);
         EL_count.Stop();
 
-        ProgressBarWidth = GCanvas.transform.GetChild(0).gameObject.GetComponent<RectTransform>()!.sizeDelta.X - 200f;
+        ProgressBarWidth = GCanvas.transform.GetChild(0).gameObject.GetComponent<RectTransform>()!.rect.width - 200f;
 
         var challengeMark = SignStart.transform.GetChild(0).GetChild(1).gameObject;
         if (Challenge)

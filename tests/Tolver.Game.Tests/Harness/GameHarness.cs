@@ -24,7 +24,7 @@ public sealed class GameHarness : IDisposable
     {
         ResetGlobals();
         Runtime = new Runtime(RuntimeOptions.ForTests(seed));
-        GameScene.Register(Runtime);
+        Tolver.Content.GameContent.Register(Runtime);
         prepare?.Invoke(Runtime);
         tune?.Invoke(GameCatalogue.For(Runtime));
         Globals.CurrentMode = challenge ? Mode.Challenge : Mode.SP;

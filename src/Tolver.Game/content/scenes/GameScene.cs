@@ -117,44 +117,49 @@ public static class GameScene
         music.AS = musicObj.AddComponent<AudioSource>();
         music.AS.loop = true;
 
-        // ---- play interface ----
+        // ---- play interface (canvas units, y up; anchors count from the parent's bottom left) ----
         var gCanvas = CanvasObj(rt, "GCanvas", 10);
-        var topBG = Ui(rt, "TopBG", gCanvas, 0f, 0f, 1000f, 100f);
-        var emptyIcons = Ui(rt, "EmptyIcons", topBG, -400f, -30f, 800f, 20f);
+        var topBG = Ui(rt, "TopBG", gCanvas, Top, Top, 0f, 0f, 1000f, 110f);
+        topBG.AddComponent<Image>().color = new Color(0.1f, 0.08f, 0.18f, 0.55f);
+        var emptyIcons = Ui(rt, "EmptyIcons", topBG, TopLeft, Left, 100f, -40f, 800f, 20f);
         emptyIcons.AddComponent<IconRow>();
-        var loseIcons = Ui(rt, "LoseIcons", topBG, 400f, -30f, 800f, 20f);
+        var loseIcons = Ui(rt, "LoseIcons", topBG, TopLeft, Left, 100f, -40f, 800f, 20f);
         loseIcons.AddComponent<IconRow>().FromRight = true;
-        var winIcons = Ui(rt, "WinIcons", topBG, -400f, -30f, 800f, 20f);
+        var winIcons = Ui(rt, "WinIcons", topBG, TopLeft, Left, 100f, -40f, 800f, 20f);
         winIcons.AddComponent<IconRow>();
-        Ui(rt, "SuccessRate", topBG, -400f, -30f, 0f, 50f).AddComponent<Image>().color = new Color(1f, 1f, 1f, 0.25f);
-        Label(rt, "reqText", topBG, 0f, -7f, "", 20);
-        Label(rt, "TextCrossed", topBG, -420f, -70f, "", 20);
-        Label(rt, "TextNotCrossed", topBG, 420f, -70f, "", 20);
-        Label(rt, "ScoreText", topBG, 560f, -20f, "SCORE", 28);
-        Label(rt, "ScoreTextNum", topBG, 560f, -55f, "0000", 40);
-        var gamespeed = Ui(rt, "gamespeed", topBG, -620f, -40f, 160f, 160f);
-        Ui(rt, "gamespeed_dial", gamespeed, 0f, 0f, 8f, 60f).AddComponent<Image>();
-        Ui(rt, "gamespeed_trigger", gamespeed, 80f, 80f, 30f, 30f).AddComponent<Image>();
-        Label(rt, "gamespeed_text", gamespeed, 0f, -60f, "100%", 24);
-        var speedFrame = Ui(rt, "gamespeed_frame", gamespeed, 0f, 0f, 160f, 160f);
-        speedFrame.AddComponent<Image>().color = new Color(1f, 0.9f, 0.3f, 0.4f);
-        var ffwd = Label(rt, "FFWD", gCanvas, 0f, -200f, ">>", 48).gameObject;
-        Label(rt, "HintText", gCanvas, 0f, -900f, "", 32);
-        var retry = Ui(rt, "RetryBtn", gCanvas, 0f, -500f, 100f, 20f);
-        Ui(rt, "RetryBar", retry, 0f, 0f, 0f, 20f).AddComponent<Image>();
+        Ui(rt, "SuccessRate", topBG, TopLeft, Left, 100f, -40f, 0f, 50f).AddComponent<Image>().color = new Color(1f, 1f, 1f, 0.2f);
+        Label(rt, "reqText", topBG, TopLeft, Top, 196f, -7f, 200f, 20, TextAlign.UpperCenter);
+        Label(rt, "TextCrossed", topBG, TopLeft, TopLeft, 100f, -70f, 400f, 22, TextAlign.UpperLeft).gameObject.AddComponent<Localize>().Term = "GameUI/Crossed:";
+        Label(rt, "TextNotCrossed", topBG, TopRight, TopRight, -100f, -70f, 400f, 22, TextAlign.UpperRight).gameObject.AddComponent<Localize>().Term = "GameUI/Required:";
+        Label(rt, "ScoreText", gCanvas, TopRight, TopRight, -40f, -14f, 300f, 28, TextAlign.UpperRight).gameObject.AddComponent<Localize>().Term = "GameUI/Score:";
+        Label(rt, "ScoreTextNum", gCanvas, TopRight, TopRight, -40f, -50f, 300f, 48, TextAlign.UpperRight, "0000");
+        var gamespeed = Ui(rt, "gamespeed", gCanvas, TopLeft, TopLeft, 30f, -20f, 160f, 160f);
+        gamespeed.AddComponent<Image>().color = new Color(0.1f, 0.08f, 0.18f, 0.55f);
+        var dial = Ui(rt, "gamespeed_dial", gamespeed, Centre, Bottom, 0f, 0f, 8f, 64f);
+        dial.AddComponent<Image>().color = Color.Hex("#ffe45c");
+        Ui(rt, "gamespeed_trigger", gamespeed, BottomLeft, Centre, 80f, 80f, 26f, 26f).AddComponent<Image>().color = Color.Hex("#c8363d");
+        Label(rt, "gamespeed_text", gamespeed, Bottom, Bottom, 0f, 8f, 160f, 26, TextAlign.LowerCenter, "100%");
+        var speedFrame = Ui(rt, "gamespeed_frame", gamespeed, Centre, Centre, 0f, 0f, 170f, 170f);
+        speedFrame.AddComponent<Image>().color = new Color(1f, 0.9f, 0.3f, 0.35f);
+        var ffwd = Label(rt, "FFWD", gCanvas, Centre, Centre, 0f, 300f, 300f, 72, TextAlign.MiddleCenter, ">>").gameObject;
+        Label(rt, "HintText", gCanvas, Bottom, Bottom, 0f, 120f, 1600f, 34, TextAlign.LowerCenter).gameObject.AddComponent<Localize>();
+        var retry = Ui(rt, "RetryBtn", gCanvas, Centre, Centre, 0f, -250f, 100f, 20f);
+        retry.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.5f);
+        Ui(rt, "RetryBar", retry, Left, Left, 0f, 0f, 0f, 20f).AddComponent<Image>().color = Color.Hex("#ffe45c");
         retry.SetActive(false);
-        var prompts = Ui(rt, "btnPrompts", gCanvas, 0f, -1040f, 1920f, 60f);
+        var prompts = Ui(rt, "btnPrompts", gCanvas, Bottom, Bottom, 0f, 10f, 1920f, 60f);
         var mbp = prompts.AddComponent<MenuBtnPrompts>();
 
         // ---- the cards in the sky ----
         var cardCanvas = CanvasObj(rt, "CardCanvas", 5);
-        Label(rt, "MainText", cardCanvas, 0f, -300f, "", 72).gameObject.AddComponent<Localize>();
-        Label(rt, "BreadText", cardCanvas, 0f, -460f, "", 36).gameObject.AddComponent<Localize>();
-        Ui(rt, "LvlImg", cardCanvas, 0f, -700f, 480f, 270f).AddComponent<Image>();
+        Label(rt, "MainText", cardCanvas, Centre, Centre, 0f, 260f, 1600f, 80, TextAlign.MiddleCenter).gameObject.AddComponent<Localize>();
+        Label(rt, "BreadText", cardCanvas, Centre, Top, 0f, 180f, 1300f, 36, TextAlign.UpperCenter).gameObject.AddComponent<Localize>();
+        Ui(rt, "LvlImg", cardCanvas, Centre, Centre, 0f, -250f, 480f, 270f).AddComponent<Image>();
 
         // ---- overlays ----
         var menuCanvas = CanvasObj(rt, "MenuCanvas", 30);
-        Label(rt, "PauseTitle", menuCanvas, 0f, -400f, "", 64).gameObject.AddComponent<Localize>().Term = "Menu/Paused";
+        menuCanvas.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.5f);
+        Label(rt, "PauseTitle", menuCanvas, Centre, Centre, 0f, 200f, 1200f, 72, TextAlign.MiddleCenter).gameObject.AddComponent<Localize>().Term = "Menu/Paused";
         menuCanvas.SetActive(false);
         var weekCanvas = CanvasObj(rt, "WeekCanvas", 31);
         weekCanvas.SetActive(false);
@@ -165,36 +170,41 @@ public static class GameScene
 
         // ---- end card ----
         var end = CanvasObj(rt, "EndLevelCanvas", 20);
-        var endIcons = Ui(rt, "EndIcons", end, -150f, -520f, 300f, 30f);
-        endIcons.AddComponent<IconRow>();
-        var headerWin = Label(rt, "EL_HeaderWin", end, 0f, -300f, "", 64).gameObject;
+        var panel = Ui(rt, "EndPanel", end, Centre, Centre, 0f, 40f, 900f, 760f);
+        panel.AddComponent<Image>().color = new Color(0.1f, 0.08f, 0.18f, 0.6f);
+        var headerWin = Label(rt, "EL_HeaderWin", end, Centre, Centre, 0f, 350f, 1200f, 72, TextAlign.MiddleCenter).gameObject;
         headerWin.AddComponent<Localize>().Term = "GameUI/Level Completed!";
-        var headerLose = Label(rt, "EL_HeaderLose", end, 0f, -300f, "", 64).gameObject;
+        var headerLose = Label(rt, "EL_HeaderLose", end, Centre, Centre, 0f, 350f, 1200f, 72, TextAlign.MiddleCenter).gameObject;
         headerLose.AddComponent<Localize>().Term = "GameUI/Game Over!";
-        var statusbar = Ui(rt, "EL_Statusbar", end, 0f, -520f, 300f, 30f);
-        var endRate = Ui(rt, "EndSuccessRate", statusbar, -150f, 0f, 0f, 30f);
-        endRate.AddComponent<Image>().color = new Color(1f, 1f, 1f, 0.25f);
-        var finalText = Label(rt, "EL_FinalScoreText", end, -150f, -600f, "", 32);
-        finalText.gameObject.AddComponent<Localize>().Term = "GameUI/Score:";
-        var finalScore = Label(rt, "EL_FinalScore", end, 150f, -600f, "0000", 32);
-        var targetText = Label(rt, "EL_TargetText", end, -150f, -650f, "", 32);
-        targetText.gameObject.AddComponent<Localize>().Term = "GameUI/Target:";
-        var targetScore = Label(rt, "EL_TargetScore", end, 150f, -650f, "0", 32);
-        var highText = Label(rt, "EL_HighScoreText", end, -150f, -700f, "", 32);
-        highText.gameObject.AddComponent<Localize>().Term = "GameUI/High Score:";
-        var highScore = Label(rt, "EL_HighScore", end, 150f, -700f, "0", 32);
-        var starsBg = Ui(rt, "StarsBG", end, 0f, -420f, 300f, 90f).AddComponent<Image>();
+        var starsBg = Ui(rt, "StarsBG", end, Centre, Centre, 0f, 230f, 360f, 110f).AddComponent<Image>();
+        starsBg.color = new Color(0f, 0f, 0f, 0.3f);
         var stars = new GameObject[4];
         for (int i = 0; i < 4; i++)
         {
-            var star = Ui(rt, "Star" + i, end, -100f + (i - 1) * 100f, -420f, 80f, 80f);
+            var star = Ui(rt, "Star" + i, end, Centre, Centre, (i - 2) * 110f, 230f, 90f, 90f);
             star.AddComponent<Image>().color = Color.Hex("#ffe45c");
             star.AddComponent<Animator>();
             star.SetActive(false);
             stars[i] = star;
         }
-        var unlocks = Ui(rt, "Unlocks", end, 0f, -800f, 800f, 200f);
-        var ulContent = Label(rt, "UL_content", unlocks, 0f, 0f, "", 28);
+        var statusbar = Ui(rt, "EL_Statusbar", end, Centre, Centre, 0f, 120f, 300f, 30f);
+        statusbar.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.3f);
+        var endRate = Ui(rt, "EndSuccessRate", statusbar, Left, Left, 0f, 0f, 0f, 30f);
+        endRate.AddComponent<Image>().color = new Color(1f, 1f, 1f, 0.25f);
+        var endIcons = Ui(rt, "EndIcons", end, Centre, Centre, 0f, 120f, 300f, 30f);
+        endIcons.AddComponent<IconRow>();
+        var finalText = Label(rt, "EL_FinalScoreText", end, Centre, Right, -20f, 30f, 400f, 36, TextAlign.MiddleRight);
+        finalText.gameObject.AddComponent<Localize>().Term = "GameUI/Score:";
+        var finalScore = Label(rt, "EL_FinalScore", end, Centre, Left, 20f, 30f, 400f, 36, TextAlign.MiddleLeft, "0000");
+        var targetText = Label(rt, "EL_TargetText", end, Centre, Right, -20f, -30f, 400f, 36, TextAlign.MiddleRight);
+        targetText.gameObject.AddComponent<Localize>().Term = "GameUI/Target:";
+        var targetScore = Label(rt, "EL_TargetScore", end, Centre, Left, 20f, -30f, 400f, 36, TextAlign.MiddleLeft, "0");
+        var highText = Label(rt, "EL_HighScoreText", end, Centre, Right, -20f, -90f, 400f, 36, TextAlign.MiddleRight);
+        highText.gameObject.AddComponent<Localize>().Term = "GameUI/High Score:";
+        var highScore = Label(rt, "EL_HighScore", end, Centre, Left, 20f, -90f, 400f, 36, TextAlign.MiddleLeft, "0");
+        var unlocks = Ui(rt, "Unlocks", end, Centre, Centre, 0f, -230f, 800f, 160f);
+        unlocks.AddComponent<Image>().color = new Color(0.2f, 0.5f, 0.3f, 0.8f);
+        var ulContent = Label(rt, "UL_content", unlocks, Centre, Centre, 0f, 0f, 760f, 30, TextAlign.MiddleCenter);
         ulContent.gameObject.AddComponent<Localize>();
         unlocks.SetActive(false);
         end.SetActive(false);
@@ -241,6 +251,8 @@ public static class GameScene
         cg.UL_content = ulContent;
         cg.mixerMaster = rt.Mixer;
         cg.Music = music;
+        // The scene fades in from black.
+        rt.Instantiate(FaderTemplates.FadeFromBlack);
         _ = specialParent;
         _ = kids;
     }
@@ -254,30 +266,39 @@ public static class GameScene
         return go;
     }
 
+    // Anchor and pivot points of a rectangle, from the bottom left.
+    private static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
+    private static readonly Vector2 Left = new(0f, 0.5f), Right = new(1f, 0.5f);
+    private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomLeft = new(0f, 0f);
+
     private static GameObject CanvasObj(Runtime rt, string name, int order)
     {
         var go = Obj(rt, name);
         go.AddComponent<Canvas>().sortingOrder = order;
-        var r = go.AddComponent<RectTransform>();
-        r.sizeDelta = new Vector2(1920f, 1080f);
+        go.AddComponent<RectTransform>().sizeDelta = new Vector2(1920f, 1080f);
         return go;
     }
 
-    private static GameObject Ui(Runtime rt, string name, GameObject parent, float x, float y, float w, float h)
+    private static GameObject Ui(Runtime rt, string name, GameObject parent, Vector2 anchor, Vector2 pivot, float x, float y, float w, float h)
     {
         var go = Obj(rt, name, parent.transform);
         var r = go.AddComponent<RectTransform>();
+        r.SetAnchors(anchor, anchor);
+        r.pivot = pivot;
         r.anchoredPosition = new Vector2(x, y);
         r.sizeDelta = new Vector2(w, h);
         return go;
     }
 
-    private static Text Label(Runtime rt, string name, GameObject parent, float x, float y, string text, int size)
+    private static Text Label(Runtime rt, string name, GameObject parent, Vector2 anchor, Vector2 pivot, float x, float y,
+        float w, int size, TextAlign align, string text = "")
     {
-        var go = Ui(rt, name, parent, x, y, 600f, size * 1.4f);
+        var go = Ui(rt, name, parent, anchor, pivot, x, y, w, size * 1.4f);
         var t = go.AddComponent<Text>();
         t.text = text;
         t.fontSize = size;
+        t.alignment = align;
+        t.outlineColor = new Color(0.1f, 0.08f, 0.15f, 1f);
         return t;
     }
 
@@ -296,8 +317,8 @@ public static class GameScene
         var plate = Obj(rt, "Plate", sign.transform, 0f, 0.25f, -0.01f);
         plate.AddComponent<SpriteRenderer>().sprite = UiTemplates.SignPlate;
         var number = Obj(rt, "Number", plate.transform, 0f, 0f, -0.01f);
-        number.AddComponent<RectTransform>().sizeDelta = new Vector2(0.3f, 0.2f);
-        number.AddComponent<Text>().fontSize = 24;
+        number.AddComponent<Text>();
+        number.AddComponent<WorldText>().FontSize = 0.12f;
         if (withChallengeMark)
         {
             var mark = Obj(rt, "ChallengeMark", plate.transform, 0f, 0f, -0.02f);

@@ -2,7 +2,7 @@ using Tolver.Engine;
 
 namespace Tolver.Content.Scenes;
 
-/// <summary>Lays its children out in a row by their widths, from the left or from the right edge.</summary>
+/// <summary>Lays its children out in a row by their widths, from its left or from its right edge.</summary>
 public sealed class IconRow : Behaviour
 {
     public bool FromRight;
@@ -16,7 +16,10 @@ public sealed class IconRow : Behaviour
             var rt = t.GetChild(i).gameObject.GetComponent<RectTransform>();
             if (rt == null) continue;
             float w = rt.sizeDelta.X;
-            rt.anchoredPosition = new Vector2(FromRight ? -x - w * 0.5f : x + w * 0.5f, 0f);
+            var side = FromRight ? new Vector2(1f, 0.5f) : new Vector2(0f, 0.5f);
+            if (rt.anchorMin != side) rt.SetAnchors(side, side);
+            if (rt.pivot != side) rt.pivot = side;
+            rt.anchoredPosition = new Vector2(FromRight ? -x : x, 0f);
             x += w;
         }
     }
