@@ -60,8 +60,10 @@ public sealed class DrawListRenderer : IDisposable
         _batch.Draw(_world, new XnaRectangle(box.X, box.Y, box.Width, box.Height), XnaColor.White);
         _batch.End();
 
-        // 3. World text, then UI canvases, then the overlay, all at window resolution.
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        // 3. World text, then UI canvases, then the overlay, all at window resolution, clipped to the
+        //    picture: what a canvas moves off its edge (the top bar while the camera is up) stays out of the bars.
+        _device.ScissorRectangle = new XnaRectangle(box.X, box.Y, box.Width, box.Height);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, ClipToPicture);
         if (worldText)
         {
             float windowPpu = ppu * box.Width / Letterbox.VirtualWidth;
@@ -75,6 +77,8 @@ public sealed class DrawListRenderer : IDisposable
         DrawScreenList(list.Overlay, box);
         _batch.End();
     }
+
+    private static readonly RasterizerState ClipToPicture = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     private void DrawScreenList(List<DrawItem> items, Letterbox box)
     {

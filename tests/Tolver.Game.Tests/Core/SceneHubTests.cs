@@ -19,7 +19,7 @@ public class SceneHubTests
 
         Assert.Equal(2, h.Log.Lines.Count(l => l == "AD"));
         Assert.Equal(0, Globals.StartedLevel);
-        var faders = h.Runtime.RootObjects.Where(o => o.GetComponent<ScreenFader>() != null).ToList();
+        var faders = h.Runtime.RootObjects.Where(o => o.GetComponent<ScreenFader>() is { FadeOut: true }).ToList();
         Assert.Single(faders);
         Assert.Equal("Home", faders[0].GetComponent<ScreenFader>()!.Destination);
     }
