@@ -53,7 +53,6 @@ public sealed class AnimationClip
     private string _path = "";
     private float _length = -1f;
     private float _derivedLength = -1f;
-    private bool _eventsSorted = true;
 
     public AnimationClip(string name) => this.name = name;
 
@@ -71,7 +70,7 @@ public sealed class AnimationClip
     public IReadOnlyList<AnimationTrack> tracks => _tracks;
     public IReadOnlyList<AnimationEvent> events
     {
-        get { SortEvents(); return _events; }
+        get => _events;
     }
 
     /// <summary>
@@ -153,9 +152,7 @@ public sealed class AnimationClip
         int intParameter = 0, float floatParameter = 0f, string? stringParameter = null)
     {
         if (float.IsNaN(time) || time < 0f) throw new ArgumentOutOfRangeException(nameof(time), "event times start at 0");
-        _events.Add(new AnimationEvent(time, functionName, callback, intParameter, floatParameter, stringParameter));
-        _eventsSorted = false;
-        Changed();
+        AddEvent(new AnimationEvent(time, functionName, callback, intParameter, floatParameter, stringParameter));
         return this;
     }
 
@@ -163,8 +160,7 @@ public sealed class AnimationClip
     public AnimationClip EventAtEnd(string functionName, Action<GameObject, AnimationEvent>? callback = null,
         int intParameter = 0, float floatParameter = 0f, string? stringParameter = null)
     {
-        _events.Add(new AnimationEvent(AnimationEvent.AtEnd, functionName, callback, intParameter, floatParameter, stringParameter));
-        _eventsSorted = false;
+        AddEvent(new AnimationEvent(AnimationEvent.AtEnd, functionName, callback, intParameter, floatParameter, stringParameter));
         return this;
     }
 
@@ -228,15 +224,15 @@ public sealed class AnimationClip
 
     internal float EventTime(AnimationEvent e) => e.time == AnimationEvent.AtEnd ? length : e.time;
 
-    internal void SortEvents()
+    /// <summary>Keeps events in time order as they are added (those at the end last, same times in the
+    /// order added), so playing a clip only reads it: one clip may serve several runtimes at once.</summary>
+    private void AddEvent(AnimationEvent e)
     {
-        if (_eventsSorted) return;
-        // Stable by time so that events at the same time fire in the order they were added.
-        // Events at the end sort last whatever keys come later.
-        var ordered = _events.OrderBy(static e => e.time == AnimationEvent.AtEnd ? float.MaxValue : e.time).ToArray();
-        _events.Clear();
-        _events.AddRange(ordered);
-        _eventsSorted = true;
+        static float Key(AnimationEvent x) => x.time == AnimationEvent.AtEnd ? float.MaxValue : x.time;
+        int i = _events.Count;
+        while (i > 0 && Key(_events[i - 1]) > Key(e)) i--;
+        _events.Insert(i, e);
+        Changed();
     }
 
     public override string ToString() => $"AnimationClip({name}, {length:0.###}s, {wrapMode})";

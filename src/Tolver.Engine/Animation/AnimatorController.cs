@@ -208,5 +208,9 @@ public sealed class AnimatorController
     }
 
     /// <summary>True the first time a missing name is reported, so a per-frame call logs once.</summary>
-    internal bool FirstReport(string what) => _reportedMissing.Add(what);
+    internal bool FirstReport(string what)
+    {
+        // Controllers may be shared by runtimes running side by side.
+        lock (_reportedMissing) return _reportedMissing.Add(what);
+    }
 }
