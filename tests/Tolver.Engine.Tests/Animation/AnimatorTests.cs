@@ -186,6 +186,36 @@ public class AnimatorTests
     }
 }
 
+public class AnimatedUiTests
+{
+    [Fact]
+    public void ColourKeysFadeAnImageAndTheStateHasNotStartedUntilTheFirstFrame()
+    {
+        var rt = Kit.NewRuntime();
+        Image cover = null!;
+        Animator anim = null!;
+        rt.Build(() =>
+        {
+            var root = new GameObject(rt, "FadeToBlack");
+            root.AddComponent<Canvas>();
+            cover = root.AddComponent<Image>();
+            cover.color = Color.clear;
+            anim = root.AddComponent<Animator>();
+            anim.controller = new AnimatorController("fade").Int("fade")
+                .State("Fade", new AnimationClip("fade").Tint(0f, Color.clear).Tint(1f, Color.black).Hold());
+        });
+        Assert.Equal(0f, anim.GetCurrentAnimatorStateInfo(0).normalizedTime);
+
+        anim.speed = 0.5f;
+        rt.Frames(10, 0.1f);
+        Assert.Equal(0.5f, anim.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
+        Assert.Equal(0.5f, cover.color.a, 3);
+        rt.Frames(20, 0.1f);
+        Assert.Equal(Color.black, cover.color); // held at the end
+        Assert.True(anim.GetCurrentAnimatorStateInfo(0).normalizedTime > 1f);
+    }
+}
+
 internal sealed class EventLog : Behaviour, IAnimationEventReceiver
 {
     public readonly List<string> Heard = new();
