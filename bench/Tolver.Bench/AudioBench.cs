@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using Tolver.Content;
+using Tolver.Engine;
+
+namespace Tolver.Bench;
+
+/// <summary>
+/// What the audio costs: the mixer's render time per second of audio with 32 voices playing (as a
+/// share of one core; the aim is under 2 %), what rendering allocates (nothing), and how long the
+/// sound set and the week tunes take to make.
+/// </summary>
+public static class AudioBench
+{
+    public static void Run(TextWriter o)
+    {
+        var sw = Stopwatch.StartNew();
+        GameSounds.Prewarm().Wait();
+        o.WriteLine($"sound set made in {sw.Elapsed.TotalMilliseconds:0} ms ({GameSounds.Names.Count} kinds, on worker threads)");
+
+        sw.Restart();
+        var (week1, _) = GameMusic.Week(1);
+        o.WriteLine($"week 1 tune ({week1.length:0.0} s) rendered in {sw.Elapsed.TotalMilliseconds:0} ms on one thread");
+
+        var rt = new Runtime(RuntimeOptions.ForTests());
+        var mixer = rt.Mixer;
+        mixer.ClockedByOutput = true;
+        mixer.SetFloat("SoundPitch", 1.5f);
+        mixer.SetFloat("SoundVol", -6f);
+        string[] kinds = { "engine_car", "engine_bus", "rain", "purr", "ambience_week1", "grumble", "footsteps", "scrape" };
+        for (int i = 0; i < 32; i++)
+        {
+            var src = new GameObject(rt, "voice" + i).AddComponent<AudioSource>();
+            src.clip = i == 0 ? week1 : GameSounds.Get(kinds[i % kinds.Length], i);
+            src.loop = true;
+            src.pitch = 0.8f + 0.02f * i; // fractional steps: every voice resamples
+            src.volume = 0.5f;
+            src.outputAudioMixerGroup = i == 0 ? mixer.Music : mixer.Sound;
+            src.Play();
+        }
+
+        var block = new float[AudioOutputBlockFrames * 2];
+        for (int i = 0; i < 200; i++) mixer.Render(block); // warm up the JIT
+        const double seconds = 20;
+        int blocks = (int)(seconds * AudioClip.SampleRate / AudioOutputBlockFrames);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sw.Restart();
+        for (int i = 0; i < blocks; i++) mixer.Render(block);
+        double spent = sw.Elapsed.TotalSeconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        double audio = blocks * (double)AudioOutputBlockFrames / AudioClip.SampleRate;
+        o.WriteLine($"mixer, {mixer.ActiveVoiceCount} voices: {spent / audio * 100:0.00} % of one core ({spent * 1000 / audio:0.00} ms per second of audio; aim < 2 %)");
+        o.WriteLine($"allocated while rendering {audio:0} s of audio: {allocated} bytes");
+        rt.Dispose();
+    }
+
+    // Rendered in the blocks the desktop output asks for.
+    private const int AudioOutputBlockFrames = Tolver.Desktop.AudioOutput.FramesPerBuffer;
+}

@@ -1,0 +1,48 @@
+using Tolver.Content;
+using Tolver.Engine;
+
+namespace Tolver.Desktop.Tests.Audio;
+
+public class GameMusicTests
+{
+    [Fact]
+    public async Task Every_week_has_a_minute_or_two_of_music_that_loops_seamlessly()
+    {
+        await GameMusic.Prewarm().WaitAsync(TimeSpan.FromMinutes(2));
+        var names = new HashSet<string>();
+        for (int week = 1; week <= GameMusic.Weeks; week++)
+        {
+            var (clip, loop) = GameMusic.Week(week);
+            Assert.True(names.Add(clip.name), "two weeks share " + clip.name);
+            Assert.Equal(2, loop.Length);
+            Assert.InRange(loop[1], 60f, 120f);
+            Assert.InRange(loop[0], 0f, loop[1] - 30f);
+            // The player jumps back once it sees the position past the end; the clip must hold music there.
+            Assert.True(clip.length >= loop[1] + 1f, clip.name + " ends at its loop end");
+
+            var pcm = new float[clip.samples];
+            clip.GetData(pcm, 0);
+            Assert.Equal(SynthBuffer.PeakLevel, pcm.Max(MathF.Abs), 3);
+            int start = (int)(loop[0] * AudioClip.SampleRate), end = (int)(loop[1] * AudioClip.SampleRate);
+            double diff = 0, energy = 0;
+            for (int i = 0; i < AudioClip.SampleRate / 2; i++)
+            {
+                double d = pcm[end + i] - pcm[start + i];
+                diff += d * d;
+                energy += pcm[start + i] * pcm[start + i];
+            }
+            // Notes still ringing from the end of the loop may differ a little; the music itself must match.
+            Assert.True(diff < 0.1 * energy, clip.name + ": after the loop end the music is not the loop's start");
+        }
+    }
+
+    [Fact]
+    public void Weeks_outside_the_five_fall_back_to_the_nearest_and_loop_points_are_copies()
+    {
+        Assert.Same(GameMusic.Week(1).clip, GameMusic.Week(0).clip);
+        Assert.Same(GameMusic.Week(5).clip, GameMusic.Week(9).clip);
+        var a = GameMusic.Week(1).loopTime;
+        a[0] = 99f;
+        Assert.NotEqual(99f, GameMusic.Week(1).loopTime[0]);
+    }
+}
