@@ -86,5 +86,18 @@ internal static class Catalogue
         yield return ("day buttons", GameArt.DayButtons, false);
         yield return ("lock", [GameArt.Lock], false);
         yield return ("retry bar", GameArt.RetryBar, false);
+
+        yield return ("sky", [GameArt.Sky], true);
+        yield return ("clouds", [GameArt.Clouds], true);
+        for (int w = 1; w <= 5; w++)
+        {
+            yield return ($"background {w}", [GameArt.Background(w)], false);
+            yield return ($"ground {w}", [GameArt.Road(w), GameArt.Pavements(w), GameArt.Ground(w)], false);
+            yield return ($"week picture {w}", [GameArt.WeekPicture(w)], false);
+        }
+        for (int lanes = 1; lanes <= 6; lanes++) yield return ($"road lanes {lanes}", [GameArt.Road(1, lanes)], false);
+        for (int l = 0; l < GameArt.BackgroundCharacters.Length; l++) yield return ($"background character {l}", GameArt.BackgroundCharacters[l], false);
+        yield return ("blank picture", [GameArt.BlankPicture], false);
+        yield return ("title", [GameArt.TitlePicture], false);
     }
 }

@@ -1,0 +1,46 @@
+namespace Tolver.Content.Art;
+
+/// <summary>
+/// The geometry the scenery is drawn for, in world units of the play view (camera down, background layer at
+/// y 0). Lane paths, kerb positions and the guard's limits should follow it so that the pictures and the
+/// play agree.
+/// </summary>
+public static class SceneryLayout
+{
+    /// <summary>Where the road meets the sky-line.</summary>
+    public const float HorizonY = 0.14f;
+    /// <summary>The point the road's edges and lane lines run to (a little above the horizon: the road
+    /// is still 0.24 wide where it disappears).</summary>
+    public const float VanishingY = 0.244f;
+    /// <summary>The guard's line along the middle of the zebra crossing.</summary>
+    public const float CrossingY = -0.76f;
+    /// <summary>Top and bottom edges of the zebra stripes.</summary>
+    public const float CrossingTop = -0.63f, CrossingBottom = -0.89f;
+    /// <summary>The give-way line across the road before the crossing.</summary>
+    public const float StopLineY = -0.56f;
+    /// <summary>Kerbs at the crossing's height: the near kerb (children queue beyond it) and the far kerb.
+    /// Good values for a day's `StartPos` and `EndPos` are about ±1.2.</summary>
+    public const float NearKerbX = 1.16f, FarKerbX = -1.16f;
+    /// <summary>Width of one pavement (from kerb outwards) at the crossing's height.</summary>
+    public const float PavementWidth = 0.62f;
+
+    /// <summary>Half the road's width at height y (0.12 at the horizon, 1.16 at the crossing).</summary>
+    public static float RoadHalfWidth(float y) => (VanishingY - y) * RoadSlope;
+
+    /// <summary>The x at height y of a line that runs down the road and is at x <paramref name="xAtCrossing"/>
+    /// on the guard's line: lane centres and lane paths follow these lines.</summary>
+    public static float AlongRoad(float xAtCrossing, float y) => xAtCrossing * (VanishingY - y) / (VanishingY - CrossingY);
+
+    /// <summary>Centre x of lane <paramref name="lane"/> of <paramref name="lanes"/> at height y (lane 0 at the left).</summary>
+    public static float LaneCentre(int lane, int lanes, float y)
+    {
+        float w = 2f * NearKerbX / lanes;
+        return AlongRoad(FarKerbX + w * (lane + 0.5f), y);
+    }
+
+    /// <summary>Scale of a vehicle drawn at its near size when it is at height y (1 at the crossing,
+    /// shrinking towards the horizon), so it fits its lane all the way down.</summary>
+    public static float VehicleScale(float y) => Math.Clamp((VanishingY - y) / (VanishingY - CrossingY), 0.02f, 1.6f);
+
+    private const float RoadSlope = NearKerbX / (VanishingY - CrossingY);
+}
