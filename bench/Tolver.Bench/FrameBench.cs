@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Tolver.Content.Demo;
 using Tolver.Desktop;
 using Tolver.Desktop.Host;
+using Tolver.Desktop.Input;
 using Tolver.Desktop.Rendering;
 using Tolver.Engine;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -12,15 +13,17 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 namespace Tolver.Bench;
 
 /// <summary>
-/// The whole host in a real window: the demo scene with 500 cars, frame after frame (input, engine
+/// The whole host in a real window: the demo scene with 500 cars, frame after frame (devices, engine
 /// frame, draw list, rendering, present), against a bare SpriteBatch loop that moves and draws the same
 /// 500 sprites the same way (into the 480 × 270 picture, then scaled to the window). The ratio of their
-/// frame rates is what the engine and the host cost on top of drawing.
+/// frame rates is what the engine and the host cost on top of drawing. The two alternate in short
+/// rounds and the best round of each counts, so a busy machine disturbs both alike.
 /// </summary>
 public static class FrameBench
 {
     private const int Cars = 500;
-    private const int Frames = 600;
+    private const int FramesPerRound = 150;
+    private const int Rounds = 7;
 
     public static void Run(TextWriter o)
     {
@@ -33,102 +36,128 @@ public static class FrameBench
             return;
         }
 
-        var paths = AppPaths.Temporary();
         using var game = new TolverGame(
             new HostOptions { FrameDelta = 1f / 60f, WindowWidth = 1280, WindowHeight = 720 },
-            new RuntimeOptions { Paths = paths, Seed = 1, LogToFile = false, LogToConsole = false })
+            new RuntimeOptions { Paths = AppPaths.Temporary(), Seed = 1, LogToFile = false, LogToConsole = false })
         {
             StartScene = "Bench",
-            BeforeFirstScene = rt => rt.Scenes.Register("Bench", r => DemoScene.Build(r, Cars)),
+            BeforeFirstScene = rt =>
+            {
+                rt.Scenes.Register("Bench", r => DemoScene.Build(r, Cars));
+                rt.Scenes.Register("Traffic", r => DemoScene.BuildTraffic(r, Cars));
+            },
         };
         for (int i = 0; i < 120; i++) game.RunOneFrame();
-
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < Frames; i++) game.RunOneFrame();
-        double demoSeconds = sw.Elapsed.TotalSeconds;
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        int worldItems = game.LastDrawList.World.Count;
-
-        // Where a host frame goes: the engine's frame and picture, then the renderer and present.
         var rt = game.Runtime;
-        var list = new DrawList();
-        sw.Restart();
-        for (int i = 0; i < Frames; i++)
-        {
-            rt.Tick(1f / 60f);
-            rt.BuildDrawList(list);
-        }
-        double engineSeconds = sw.Elapsed.TotalSeconds;
         var pp = game.GraphicsDevice.PresentationParameters;
-        sw.Restart();
-        for (int i = 0; i < Frames; i++)
+
+        // The whole demo (scenery, title, overlay), and where its frame goes.
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        double whole = Best(game.RunOneFrame);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        var list = new DrawList();
+        double engine = Best(() => { rt.Tick(1f / 60f); rt.BuildDrawList(list); });
+        double draw = Best(() => { game.Renderer.Draw(list, pp.BackBufferWidth, pp.BackBufferHeight); game.GraphicsDevice.Present(); });
+        var devices = new DeviceInput();
+        var snapshot = new InputState();
+        var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        double input = Best(() => devices.Read(snapshot, game.Window, true, box));
+        o.WriteLine($"  whole demo:    {1 / whole,8:N0} frames/s ({list.World.Count} world items, {list.Ui.Count + list.Overlay.Count} interface items, "
+            + $"{game.Renderer.Atlas.PageCount} atlas page(s))");
+        o.WriteLine($"    engine frame + draw list {engine * 1000:0.000} ms, rendering + present {draw * 1000:0.000} ms, "
+            + $"reading the devices {input * 1000:0.000} ms");
+        o.WriteLine($"    {(double)bytes / (Rounds * FramesPerRound):N1} bytes allocated per host frame in steady play (target 0)");
+
+        // Just the 500 moving cars, through the engine and host, against plain MonoGame drawing them.
+        rt.Scenes.LoadNow("Traffic");
+        for (int i = 0; i < 120; i++) game.RunOneFrame();
+        var bare = new BareLoop(game.GraphicsDevice);
+        bare.Frames(120);
+        double bestHost = double.MaxValue, bestBare = double.MaxValue;
+        var sw = new Stopwatch();
+        for (int round = 0; round < Rounds; round++)
         {
-            game.Renderer.Draw(list, pp.BackBufferWidth, pp.BackBufferHeight);
-            game.GraphicsDevice.Present();
+            sw.Restart();
+            for (int i = 0; i < FramesPerRound; i++) game.RunOneFrame();
+            bestHost = Math.Min(bestHost, sw.Elapsed.TotalSeconds / FramesPerRound);
+            sw.Restart();
+            bare.Frames(FramesPerRound);
+            bestBare = Math.Min(bestBare, sw.Elapsed.TotalSeconds / FramesPerRound);
         }
-        double drawSeconds = sw.Elapsed.TotalSeconds;
-
-        double bareSeconds = BareLoop(game.GraphicsDevice);
-
-        double demoFps = Frames / demoSeconds, bareFps = Frames / bareSeconds;
-        o.WriteLine($"  host + engine: {demoFps,8:N0} frames/s ({worldItems} world items, {game.Renderer.Atlas.PageCount} atlas page(s))");
-        o.WriteLine($"    of which engine frame + draw list {engineSeconds * 1000 / Frames:0.000} ms, rendering + present {drawSeconds * 1000 / Frames:0.000} ms");
-        o.WriteLine($"  bare batch:    {bareFps,8:N0} frames/s");
-        o.WriteLine($"  ratio {demoFps / bareFps:0.00} (target at least 0.80)");
-        o.WriteLine($"  {(double)bytes / Frames:N1} bytes allocated per host frame in steady play (target 0)");
+        o.WriteLine($"  {Cars} cars through engine and host: {1 / bestHost,8:N0} frames/s");
+        o.WriteLine($"  {Cars} cars in a bare sprite batch:  {1 / bestBare,8:N0} frames/s");
+        o.WriteLine($"  ratio {bestBare / bestHost:0.00} (target at least 0.80)");
     }
 
-    private static double BareLoop(GraphicsDevice device)
+    private static double Best(Action frame)
     {
-        var car = DemoArt.Car;
-        var px = new uint[car.Pixels.Length];
-        SpriteAtlas.Premultiply(car.Pixels, px, px.Length);
-        using var tex = new Texture2D(device, car.Width, car.Height);
-        tex.SetData(px);
-        using var target = new RenderTarget2D(device, Letterbox.VirtualWidth, Letterbox.VirtualHeight);
-        using var batch = new SpriteBatch(device);
-
-        var x = new float[Cars];
-        var y = new float[Cars];
-        var v = new float[Cars];
-        for (int i = 0; i < Cars; i++)
+        double best = double.MaxValue;
+        var sw = new Stopwatch();
+        for (int round = 0; round < Rounds; round++)
         {
-            x[i] = (i * 0.83f) % 5.2f * 108f;
-            y[i] = 150 + (i % 3) * 30;
-            v[i] = (i % 3 == 1 ? -1f : 1f) * (0.55f + 0.12f * (i % 4)) * 108f;
+            sw.Restart();
+            for (int i = 0; i < FramesPerRound; i++) frame();
+            best = Math.Min(best, sw.Elapsed.TotalSeconds / FramesPerRound);
         }
-        var origin = new XnaVector2(car.Width * 0.5f, car.Height);
-        var box = Letterbox.Fit(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        return best;
+    }
 
-        double seconds = 0;
-        for (int pass = 0; pass < 2; pass++) // the first pass warms up
+    /// <summary>Plain MonoGame: one texture, 500 Draw calls, the same two passes as the host.</summary>
+    private sealed class BareLoop
+    {
+        private readonly GraphicsDevice _device;
+        private readonly Texture2D _tex;
+        private readonly RenderTarget2D _target;
+        private readonly SpriteBatch _batch;
+        private readonly float[] _x = new float[Cars], _y = new float[Cars], _v = new float[Cars];
+        private readonly XnaVector2 _origin;
+        private readonly Letterbox _box;
+        private static readonly XnaColor[] Tints = [new(224, 90, 58), new(58, 122, 224), new(240, 192, 64), new(88, 184, 88), new(176, 90, 208)];
+
+        public BareLoop(GraphicsDevice device)
         {
-            var sw = Stopwatch.StartNew();
-            for (int f = 0; f < Frames; f++)
+            _device = device;
+            var car = DemoArt.Car;
+            var px = new uint[car.Pixels.Length];
+            SpriteAtlas.Premultiply(car.Pixels, px, px.Length);
+            _tex = new Texture2D(device, car.Width, car.Height);
+            _tex.SetData(px);
+            _target = new RenderTarget2D(device, Letterbox.VirtualWidth, Letterbox.VirtualHeight);
+            _batch = new SpriteBatch(device);
+            for (int i = 0; i < Cars; i++)
+            {
+                _x[i] = (i * 0.83f) % 5.2f * 108f;
+                _y[i] = 150 + (i % 3) * 30;
+                _v[i] = (i % 3 == 1 ? -1f : 1f) * (0.55f + 0.12f * (i % 4)) * 108f;
+            }
+            _origin = new XnaVector2(car.Width * 0.5f, car.Height);
+            _box = Letterbox.Fit(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        }
+
+        public void Frames(int n)
+        {
+            for (int f = 0; f < n; f++)
             {
                 for (int i = 0; i < Cars; i++)
                 {
-                    x[i] += v[i] / 60f;
-                    if (x[i] > 520) x[i] = -40;
-                    else if (x[i] < -40) x[i] = 520;
+                    _x[i] += _v[i] / 60f;
+                    if (_x[i] > 520) _x[i] = -40;
+                    else if (_x[i] < -40) _x[i] = 520;
                 }
-                device.SetRenderTarget(target);
-                device.Clear(XnaColor.CornflowerBlue);
-                batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointWrap);
+                _device.SetRenderTarget(_target);
+                _device.Clear(new XnaColor(143, 208, 240));
+                _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointWrap);
                 for (int i = 0; i < Cars; i++)
-                    batch.Draw(tex, new XnaVector2(MathF.Round(x[i]), y[i]), null, XnaColor.White, 0f, origin, 1f,
+                    _batch.Draw(_tex, new XnaVector2(MathF.Round(_x[i]), _y[i]), null, Tints[i % Tints.Length], 0f, _origin, 1f,
                         i % 3 == 1 ? SpriteEffects.FlipHorizontally : SpriteEffects.None, 0f);
-                batch.End();
-                device.SetRenderTarget(null);
-                device.Clear(XnaColor.Black);
-                batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
-                batch.Draw(target, new XnaRectangle(box.X, box.Y, box.Width, box.Height), XnaColor.White);
-                batch.End();
-                device.Present();
+                _batch.End();
+                _device.SetRenderTarget(null);
+                _device.Clear(XnaColor.Black);
+                _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+                _batch.Draw(_target, new XnaRectangle(_box.X, _box.Y, _box.Width, _box.Height), XnaColor.White);
+                _batch.End();
+                _device.Present();
             }
-            seconds = sw.Elapsed.TotalSeconds;
         }
-        return seconds;
     }
 }

@@ -159,10 +159,12 @@ public sealed class TextRenderer : IDisposable
             var seg = new StringSegment(text, line.Start, line.Length);
             if (hasOutline)
             {
-                for (int dy = -t; dy <= t; dy += t)
-                    for (int dx = -t; dx <= t; dx += t)
-                        if (dx != 0 || dy != 0)
-                            font.DrawText(batch, seg, new XnaVector2(x + dx, yy + dy), outline);
+                // Four diagonal copies cover every side of the letters (each is offset in both axes) at
+                // half the cost of eight; at these thicknesses the corners cannot be told apart.
+                font.DrawText(batch, seg, new XnaVector2(x - t, yy - t), outline);
+                font.DrawText(batch, seg, new XnaVector2(x + t, yy - t), outline);
+                font.DrawText(batch, seg, new XnaVector2(x - t, yy + t), outline);
+                font.DrawText(batch, seg, new XnaVector2(x + t, yy + t), outline);
             }
             font.DrawText(batch, seg, new XnaVector2(x, yy), color);
         }

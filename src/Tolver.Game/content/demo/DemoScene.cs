@@ -23,12 +23,47 @@ public static class DemoScene
     /// touching each other at once, and the bench is about drawing.</summary>
     public static void Build(Runtime rt, int cars = 9, int colliding = 12)
     {
+        BuildCamera(rt);
+        var light = BuildScenery(rt);
+        BuildCars(rt, cars, colliding);
+
+        var ui = new GameObject(rt, "Canvas");
+        ui.AddComponent<RectTransform>();
+        ui.AddComponent<Canvas>();
+        var title = new GameObject(rt, "Title", ui.transform);
+        var caption = title.AddComponent<Text>();
+        caption.text = "Crossing Guard Tolver";
+        caption.fontSize = 64;
+        caption.alignment = TextAlign.UpperCenter;
+        caption.outlineColor = Color.Hex("#1a2a40");
+        var rect = caption.rectTransform;
+        rect.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        rect.pivot = new Vector2(0.5f, 1f);
+        rect.anchoredPosition = new Vector2(0f, -50f);
+        rect.sizeDelta = new Vector2(-100f, 100f);
+
+        var hud = new GameObject(rt, "Overlay");
+        hud.AddComponent<DemoOverlay>().light = light;
+    }
+
+    /// <summary>Only the camera and the moving cars: the bench compares exactly these sprites with plain drawing.</summary>
+    public static void BuildTraffic(Runtime rt, int cars)
+    {
+        BuildCamera(rt);
+        BuildCars(rt, cars, 0);
+    }
+
+    private static void BuildCamera(Runtime rt)
+    {
         var cam = new GameObject(rt, "Main Camera") { tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
         camera.orthographicSize = 1.25f;
         camera.backgroundColor = Color.Hex("#8fd0f0");
         cam.transform.localPosition = new Vector3(0, 0, -10);
+    }
 
+    private static DemoCrossingLight BuildScenery(Runtime rt)
+    {
         Block(rt, "Grass", new Vector3(0, -0.75f, 5), new Vector2(5f, 1.1f), Color.Hex("#6cbf4a"));
         Block(rt, "Far kerb", new Vector3(0, 0.2f, 4), new Vector2(5f, 0.06f), Color.Hex("#c8c0b0"));
         Block(rt, "Near kerb", new Vector3(0, -0.72f, 4), new Vector2(5f, 0.06f), Color.Hex("#c8c0b0"));
@@ -57,7 +92,11 @@ public static class DemoScene
         lamp.sprite = DemoArt.Lamp;
         var light = crossing.AddComponent<DemoCrossingLight>();
         light.lamp = lamp;
+        return light;
+    }
 
+    private static void BuildCars(Runtime rt, int cars, int colliding)
+    {
         float[] lanes = [0.02f, -0.26f, -0.54f];
         for (int i = 0; i < cars; i++)
         {
@@ -81,24 +120,6 @@ public static class DemoScene
             var mover = car.AddComponent<DemoMover>();
             mover.speed = (lane == 1 ? -1f : 1f) * (0.55f + 0.12f * (i % 4));
         }
-
-        var ui = new GameObject(rt, "Canvas");
-        ui.AddComponent<RectTransform>();
-        ui.AddComponent<Canvas>();
-        var title = new GameObject(rt, "Title", ui.transform);
-        var caption = title.AddComponent<Text>();
-        caption.text = "Crossing Guard Tolver";
-        caption.fontSize = 64;
-        caption.alignment = TextAlign.UpperCenter;
-        caption.outlineColor = Color.Hex("#1a2a40");
-        var rect = caption.rectTransform;
-        rect.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
-        rect.pivot = new Vector2(0.5f, 1f);
-        rect.anchoredPosition = new Vector2(0f, -50f);
-        rect.sizeDelta = new Vector2(-100f, 100f);
-
-        var hud = new GameObject(rt, "Overlay");
-        hud.AddComponent<DemoOverlay>().light = light;
     }
 
     private static void Block(Runtime rt, string name, Vector3 position, Vector2 size, Color colour)
