@@ -13,7 +13,7 @@ internal static class PopupTemplates
 
     private static Prefab Popup(string name) => new(name, root =>
     {
-        var a = Build.Audio(root, null);
+        var a = Build.Audio(root, ActorSounds.Ding);
         a.playOnAwake = true;
         root.AddComponent<PopupRise>();
         var texts = Build.Node(root, "texts");

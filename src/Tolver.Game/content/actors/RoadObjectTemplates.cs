@@ -54,7 +54,8 @@ internal static class RoadObjectTemplates
         var touch = Build.Node(root, "touch");
         touch.tag = "Cat";
         touch.layer = InteractLayer;
-        Build.Box(touch, 0.3f, 0.2f);
+        // Reaches down to the guard's path, wherever along the pavement the day sets the cat.
+        Build.Box(touch, 0.3f, 0.34f, 0f, -0.12f);
     });
 
     /// <summary>

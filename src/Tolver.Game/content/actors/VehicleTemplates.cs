@@ -34,7 +34,7 @@ internal static class VehicleTemplates
         vt.Trailer = trailer;
         vt.DropObjTemplate = drop;
         (vt.Col1, vt.Col2) = ActorLooks.VehiclePalettes(kind);
-        vt.Audio_Engine = ActorSounds.Engines(kind);
+        vt.Audio_Engine = kind == VehicleKind.Trailer ? [] : ActorSounds.Engines(kind);
         vt.Audio_Horn = kind == VehicleKind.Trailer ? [] : ActorSounds.Horns(kind);
 
         var sprites = Build.Node(root, "sprites");
