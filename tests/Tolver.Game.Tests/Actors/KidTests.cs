@@ -1,0 +1,138 @@
+using Tolver.Actors;
+using Tolver.Content.Actors;
+using Tolver.Core;
+using Tolver.Engine;
+
+namespace Tolver.Game.Tests.Actors;
+
+public class KidTests
+{
+    [Fact]
+    public void A_child_pointed_at_out_of_turn_only_cheers_at_rising_pitch()
+    {
+        using var r = new RoadRig();
+        var first = r.AddKid(1.45f);
+        var second = r.AddKid(2.3f);
+        // The guard stands by the second child, far from the first at the kerb.
+        r.PlaceGuard(2.2f);
+        r.Step(3);
+        Assert.Same(first.gameObject, Globals.FirstInLine);
+        Assert.True(second.Active);
+        int num = r.Guard.KidStartNum;
+
+        r.Hold(Key.Z);
+        r.Step(2);
+        r.Release(Key.Z);
+        r.Step();
+
+        Assert.False(second.InitialGo);
+        Assert.False(first.InitialGo);
+        Assert.Equal(0, r.CG.StartedKids);
+        Assert.Equal(num + 1, r.Guard.KidStartNum);
+        Assert.Contains(second.AS!.clip, second.Audio_yay);
+        Assert.Equal(0.95f + num / 40f, second.AS.pitch, 3);
+    }
+
+    [Fact]
+    public void Cheering_pitch_rises_for_children_sent_within_a_second()
+    {
+        using var r = new RoadRig();
+        var kid = r.AddKid(1.3f);
+        r.Step();
+        float[] pitches = new float[3];
+        for (int i = 0; i < 3; i++)
+        {
+            r.Guard.KidStartNum = i;
+            r.Guard.KidStartTimer = 0f;
+            kid.Audio(1);
+            pitches[i] = kid.AS!.pitch;
+        }
+        Assert.Equal(0.95f, pitches[0], 4);
+        Assert.Equal(0.975f, pitches[1], 4);
+        Assert.Equal(1f, pitches[2], 4);
+    }
+
+    [Fact]
+    public void The_first_child_unsent_grumbles_after_impatience_less_four_and_goes_alone_after_impatience()
+    {
+        using var r = new RoadRig();
+        r.PlaceGuard(-1.7f);
+        var kid = r.AddKid(1.4f);
+        // Walk up to the kerb and stand.
+        Assert.True(r.H.RunUntil(() => kid.action == Kid.Standing && kid.transform.position.X <= r.CG.StartPos + 1e-4f, 5f));
+        float t0 = r.Rt.Time.time;
+        float patience = r.CG.KidImpatience;
+
+        Assert.True(r.H.RunUntil(() => kid.action == Kid.Impatient, patience));
+        float grumbleAt = r.Rt.Time.time - t0;
+        Assert.InRange(grumbleAt, patience - 4f - 0.1f, patience - 4f + 0.1f);
+        Assert.False(kid.InitialGo);
+
+        Assert.True(r.H.RunUntil(() => kid.InitialGo, 6f));
+        float goneAt = r.Rt.Time.time - t0;
+        Assert.InRange(goneAt, patience - 0.1f, patience + 0.1f);
+        Assert.Equal(Kid.Walking, kid.action);
+        Assert.Equal(1, r.CG.StartedKids);
+        Assert.Contains(kid.AS!.clip, kid.Audio_no);
+    }
+
+    [Fact]
+    public void The_sign_stops_a_walking_child_only_on_the_road()
+    {
+        using var r = new RoadRig();
+        var kid = r.AddKid(1.6f);
+        r.Step(2);
+        // Still on the near side, walking up to the kerb, attended by the guard.
+        r.PlaceGuard(1.6f);
+        r.Step(2);
+        Assert.True(kid.Active);
+        r.Hold(Key.X);
+        r.Step();
+        r.Release(Key.X);
+        r.Step();
+        Assert.Equal(Kid.Walking, kid.action);
+
+        // Sent across; once past the kerb the sign stops it.
+        Assert.True(r.H.RunUntil(() => kid.action == Kid.Standing, 5f));
+        r.PlaceGuard(kid.transform.position.X);
+        r.Hold(Key.Z);
+        r.Step(2);
+        r.Release(Key.Z);
+        Assert.True(r.H.RunUntil(() => kid.transform.position.X < r.CG.StartPos - 0.1f, 3f));
+        Assert.Equal(Kid.Walking, kid.action);
+        r.PlaceGuard(kid.transform.position.X);
+        r.Step();
+        r.Hold(Key.X);
+        r.Step();
+        r.Release(Key.X);
+        r.Step();
+        Assert.Equal(Kid.Standing, kid.action);
+        Assert.Contains(kid.AS!.clip, kid.Audio_no);
+    }
+
+    [Fact]
+    public void A_child_walking_into_a_standing_vehicle_is_hit()
+    {
+        using var r = new RoadRig();
+        r.PlaceGuard(-1.8f);
+        // A car standing across the children's path.
+        var car = r.AddCar(ActorTemplates.Car, lane: 2, pathTime: RoadRig.PathTimeAt(-0.6f));
+        r.Step();
+        car.CarDrive(0);
+        r.Seconds(1.2f);
+        var vehicle = RoadRig.Vehicle(car);
+        float carY = vehicle.transform.position.Y;
+        r.Seconds(0.5f);
+        Assert.Equal(carY, vehicle.transform.position.Y, 3);
+
+        var kid = r.AddKid(vehicle.transform.position.X + 0.6f);
+        r.Step();
+        kid.InitialGo = true;
+        kid.action = Kid.Walking;
+        Assert.True(r.H.RunUntil(() => r.CG.Splattered == 1, 5f));
+        Assert.False(kid.enabled);
+        Assert.Same(vehicle.transform, kid.transform.parent);
+        Assert.DoesNotContain(kid.gameObject, r.CG.Kids);
+        Assert.Equal(Kid.PoseHit, kid.KidAC_base!.GetInteger("pose"));
+    }
+}
