@@ -1,0 +1,148 @@
+using Tolver.Actors;
+using Tolver.Content.Actors;
+using Tolver.Engine;
+
+namespace Tolver.Game.Tests.Actors;
+
+public class VehicleTests
+{
+    private static float Rate(CarCode car) => car.PathRate;
+
+    [Fact]
+    public void A_car_braked_while_pulling_away_brakes_from_its_current_rate()
+    {
+        using var r = new RoadRig();
+        r.PlaceGuard(-1.8f);
+        var car = r.AddCar(ActorTemplates.Car, lane: 1, pathTime: 1f, driveSpeed: 1f);
+        r.Step();
+        car.CarDrive(0);
+        r.Seconds(0.5f);
+        Assert.Equal(0f, Rate(car), 3);
+
+        car.CarDrive(1);
+        r.Seconds(0.4f);
+        float pulling = Rate(car);
+        Assert.InRange(pulling, 0.2f, 0.6f);
+        car.CarDrive(0);
+        Assert.Equal(pulling, car.CurrentSpeed, 4);
+        r.Step();
+        Assert.True(Rate(car) <= pulling, "the brake eases down from the rate of the moment, never up to the drive speed");
+        r.Seconds(0.3f);
+        Assert.Equal(0f, Rate(car), 3);
+    }
+
+    [Fact]
+    public void A_standing_car_neither_swerves_nor_bumps()
+    {
+        using var r = new RoadRig(tune: d => d.SwerveSpeed = 0.5f);
+        var car = r.AddCar(ActorTemplates.Car, lane: 1, pathTime: 1f);
+        r.Seconds(1f);
+        car.CarDrive(0);
+        r.Seconds(0.3f);
+        var pivot = car.transform.GetChild(0).localPosition;
+        float timer = car.swerveTimer;
+        r.Seconds(3f);
+        Assert.Equal(pivot, car.transform.GetChild(0).localPosition);
+        Assert.Equal(timer, car.swerveTimer);
+    }
+
+    [Fact]
+    public void A_bumper_makes_the_car_behind_queue_and_release_it_when_the_car_ahead_goes()
+    {
+        using var r = new RoadRig(tune: d => d.SwerveSpeed = 0.5f);
+        r.PlaceGuard(-1.8f);
+        var ahead = r.AddCar(ActorTemplates.Car, lane: 1, pathTime: RoadRig.PathTimeAt(-0.1f));
+        var behind = r.AddCar(ActorTemplates.Car, lane: 1, pathTime: RoadRig.PathTimeAt(0.15f));
+        ahead.SwerveSpeed = behind.SwerveSpeed = 0f;
+        r.Seconds(1.2f);
+        ahead.CarDrive(0);
+        // The car behind runs into the standing car's bumper and stops, even on a swerving day.
+        Assert.True(r.H.RunUntil(() => behind.CarState == CarCode.Standing, 5f));
+        r.Seconds(0.5f);
+        float gap = RoadRig.Vehicle(behind).transform.position.Y - RoadRig.Vehicle(ahead).transform.position.Y;
+        Assert.True(gap > 0.1f, "the queueing car keeps its distance");
+        Assert.True(RoadRig.Vehicle(behind).transform.GetChild(1).gameObject.activeSelf, "brake lights show while it stands");
+
+        ahead.CarDrive(1);
+        Assert.True(r.H.RunUntil(() => behind.CarState == CarCode.Driving, 5f));
+    }
+
+    [Theory]
+    [InlineData(0f, false, false)]  // an ordinary day and vehicle: the barrier holds
+    [InlineData(0.5f, false, true)] // swerving drivers break it
+    [InlineData(0f, true, true)]    // so does a heavy vehicle
+    public void A_placed_barrier_stops_a_car_or_breaks(float swerve, bool heavy, bool breaks)
+    {
+        using var r = new RoadRig(tune: d => d.SwerveSpeed = swerve);
+        r.PlaceGuard(-1.8f);
+        var car = r.AddCar(heavy ? ActorTemplates.HeavyTruck : ActorTemplates.Car, lane: 2, pathTime: RoadRig.PathTimeAt(0f));
+        car.SwerveSpeed = 0f;
+        var vehicle = RoadRig.Vehicle(car);
+        var barrier = r.Add(ActorTemplates.Barrier, new Vector3(0f, -0.75f, -0.98f)).GetComponent<BarrierCode>()!;
+        r.Step();
+        barrier.transform.position = new Vector3(vehicle.transform.position.X, -0.75f, -0.98f);
+
+        r.Seconds(4f);
+        Assert.Equal(breaks, barrier.Broken);
+        if (breaks) Assert.True(vehicle == null || vehicle.transform.position.Y < -0.65f, "the vehicle drives on");
+        else
+        {
+            Assert.Equal(CarCode.Standing, car.CarState);
+            Assert.True(vehicle.transform.position.Y > -0.65f);
+        }
+    }
+
+    [Fact]
+    public void A_car_already_at_the_crossing_passes_a_barrier()
+    {
+        using var r = new RoadRig();
+        r.PlaceGuard(-1.8f);
+        var car = r.AddCar(ActorTemplates.Car, lane: 2, pathTime: RoadRig.PathTimeAt(-0.72f));
+        var vehicle = RoadRig.Vehicle(car);
+        r.Seconds(1.1f);
+        Assert.True(vehicle.transform.position.Y <= -0.65f);
+        var barrier = r.Add(ActorTemplates.Barrier, new Vector3(vehicle.transform.position.X, -0.75f, -0.98f)).GetComponent<BarrierCode>()!;
+        r.Seconds(0.5f);
+        Assert.Equal(CarCode.Driving, car.CarState);
+        Assert.False(barrier.Broken);
+    }
+
+    [Fact]
+    public void The_bonus_vehicle_never_squashes_its_own_bonus_but_the_next_vehicle_does()
+    {
+        using var r = new RoadRig();
+        r.PlaceGuard(-1.8f);
+        var van = r.AddCar(ActorTemplates.BonusVehicle, lane: 2, pathTime: RoadRig.PathTimeAt(-0.6f));
+        var vanBody = RoadRig.Vehicle(van).GetComponent<VehicleType>()!;
+        r.Seconds(1.2f);
+        Assert.True(r.H.RunUntil(() => vanBody.DropStatus == 1, 3f));
+        var bonus = vanBody.DropObj!.GetComponent<BonusCode>()!;
+        Assert.Same(vanBody.gameObject, bonus.OriginObj);
+        float side = bonus.BounceTarget - vanBody.transform.position.X;
+        Assert.InRange(MathF.Abs(side), 0.1f, 0.3f);
+        r.Seconds(2f);
+        Assert.False(bonus.Squashed);
+
+        // The bonus lies in lane 2; the next vehicle down that lane runs it over.
+        bonus.BounceTarget = 0f;
+        var next = r.AddCar(ActorTemplates.Car, lane: 2, pathTime: RoadRig.PathTimeAt(-0.6f));
+        var nextBody = RoadRig.Vehicle(next);
+        r.Step();
+        bonus.transform.position = new Vector3(nextBody.transform.position.X, -0.9f, 0f);
+        Assert.True(r.H.RunUntil(() => bonus.Squashed, 4f));
+        Assert.False(bonus.GetComponent<BoxCollider2D>()!.enabled);
+        Assert.True(bonus.transform.GetChild(2).gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_car_ends_its_run_at_the_end_of_its_path_and_frees_its_lane()
+    {
+        using var r = new RoadRig();
+        r.PlaceGuard(-1.8f);
+        var car = r.AddCar(ActorTemplates.Car, lane: 1, pathTime: LaneTemplates.PathSeconds - 0.5f);
+        Assert.Equal(1, r.CG.CarsInLane[1]);
+        r.Seconds(1f);
+        Assert.True(car == null);
+        Assert.Equal(0, r.CG.CarsInLane[1]);
+    }
+}
