@@ -1,0 +1,177 @@
+using Tolver.Core;
+using Tolver.Engine;
+using Tolver.Frontend;
+using Tolver.Game.Tests.Actors;
+
+namespace Tolver.Game.Tests.Scoring;
+
+public class EndOfDayTests
+{
+    /// <summary>Reports <paramref name="crossed"/> crossings and <paramref name="hit"/> hits, two seconds apart.</summary>
+    private static void Report(RoadRig r, int crossed, int hit)
+    {
+        for (int i = 0; i < crossed + hit; i++)
+        {
+            var kid = r.AddKid(i < crossed ? -1.25f : 1.2f);
+            r.Step();
+            if (i < crossed) r.CG.CrossOver(kid.gameObject);
+            else r.CG.Splat(kid.gameObject);
+            r.Seconds(2f);
+        }
+    }
+
+    private static RoadRig TenKidDay(int day = 2, int target = 100000) => new(day, tune: d =>
+    {
+        d.NumberOfKids = 10;
+        d.SuccessRate = 8;
+        d.TargetScore = target;
+    });
+
+    [Fact]
+    public void Nine_crossed_one_hit_counts_ten_icons_with_the_pass_star_after_the_eighth()
+    {
+        using var r = TenKidDay();
+        Report(r, crossed: 9, hit: 1);
+        Assert.True(r.H.RunUntil(() => r.CG.EndScreenStage == 1, 3f), "the day ends a second after the last child");
+
+        float starAt = -1f;
+        Assert.True(r.H.RunUntil(() =>
+        {
+            if (starAt < 0f && r.CG.StarsCount == 1) starAt = r.CG.EndIcons;
+            return r.CG.EndScreenStage == 3;
+        }, 15f));
+
+        var icons = r.CG.EndIconParent;
+        Assert.Equal(10, icons.childCount);
+        for (int i = 0; i < 10; i++)
+        {
+            var img = icons.GetChild(i).GetChild(0).gameObject.GetComponent<Image>()!;
+            Assert.Same(r.CG.IconSprites[i < 9 ? 1 : 0], img.sprite);
+        }
+        Assert.Equal(8f, starAt);
+        Assert.Equal(1, r.CG.StarsCount);
+        Assert.Equal(0, r.CG.StarsNum[2]);
+        Assert.Equal(0, r.CG.StarsNum[3]);
+        Assert.Equal(1, r.H.Hub.SC.Held!.medal[Globals.level]);
+        Assert.Equal("3689", r.CG.MBP!.Current);
+    }
+
+    [Fact]
+    public void Every_child_across_and_the_target_reached_win_all_three_stars_in_order()
+    {
+        using var r = TenKidDay(target: 500);
+        Report(r, crossed: 10, hit: 0);
+        var order = new List<int>();
+        Assert.True(r.H.RunUntil(() =>
+        {
+            for (int s = 1; s <= 3; s++)
+                if (r.CG.StarsNum[s] == 1 && !order.Contains(s)) order.Add(s);
+            return r.CG.EndScreenStage == 3;
+        }, 20f));
+        Assert.Equal([1, 2, 3], order);
+        Assert.Equal(Color.white, r.CG.EL_FinalScore.color);
+        Assert.Equal(1, r.H.Hub.SC.AchUnlocked[8]);
+        Assert.Equal(3, r.H.Hub.SC.Held!.medal[Globals.level]);
+    }
+
+    [Fact]
+    public void Retry_during_the_count_saves_no_score_or_medal()
+    {
+        using var r = TenKidDay(target: 0);
+        int daysPlayed = r.H.Hub.SC.SpecialCount[21];
+        Report(r, crossed: 10, hit: 0);
+        Assert.True(r.H.RunUntil(() => r.CG.EndScreenStage == 2, 15f));
+        r.Hold(Key.R);
+        r.Step();
+        r.Release(Key.R);
+        r.Step();
+
+        Assert.Equal(State.Playing, Globals.CurrentState);
+        Assert.Equal(10, r.CG.EndScreenStage);
+        var held = r.H.Hub.SC.Held!;
+        Assert.Equal(0, held.bestscore[Globals.level]);
+        Assert.Equal(0, held.medal[Globals.level]);
+        Assert.Equal(daysPlayed + 1, held.SpecialCount![21]);
+    }
+
+    [Fact]
+    public void The_continue_key_after_the_last_day_goes_to_the_end_scene_as_won()
+    {
+        int last = new Tolver.Content.Days.GameCatalogue().Days.Length - 1;
+        using var r = TenKidDay(day: last, target: 0);
+        Report(r, crossed: 10, hit: 0);
+        Assert.True(r.H.RunUntil(() => r.CG.EndScreenStage == 3, 20f));
+        // The unlock notice, if the day has one, takes the first press.
+        for (int i = 0; i < 2 && Globals.CurrentState != State.Won; i++) r.H.Tap(Key.Space);
+
+        Assert.Equal(State.Won, Globals.CurrentState);
+        var fader = r.H.Hub.ActiveFadeOut!.GetComponent<ScreenFader>()!;
+        Assert.Equal("End", fader.Destination);
+        Assert.Equal(last, Globals.level);
+        Assert.Equal(last, r.H.Hub.SC.Held!.currentLevel);
+    }
+
+    [Fact]
+    public void Passing_day_ten_without_the_stars_for_week_three_shows_it_locked_and_keeps_day_ten()
+    {
+        using var r = TenKidDay(day: 10);
+        int req = r.H.Hub.WInfo[3].UnlockReq;
+        Assert.True(req > 1, "week three asks for more stars than one day gives");
+        Report(r, crossed: 9, hit: 1);
+        Assert.True(r.H.RunUntil(() => r.CG.EndScreenStage == 3, 20f));
+        for (int i = 0; i < 2 && r.CG.IntervalStage == 1; i++) r.H.Tap(Key.Space);
+
+        Assert.Equal(2, r.CG.IntervalStage);
+        Assert.Equal(10, Globals.level);
+        Assert.Equal(10, r.H.Hub.SC.Held!.currentLevel);
+        string locked = r.Rt.Localization.GetTranslation("LevelSelect/(LOCKED)");
+        Assert.Contains(locked, r.CG.MainText.text);
+        Assert.Contains(":  " + r.H.Hub.SC.unlockedmedals + "/" + req, r.CG.BreadText.text);
+        Assert.Equal("8", r.CG.MBP!.Current);
+
+        // Only the selection overlay leads on.
+        r.H.Tap(Key.Space);
+        Assert.Equal(2, r.CG.IntervalStage);
+        r.H.Tap(Key.L);
+        Assert.True(r.CG.WeekCanvas.activeSelf);
+        Assert.True(Globals.Paused);
+    }
+
+    [Fact]
+    public void A_pause_during_fast_forward_resumes_at_the_fast_forward_speed()
+    {
+        using var r = new RoadRig();
+        r.Hold(Key.Space);
+        r.Seconds(1f);
+        float speed = Globals.GameSpeed;
+        Assert.True(speed > 1.5f);
+        r.H.Tap(Key.Escape);
+        Assert.True(Globals.Paused);
+        Assert.Equal(0f, r.Rt.Time.timeScale);
+        Assert.True(r.CG.MenuCanvas.activeSelf);
+
+        r.CG.Pause();
+        Assert.False(Globals.Paused);
+        Assert.Equal(speed, r.Rt.Time.timeScale);
+        Assert.Equal("", r.CG.MBP!.Current);
+    }
+
+    [Fact]
+    public void Resuming_with_full_sound_volume_sets_the_effects_to_zero_decibels()
+    {
+        using var r = new RoadRig();
+        r.Rt.Prefs.SetInt("Options_VolumeSound", 10);
+        r.CG.Pause();
+        Assert.True(r.CG.mixerMaster.GetFloat("SoundVol", out float muted));
+        Assert.Equal(-80f, muted);
+        r.CG.Pause();
+        r.CG.mixerMaster.GetFloat("SoundVol", out float db);
+        Assert.Equal(0f, db, 4);
+        // A setting of 0 is silence, not an infinite attenuation.
+        r.Rt.Prefs.SetInt("Options_VolumeSound", 0);
+        r.CG.Pause();
+        r.CG.Pause();
+        r.CG.mixerMaster.GetFloat("SoundVol", out float off);
+        Assert.Equal(-80f, off);
+    }
+}
