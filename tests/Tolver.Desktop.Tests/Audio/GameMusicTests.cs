@@ -6,17 +6,20 @@ namespace Tolver.Desktop.Tests.Audio;
 public class GameMusicTests
 {
     [Fact]
-    public async Task Every_week_has_a_minute_or_two_of_music_that_loops_seamlessly()
+    public async Task Every_tune_loops_seamlessly_and_the_weeks_run_a_minute_or_two()
     {
         await GameMusic.Prewarm().WaitAsync(TimeSpan.FromMinutes(2));
         var names = new HashSet<string>();
-        for (int week = 1; week <= GameMusic.Weeks; week++)
+        var tunes = new List<(AudioClip clip, float[] loop, float shortest)>();
+        for (int week = 1; week <= GameMusic.Weeks; week++) tunes.Add((GameMusic.Week(week).clip, GameMusic.Week(week).loopTime, 60f));
+        tunes.Add((GameMusic.Title.clip, GameMusic.Title.loopTime, 20f));
+        tunes.Add((GameMusic.End.clip, GameMusic.End.loopTime, 20f));
+        foreach (var (clip, loop, shortest) in tunes)
         {
-            var (clip, loop) = GameMusic.Week(week);
-            Assert.True(names.Add(clip.name), "two weeks share " + clip.name);
+            Assert.True(names.Add(clip.name), "two tunes share " + clip.name);
             Assert.Equal(2, loop.Length);
-            Assert.InRange(loop[1], 60f, 120f);
-            Assert.InRange(loop[0], 0f, loop[1] - 30f);
+            Assert.InRange(loop[1], shortest, 120f);
+            Assert.InRange(loop[0], 0f, loop[1] - shortest / 2);
             // The player jumps back once it sees the position past the end; the clip must hold music there.
             Assert.True(clip.length >= loop[1] + 1f, clip.name + " ends at its loop end");
 

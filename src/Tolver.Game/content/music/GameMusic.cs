@@ -7,7 +7,8 @@ namespace Tolver.Content;
 /// The music: one tune per week (1 sunny suburban morning, 2 roadworks on a grey afternoon, 3 the town
 /// centre, 4 autumn dusk, 5 a winter evening), written in our tune format beside this file and
 /// rendered to PCM with their loop points on first use (a minute of music takes a moment, so
-/// <see cref="Prewarm"/> renders them on worker threads at launch).
+/// <see cref="Prewarm"/> renders them on worker threads at launch). Besides the weeks: the title and
+/// home screens' march (<see cref="Title"/>) and the end's send-off (<see cref="End"/>).
 /// </summary>
 public static class GameMusic
 {
@@ -15,15 +16,29 @@ public static class GameMusic
 
     private static readonly Lazy<RenderedTune>[] Tunes = MakeTunes();
 
+    private const int TitleIndex = Weeks, EndIndex = Weeks + 1;
+
     private static Lazy<RenderedTune>[] MakeTunes()
     {
-        var tunes = new Lazy<RenderedTune>[Weeks];
-        for (int i = 0; i < Weeks; i++)
+        var tunes = new Lazy<RenderedTune>[Weeks + 2];
+        for (int i = 0; i < tunes.Length; i++)
         {
-            string file = "week" + (i + 1);
+            string file = i == TitleIndex ? "title" : i == EndIndex ? "end" : "week" + (i + 1);
             tunes[i] = new Lazy<RenderedTune>(() => Tune.Parse(ReadTune(file), file).Render(), LazyThreadSafetyMode.ExecutionAndPublication);
         }
         return tunes;
+    }
+
+    /// <summary>The title and home screens' tune and its loop points.</summary>
+    public static (AudioClip clip, float[] loopTime) Title => Get(TitleIndex);
+
+    /// <summary>The end scene's tune and its loop points.</summary>
+    public static (AudioClip clip, float[] loopTime) End => Get(EndIndex);
+
+    private static (AudioClip clip, float[] loopTime) Get(int index)
+    {
+        var t = Tunes[index].Value;
+        return (t.Clip, (float[])t.LoopTime.Clone());
     }
 
     /// <summary>The tune text shipped in the game's assembly (content/music/NAME.tune).</summary>
@@ -45,12 +60,8 @@ public static class GameMusic
     /// The week's track and its loop points ({start, end} in seconds, as the week record holds them).
     /// Weeks outside 1..5 get the nearest week's tune, so a bad record still has music.
     /// </summary>
-    public static (AudioClip clip, float[] loopTime) Week(int week)
-    {
-        var t = Tunes[Math.Clamp(week, 1, Weeks) - 1].Value;
-        return (t.Clip, (float[])t.LoopTime.Clone());
-    }
+    public static (AudioClip clip, float[] loopTime) Week(int week) => Get(Math.Clamp(week, 1, Weeks) - 1);
 
-    /// <summary>Renders every week's tune on worker threads.</summary>
+    /// <summary>Renders every tune on worker threads.</summary>
     public static Task Prewarm() => Task.Run(() => Parallel.ForEach(Tunes, t => _ = t.Value));
 }
