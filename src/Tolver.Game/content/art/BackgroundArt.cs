@@ -60,14 +60,14 @@ internal static class BackgroundArt
                 HedgeRow(near, hz + 4, 0, 540);
                 break;
             case 2:
-                for (int x = 0; x < 540; x += 40 + rng.Next(20)) Block(far, x, hz, 34 + rng.Next(14), 40 + rng.Next(30), Concrete, false, rng);
+                for (int x = 0; x < 540; x += 40 + rng.Next(20)) Block(far, x, hz, 34 + rng.Next(14), 30 + rng.Next(22), Concrete, false, rng);
                 CraneAt(near, 360, hz);
                 CraneAt(near, 120, hz + 1, flip: true);
-                foreach (var x in new[] { 20, 470 }) Block(near, x, hz + 3, 52, 48, Render2, false, rng);
+                foreach (var x in new[] { 20, 520 }) Block(near, x, hz + 3, 52, 40, Render2, false, rng);
                 HoardingRow(near, hz + 4);
                 break;
             case 3:
-                for (int x = 0; x < 540; x += 30 + rng.Next(12)) Block(far, x, hz, 28 + rng.Next(10), 56 + rng.Next(40), Render2, false, rng);
+                for (int x = 0; x < 540; x += 30 + rng.Next(12)) Block(far, x, hz, 28 + rng.Next(10), 46 + rng.Next(22), Render2, false, rng);
                 ClockTower(far, 272, hz);
                 int[] sx = [0, 58, 116, 376, 434, 492];
                 for (int k = 0; k < sx.Length; k++)
@@ -186,7 +186,7 @@ internal static class BackgroundArt
 
     private static void CraneAt(PixelCanvas c, int x, int base_, bool flip = false)
     {
-        int h = 100;
+        int h = 72;
         // lattice tower
         c.Rect(x - 2, base_ - h, 5, h, Crane);
         for (int y = base_ - h; y < base_; y += 4) { c.P(x - 2 + ((y / 4) & 1) * 4, y, Crane, Ramp.LoShade); c.P(x, y + 2, Crane, Ramp.LoShade); }
@@ -219,10 +219,10 @@ internal static class BackgroundArt
 
     private static void ClockTower(PixelCanvas c, int x, int base_)
     {
-        c.Box(x - 8, base_ - 96, 17, 96, Concrete);
-        c.Poly(RoofSlate, Ramp.MidShade, x - 10, base_ - 95, x, base_ - 112, x + 11, base_ - 95);
-        c.Disc(x + 0.5f, base_ - 84f, 5.5f, ClockFace);
-        c.P(x, base_ - 88, Ink); c.P(x, base_ - 87, Ink); c.P(x, base_ - 86, Ink); c.P(x, base_ - 85, Ink); c.P(x + 1, base_ - 84, Ink); c.P(x + 2, base_ - 84, Ink);
+        c.Box(x - 8, base_ - 72, 17, 72, Concrete);
+        c.Poly(RoofSlate, Ramp.MidShade, x - 10, base_ - 71, x, base_ - 86, x + 11, base_ - 71);
+        c.Disc(x + 0.5f, base_ - 62f, 5.5f, ClockFace);
+        c.P(x, base_ - 66, Ink); c.P(x, base_ - 65, Ink); c.P(x, base_ - 64, Ink); c.P(x, base_ - 63, Ink); c.P(x + 1, base_ - 62, Ink); c.P(x + 2, base_ - 62, Ink);
     }
 
     private static void Shop(PixelCanvas c, int x, int base_, int w, int h, Ramp wall, Ramp awning, int k)
@@ -248,8 +248,8 @@ internal static class BackgroundArt
     {
         c.Box(x - 20, base_ - 30, 40, 30, Spire);
         c.Poly(RoofSlate, Ramp.MidShade, x - 22, base_ - 29, x, base_ - 44, x + 22, base_ - 29);
-        c.Box(x + 8, base_ - 62, 12, 62, Spire);
-        c.Poly(RoofSlate, Ramp.MidShade, x + 7, base_ - 61, x + 14, base_ - 92, x + 21, base_ - 61);
+        c.Box(x + 8, base_ - 52, 12, 52, Spire);
+        c.Poly(RoofSlate, Ramp.MidShade, x + 7, base_ - 51, x + 14, base_ - 76, x + 21, base_ - 51);
         Window(c, x - 4, base_ - 24, 6, 10, WindowLit);
     }
 

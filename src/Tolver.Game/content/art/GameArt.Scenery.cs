@@ -25,12 +25,12 @@ public static partial class GameArt
     public static Sprite Clouds => Once("s/clouds", () => SkyArt.Clouds(512, 96, 5).ToSprite("clouds", 256f, 48f, repeat: true));
 
     /// <summary>The background layer ("BG_Layer", a day's `BGLayer`) of a week: the sky-line along the
-    /// horizon. 540 × 151 px spanning world x −2.5..2.5; its pivot is the world origin, so at the layer's
+    /// horizon. 540 × 151 px (world y −0.1..1.3) spanning world x −2.5..2.5; its pivot is the world origin, so at the layer's
     /// play height 0 its horizon meets the road's at y <see cref="SceneryLayout.HorizonY"/>.</summary>
     public static Sprite Background(int week) => Once($"s/bg/{Wk(week)}", () => BackgroundArt.Draw(SceneryArt.Weeks[Wk(week) - 1]).ToSprite($"background_week{Wk(week)}"));
 
     /// <summary>The road of a week with its zebra crossing, give-way line and lane lines for
-    /// <paramref name="lanes"/> lanes (1 to 6). Transparent outside the road. 540 × 172 px from the horizon
+    /// <paramref name="lanes"/> lanes (1 to 6). Transparent outside the road. 540 × 189 px from the horizon
     /// down to y −1.45; pivot at the world origin, place at (0, 0).</summary>
     public static Sprite Road(int week, int lanes = 3) => Once($"s/road/{Wk(week)}/{Math.Clamp(lanes, 1, 6)}", () => GroundWorld(week, lanes, road: true, pave: false).ToSprite($"road_week{Wk(week)}_{Math.Clamp(lanes, 1, 6)}lanes"));
 

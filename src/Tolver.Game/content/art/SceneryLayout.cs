@@ -8,10 +8,10 @@ namespace Tolver.Content.Art;
 public static class SceneryLayout
 {
     /// <summary>Where the road meets the sky-line.</summary>
-    public const float HorizonY = 0.14f;
+    public const float HorizonY = 0.30f;
     /// <summary>The point the road's edges and lane lines run to (a little above the horizon: the road
-    /// is still 0.24 wide where it disappears).</summary>
-    public const float VanishingY = 0.244f;
+    /// is still 0.5 wide where it disappears).</summary>
+    public const float VanishingY = 0.552f;
     /// <summary>The guard's line along the middle of the zebra crossing.</summary>
     public const float CrossingY = -0.76f;
     /// <summary>Top and bottom edges of the zebra stripes.</summary>
@@ -19,12 +19,12 @@ public static class SceneryLayout
     /// <summary>The give-way line across the road before the crossing.</summary>
     public const float StopLineY = -0.56f;
     /// <summary>Kerbs at the crossing's height: the near kerb (children queue beyond it) and the far kerb.
-    /// Good values for a day's `StartPos` and `EndPos` are about ±1.2.</summary>
-    public const float NearKerbX = 1.16f, FarKerbX = -1.16f;
+    /// Good values for a day's `StartPos` and `EndPos` are about ±1.35 (just onto the pavements).</summary>
+    public const float NearKerbX = 1.3f, FarKerbX = -1.3f;
     /// <summary>Width of one pavement (from kerb outwards) at the crossing's height.</summary>
-    public const float PavementWidth = 0.62f;
+    public const float PavementWidth = 0.55f;
 
-    /// <summary>Half the road's width at height y (0.12 at the horizon, 1.16 at the crossing).</summary>
+    /// <summary>Half the road's width at height y (0.25 at the horizon, 1.3 at the crossing).</summary>
     public static float RoadHalfWidth(float y) => (VanishingY - y) * RoadSlope;
 
     /// <summary>The x at height y of a line that runs down the road and is at x <paramref name="xAtCrossing"/>
