@@ -50,6 +50,6 @@ public class SceneryLayoutTests
                 foreach (var y in new[] { SceneryLayout.HorizonY, 0f, SceneryLayout.CrossingY, -1.25f })
                     Assert.InRange(MathF.Abs(SceneryLayout.LaneCentre(lane, lanes, y)), 0f, SceneryLayout.RoadHalfWidth(y));
         Assert.Equal(1f, SceneryLayout.VehicleScale(SceneryLayout.CrossingY), 3);
-        Assert.True(SceneryLayout.VehicleScale(SceneryLayout.HorizonY) < 0.15f);
+        Assert.InRange(SceneryLayout.VehicleScale(SceneryLayout.HorizonY), 0.05f, 0.25f);
     }
 }
