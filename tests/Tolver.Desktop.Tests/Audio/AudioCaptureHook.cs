@@ -56,8 +56,15 @@ namespace Tolver.Desktop.Tests.Audio
             // Silent or not, the game goes on playing sounds and pumping.
             playback.Play();
             var clock = System.Diagnostics.Stopwatch.StartNew();
+            bool stalled = false;
             while (clock.Elapsed.TotalSeconds < seconds)
             {
+                if (!stalled && clock.Elapsed.TotalSeconds > seconds / 2)
+                {
+                    // A slow frame (a scene loading): the queue runs dry; the sound must come back after.
+                    stalled = true;
+                    Thread.Sleep(150);
+                }
                 // What the game loop does each frame: the dispatcher raises BufferNeeded, then the pump.
                 FrameworkDispatcher.Update();
                 output.Pump();

@@ -22,26 +22,31 @@ public class AudioOutputTests
         Assert.True(File.Exists(wav), "OpenAL wrote no wave file:\n" + output);
 
         var wave = WaveFile.Read(wav);
-        float peak = 0;
-        int firstLoud = -1, lastLoud = -1;
-        for (int i = 0; i < wave.Mono.Length; i++)
-        {
-            float a = MathF.Abs(wave.Mono[i]);
-            peak = MathF.Max(peak, a);
-            if (a > 0.05f)
-            {
-                if (firstLoud < 0) firstLoud = i;
-                lastLoud = i;
-            }
-        }
+        float peak = wave.Mono.Length == 0 ? 0 : wave.Mono.Max(MathF.Abs);
         Assert.True(peak > 0.2f, "the device got silence (peak " + peak + ", " + wave.Mono.Length + " frames)\n" + output);
 
-        // The tone must come out at its pitch after the device's resampling, and last about as long as played.
-        float sounding = (lastLoud - firstLoud) / (float)wave.SampleRate;
-        Assert.InRange(sounding, 0.7f, 1.6f);
+        // Runs of sound in 10 ms windows. The capture stalls once half-way (a slow frame), so the queue
+        // runs dry there; the sound must come back after it.
+        int win = wave.SampleRate / 100;
+        var runs = new List<(int From, int To)>();
+        for (int w = 0; (w + 1) * win <= wave.Mono.Length; w++)
+        {
+            bool loud = false;
+            for (int i = w * win; i < (w + 1) * win && !loud; i++) loud = MathF.Abs(wave.Mono[i]) > 0.1f;
+            if (!loud) continue;
+            if (runs.Count > 0 && runs[^1].To == w) runs[^1] = (runs[^1].From, w + 1);
+            else runs.Add((w, w + 1));
+        }
+        float sounding = runs.Sum(r => r.To - r.From) / 100f;
+        Assert.InRange(sounding, 0.6f, 1.6f);
+        Assert.True(runs[^1].From * win > wave.Mono.Length / 3, "no sound after the stall: " + string.Join(" ", runs));
+
+        // The tone must come out at its pitch after the device's resampling.
+        var longest = runs.MaxBy(r => r.To - r.From);
         int cycles = 0;
-        for (int i = firstLoud + 1; i <= lastLoud; i++) if (wave.Mono[i - 1] < 0 && wave.Mono[i] >= 0) cycles++;
-        Assert.InRange(cycles / sounding, AudioCapture.ToneHz * 0.97f, AudioCapture.ToneHz * 1.03f);
+        for (int i = longest.From * win + 1; i < longest.To * win; i++) if (wave.Mono[i - 1] < 0 && wave.Mono[i] >= 0) cycles++;
+        float hz = cycles / ((longest.To - longest.From) / 100f);
+        Assert.InRange(hz, AudioCapture.ToneHz * 0.97f, AudioCapture.ToneHz * 1.03f);
         TryDelete(dir);
     }
 
