@@ -84,6 +84,12 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
         GameContent.Register(_runtime);
         BeforeFirstScene?.Invoke(_runtime);
         var first = StartScene ?? GameContent.FirstScene;
+        if (_options.Scene is { } asked)
+        {
+            // Only a registered scene can be named; anything else is reported and the game starts as usual.
+            if (_runtime.Scenes.Has(asked)) first = asked;
+            else log.Log("TOLVER_SCENE: no scene named \"" + asked + "\"; starting " + first);
+        }
         log.Log("Starting scene " + first + (_options.Editor ? " (editor mode)" : ""));
         _runtime.Scenes.LoadNow(first);
     }

@@ -12,7 +12,7 @@ public class WindowTests
         Assert.Contains("Starting scene", run.Output);
         var pic = Assert.IsType<Picture>(run.Screenshot);
         Assert.Equal((1280, 720), (pic.Width, pic.Height));
-        // A blank or single-colour window means nothing was drawn; the demo shows sky, road, cars and text.
+        // A blank or single-colour window means nothing was drawn.
         Assert.True(pic.DistinctColours() >= 16, "only " + pic.DistinctColours() + " colours on screen");
         // The log went to the data folder, not the user's own.
         Assert.True(File.Exists(Path.Combine(run.DataFolder, "CrossingGuardTolver", "log.txt")), run.Output);
@@ -25,7 +25,8 @@ public class WindowTests
     [InlineData(400, 300, 0, 37, 400, 225)]    // smaller than the picture: fitted, not cropped
     public void World_is_scaled_by_whole_numbers_and_letterboxed(int w, int h, int px, int py, int pw, int ph)
     {
-        var run = HostRun.Start(new Dictionary<string, string> { ["TOLVER_WINDOW"] = w + "x" + h }, frames: 20);
+        // The demonstration scene fills its picture edge to edge, so any black inside it is a fault.
+        var run = HostRun.Start(new Dictionary<string, string> { ["TOLVER_WINDOW"] = w + "x" + h, ["TOLVER_SCENE"] = "Demo" }, frames: 20);
 
         var pic = Assert.IsType<Picture>(run.Screenshot);
         Assert.Equal((w, h), (pic.Width, pic.Height));
@@ -53,12 +54,14 @@ public class WindowTests
         {
             ["TOLVER_SCRIPT"] = "5 Space; 6 NoSuchKey; x Enter; 10 Pad.A 3",
             ["TOLVER_WINDOW"] = "huge",
+            ["TOLVER_SCENE"] = "NoSuchScene",
         }, frames: 15);
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("Input script: 2 presses", run.Output);
         Assert.Contains("unknown key \"NoSuchKey\"", run.Output);
         Assert.Contains("TOLVER_WINDOW", run.Output);
+        Assert.Contains("no scene named \"NoSuchScene\"; starting", run.Output);
         Assert.NotNull(run.Screenshot);
     }
 }

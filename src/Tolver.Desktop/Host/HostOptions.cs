@@ -15,6 +15,7 @@ namespace Tolver.Desktop.Host;
 /// <item><c>TOLVER_FRAME_DT=seconds</c>: advance the game by exactly this much per frame, so scripted
 /// runs are repeatable. Defaults to 1/60 when a screenshot or script is asked for.</item>
 /// <item><c>TOLVER_WINDOW=WxH</c>: starting window size (default 1280x720).</item>
+/// <item><c>TOLVER_SCENE=Name</c>: start in this registered scene instead of the game's first.</item>
 /// </list>
 /// Values that cannot be read are logged and ignored.
 /// </summary>
@@ -28,6 +29,7 @@ public sealed class HostOptions
     public float? FrameDelta { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
+    public string? Scene { get; init; }
 
     public static HostOptions FromEnvironment(Action<string> log) => Read(Environment.GetEnvironmentVariable, log);
 
@@ -93,6 +95,7 @@ public sealed class HostOptions
             FrameDelta = dt,
             WindowWidth = w,
             WindowHeight = h,
+            Scene = Get("TOLVER_SCENE"),
         };
     }
 }

@@ -17,6 +17,7 @@ public static class GameContent
     {
         Lang.GameTexts.Load(rt);
         DemoScene.Register(rt);
+        HostCheckScene.Register(rt);
         GameScene.Register(rt);
     }
 }

@@ -1,0 +1,25 @@
+using Tolver.Engine;
+
+namespace Tolver.Content.Demo;
+
+/// <summary>Changes the test card as it runs: rewrites a sprite's pixels on frame 10 and asks for a
+/// 1200 × 700 window on frame 20.</summary>
+public sealed class HostCheckDriver : Behaviour
+{
+    public Sprite? swap;
+
+    protected override void Update()
+    {
+        if (Time.frameCount == 10 && swap != null)
+        {
+            Array.Fill(swap.Pixels, 0xFFFF0000u);
+            swap.MarkDirty();
+            Debug.Log("Host check: sprite rewritten");
+        }
+        if (Time.frameCount == 20)
+        {
+            Screen.SetResolution(1200, 700, false);
+            Debug.Log("Host check: asked for 1200 x 700");
+        }
+    }
+}

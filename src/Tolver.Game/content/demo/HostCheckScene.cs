@@ -1,0 +1,61 @@
+using Tolver.Engine;
+
+namespace Tolver.Content.Demo;
+
+/// <summary>
+/// A test card for the desktop host: flat sprites at known places, one art pixel to one virtual pixel,
+/// so a screenshot can be checked pixel by pixel. It holds a sprite whose pixels are rewritten after
+/// a few frames (the host must upload it again), a mirrored sprite with its pivot at a corner, a
+/// repeating surface that must tile rather than smear, and a screen-mode request. Started with
+/// <c>TOLVER_SCENE=HostCheck</c>; the window tests read the result.
+/// </summary>
+public static class HostCheckScene
+{
+    public const string Name = "HostCheck";
+    public static readonly Color Background = Color.Hex("#202020");
+
+    public static void Register(Runtime rt) => rt.Scenes.Register(Name, Build);
+
+    private static Sprite Solid(string name, int w, int h, uint rgba, Vector2 pivot, bool repeat = false)
+    {
+        var px = new uint[w * h];
+        Array.Fill(px, rgba);
+        return new Sprite(name, w, h, px, pivot) { Repeat = repeat };
+    }
+
+    public static void Build(Runtime rt)
+    {
+        var cam = new GameObject(rt, "Main Camera") { tag = "MainCamera" };
+        var camera = cam.AddComponent<Camera>();
+        camera.backgroundColor = Background;
+
+        // Red, turned blue by rewriting its pixels on frame 10.
+        var swap = new GameObject(rt, "Swap");
+        swap.transform.localPosition = new Vector3(-1.5f, 0.5f, 0f);
+        var swapRenderer = swap.AddComponent<SpriteRenderer>();
+        swapRenderer.sprite = Solid("check-swap", 10, 10, 0xFF0000FFu, Vector2.Zero);
+        swap.AddComponent<HostCheckDriver>().swap = swapRenderer.sprite;
+
+        // Left half red, right half green, pivot at its bottom-left, mirrored: it must appear to the left
+        // of its position with the green half first.
+        var halves = new uint[20 * 10];
+        for (int y = 0; y < 10; y++)
+            for (int x = 0; x < 20; x++)
+                halves[y * 20 + x] = x < 10 ? 0xFF0000FFu : 0xFF00FF00u;
+        var flip = new GameObject(rt, "Flip");
+        flip.transform.localPosition = new Vector3(0.5f, 0.5f, 0f);
+        var flipRenderer = flip.AddComponent<SpriteRenderer>();
+        flipRenderer.sprite = new Sprite("check-halves", 20, 10, halves, Vector2.Zero);
+        flipRenderer.flipX = true;
+
+        // Two columns yellow, two cyan, repeated ten times across a 40 × 4 pixel surface.
+        var stripes = new uint[4 * 4];
+        for (int i = 0; i < stripes.Length; i++) stripes[i] = (i % 4) < 2 ? 0xFF00FFFFu : 0xFFFFFF00u;
+        var surfaceGo = new GameObject(rt, "Tiles");
+        surfaceGo.transform.localPosition = new Vector3(0f, -0.5f, 0f);
+        var surface = surfaceGo.AddComponent<SurfaceRenderer>();
+        surface.size = new Vector2(40f / 108f, 4f / 108f);
+        surface.material.mainTexture = new Sprite("check-tiles", 4, 4, stripes, new Vector2(0.5f, 0.5f)) { Repeat = true };
+        surface.material.mainTextureScale = new Vector2(10f, 1f);
+    }
+}

@@ -1,0 +1,61 @@
+namespace Tolver.Desktop.Tests;
+
+/// <summary>
+/// The host's test card, checked pixel by pixel in a 1920 × 1080 window (×4, no bars): one art pixel is
+/// a 4 × 4 block, so each check reads the middle of a block.
+/// </summary>
+public class RendererTests
+{
+    private const int Background = 0x202020, Red = 0xFF0000, Green = 0x00FF00, Blue = 0x0000FF, Yellow = 0xFFFF00, Cyan = 0x00FFFF;
+
+    private static HostRun Card(int frame) => HostRun.Start(new Dictionary<string, string>
+    {
+        ["TOLVER_SCENE"] = "HostCheck",
+        ["TOLVER_WINDOW"] = "1920x1080",
+    }, frames: frame);
+
+    /// <summary>Window pixel at the middle of virtual pixel (vx, vy).</summary>
+    private static int Virtual(Picture p, int vx, int vy) => p.At(vx * 4 + 2, vy * 4 + 2);
+
+    [DisplayFact]
+    public void Test_card_lands_where_the_world_says()
+    {
+        var run = Card(15);
+        var pic = Assert.IsType<Picture>(run.Screenshot);
+        Assert.Equal((1920, 1080), (pic.Width, pic.Height));
+
+        // The sprite rewritten on frame 10 shows its new pixels: the host uploaded it again.
+        Assert.Contains("Host check: sprite rewritten", run.Output);
+        Assert.Equal(Blue, Virtual(pic, 83, 76));
+        Assert.Equal(Background, Virtual(pic, 77, 76));
+        Assert.Equal(Background, Virtual(pic, 88, 76));
+        Assert.Equal(Background, Virtual(pic, 83, 70)); // above its top: world y grows upwards
+        Assert.Equal(Background, Virtual(pic, 83, 81)); // below its bottom-left pivot
+
+        // Mirrored about a bottom-left pivot at virtual x 294: drawn over 274..293, green half first.
+        Assert.Equal(Green, Virtual(pic, 275, 76));
+        Assert.Equal(Green, Virtual(pic, 283, 76));
+        Assert.Equal(Red, Virtual(pic, 284, 76));
+        Assert.Equal(Red, Virtual(pic, 293, 76));
+        Assert.Equal(Background, Virtual(pic, 294, 76));
+        Assert.Equal(Background, Virtual(pic, 273, 76));
+
+        // The repeating surface tiles its 4-pixel pattern ten times across 220..259, to the last tile.
+        for (int k = 0; k < 40; k++)
+            Assert.True((k % 4 < 2 ? Yellow : Cyan) == Virtual(pic, 220 + k, 188), "tile column " + k);
+        Assert.Equal(Background, Virtual(pic, 260, 188));
+    }
+
+    [DisplayFact]
+    public void Screen_requests_from_the_game_resize_the_window()
+    {
+        var run = Card(30); // the card asks for 1200 × 700 on frame 20 (small enough for any display)
+
+        Assert.Contains("Screen: 1200 x 700, window", run.Output);
+        var pic = Assert.IsType<Picture>(run.Screenshot);
+        Assert.Equal((1200, 700), (pic.Width, pic.Height));
+        // ×2 now: 960 × 540 at (120, 80); the swapped sprite's middle moved with it.
+        Assert.Equal(0, pic.At(60, 350));
+        Assert.Equal(Blue, pic.At(120 + 83 * 2 + 1, 80 + 76 * 2 + 1));
+    }
+}
