@@ -9,7 +9,9 @@ public sealed class AudioSource : Behaviour, IFrameAdvance
 {
     private AudioPlayback? _playback;
 
-    private AudioPlayback P => _playback ??= new AudioPlayback(Runtime.Mixer);
+    // Most sources are sound effects, so a source starts on the Sound bus (following "SoundVol" and the
+    // game speed's "SoundPitch"); music and menu sources are put on their buses by the scene.
+    private AudioPlayback P => _playback ??= new AudioPlayback(Runtime.Mixer) { outputAudioMixerGroup = Runtime.Mixer.Sound };
 
     public AudioClip? clip { get => P.clip; set => P.clip = value; }
     /// <summary>0..1; values outside are clamped.</summary>
@@ -17,7 +19,7 @@ public sealed class AudioSource : Behaviour, IFrameAdvance
     public float pitch { get => P.pitch; set => P.pitch = value; }
     public bool loop { get => P.loop; set => P.loop = value; }
     public bool mute { get => P.mute; set => P.mute = value; }
-    /// <summary>The mixer bus (Sound, Menu, Music); null plays straight into Master.</summary>
+    /// <summary>The mixer bus: Sound unless the scene says Menu or Music; null plays straight into Master.</summary>
     public AudioMixerGroup? outputAudioMixerGroup { get => P.outputAudioMixerGroup; set => P.outputAudioMixerGroup = value; }
     /// <summary>Starts playing once the object is enabled (set it in the scene's set-up).</summary>
     public bool playOnAwake { get; set; }

@@ -58,14 +58,20 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void The_runtime_mixer_is_one_and_its_levels_reach_the_sources()
+    public void A_new_source_is_a_sound_effect_unless_put_on_another_bus()
     {
-        var (rt, _, src) = Make();
-        Assert.Same(rt.Mixer, rt.Mixer);
-        src.clip = Dc(0.8f, 1f);
+        using var rt = new Runtime(RuntimeOptions.ForTests());
+        var effect = new GameObject(rt, "effect").AddComponent<AudioSource>();
+        var music = new GameObject(rt, "music").AddComponent<AudioSource>();
+        Assert.Same(rt.Mixer.Sound, effect.outputAudioMixerGroup);
+        music.outputAudioMixerGroup = rt.Mixer.Music;
+        effect.clip = Dc(0.8f, 1f);
+        music.clip = Dc(0.1f, 1f);
+        effect.loop = music.loop = true;
         rt.Mixer.SetFloat("SoundVol", -6.02f);
-        src.Play();
+        rt.Mixer.SetFloat("MusicVol", -80f);
+        effect.Play();
+        music.Play();
         Assert.Equal(0.4f, PeakLeft(Render(rt.Mixer, 0.05f), 500), 3);
-        rt.Dispose();
     }
 }
