@@ -1,3 +1,4 @@
+using Tolver.Content.Art;
 using Tolver.Engine;
 
 namespace Tolver.Content.Actors;
@@ -9,7 +10,7 @@ namespace Tolver.Content.Actors;
 public static class ActorTemplates
 {
     /// <summary>x of lanes 1 to 4 where they meet the crossing.</summary>
-    public static readonly float[] LaneX = [0f, -1.05f, -0.35f, 0.35f, 1.05f];
+    public static readonly float[] LaneX = [0f, -0.87f, -0.29f, 0.29f, 0.87f];
 
     /// <summary>The guard's walking limits in the "Game" scene.</summary>
     public const float GuardLimitLeft = -1.75f, GuardLimitRight = 1.75f;
@@ -82,14 +83,11 @@ public static class ActorTemplates
             set[0] = _lanes[0];
             int n = set.Length - 1;
             for (int i = 1; i <= n; i++)
-                set[i] = LaneTemplates.Make(i, RoadHalfWidth * (2f * (i - 0.5f) / n - 1f));
+                set[i] = LaneTemplates.Make(i, SceneryLayout.LaneCentre(i - 1, n, SceneryLayout.CrossingY));
             _laneSets[count] = set;
             return set;
         }
     }
-
-    /// <summary>Half the road's width where it meets the crossing.</summary>
-    public const float RoadHalfWidth = 1.3f;
 
     public static Prefab Barrier => RoadObjectTemplates.Barrier;
     public static Prefab Bonus => RoadObjectTemplates.Bonus;

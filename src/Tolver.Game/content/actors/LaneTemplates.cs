@@ -1,4 +1,5 @@
 using Tolver.Actors;
+using Tolver.Content.Art;
 using Tolver.Engine;
 
 namespace Tolver.Content.Actors;
@@ -10,17 +11,17 @@ namespace Tolver.Content.Actors;
 /// </summary>
 internal static class LaneTemplates
 {
-    /// <summary>The road's vanishing point.</summary>
-    public const float HorizonY = 0.3f;
+    /// <summary>Where a vehicle first shows, just below the sky-line.</summary>
+    public const float HorizonY = SceneryLayout.HorizonY + 0.02f;
     /// <summary>The crossing the guard walks along.</summary>
-    public const float CrossingY = -0.76f;
+    public const float CrossingY = SceneryLayout.CrossingY;
     /// <summary>Below the screen: the path ends here.</summary>
     public const float ExitY = -1.7f;
     /// <summary>Seconds of path at playback rate 1.</summary>
     public const float PathSeconds = 7f;
 
     /// <summary>Scale of a vehicle at road height y: 1 at the crossing, shrinking to the horizon.</summary>
-    public static float ScaleAt(float y) => MathF.Min(1.15f, 0.1f + 0.9f * (HorizonY - y) / (HorizonY - CrossingY));
+    public static float ScaleAt(float y) => MathF.Min(1.3f, SceneryLayout.VehicleScale(y));
 
     public static Prefab Make(int index, float crossingX) => new("Lane" + index, root =>
     {
@@ -47,7 +48,7 @@ internal static class LaneTemplates
             // Depth runs 1 (horizon) to 0 (just past the crossing) and on below it.
             float y = HorizonY + (ExitY - HorizonY) * u * u;
             float s = ScaleAt(y);
-            clip.Move(u * PathSeconds, new Vector3(crossingX * s, y, -0.5f - 0.6f * u));
+            clip.Move(u * PathSeconds, new Vector3(SceneryLayout.AlongRoad(crossingX, y), y, -0.5f - 0.6f * u));
             clip.Scale(u * PathSeconds, s);
         }
         clip.EventAtEnd("DestroyThis", static (go, _) => go.GetComponent<VehicleType>()?.DestroyThis());
