@@ -119,7 +119,13 @@ internal static class ActorLooks
             .Default("back");
     }
 
-    public static void InteractPrompt(GameObject prompt) => Build.Sprite(prompt, StandInArt.Box("interact", 10, 10, Color.Hex("#06d6a0")));
+    public static void InteractPrompt(GameObject prompt)
+    {
+        var seq = GameArt.InteractPrompt;
+        Build.Sprite(prompt, seq.Frames[0]);
+        prompt.AddComponent<Animator>().controller = Controller("prompt", () =>
+            new AnimatorController("interact_prompt").State("bob", seq.Frames, seq.Fps));
+    }
 
     public static (Color[] Col1, Color[] Col2) VehiclePalettes(VehicleKind kind) => kind switch
     {
@@ -159,31 +165,79 @@ internal static class ActorLooks
 
     public static void BrakeLights(GameObject lights, VehicleSprites art) => Build.Sprite(lights, art.BrakeLights);
 
-    public static void Exhaust(GameObject exhaust) => exhaust.AddComponent<ParticleSystem>();
-
-    public static void Splash(GameObject splash) => splash.AddComponent<ParticleSystem>();
-
-    public static void Barrier(GameObject look)
+    /// <summary>Small grey puffs drifting up from the exhaust while the vehicle runs.</summary>
+    public static void Exhaust(GameObject exhaust)
     {
-        Build.Sprite(look, StandInArt.Box("barrier", 36, 20, Color.Hex("#f94144")));
-        look.AddComponent<Animator>();
+        var ps = exhaust.AddComponent<ParticleSystem>();
+        ps.sprite = GameArt.ExhaustPuff[0];
+        ps.main.startLifetime = new MinMaxCurve(0.5f, 0.8f);
+        ps.main.startSpeed = new MinMaxCurve(0.05f, 0.12f);
+        ps.main.startSize = new MinMaxCurve(0.03f, 0.05f);
+        ps.main.startColor = new MinMaxGradient(new Color(0.8f, 0.8f, 0.82f, 0.7f));
+        ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
+        ps.emission.rateOverTime = new MinMaxCurve(5f);
+        ps.shape.angle = 40f;
+        ps.colorOverLifetime.FadeOut();
+        ps.sizeOverLifetime.enabled = true;
+        ps.sizeOverLifetime.end = 2f;
+    }
+
+    /// <summary>Spray thrown up in a burst when a tyre or a child meets water.</summary>
+    public static void Splash(GameObject splash)
+    {
+        var ps = splash.AddComponent<ParticleSystem>();
+        ps.sprite = GameArt.Splash[0];
+        ps.main.startLifetime = new MinMaxCurve(0.25f, 0.45f);
+        ps.main.startSpeed = new MinMaxCurve(0.3f, 0.6f);
+        ps.main.startSize = new MinMaxCurve(0.02f, 0.04f);
+        ps.main.startColor = new MinMaxGradient(new Color(0.75f, 0.85f, 1f, 0.85f));
+        ps.main.gravityModifier = 0.3f;
+        ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
+        ps.emission.enabled = false;
+        ps.shape.angle = 120f;
+        ps.colorOverLifetime.FadeOut();
+    }
+
+    /// <summary>A barrier whole, and breaking on the trigger "break" (holding the broken pose).</summary>
+    public static void Barrier(GameObject look, bool visible = true)
+    {
+        if (visible) Build.Sprite(look, GameArt.BarrierWhole);
+        look.AddComponent<Animator>().controller = Controller(visible ? "barrier" : "barrier_hidden", () =>
+        {
+            var c = new AnimatorController(visible ? "barrier" : "barrier_hidden").Trigger("break");
+            if (visible)
+            {
+                c.State("whole", [GameArt.BarrierWhole], 1f)
+                 .State("break", GameArt.BarrierBreak.Frames, GameArt.BarrierBreak.Fps, loop: false);
+            }
+            else c.State("whole", (AnimationClip?)null).State("break", (AnimationClip?)null);
+            return c.AnyState("break", When.Trigger("break")).Default("whole");
+        });
     }
 
     public static void Bonus(GameObject whole, GameObject squashed)
     {
-        Build.Sprite(whole, StandInArt.Box("bonus", 12, 10, Color.Hex("#ffbe0b")));
-        Build.Sprite(squashed, StandInArt.Box("bonus_squashed", 16, 3, Color.Hex("#b5838d")));
+        Build.Sprite(whole, GameArt.BonusWhole);
+        Build.Sprite(squashed, GameArt.BonusSquashed);
     }
 
+    /// <summary>The cat in its five states by "CatState" (it faces left at scale 1).</summary>
     public static void Cat(GameObject look)
     {
-        Build.Sprite(look, StandInArt.Box("cat", 22, 14, Color.Hex("#6c584c")));
-        look.AddComponent<Animator>();
+        var states = GameArt.CatStates;
+        Build.Sprite(look, states[1].Frames[0]);
+        look.AddComponent<Animator>().controller = Controller("cat", () =>
+        {
+            var c = new AnimatorController("cat").Int("CatState", 1);
+            for (int i = 0; i < states.Length; i++) c.State("s" + i, states[i].Frames, states[i].Fps);
+            for (int i = 0; i < states.Length; i++) c.AnyState("s" + i, When.Is("CatState", i));
+            return c.Default("s1");
+        });
     }
 
-    public static void Puddle(GameObject puddle) =>
-        Build.Sprite(puddle, StandInArt.Box("puddle", 40, 10, new Color(0.45f, 0.6f, 0.8f, 0.7f), 0.5f, 0.5f));
+    public static void Puddle(GameObject puddle) => Build.Sprite(puddle, GameArt.Puddle);
 
-    public static void ComboBadge(GameObject badge) =>
-        Build.Sprite(badge, StandInArt.Box("combo_badge", 22, 12, Color.Hex("#ef476f"), 0.5f, 0.5f));
+    public static void PopupBacking(GameObject texts, bool bonus) => Build.Sprite(texts, bonus ? GameArt.PopupBonus : GameArt.PopupPoints);
+
+    public static void ComboBadge(GameObject badge) => Build.Sprite(badge, GameArt.PopupCombo);
 }

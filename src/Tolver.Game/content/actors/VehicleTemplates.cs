@@ -71,6 +71,6 @@ internal static class VehicleTemplates
         bumper.AddComponent<BarrierCode>();
         Build.Box(bumper, boxSize.X * 0.7f, 0.12f);
         Build.Audio(bumper);
-        Build.Node(bumper, "look").AddComponent<Animator>();
+        ActorLooks.Barrier(Build.Node(bumper, "look"), visible: false);
     });
 }
