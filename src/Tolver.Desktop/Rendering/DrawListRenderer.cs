@@ -134,7 +134,8 @@ public sealed class DrawListRenderer : IDisposable
         float w = item.Box.X * s, h = item.Box.Y * s;
         var p = box.CanvasToWindow(item.Position.X, item.Position.Y);
         Text.Draw(_batch, item.Text, p.X - item.Pivot.X * w, p.Y - item.Pivot.Y * h, w, h, item.FontSize * s,
-            item.Align, item.LineSpacing, ToXna(item.Color), ToXna(item.OutlineColor), item.OutlineColor.a > 0f);
+            item.Align, item.LineSpacing, ToXna(item.Color), ToXna(item.OutlineColor), item.OutlineColor.a > 0f,
+            item.Rotation, p.X, p.Y);
     }
 
     /// <summary>World text (pop-ups over the road): sizes are world units, drawn over the world picture
@@ -147,8 +148,10 @@ public sealed class DrawListRenderer : IDisposable
         float k = box.Width / (float)Letterbox.VirtualWidth;
         float wx = box.X + vx * k, wy = box.Y + vy * k;
         float w = item.Box.X * windowPpu, h = item.Box.Y * windowPpu;
+        // World angles turn counter-clockwise; the window's y runs down, so the turn is reversed there.
         Text.Draw(_batch, item.Text, wx - item.Pivot.X * w, wy - (1f - item.Pivot.Y) * h, w, h, item.FontSize * windowPpu,
-            item.Align, item.LineSpacing, ToXna(item.Color), ToXna(item.OutlineColor), item.OutlineColor.a > 0f);
+            item.Align, item.LineSpacing, ToXna(item.Color), ToXna(item.OutlineColor), item.OutlineColor.a > 0f,
+            -item.Rotation, wx, wy);
     }
 
     private Texture2D Source(in DrawItem item, out XnaRectangle src)

@@ -135,7 +135,8 @@ public sealed class TextRenderer : IDisposable
     /// instead (centred text centres on the point).
     /// </summary>
     public void Draw(SpriteBatch batch, string text, float boxX, float boxY, float boxW, float boxH, float pixelSize,
-        TextAlign align, float lineSpacing, XnaColor color, XnaColor outline, bool hasOutline)
+        TextAlign align, float lineSpacing, XnaColor color, XnaColor outline, bool hasOutline,
+        float rotation = 0f, float pivotX = 0f, float pivotY = 0f)
     {
         if (string.IsNullOrEmpty(text) || pixelSize < 1f) return;
         var font = Font(pixelSize);
@@ -153,20 +154,35 @@ public sealed class TextRenderer : IDisposable
             float x = boxX;
             if ((align & TextAlign.Center) != 0) x += (boxW - line.Width) * 0.5f;
             else if ((align & TextAlign.Right) != 0) x += boxW - line.Width;
-            // Whole pixels: glyphs are rasterised for exact pixel positions; halves would blur them.
-            x = MathF.Round(x);
-            float yy = MathF.Round(y);
             var seg = new StringSegment(text, line.Start, line.Length);
+            if (rotation == 0f)
+            {
+                // Whole pixels: glyphs are rasterised for exact pixel positions; halves would blur them.
+                var at = new XnaVector2(MathF.Round(x), MathF.Round(y));
+                if (hasOutline)
+                {
+                    // Four diagonal copies cover every side of the letters (each is offset in both axes) at
+                    // half the cost of eight; at these thicknesses the corners cannot be told apart.
+                    font.DrawText(batch, seg, at + new XnaVector2(-t, -t), outline);
+                    font.DrawText(batch, seg, at + new XnaVector2(t, -t), outline);
+                    font.DrawText(batch, seg, at + new XnaVector2(-t, t), outline);
+                    font.DrawText(batch, seg, at + new XnaVector2(t, t), outline);
+                }
+                font.DrawText(batch, seg, at, color);
+                continue;
+            }
+            // Turned text: each line's corner turns about the pivot, and the line turns about its corner.
+            float c = MathF.Cos(rotation), sn = MathF.Sin(rotation);
+            float dx = x - pivotX, dy = y - pivotY;
+            var corner = new XnaVector2(pivotX + dx * c - dy * sn, pivotY + dx * sn + dy * c);
             if (hasOutline)
             {
-                // Four diagonal copies cover every side of the letters (each is offset in both axes) at
-                // half the cost of eight; at these thicknesses the corners cannot be told apart.
-                font.DrawText(batch, seg, new XnaVector2(x - t, yy - t), outline);
-                font.DrawText(batch, seg, new XnaVector2(x + t, yy - t), outline);
-                font.DrawText(batch, seg, new XnaVector2(x - t, yy + t), outline);
-                font.DrawText(batch, seg, new XnaVector2(x + t, yy + t), outline);
+                font.DrawText(batch, seg, corner + new XnaVector2(-t, -t), outline, rotation);
+                font.DrawText(batch, seg, corner + new XnaVector2(t, -t), outline, rotation);
+                font.DrawText(batch, seg, corner + new XnaVector2(-t, t), outline, rotation);
+                font.DrawText(batch, seg, corner + new XnaVector2(t, t), outline, rotation);
             }
-            font.DrawText(batch, seg, new XnaVector2(x, yy), color);
+            font.DrawText(batch, seg, corner, color, rotation);
         }
     }
 

@@ -57,5 +57,23 @@ public static class HostCheckScene
         surface.size = new Vector2(40f / 108f, 4f / 108f);
         surface.material.mainTexture = new Sprite("check-tiles", 4, 4, stripes, new Vector2(0.5f, 0.5f)) { Repeat = true };
         surface.material.mainTextureScale = new Vector2(10f, 1f);
+
+        // Interface text, level and turned, in the lower right (kept clear of the pixel checks).
+        var ui = new GameObject(rt, "Canvas");
+        ui.AddComponent<RectTransform>();
+        ui.AddComponent<Canvas>();
+        for (int i = 0; i < 2; i++)
+        {
+            var go = new GameObject(rt, i == 0 ? "Level text" : "Turned text", ui.transform);
+            var text = go.AddComponent<Text>();
+            text.text = i == 0 ? "Level Ⓐ" : "Turned Ⓑ\nTwo lines";
+            text.fontSize = 48;
+            text.alignment = TextAlign.MiddleCenter;
+            text.outlineColor = Color.black;
+            var rect = text.rectTransform;
+            rect.anchoredPosition = new Vector2(500f, i == 0 ? -250f : -400f);
+            rect.sizeDelta = new Vector2(400f, 140f);
+            go.transform.localEulerZ = i == 0 ? 0f : 20f;
+        }
     }
 }
