@@ -23,6 +23,9 @@ internal sealed class RoadRig : IDisposable
         H = new GameHarness(day, tune: c =>
         {
             var d = c.Days[day];
+            // The rig's distances are measured from kerbs at ±1.3, whatever the day's own kerbs.
+            d.StartPos = 1.3f;
+            d.EndPos = -1.3f;
             if (quiet)
             {
                 d.KidInterval = 1e6f;
