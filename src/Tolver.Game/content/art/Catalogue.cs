@@ -99,5 +99,17 @@ internal static class Catalogue
         for (int l = 0; l < GameArt.BackgroundCharacters.Length; l++) yield return ($"background character {l}", GameArt.BackgroundCharacters[l], false);
         yield return ("blank picture", [GameArt.BlankPicture], false);
         yield return ("title", [GameArt.TitlePicture], false);
+
+        yield return ("home room", [GameArt.HomeRoom], false);
+        yield return ("home door", GameArt.HomeDoor, false);
+        yield return ("home bed", [GameArt.HomeBed], false);
+        yield return ("guard asleep", GameArt.GuardAsleep.Frames, false);
+        yield return ("guard walk left", GameArt.GuardWalkLeft.Frames, false);
+        yield return ("guard walk right", GameArt.GuardWalkRight.Frames, false);
+        yield return ("postman", [.. GameArt.PostmanWalk.Frames, .. GameArt.PostmanCarry.Frames], false);
+        yield return ("letter", [GameArt.Letter], false);
+        yield return ("wall frames", GameArt.WallFrames, false);
+        yield return ("todo list", [GameArt.TodoList], false);
+        yield return ("todo cross out", [GameArt.TodoCrossOut], false);
     }
 }
