@@ -29,6 +29,7 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
     private ScriptedInput? _script;
     private AudioOutput? _audio;
     private bool _resizing;
+    private int _windowedWidth, _windowedHeight;
     private uint[]? _shotPixels;
 
     public TolverGame() : this(null, null) { }
@@ -194,9 +195,17 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
             if (screen.fullScreen)
             {
                 // Borderless full screen at the desktop's size: no mode switch, quick to leave again.
+                _windowedWidth = _graphics.PreferredBackBufferWidth;
+                _windowedHeight = _graphics.PreferredBackBufferHeight;
                 var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
                 _graphics.PreferredBackBufferWidth = display.Width;
                 _graphics.PreferredBackBufferHeight = display.Height;
+            }
+            else if (_windowedWidth > 0)
+            {
+                // Back to the window the player had, not a window the size of the desktop.
+                _graphics.PreferredBackBufferWidth = _windowedWidth;
+                _graphics.PreferredBackBufferHeight = _windowedHeight;
             }
             changed = true;
         }

@@ -58,4 +58,15 @@ public class RendererTests
         Assert.Equal(0, pic.At(60, 350));
         Assert.Equal(Blue, pic.At(120 + 83 * 2 + 1, 80 + 76 * 2 + 1));
     }
+
+    [DisplayFact]
+    public void Full_screen_comes_and_goes_back_to_the_same_window()
+    {
+        var run = Card(50); // full screen on frame 40, windowed again on frame 45
+
+        Assert.Contains(", full screen", run.Output);
+        var pic = Assert.IsType<Picture>(run.Screenshot);
+        Assert.Equal((1200, 700), (pic.Width, pic.Height));
+        Assert.Equal(Blue, pic.At(120 + 83 * 2 + 1, 80 + 76 * 2 + 1));
+    }
 }

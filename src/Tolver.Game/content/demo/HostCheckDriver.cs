@@ -2,8 +2,8 @@ using Tolver.Engine;
 
 namespace Tolver.Content.Demo;
 
-/// <summary>Changes the test card as it runs: rewrites a sprite's pixels on frame 10 and asks for a
-/// 1200 × 700 window on frame 20.</summary>
+/// <summary>Changes the test card as it runs: rewrites a sprite's pixels on frame 10, asks for a
+/// 1200 × 700 window on frame 20, goes full screen on frame 40 and back to the window on frame 45.</summary>
 public sealed class HostCheckDriver : Behaviour
 {
     public Sprite? swap;
@@ -21,5 +21,7 @@ public sealed class HostCheckDriver : Behaviour
             Screen.SetResolution(1200, 700, false);
             Debug.Log("Host check: asked for 1200 x 700");
         }
+        if (Time.frameCount == 40) Screen.fullScreen = true;
+        if (Time.frameCount == 45) Screen.fullScreen = false;
     }
 }
