@@ -11,10 +11,11 @@ public class KidTests
     public void A_child_pointed_at_out_of_turn_only_cheers_at_rising_pitch()
     {
         using var r = new RoadRig();
-        var first = r.AddKid(1.45f);
-        var second = r.AddKid(2.3f);
+        float kerb = r.CG.StartPos;
+        var first = r.AddKid(kerb + 0.1f);
+        var second = r.AddKid(kerb + 1.0f);
         // The guard stands by the second child, far from the first at the kerb.
-        r.PlaceGuard(2.2f);
+        r.PlaceGuard(kerb + 0.9f);
         r.Step(3);
         Assert.Same(first.gameObject, Globals.FirstInLine);
         Assert.True(second.Active);
@@ -57,7 +58,7 @@ public class KidTests
     {
         using var r = new RoadRig();
         r.PlaceGuard(-1.7f);
-        var kid = r.AddKid(1.4f);
+        var kid = r.AddKid(r.CG.StartPos + 0.1f);
         // Walk up to the kerb and stand.
         Assert.True(r.H.RunUntil(() => kid.action == Kid.Standing && kid.transform.position.X <= r.CG.StartPos + 1e-4f, 5f));
         float t0 = r.Rt.Time.time;
@@ -80,10 +81,11 @@ public class KidTests
     public void The_sign_stops_a_walking_child_only_on_the_road()
     {
         using var r = new RoadRig();
-        var kid = r.AddKid(1.6f);
+        float kerb = r.CG.StartPos;
+        var kid = r.AddKid(kerb + 0.4f);
         r.Step(2);
         // Still on the near side, walking up to the kerb, attended by the guard.
-        r.PlaceGuard(1.6f);
+        r.PlaceGuard(kerb + 0.35f);
         r.Step(2);
         Assert.True(kid.Active);
         r.Hold(Key.X);
