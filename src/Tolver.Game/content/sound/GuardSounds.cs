@@ -29,6 +29,7 @@ internal static class GuardSounds
                 var overtone = new Oscillator(Waveform.Sine);
                 var noise = new NoiseSource(seed++);
                 var breath = new StateVariableFilter(FilterMode.BandPass, hz, 0.9f);
+                var mellow = new StateVariableFilter(FilterMode.LowPass, 7000f, 0.1f); // keep the breath from hissing
                 for (int i = 0; i < n; i++)
                 {
                     float sec = i / (float)Rate;
@@ -39,7 +40,7 @@ internal static class GuardSounds
                     float env = Math.Min(1f, sec / 0.012f) * Math.Min(1f, (n - i) / (0.03f * Rate));
                     float s = osc.Next(f) * (0.8f + 0.2f * trill) + 0.35f * breath.Process(noise.White());
                     s += 0.12f * overtone.Next(2f * f); // a touch of second harmonic: a real whistle is not pure
-                    b.Data[first + i] += s * env;
+                    b.Data[first + i] += mellow.Process(s * env);
                 }
             }
             return Finish(b, name);

@@ -137,11 +137,12 @@ internal static class VehicleSounds
             var bp = new StateVariableFilter(FilterMode.BandPass, v == 0 ? 1700f : 1200f, 0.65f);
             var body = new StateVariableFilter(FilterMode.BandPass, v == 0 ? 520f : 420f, 0.5f);
             var judder = new OnePoleLowPass(35f);
+            var soften = new StateVariableFilter(FilterMode.LowPass, 4200f, 0.1f); // grit, not hiss
             for (int i = 0; i < b.Length; i++)
             {
                 float j = 0.6f + 2.5f * MathF.Abs(judder.Process(noise.White()));
                 float x = noise.White();
-                b.Data[i] = (bp.Process(x) * 0.8f + body.Process(x) * 0.6f) * j;
+                b.Data[i] = soften.Process((bp.Process(x) * 0.8f + body.Process(x) * 0.6f) * j);
             }
             clips[v] = FinishLoop(b, "scrape_" + v, fold);
         }

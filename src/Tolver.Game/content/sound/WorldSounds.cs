@@ -183,6 +183,7 @@ internal static class WorldSounds
         var noise = new NoiseSource(330);
         var wind = new StateVariableFilter(FilterMode.BandPass, 400f, 0.6f);
         var leafHp = new OnePoleHighPass(2500f);
+        var leafLp = new StateVariableFilter(FilterMode.LowPass, 7000f, 0.1f); // dry, not fizzing
         var gust = new OnePoleLowPass(1.5f);
         var crackle = new NoiseSource(331);
         for (int i = 0; i < b.Length; i++)
@@ -194,8 +195,8 @@ internal static class WorldSounds
             float s = wind.Process(noise.Pink()) * g * 0.9f;
             // Leaves: sparse crackles, thicker in the gusts.
             float c = crackle.Unit();
-            if (c > 0.985f - 0.01f * Math.Clamp(g, 0f, 1f)) s += leafHp.Process(crackle.White()) * 0.8f;
-            else s += leafHp.Process(0f) * 0.8f;
+            float leaf = c > 0.985f - 0.01f * Math.Clamp(g, 0f, 1f) ? crackle.White() : 0f;
+            s += leafLp.Process(leafHp.Process(leaf)) * 0.8f;
             b.Data[i] = s;
         }
         return FinishLoop(b, "ambience_week4", BedFold);
