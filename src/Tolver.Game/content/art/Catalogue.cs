@@ -99,6 +99,9 @@ internal static class Catalogue
         for (int l = 0; l < GameArt.BackgroundCharacters.Length; l++) yield return ($"background character {l}", GameArt.BackgroundCharacters[l], false);
         yield return ("blank picture", [GameArt.BlankPicture], false);
         yield return ("title", [GameArt.TitlePicture], false);
+        yield return ("intro", GameArt.IntroPictures, false);
+        yield return ("end picture", [GameArt.EndPicture], false);
+        yield return ("guard soggy", GameArt.GuardSoggy.Frames, false);
 
         yield return ("home room", [GameArt.HomeRoom], false);
         yield return ("home door", GameArt.HomeDoor, false);

@@ -59,7 +59,7 @@ public static partial class GameArt
     /// <summary>`RightArmSprites`, holding the STOP sign: 0 rest, 1 walking, 2 lifting, 3 sign held up.
     /// All share one size and pivot; place at <see cref="GuardRig.Body"/>.</summary>
     public static Sprite[] GuardRightArm => Once("g/rarm", () => CutAll("guard_arm_right", GuardRig.Body,
-        SignArm(45, 60, 0, false), SignArm(46, 59, 2, false), SignArm(48, 52, 3, true), SignArm(47, 45, 4, true)));
+        SignArm(45, 60, 5, false), SignArm(46, 59, 6, false), SignArm(48, 52, 5, true), SignArm(47, 45, 5, true)));
 
     /// <summary>Legs standing (legs animator "move" 0). Same size and pivot as the walk frames.</summary>
     public static Sprite GuardLegsStand => GuardLegsAll()[0];
@@ -118,7 +118,14 @@ public static partial class GameArt
     });
 
     /// <summary>The guard standing, as one picture (home scene, menus, the bed scene's walk-in): 64 × 80 frame, pivot at his feet.</summary>
-    public static Sprite GuardWhole => Once("g/whole", () => Cut(Whole(new Pose()), "guard_whole", GuardRig.Body));
+    public static Sprite GuardWhole => Once("g/whole", () => Cut(Whole(new Pose(Face: Face.Normal)), "guard_whole", GuardRig.Body));
+
+    /// <summary>"SoggyTolver": a see-through rain cape with the hood up, dripping, worn over the guard on rainy days
+    /// (its follower keeps it on him, offset (0, 0, −0.05)). 4 frames at 6 fps; pivot at his feet like the parts.</summary>
+    public static SpriteSequence GuardSoggy => Once("g/soggy", () => new SpriteSequence("guard_soggy",
+        CutAll("guard_soggy", GuardRig.Body, SoggyAll()), 6f));
+
+    private static PixelCanvas[] SoggyAll() => [Soggy(0), Soggy(1), Soggy(2), Soggy(3)];
 
     // ---- helpers
 

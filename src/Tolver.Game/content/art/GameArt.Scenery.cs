@@ -62,6 +62,13 @@ public static partial class GameArt
     /// 480 × 270 px, centred.</summary>
     public static Sprite TitlePicture => Once("s/title", () => Pictures.Title().ToSpriteCentre("title_picture"));
 
+    /// <summary>The intro cutscene's pictures ("Step"): 0 the alarm rings by Tolver's bed, 1 Tolver ready in his
+    /// coat with the door open, 2 the crossing in the morning. 480 × 270 px each, centred.</summary>
+    public static Sprite[] IntroPictures => Once("s/intro", () => Enumerable.Range(0, 3).Select(i => Pictures.Intro(i).ToSpriteCentre($"intro_{i}")).ToArray());
+
+    /// <summary>The "End" scene's picture: all the children cheering round Tolver. 480 × 270 px, centred.</summary>
+    public static Sprite EndPicture => Once("s/end", () => Pictures.End().ToSpriteCentre("end_picture"));
+
     private static int Wk(int week) => Math.Clamp(week, 1, 5);
 
     internal static SceneryArt.World GroundWorld(int week, int lanes, bool road, bool pave)

@@ -40,7 +40,7 @@ internal static class GuardArt
     public record struct Pose(
         int Lean = 0, int Drop = 0, Legs Legs = Legs.Stand, int WalkDir = 0, int WalkPhase = 0,
         int LeftHandX = 18, int LeftHandY = 61, int RightHandX = 45, int RightHandY = 60,
-        bool SignUp = false, bool SignDown = true, int SignTilt = 0, bool NoSign = false,
+        bool SignUp = false, bool SignDown = true, int SignTilt = 5, bool NoSign = false,
         Face Face = Face.Normal, int LookX = 0, int HeadDx = 0, int HeadDy = 0,
         int Stars = -1, int Hearts = -1, int Food = -1, bool Pointing = false);
 
@@ -276,6 +276,40 @@ internal static class GuardArt
         c.P(x - 1, hy, Heart); c.P(x + 1, hy, Heart);
         c.Rect(x - 2, hy + 1, 5, 1, Heart); c.Rect(x - 1, hy + 2, 3, 1, Heart); c.P(x, hy + 3, Heart);
         c.P(x - 1, hy, Heart, Ramp.HiShade);
+    }
+
+    private static readonly Ramp Cape = new(Pal.WithAlpha(Pal.White, 170), Pal.WithAlpha(Pal.Ice, 80), Pal.WithAlpha(Pal.Sky, 90), Pal.WithAlpha(Pal.Blue, 170));
+    private static readonly Ramp Drop = new(Pal.White, Pal.Ice, Pal.Sky, Pal.Blue);
+
+    /// <summary>The rain-soaked look: a see-through rain cape with its hood up, dripping.</summary>
+    public static PixelCanvas Soggy(int frame)
+    {
+        var c = new PixelCanvas(W, H);
+        // hood over the cap and a cape over the shoulders, widening to the elbows
+        c.Ellipse(32f, 29f, 11f, 7.5f, Cape);
+        c.Poly(Cape, Ramp.MidShade, 21, 34, 43, 34, 48, 56, 16, 56);
+        for (int y = 0; y < H; y++) for (int x = 0; x < W; x++)
+            {
+                // leave the face clear under the hood
+                float dx = (x + 0.5f - 32f) / 7.5f, dy = (y + 0.5f - 38.5f) / 7f;
+                if (dx * dx + dy * dy < 1f && y > 31) c.Clear(x, y);
+            }
+        // shine on the plastic, top left
+        c.Line(24, 26, 27, 23, Cape, Ramp.HiShade); c.Line(19, 45, 22, 38, Cape, Ramp.HiShade);
+        // hem with drips forming and falling
+        for (int x = 16; x < 48; x++) c.P(x, 56, Cape, Ramp.LineShade);
+        int[] dripX = [18, 25, 33, 40, 46];
+        for (int k = 0; k < dripX.Length; k++)
+        {
+            int ph = (frame + k * 2) % 4;
+            int dy = 57 + ph * 3;
+            c.P(dripX[k], dy, Drop, Ramp.MidShade);
+            if (ph > 0) c.P(dripX[k], dy + 1, Drop, Ramp.LoShade);
+        }
+        // drops off the peak of the hood
+        int p2 = frame % 4;
+        c.P(22 - p2, 33 + p2 * 4, Drop, Ramp.HiShade);
+        return c;
     }
 
     // ---- whole-body frames for the special animations

@@ -127,6 +127,46 @@ internal static class Pictures
 
     public static PixelCanvas Title() => Scene(1, true);
 
+    /// <summary>The intro's pictures: 0 the alarm in the morning, 1 coat and sign on, 2 out at the crossing.</summary>
+    public static PixelCanvas Intro(int step)
+    {
+        if (step >= 2) return Scene(1, false);
+        var v = new View();
+        v.Put(GameArt.HomeRoom, 0, 0);
+        v.Put(GameArt.HomeDoor[step == 1 ? 1 : 0], 1.65f, -0.82f);
+        if (step == 0)
+        {
+            v.Put(GameArt.GuardAsleep[0], -0.2f, -1.0f, null, 2f);
+            // the alarm clock ringing on the floor beside the bed
+            var clock = new PixelCanvas(20, 20);
+            var bell = new Ramp(Pal.Salmon, Pal.Red, Pal.DeepRed, Pal.DeepRed);
+            clock.Disc(10f, 11f, 7f, bell); clock.Disc(10f, 11f, 5f, new Ramp(Pal.White, Pal.White, Pal.Mist, Pal.Slate), false);
+            clock.Disc(5f, 4f, 2.5f, bell); clock.Disc(15f, 4f, 2.5f, bell);
+            clock.Line(10, 11, 10, 7, new Ramp(Pal.Ink, Pal.Ink, Pal.Ink, Pal.Ink)); clock.Line(10, 11, 13, 11, new Ramp(Pal.Ink, Pal.Ink, Pal.Ink, Pal.Ink));
+            clock.Outline();
+            v.Put(clock.ToSpriteBottom("alarm"), 1.0f, -1.05f, null, 2f);
+        }
+        else
+        {
+            v.Put(GameArt.GuardWhole, 0.2f, -1.15f, null, 2f);
+        }
+        return v.C;
+    }
+
+    /// <summary>The end scene's picture: every child cheering round Tolver at the crossing.</summary>
+    public static PixelCanvas End()
+    {
+        var v = Street(1);
+        float ky = SceneryLayout.CrossingY + 0.06f;
+        for (int k = 0; k < 8; k++)
+        {
+            float x = -1.6f + k * 0.45f + (k >= 4 ? 0.35f : 0f);
+            Kid(v, (KidKind)(k % 2), KidPose.SetOff, k % 2, x, ky + (k % 3) * 0.02f, k + 3, look: true);
+        }
+        Guard(v, 0.1f, 3, 3);
+        return v.C;
+    }
+
     public static PixelCanvas Blank()
     {
         var c = new PixelCanvas(240, 135);
