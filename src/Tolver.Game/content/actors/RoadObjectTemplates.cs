@@ -48,7 +48,8 @@ internal static class RoadObjectTemplates
         root.AddComponent<CatCode>();
         // The cat's body carries its touch trigger, so the trigger's contacts reach the cat.
         Build.Body(root);
-        Build.Audio(root, ActorSounds.Purr, loop: true, volume: 0f);
+        // The cat only turns the purr's volume up and down, so the loop runs from the start.
+        Build.Audio(root, ActorSounds.Purr, loop: true, volume: 0f).playOnAwake = true;
         var look = Build.Node(root, "look");
         ActorLooks.Cat(look);
         var touch = Build.Node(root, "touch");

@@ -116,6 +116,7 @@ public static class GameScene
         music.Standard = hub;
         music.AS = musicObj.AddComponent<AudioSource>();
         music.AS.loop = true;
+        music.AS.outputAudioMixerGroup = rt.Mixer.Music; // "MusicVol", not the effects' volume and pitch
 
         // ---- play interface (canvas units, y up; anchors count from the parent's bottom left) ----
         var gCanvas = CanvasObj(rt, "GCanvas", 10);
