@@ -1,0 +1,82 @@
+using Tolver.Engine;
+
+namespace Tolver.Actors;
+
+/// <summary>
+/// A pair of crossing lights that hold the traffic and let it go in a 20-second cycle: held 8 s,
+/// change 2 s, free 8 s, change 2 s. While the traffic is held the barrier under the lights is on
+/// and the crossing ticks.
+/// </summary>
+public sealed class TrafficLights : Behaviour
+{
+    public const int Held = 0, Change = 1, Free = 2;
+
+    /// <summary>Sub-object 0: the barrier that stops the vehicles while the traffic is held.</summary>
+    public GameObject? Barrier;
+    /// <summary>The two light heads (sub-objects 1 and 2); they always show the same image.</summary>
+    public SpriteRenderer?[] Light = new SpriteRenderer?[2];
+    /// <summary>Cycle position: runs back and forth between 0 and 10.</summary>
+    public float LightTimer;
+    /// <summary>Wait before the lights start cycling; until then they keep what the scene gave them.</summary>
+    public float LightTimerDelay;
+    /// <summary>0 traffic held, 1 change, 2 traffic free.</summary>
+    public Sprite?[] LightImg = new Sprite?[3];
+    public bool CountUp;
+    public AudioSource? Audio_Tick;
+
+    protected override void Awake()
+    {
+        Barrier = transform.GetChild(0).gameObject;
+        Light[0] = transform.GetChild(1).gameObject.GetComponent<SpriteRenderer>();
+        Light[1] = transform.GetChild(2).gameObject.GetComponent<SpriteRenderer>();
+        Audio_Tick = GetComponent<AudioSource>();
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (LightTimerDelay > 0f)
+        {
+            LightTimerDelay -= dt;
+            return;
+        }
+
+        LightTimer += CountUp ? dt : -dt;
+        if (LightTimer < 0f)
+        {
+            CountUp = true;
+            return;
+        }
+        // The bounds are strict on both sides, so at exactly 4 or 6 nothing switches: the change
+        // comes on the first frame past the boundary.
+        if (LightTimer < 4f && !Shows(Held))
+        {
+            ShowBoth(Held);
+            Barrier?.SetActive(true);
+            Audio_Tick?.Play();
+            return;
+        }
+        if (LightTimer > 4f && LightTimer < 6f && !Shows(Change))
+        {
+            ShowBoth(Change);
+            Audio_Tick?.Stop();
+            return;
+        }
+        if (LightTimer > 6f && !Shows(Free))
+        {
+            ShowBoth(Free);
+            // Switching the barrier object off ends its contacts, so the vehicles it held drive on.
+            Barrier?.SetActive(false);
+            return;
+        }
+        if (LightTimer > 10f) CountUp = false;
+    }
+
+    private bool Shows(int img) => Light[0] != null && Light[0]!.sprite == LightImg[img];
+
+    private void ShowBoth(int img)
+    {
+        for (int i = 0; i < Light.Length; i++)
+            if (Light[i] != null) Light[i]!.sprite = LightImg[img];
+    }
+}
