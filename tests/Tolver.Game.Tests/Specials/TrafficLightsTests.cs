@@ -49,7 +49,7 @@ public class TrafficLightsTests
     {
         var (rt, lights, barrier, heads) = Fixture();
         var seen = new List<(float at, string phase)>();
-        string last = "";
+        string last = Phase(lights, barrier);
         for (int i = 1; i <= 16 * 41; i++)
         {
             rt.Tick(Dt);
@@ -61,7 +61,8 @@ public class TrafficLightsTests
         // Frame 1 turns the timer round below 0; frame 2 reads 0 and holds the traffic.
         Assert.Equal(2 * Dt, seen[0].at);
         Assert.Equal(
-            new[] { "red+barrier", "amber", "green", "amber", "red+barrier", "amber", "green", "amber", "red+barrier" },
+            // The barrier goes on with the red and off only with the green: the amber after the red still holds.
+            new[] { "red+barrier", "amber+barrier", "green", "amber", "red+barrier", "amber+barrier", "green", "amber", "red+barrier" },
             seen.Select(s => s.phase));
         // Each turn of the timer at 0 and at 10 costs a frame, so a period may run a frame or two long.
         float[] durations = [2f, 8f, 2f, 8f, 2f, 8f, 2f];
@@ -73,8 +74,8 @@ public class TrafficLightsTests
     }
 
     [Theory]
-    [InlineData(64 + 2, "red+barrier", "amber")]   // timer exactly 4 going up: still held, change next frame
-    [InlineData(96 + 2, "amber", "green")]         // timer exactly 6 going up: still change, free next frame
+    [InlineData(64 + 2, "red+barrier", "amber+barrier")]   // timer exactly 4 going up: still held, change next frame
+    [InlineData(96 + 2, "amber+barrier", "green")]        // timer exactly 6 going up: still change, free next frame
     public void Nothing_switches_exactly_on_a_boundary(int framesToBoundary, string atBoundary, string nextFrame)
     {
         var (rt, lights, barrier, _) = Fixture();

@@ -24,9 +24,12 @@ public sealed class TrafficLights : Behaviour
     public bool CountUp;
     public AudioSource? Audio_Tick;
 
+    private BoxCollider2D[] _barrierBoxes = [];
+
     protected override void Awake()
     {
         Barrier = transform.GetChild(0).gameObject;
+        _barrierBoxes = Barrier.GetComponentsInChildren<BoxCollider2D>(includeInactive: true);
         Light[0] = transform.GetChild(1).gameObject.GetComponent<SpriteRenderer>();
         Light[1] = transform.GetChild(2).gameObject.GetComponent<SpriteRenderer>();
         Audio_Tick = GetComponent<AudioSource>();
@@ -65,11 +68,29 @@ public sealed class TrafficLights : Behaviour
         if (LightTimer > 6f && !Shows(Free))
         {
             ShowBoth(Free);
-            // Switching the barrier object off ends its contacts, so the vehicles it held drive on.
-            Barrier?.SetActive(false);
+            SwitchBarrierOff();
             return;
         }
         if (LightTimer > 10f) CountUp = false;
+    }
+
+    /// <summary>
+    /// Switches the barrier off so that it lets go of the vehicles it holds. A barrier hears the end
+    /// of a contact only while it is active, so its boxes are switched off first (ending their
+    /// contacts with the barrier still listening), then the object; the boxes keep their own state
+    /// for the next time the barrier comes on.
+    /// </summary>
+    private void SwitchBarrierOff()
+    {
+        if (Barrier == null) return;
+        Span<bool> was = stackalloc bool[_barrierBoxes.Length];
+        for (int i = 0; i < _barrierBoxes.Length; i++)
+        {
+            was[i] = _barrierBoxes[i].enabled;
+            _barrierBoxes[i].enabled = false;
+        }
+        Barrier.SetActive(false);
+        for (int i = 0; i < _barrierBoxes.Length; i++) _barrierBoxes[i].enabled = was[i];
     }
 
     private bool Shows(int img) => Light[0] != null && Light[0]!.sprite == LightImg[img];

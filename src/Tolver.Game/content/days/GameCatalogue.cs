@@ -57,7 +57,7 @@ public sealed class GameCatalogue
             int barrier = 0;
             foreach (var name in r.Specials.Split(','))
             {
-                var p = ActorTemplates.Special(name);
+                var p = ActorTemplates.Special(name) ?? Specials.SpecialTemplates.Special(name);
                 if (p == null) continue;
                 specials.Add(p);
                 // Barriers wait on the near pavement, the first left, the next right of the crossing.

@@ -4,112 +4,21 @@ using Tolver.Engine;
 namespace Tolver.Content.Specials;
 
 /// <summary>
-/// Pictures and sounds of the day specials. Small pixel drawings in the shared palette, made once and kept.
+/// Pictures and sounds of the day specials: the shared catalogue's, and two small drawings of their own in the shared palette.
 /// </summary>
 internal static class SpecialLooks
 {
     private static readonly object Gate = new();
-    private static Sprite[]? _lights;
-    private static Sprite? _pole, _puddle, _drop, _splashDrop, _hat;
+    private static Sprite? _splashDrop, _hat;
 
-    /// <summary>A light head, 12 × 26 px, pivot at its foot: 0 red (traffic held), 1 amber (change), 2 green (traffic free).</summary>
-    public static Sprite[] LightImages
-    {
-        get
-        {
-            lock (Gate) return _lights ??= [LightHead(0), LightHead(1), LightHead(2)];
-        }
-    }
-
-    /// <summary>The post the light head sits on, 4 × 60 px, pivot at its foot.</summary>
-    public static Sprite Pole
-    {
-        get
-        {
-            lock (Gate)
-            {
-                if (_pole != null) return _pole;
-                var c = new Canvas(4, 60);
-                for (int y = 0; y < 60; y++)
-                {
-                    c.Set(0, y, Pal.Ink);
-                    c.Set(1, y, Pal.StoneLight);
-                    c.Set(2, y, Pal.Stone);
-                    c.Set(3, y, Pal.Ink);
-                }
-                return _pole = c.ToSpriteBottom("special_light_pole");
-            }
-        }
-    }
-
-    private static Sprite LightHead(int lit)
-    {
-        const int w = 12, h = 26;
-        var c = new Canvas(w, h);
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                bool edge = x == 0 || y == 0 || x == w - 1 || y == h - 1;
-                c.Set(x, y, edge ? Pal.Ink : (x < 3 ? Pal.Slate : Pal.TarDark));
-            }
-        // Three lamps top to bottom: red, amber, green; the unlit ones stay dark glass.
-        uint[] on = [Pal.Red, Pal.Amber, Pal.Leaf];
-        uint[] hi = [Pal.Salmon, Pal.Yellow, Pal.Lime];
-        uint[] off = [Pal.DeepRed, Pal.DeepBrown, Pal.DeepGreen];
-        for (int i = 0; i < 3; i++)
-        {
-            int cy = 5 + i * 8;
-            for (int y = -3; y <= 3; y++)
-                for (int x = -3; x <= 3; x++)
-                {
-                    if (x * x + y * y > 10) continue;
-                    uint px = i == lit ? on[i] : off[i];
-                    if (i == lit && x <= -1 && y <= -1) px = hi[i];
-                    c.Set(6 + x, cy + y, px);
-                }
-        }
-        string[] names = ["red", "amber", "green"];
-        return c.ToSpriteBottom("special_light_" + names[lit]);
-    }
-
-    /// <summary>A puddle on the road, 34 × 10 px, centred; water blues, a little see-through.</summary>
-    public static Sprite Puddle
-    {
-        get
-        {
-            lock (Gate)
-            {
-                if (_puddle != null) return _puddle;
-                const int w = 34, h = 10;
-                var c = new Canvas(w, h);
-                for (int y = 0; y < h; y++)
-                    for (int x = 0; x < w; x++)
-                    {
-                        float dx = (x - (w - 1) / 2f) / (w / 2f), dy = (y - (h - 1) / 2f) / (h / 2f);
-                        float d = dx * dx + dy * dy;
-                        if (d > 1f) continue;
-                        uint px = d > 0.7f ? Pal.Slate : (y < h / 2 && x < w / 2 ? Pal.Mist : Pal.Steel);
-                        c.Set(x, y, Pal.WithAlpha(px, 200));
-                    }
-                return _puddle = c.ToSpriteCentre("special_puddle");
-            }
-        }
-    }
-
-    /// <summary>A falling rain streak, 2 × 7 px, centred; white for the emitter's colour.</summary>
-    public static Sprite RainDrop
-    {
-        get
-        {
-            lock (Gate)
-            {
-                if (_drop != null) return _drop;
-                var c = new Canvas(2, 7);
-                for (int y = 0; y < 7; y++) c.Set(y < 4 ? 1 : 0, y, Pal.WithAlpha(Pal.White, 120 + y * 18));
-                return _drop = c.ToSpriteCentre("special_rain_drop");
-            }
-        }
-    }
+    /// <summary>The light heads: 0 red (traffic held), 1 amber (change), 2 green (traffic free); pivot at the foot.</summary>
+    public static Sprite[] LightImages => GameArt.TrafficLight;
+    /// <summary>The post a light head sits on; pivot at its foot.</summary>
+    public static Sprite Pole => GameArt.TrafficLightPole;
+    /// <summary>Height of the post in world units: the head sits on its top.</summary>
+    public static float PoleHeight => Pole.WorldSize.Y;
+    public static Sprite Puddle => GameArt.Puddle;
+    public static Sprite RainDrop => GameArt.RainDrop;
 
     /// <summary>A splash droplet, 2 × 2 px.</summary>
     public static Sprite SplashDrop
@@ -119,7 +28,7 @@ internal static class SpecialLooks
             lock (Gate)
             {
                 if (_splashDrop != null) return _splashDrop;
-                var c = new Canvas(2, 2);
+                var c = new PixelCanvas(2, 2);
                 c.Set(0, 0, Pal.Ice); c.Set(1, 0, Pal.Mist); c.Set(0, 1, Pal.Mist); c.Set(1, 1, Pal.Steel);
                 return _splashDrop = c.ToSpriteCentre("special_splash_drop");
             }
@@ -138,7 +47,7 @@ internal static class SpecialLooks
             {
                 if (_hat != null) return _hat;
                 const int w = 22, h = 12;
-                var c = new Canvas(w, h);
+                var c = new PixelCanvas(w, h);
                 // crown
                 for (int y = 0; y < 5; y++)
                     for (int x = 6 - (y > 1 ? 1 : 0); x < 16 + (y > 1 ? 1 : 0); x++)
@@ -159,9 +68,7 @@ internal static class SpecialLooks
         }
     }
 
-    // Sounds: the rain loop, the lights' tick and the puddle splash. None yet: the sources are set up
-    // and stay silent until their clips exist.
-    public static AudioClip? RainLoop => null;
-    public static AudioClip? LightTick => null;
-    public static AudioClip? Splash => null;
+    public static AudioClip RainLoop => GameSounds.Get("rain", 0);
+    public static AudioClip LightTick => GameSounds.Get("light_tick", 0);
+    public static AudioClip Splash(int variant) => GameSounds.Get("splash", variant);
 }

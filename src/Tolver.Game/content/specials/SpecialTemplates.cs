@@ -12,8 +12,13 @@ namespace Tolver.Content.Specials;
 /// </summary>
 public static class SpecialTemplates
 {
-    /// <summary>Where the lights hold the traffic: a line across the road above the crossing.</summary>
-    public const float StopLineY = -0.5f;
+    /// <summary>
+    /// Where the lights hold the traffic: a line across the road well above the crossing, so that a
+    /// vehicle caught on the line when the light turns red still stands clear of the children's path.
+    /// </summary>
+    public const float StopLineY = -0.32f;
+    /// <summary>Where the light posts stand: on the pavements beside the crossing.</summary>
+    public const float LightFootY = -0.5f;
     /// <summary>x of the two light heads, on the pavements either side of the road.</summary>
     public const float LightX = 1.28f;
     /// <summary>World y of the puddles: the line the children walk along.</summary>
@@ -44,10 +49,10 @@ public static class SpecialTemplates
 
         for (int side = -1; side <= 1; side += 2)
         {
-            var head = Node(root, side < 0 ? "LightLeft" : "LightRight", side * LightX, StopLineY + 60f / 108f, -0.35f);
+            var head = Node(root, side < 0 ? "LightLeft" : "LightRight", side * LightX, LightFootY + SpecialLooks.PoleHeight, -0.35f);
             var sr = head.AddComponent<SpriteRenderer>();
             sr.sprite = lights.LightImg[TrafficLights.Free];
-            var pole = Node(head, "pole", 0f, -60f / 108f, 0.001f);
+            var pole = Node(head, "pole", 0f, -SpecialLooks.PoleHeight, 0.001f);
             pole.AddComponent<SpriteRenderer>().sprite = SpecialLooks.Pole;
         }
     });
@@ -56,11 +61,14 @@ public static class SpecialTemplates
     /// A rainy day. Sub-object 0 the rain, 1 the overcast tint, 2 the puddles' group, 3 the guard's
     /// rain-soaked look; the rain loop on the root, and the end-of-day event that stops the rain.
     /// </summary>
-    public static readonly Prefab Rain = new("RainyDay", root =>
+    public static readonly Prefab Rain = RainyDayWith(puddles: 3, jumperPercent: 0.25f);
+
+    /// <summary>A rainy day with its own number of puddles and share of puddle-jumping children.</summary>
+    public static Prefab RainyDayWith(int puddles, float jumperPercent) => new("RainyDay", root =>
     {
         var rain = root.AddComponent<RainyDay>();
-        rain.NumberOfPuddles = 3;
-        rain.JumperPercent = 0.25f;
+        rain.NumberOfPuddles = puddles;
+        rain.JumperPercent = jumperPercent;
         rain.PuddleTemplate = Puddle;
         rain.Colors = [new Color(0.22f, 0.27f, 0.38f, 0f), new Color(0.22f, 0.27f, 0.38f, 0.38f)];
         var loop = root.AddComponent<AudioSource>();
@@ -112,7 +120,7 @@ public static class SpecialTemplates
         var shrink = new AnimationClip("PuddleShrink").Scale(0f, 1f).Scale(3f, 0f).Hold();
         player.AddClip(shrink, shrink.name);
         root.AddComponent<SpriteRenderer>().sprite = SpecialLooks.Puddle;
-        SplashSound(root);
+        SplashSound(root, 0);
 
         var narrow = Node(root, "splash");
         narrow.tag = "Puddle";
@@ -130,7 +138,7 @@ public static class SpecialTemplates
         ps.shape.direction = 90f;
         ps.shape.angle = 110f;
         ps.shape.box = new Vector2(0.12f, 0.02f);
-        SplashSound(narrow);
+        SplashSound(narrow, 1);
 
         var wide = Node(root, "wide");
         wide.tag = "PuddleWide";
@@ -167,10 +175,10 @@ public static class SpecialTemplates
         box.size = new Vector2(w, h);
     }
 
-    private static void SplashSound(GameObject go)
+    private static void SplashSound(GameObject go, int variant)
     {
         var a = go.AddComponent<AudioSource>();
-        a.clip = SpecialLooks.Splash;
+        a.clip = SpecialLooks.Splash(variant);
         a.outputAudioMixerGroup = go.Runtime.Mixer.Sound;
     }
 }
