@@ -1,4 +1,5 @@
 using Tolver.Content.Actors;
+using Tolver.Content.Art;
 using Tolver.Content.Scenery;
 using Tolver.Core;
 using Tolver.Engine;
@@ -30,14 +31,15 @@ public sealed class GameCatalogue
         var weeks = new WeekInfo[6];
         for (int w = 0; w < 6; w++)
         {
+            var (track, loop) = GameMusic.Week(Math.Max(1, w));
             weeks[w] = new WeekInfo
             {
                 Name = w == 0 ? "No week" : "Week " + w,
                 Desc = w == 0 ? "" : "Days " + ((w - 1) * 5 + 1) + " to " + w * 5,
                 UnlockReq = req[w],
-                Img = WeekScenery.Picture(w),
-                Music = null,
-                LoopTime = Array.Empty<float>(),
+                Img = GameArt.WeekPicture(Math.Max(1, w)),
+                Music = track,
+                LoopTime = loop,
             };
         }
         return weeks;
@@ -76,12 +78,12 @@ public sealed class GameCatalogue
             NumberOfKids = r.Kids,
             SuccessRate = r.Rate,
             AvgKidTime = r.ParPerKid,
-            Level = WeekScenery.Level(week),
+            Level = WeekScenery.Level(week, r.Lanes - 1),
             SpecialLevelObjects = specials.ToArray(),
             SpecialLevelObjectsPos = specialPos.ToArray(),
             BGLayer = WeekScenery.Background(week),
             LvlImg = null,
-            BGAudioClip = null,
+            BGAudioClip = GameSounds.Get("ambience_week" + week),
             SkyColor = WeekScenery.Sky(week),
             CustomColor = Color.clear,
             CloudColor = WeekScenery.CloudTint(week),
@@ -106,7 +108,7 @@ public sealed class GameCatalogue
             KidInterval = r.KidInterval,
             MaxKids = r.MaxKids,
             ach_win = r.AchWin,
-            Picture = WeekScenery.Picture(week),
+            Picture = WeekScenery.Picture(week, r.Lanes - 1),
         };
     }
 

@@ -1,32 +1,43 @@
+using Tolver.Content.Art;
 using Tolver.Engine;
 
 namespace Tolver.Content.Scenery;
 
-/// <summary>The day's scenery template for a week: the street (sub-object 0) and its picture (sub-object 1).</summary>
+/// <summary>
+/// The scenery of the days of a week, from the art catalogue: the day's ground (road with its lanes,
+/// crossing and pavements) as a template whose sub-object 1 carries the day list's picture, the
+/// sky-line behind it and the week's colours.
+/// </summary>
 public static class WeekScenery
 {
-    private static readonly Prefab?[] _levels = new Prefab?[6];
+    private static readonly Dictionary<(int, int), Prefab> _levels = new();
 
-    public static Prefab Level(int week)
+    /// <summary>The scenery template of a week's day with <paramref name="lanes"/> driving lanes.</summary>
+    public static Prefab Level(int week, int lanes)
     {
-        int w = week < 0 ? 0 : week > 5 ? 5 : week;
-        return _levels[w] ??= new Prefab("Level_Week" + w, root =>
+        int w = Math.Clamp(week, 1, 5), l = Math.Clamp(lanes, 1, 6);
+        lock (_levels)
         {
-            root.transform.localPosition = new Vector3(0f, 0f, 10f);
-            var street = new GameObject(root.Runtime, "Street", root.transform);
-            street.transform.localPosition = new Vector3(0f, StreetArt.Horizon, 0f);
-            street.AddComponent<SpriteRenderer>().sprite = StreetArt.Road(w);
-            // Sub-object 1 carries the sprite the day list shows as the day's picture; it is not drawn.
-            var picture = new GameObject(root.Runtime, "Picture", root.transform);
-            var pr = picture.AddComponent<SpriteRenderer>();
-            pr.sprite = StreetArt.Road(w);
-            pr.enabled = false;
-        });
+            if (_levels.TryGetValue((w, l), out var p)) return p;
+            p = new Prefab("Level_Week" + w + "_" + l + "lanes", root =>
+            {
+                root.transform.localPosition = new Vector3(0f, 0f, 10f);
+                var ground = new GameObject(root.Runtime, "Ground", root.transform);
+                ground.AddComponent<SpriteRenderer>().sprite = GameArt.Ground(w, l);
+                // Sub-object 1 carries the sprite the day list shows as the day's picture; it is not drawn.
+                var picture = new GameObject(root.Runtime, "Picture", root.transform);
+                var pr = picture.AddComponent<SpriteRenderer>();
+                pr.sprite = GameArt.Ground(w, l);
+                pr.enabled = false;
+            });
+            _levels[(w, l)] = p;
+            return p;
+        }
     }
 
-    public static Sprite Background(int week) => StreetArt.Houses(week);
-    public static Sprite Picture(int week) => StreetArt.Road(week);
-    public static Sprite Clouds(int week) => StreetArt.Clouds(week);
-    public static Color Sky(int week) => WeekLook.ByWeek[week < 0 ? 0 : week > 5 ? 5 : week].Sky;
-    public static Color CloudTint(int week) => week == 2 ? Color.Hex("#c9d2da") : week == 5 ? Color.Hex("#8a93b0") : Color.white;
+    public static Sprite Background(int week) => GameArt.Background(week);
+    public static Sprite Picture(int week, int lanes) => GameArt.Ground(week, lanes);
+    public static Color Sky(int week) => GameArt.Week(week).SkyColor;
+    public static Color SkyTop(int week) => GameArt.Week(week).SkyTopColor;
+    public static Color CloudTint(int week) => GameArt.Week(week).CloudColor;
 }

@@ -1,11 +1,13 @@
 using Tolver.Actors;
 using Tolver.Audio;
 using Tolver.Content.Actors;
+using Tolver.Content.Art;
 using Tolver.Content.Days;
 using Tolver.Content.Scenery;
 using Tolver.Core;
 using Tolver.Engine;
 using Tolver.Frontend;
+using Tolver.Fx;
 using Tolver.Input;
 using Tolver.Level;
 using Tolver.Persist;
@@ -24,7 +26,7 @@ public static class GameScene
     private static readonly Color[] Palette =
     {
         Color.white,                  // not used
-        Color.Hex("#ffd9a8"),         // sky at the top of the camera's travel
+        GameArt.Week(1).SkyTopColor,  // sky at the top of the camera's travel
         Color.Hex("#ffe45c"),         // sign highlight, end-score reset
         Color.Hex("#7cc158"),         // crossing flash, success rate reached
         Color.Hex("#c8363d"),         // hit flash
@@ -65,18 +67,22 @@ public static class GameScene
         var cam = camObj.AddComponent<Camera>();
         cam.orthographicSize = 1.25f;
 
-        var sky = Obj(rt, "Sky", camPivot.transform, 0f, 0f, 40f);
-        var skyR = sky.AddComponent<SpriteRenderer>();
-        skyR.sprite = Sprite.White;
-        sky.transform.localScale = new Vector3(5f, 3f, 1f);
+        // The sky covers the view from the road up to the cards; the day's colour tints it.
+        var sky = Obj(rt, "Sky", null, 0f, -1.3f, 40f);
+        sky.AddComponent<SpriteRenderer>().sprite = GameArt.Sky;
 
         var bg = Obj(rt, "BG_Layer", null, 0f, -0.2f, 15f);
         bg.AddComponent<SpriteRenderer>();
 
         var clouds = Obj(rt, "Clouds", null, 0f, 1.9f, 20f);
         var cloudR = clouds.AddComponent<SurfaceRenderer>();
-        cloudR.size = new Vector2(4.6f, 0.6f);
-        cloudR.material.mainTexture = WeekScenery.Clouds(1);
+        cloudR.material.mainTexture = GameArt.Clouds;
+        cloudR.size = GameArt.Clouds.WorldSize;
+        clouds.AddComponent<MatScroller>().OffsetX = 0.01f;
+
+        // The cards stand in the sky where the camera stops.
+        var card = Obj(rt, "DayCardPanel", null, 0f, 3.55f, 5f);
+        card.AddComponent<SpriteRenderer>().sprite = GameArt.DayCard;
 
         // ---- road groups ----
         var specialParent = Obj(rt, "SpecialLvlObj");
@@ -85,7 +91,7 @@ public static class GameScene
         Obj(rt, "Splats");
         Obj(rt, "Points");
         Obj(rt, "BonusParent");
-        Obj(rt, "BGCharParent", null, 0f, StreetArt.Horizon + 0.02f, 12f);
+        Obj(rt, "BGCharParent", null, 0f, 0.22f, 9.5f);
 
         var guard = rt.Instantiate(ActorTemplates.Guard);
         guard.name = "Guard";
@@ -102,14 +108,14 @@ public static class GameScene
 
         // ---- sounds ----
         var audioRoot = Obj(rt, "Audio");
-        var bgAudio = Sound(rt, "BGAudio", audioRoot, loop: true);
+        var bgAudio = Sound(rt, "BGAudio", audioRoot, null, loop: true);
         bgAudio.volume = 0f;
-        Sound(rt, "EL_count", audioRoot);
-        Sound(rt, "EL_ding", audioRoot);
-        Sound(rt, "EL_star", audioRoot);
-        Sound(rt, "EL_fail", audioRoot);
-        Sound(rt, "EL_win", audioRoot);
-        Sound(rt, "Status_SuccessRate", audioRoot);
+        Sound(rt, "EL_count", audioRoot, "count");
+        Sound(rt, "EL_ding", audioRoot, "ding");
+        Sound(rt, "EL_star", audioRoot, "star");
+        Sound(rt, "EL_fail", audioRoot, "fail");
+        Sound(rt, "EL_win", audioRoot, "win");
+        Sound(rt, "Status_SuccessRate", audioRoot, "success");
 
         var musicObj = Obj(rt, "Music");
         var music = musicObj.AddComponent<MusicCode>();
@@ -120,8 +126,8 @@ public static class GameScene
 
         // ---- play interface (canvas units, y up; anchors count from the parent's bottom left) ----
         var gCanvas = CanvasObj(rt, "GCanvas", 10);
-        var topBG = Ui(rt, "TopBG", gCanvas, Top, Top, 0f, 0f, 1000f, 110f);
-        topBG.AddComponent<Image>().color = new Color(0.1f, 0.08f, 0.18f, 0.55f);
+        var topBG = Ui(rt, "TopBG", gCanvas, Top, Top, 0f, 0f, 1000f, 120f);
+        Ui(rt, "TopBarStrip", topBG, Top, Top, 0f, 0f, 1920f, 120f).AddComponent<Image>().sprite = GameArt.TopBar;
         var emptyIcons = Ui(rt, "EmptyIcons", topBG, TopLeft, Left, 100f, -40f, 800f, 20f);
         emptyIcons.AddComponent<IconRow>();
         var loseIcons = Ui(rt, "LoseIcons", topBG, TopLeft, Left, 100f, -40f, 800f, 20f);
@@ -130,19 +136,22 @@ public static class GameScene
         winIcons.AddComponent<IconRow>();
         Ui(rt, "SuccessRate", topBG, TopLeft, Left, 100f, -40f, 0f, 50f).AddComponent<Image>().color = new Color(1f, 1f, 1f, 0.2f);
         Label(rt, "reqText", topBG, TopLeft, Top, 196f, -7f, 200f, 20, TextAlign.UpperCenter);
-        Label(rt, "TextCrossed", topBG, TopLeft, TopLeft, 100f, -70f, 400f, 22, TextAlign.UpperLeft).gameObject.AddComponent<Localize>().Term = "GameUI/Crossed:";
-        Label(rt, "TextNotCrossed", topBG, TopRight, TopRight, -100f, -70f, 400f, 22, TextAlign.UpperRight).gameObject.AddComponent<Localize>().Term = "GameUI/Required:";
-        Label(rt, "ScoreText", gCanvas, TopRight, TopRight, -40f, -14f, 300f, 28, TextAlign.UpperRight).gameObject.AddComponent<Localize>().Term = "GameUI/Score:";
-        Label(rt, "ScoreTextNum", gCanvas, TopRight, TopRight, -40f, -50f, 300f, 48, TextAlign.UpperRight, "0000");
-        var gamespeed = Ui(rt, "gamespeed", gCanvas, TopLeft, TopLeft, 30f, -20f, 160f, 160f);
-        gamespeed.AddComponent<Image>().color = new Color(0.1f, 0.08f, 0.18f, 0.55f);
-        var dial = Ui(rt, "gamespeed_dial", gamespeed, Centre, Bottom, 0f, 0f, 8f, 64f);
-        dial.AddComponent<Image>().color = Color.Hex("#ffe45c");
-        Ui(rt, "gamespeed_trigger", gamespeed, BottomLeft, Centre, 80f, 80f, 26f, 26f).AddComponent<Image>().color = Color.Hex("#c8363d");
-        Label(rt, "gamespeed_text", gamespeed, Bottom, Bottom, 0f, 8f, 160f, 26, TextAlign.LowerCenter, "100%");
-        var speedFrame = Ui(rt, "gamespeed_frame", gamespeed, Centre, Centre, 0f, 0f, 170f, 170f);
-        speedFrame.AddComponent<Image>().color = new Color(1f, 0.9f, 0.3f, 0.35f);
-        var ffwd = Label(rt, "FFWD", gCanvas, Centre, Centre, 0f, 300f, 300f, 72, TextAlign.MiddleCenter, ">>").gameObject;
+        Label(rt, "TextCrossed", topBG, TopLeft, TopLeft, 100f, -70f, 400f, 22, TextAlign.UpperLeft).gameObject.AddComponent<Localize>().Term = "GameUI/Crossed";
+        Label(rt, "TextNotCrossed", topBG, TopRight, TopRight, -100f, -70f, 400f, 22, TextAlign.UpperRight).gameObject.AddComponent<Localize>().Term = "GameUI/Did not cross:";
+        // The score sits at the right end of the bar and leaves with it.
+        Label(rt, "ScoreText", topBG, TopRight, TopRight, 440f, -10f, 300f, 26, TextAlign.UpperRight).gameObject.AddComponent<Localize>().Term = "GameUI/Score";
+        Label(rt, "ScoreTextNum", topBG, TopRight, TopRight, 440f, -40f, 300f, 48, TextAlign.UpperRight, "0000");
+        // The speed dial hangs below the bar's left end; the needle turns about its hub.
+        var gamespeed = Ui(rt, "gamespeed", gCanvas, TopLeft, TopLeft, 30f, -130f, 208f, 120f);
+        gamespeed.AddComponent<Image>().sprite = GameArt.SpeedDialFace;
+        var speedFrame = Ui(rt, "gamespeed_frame", gamespeed, Bottom, Bottom, 0f, -6f, 232f, 132f);
+        speedFrame.AddComponent<Image>().sprite = GameArt.SpeedDialFrame;
+        var dial = Ui(rt, "gamespeed_dial", gamespeed, Bottom, new Vector2(0.5f, 0.05f), 0f, 12f, 20f, 88f);
+        dial.AddComponent<Image>().sprite = GameArt.SpeedDialNeedle;
+        Ui(rt, "gamespeed_trigger", gamespeed, BottomLeft, Centre, 80f, 80f, 66f, 48f).AddComponent<Image>().sprite = GameArt.PadRT;
+        Label(rt, "gamespeed_text", gamespeed, Bottom, Top, 0f, -4f, 208f, 28, TextAlign.UpperCenter, "100%");
+        var ffwd = Ui(rt, "FFWD", gCanvas, Centre, Centre, 0f, 300f, 120f, 72f);
+        ffwd.AddComponent<Image>().sprite = GameArt.FastForwardSign;
         Label(rt, "HintText", gCanvas, Bottom, Bottom, 0f, 120f, 1600f, 34, TextAlign.LowerCenter).gameObject.AddComponent<Localize>();
         var retry = Ui(rt, "RetryBtn", gCanvas, Centre, Centre, 0f, -250f, 100f, 20f);
         retry.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.5f);
@@ -153,14 +162,15 @@ public static class GameScene
 
         // ---- the cards in the sky ----
         var cardCanvas = CanvasObj(rt, "CardCanvas", 5);
-        Label(rt, "MainText", cardCanvas, Centre, Centre, 0f, 260f, 1600f, 80, TextAlign.MiddleCenter).gameObject.AddComponent<Localize>();
-        Label(rt, "BreadText", cardCanvas, Centre, Top, 0f, 180f, 1300f, 36, TextAlign.UpperCenter).gameObject.AddComponent<Localize>();
-        Ui(rt, "LvlImg", cardCanvas, Centre, Centre, 0f, -250f, 480f, 270f).AddComponent<Image>();
+        // Laid over the card that stands in the sky where the camera stops (880 × 480 canvas units).
+        Label(rt, "MainText", cardCanvas, Centre, Centre, 0f, 170f, 820f, 72, TextAlign.MiddleCenter).gameObject.AddComponent<Localize>();
+        Label(rt, "BreadText", cardCanvas, Centre, Top, 0f, 110f, 780f, 34, TextAlign.UpperCenter).gameObject.AddComponent<Localize>();
+        Ui(rt, "LvlImg", cardCanvas, Centre, Centre, 0f, -110f, 320f, 180f).AddComponent<Image>();
 
         // ---- overlays ----
         var menuCanvas = CanvasObj(rt, "MenuCanvas", 30);
         menuCanvas.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.5f);
-        Label(rt, "PauseTitle", menuCanvas, Centre, Centre, 0f, 200f, 1200f, 72, TextAlign.MiddleCenter).gameObject.AddComponent<Localize>().Term = "Menu/Paused";
+        Label(rt, "PauseTitle", menuCanvas, Centre, Centre, 0f, 200f, 1200f, 72, TextAlign.MiddleCenter).gameObject.AddComponent<Localize>().Term = "GameUI/Paused";
         menuCanvas.SetActive(false);
         var weekCanvas = CanvasObj(rt, "WeekCanvas", 31);
         weekCanvas.SetActive(false);
@@ -171,8 +181,8 @@ public static class GameScene
 
         // ---- end card ----
         var end = CanvasObj(rt, "EndLevelCanvas", 20);
-        var panel = Ui(rt, "EndPanel", end, Centre, Centre, 0f, 40f, 900f, 760f);
-        panel.AddComponent<Image>().color = new Color(0.1f, 0.08f, 0.18f, 0.6f);
+        var panel = Ui(rt, "EndPanel", end, Centre, Centre, 0f, 40f, 1040f, 680f);
+        panel.AddComponent<Image>().sprite = GameArt.EndCard;
         var headerWin = Label(rt, "EL_HeaderWin", end, Centre, Centre, 0f, 350f, 1200f, 72, TextAlign.MiddleCenter).gameObject;
         headerWin.AddComponent<Localize>().Term = "GameUI/Level Completed!";
         var headerLose = Label(rt, "EL_HeaderLose", end, Centre, Centre, 0f, 350f, 1200f, 72, TextAlign.MiddleCenter).gameObject;
@@ -183,7 +193,7 @@ public static class GameScene
         for (int i = 0; i < 4; i++)
         {
             var star = Ui(rt, "Star" + i, end, Centre, Centre, (i - 2) * 110f, 230f, 90f, 90f);
-            star.AddComponent<Image>().color = Color.Hex("#ffe45c");
+            star.AddComponent<Image>().sprite = GameArt.StarFull;
             star.AddComponent<Animator>();
             star.SetActive(false);
             stars[i] = star;
@@ -195,7 +205,7 @@ public static class GameScene
         var endIcons = Ui(rt, "EndIcons", end, Centre, Centre, 0f, 120f, 300f, 30f);
         endIcons.AddComponent<IconRow>();
         var finalText = Label(rt, "EL_FinalScoreText", end, Centre, Right, -20f, 30f, 400f, 36, TextAlign.MiddleRight);
-        finalText.gameObject.AddComponent<Localize>().Term = "GameUI/Score:";
+        finalText.gameObject.AddComponent<Localize>().Term = "GameUI/Score";
         var finalScore = Label(rt, "EL_FinalScore", end, Centre, Left, 20f, 30f, 400f, 36, TextAlign.MiddleLeft, "0000");
         var targetText = Label(rt, "EL_TargetText", end, Centre, Right, -20f, -30f, 400f, 36, TextAlign.MiddleRight);
         targetText.gameObject.AddComponent<Localize>().Term = "GameUI/Target:";
@@ -224,9 +234,10 @@ public static class GameScene
         cg.KidTemplates = ActorTemplates.Kids;
         cg.PointsTemplate = ActorTemplates.PointsPopup;
         cg.BGCharTemplate = UiTemplates.BackgroundCharacter;
-        cg.BGCharSprite = UiTemplates.BackgroundLooks;
+        cg.BGCharSprite = GameArt.BackgroundCharacterSprites;
         cg.StatusIconTemplate = ActorTemplates.StatusIcon;
-        cg.IconSprites = UiTemplates.IconLooks;
+        cg.IconSprites = GameArt.ProgressIcons;
+        cg.StarsImgs = GameArt.Stars;
         cg.gamespeed_frame = speedFrame;
         cg.FFWD = ffwd;
         cg.GCanvas = gCanvas;
@@ -303,26 +314,29 @@ public static class GameScene
         return t;
     }
 
-    private static AudioSource Sound(Runtime rt, string name, GameObject parent, bool loop = false)
+    private static AudioSource Sound(Runtime rt, string name, GameObject parent, string? clip, bool loop = false)
     {
         var go = Obj(rt, name, parent.transform);
         var s = go.AddComponent<AudioSource>();
         s.loop = loop;
+        s.outputAudioMixerGroup = rt.Mixer.Sound;
+        if (clip != null) s.clip = GameSounds.Get(clip);
         return s;
     }
 
-    /// <summary>A crossing sign: pole, plate (sub-object 0) with its number (plate's sub-object 0).</summary>
+    /// <summary>A crossing sign: the sign (sub-object 0) with its number (the sign's sub-object 0).</summary>
     private static GameObject Sign(Runtime rt, string name, bool withChallengeMark)
     {
         var sign = Obj(rt, name);
-        var plate = Obj(rt, "Plate", sign.transform, 0f, 0.25f, -0.01f);
-        plate.AddComponent<SpriteRenderer>().sprite = UiTemplates.SignPlate;
-        var number = Obj(rt, "Number", plate.transform, 0f, 0f, -0.01f);
+        var plate = Obj(rt, "Plate", sign.transform, 0f, 0f, 0f);
+        plate.AddComponent<SpriteRenderer>().sprite = withChallengeMark ? GameArt.SignStart : GameArt.SignEnd;
+        var offset = GameArt.SignTextOffset;
+        var number = Obj(rt, "Number", plate.transform, offset.X, offset.Y, -0.01f);
         number.AddComponent<Text>();
         number.AddComponent<WorldText>().FontSize = 0.12f;
         if (withChallengeMark)
         {
-            var mark = Obj(rt, "ChallengeMark", plate.transform, 0f, 0f, -0.02f);
+            var mark = Obj(rt, "ChallengeMark", plate.transform, 0f, offset.Y, -0.02f);
             mark.AddComponent<SpriteRenderer>().sprite = UiTemplates.ChallengeMark;
             mark.SetActive(false);
         }

@@ -2,38 +2,26 @@ using Tolver.Engine;
 
 namespace Tolver.Content.Scenes;
 
-/// <summary>Templates and sprites of the play interface: status icons, point popups, background people, signs.</summary>
+/// <summary>Small templates and marks of the "Game" scene: background people and the challenge mark on the start sign.</summary>
 internal static class UiTemplates
 {
-    private static Sprite Box(string name, int w, int h, Color c, float px = 0.5f, float py = 0.5f)
-    {
-        var pixels = new uint[w * h];
-        Array.Fill(pixels, c.ToRgba32());
-        return new Sprite(name, w, h, pixels, new Vector2(px, py));
-    }
+    /// <summary>The mark the start sign wears in challenge mode: a red dot.</summary>
+    public static readonly Sprite ChallengeMark = Dot("sign_challenge", 8, Color.Hex("#c8363d"));
 
-    public static readonly Sprite SignPlate = Box("sign_plate", 22, 22, Color.Hex("#f6f6ee"));
-    public static readonly Sprite ChallengeMark = Box("sign_challenge", 8, 8, Color.Hex("#c8363d"));
-
-    /// <summary>[0] not crossed, [1] crossed, [2] not used, [3] empty slot.</summary>
-    public static readonly Sprite[] IconLooks =
-    {
-        Box("icon_hit", 8, 8, Color.Hex("#c8363d")),
-        Box("icon_crossed", 8, 8, Color.Hex("#7cc158")),
-        Box("icon_unused", 8, 8, Color.Hex("#7283a0")),
-        Box("icon_empty", 8, 8, Color.Hex("#4a5470")),
-    };
-
-    public static readonly Sprite[] BackgroundLooks =
-    {
-        Box("bgchar_a", 6, 16, Color.Hex("#3a64b8"), 0.5f, 0f),
-        Box("bgchar_b", 6, 15, Color.Hex("#e8772e"), 0.5f, 0f),
-        Box("bgchar_c", 7, 17, Color.Hex("#3d8a4a"), 0.5f, 0f),
-    };
-
-    /// <summary>A person on the pavement behind the road.</summary>
+    /// <summary>A person on the pavement far up the road: smaller than a child at the crossing.</summary>
     public static readonly Prefab BackgroundCharacter = new("BGChar", root =>
     {
         root.AddComponent<SpriteRenderer>();
+        root.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
     });
+
+    private static Sprite Dot(string name, int size, Color c)
+    {
+        var pixels = new uint[size * size];
+        float r = size / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                if ((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r) <= r * r) pixels[y * size + x] = c.ToRgba32();
+        return new Sprite(name, size, size, pixels, new Vector2(0.5f, 0.5f));
+    }
 }
