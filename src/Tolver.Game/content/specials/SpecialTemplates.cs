@@ -101,10 +101,13 @@ public static class SpecialTemplates
         rain.PuddleParent = Node(root, "Puddles", 0f, PuddleY, -0.3f).transform;
 
         var soggy = Node(root, "SoggyTolver");
-        soggy.AddComponent<SpriteRenderer>().sprite = SpecialLooks.SoggyHat;
+        var cape = SpecialLooks.RainCape;
+        soggy.AddComponent<SpriteRenderer>().sprite = cape.Frames[0];
+        var drip = soggy.AddComponent<ClipPlayer>();
+        drip.clip = new AnimationClip("SoggyDrip").Frames(cape.Fps, cape.Frames).Loop();
         var follow = soggy.AddComponent<Follower>();
-        // The brim sits over his cap, a hair in front of him.
-        follow.PosOffeset = new Vector3(0f, 0.31f, -0.03f);
+        // Over him from the feet up, a hair in front.
+        follow.PosOffeset = new Vector3(0f, 0f, -0.05f);
         rain.SoggyTolver = soggy;
     });
 
