@@ -2,7 +2,13 @@ using ArtPreview;
 using Tolver.Content.Art;
 using Tolver.Engine;
 
-var outDir = args.Length > 0 ? args[0] : "/tmp/art";
+var outDir = args.Length > 0 && args[0] != "game" ? args[0] : "/tmp/art";
+if (args.Length > 0 && args[0] == "game")
+{
+    Directory.CreateDirectory(outDir);
+    foreach (var d in args.Skip(1).Select(int.Parse)) PreviewGame.Run(outDir, d, 14f);
+    return;
+}
 Directory.CreateDirectory(outDir);
 var rng = new Random(3);
 Color Pick(Color[] p) => p[rng.Next(p.Length)];

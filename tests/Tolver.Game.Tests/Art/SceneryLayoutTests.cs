@@ -49,7 +49,10 @@ public class SceneryLayoutTests
             for (int lane = 0; lane < lanes; lane++)
                 foreach (var y in new[] { SceneryLayout.HorizonY, 0f, SceneryLayout.CrossingY, -1.25f })
                     Assert.InRange(MathF.Abs(SceneryLayout.LaneCentre(lane, lanes, y)), 0f, SceneryLayout.RoadHalfWidth(y));
-        Assert.Equal(1f, SceneryLayout.VehicleScale(SceneryLayout.CrossingY), 3);
+        Assert.Equal(1f, SceneryLayout.VehicleScale(SceneryLayout.NearY), 3);
+        Assert.True(SceneryLayout.VehicleScale(SceneryLayout.HorizonY) < SceneryLayout.VehicleScale(SceneryLayout.CrossingY));
         Assert.InRange(SceneryLayout.VehicleScale(SceneryLayout.HorizonY), 0.05f, 0.25f);
+        // a near car (100 px) at the bottom of the view fits one lane of a four-lane road
+        Assert.True(GameArt.CarHatch.Box.Size.X * SceneryLayout.VehicleScale(SceneryLayout.NearY) <= 2f * SceneryLayout.RoadHalfWidth(SceneryLayout.NearY) / 4f);
     }
 }

@@ -181,11 +181,7 @@ internal static class SceneryArt
     {
         var c = wc.C;
         var rng = new Random(7 + w.N);
-        if (!pave)
-        {
-            ZigZag(c, wc, w.N is 1 or 4 ? Pal.Yellow : w.N == 5 ? Pal.Mist : Pal.White);
-            return;
-        }
+        if (!pave) return;
         switch (w.N)
         {
             case 1:
@@ -199,7 +195,6 @@ internal static class SceneryArt
                     uint f = k % 3 == 0 ? Pal.Yellow : k % 3 == 1 ? Pal.White : Pal.Pink;
                     if (c.Filled(col, row)) c.Set(col, row, f);
                 }
-                if (road) ZigZag(c, wc, Pal.Yellow);
                 break;
             case 2:
                 // traffic cones along the far kerb and a patch of fresh tarmac
@@ -210,10 +205,8 @@ internal static class SceneryArt
                         float x = side * (RoadHalfWidth(y) + 0.06f * s);
                         ConeAt(c, wc.X(x), wc.Y(y), s);
                     }
-                if (road) ZigZag(c, wc, Pal.White);
                 break;
             case 3:
-                if (road) ZigZag(c, wc, Pal.White);
                 // bollards at the crossing's kerbs
                 foreach (int side in new[] { -1, 1 })
                     foreach (float dy in new[] { 0.07f, -0.2f })
@@ -234,7 +227,6 @@ internal static class SceneryArt
                     if (!c.Filled(col, row)) continue;
                     c.Set(col, row, f); if (k % 3 == 0 && c.Filled(col + 1, row)) c.Set(col + 1, row, Pal.Scale(f, 0.8f));
                 }
-                if (road) ZigZag(c, wc, Pal.Yellow);
                 break;
             case 5:
                 // snow banked against the kerbs, and pools of lamp light
@@ -253,38 +245,7 @@ internal static class SceneryArt
                         float s = VehicleScale(y);
                         LightPool(c, wc.X(side * (RoadHalfWidth(y) + 0.25f * s)), wc.Y(y), (int)(60 * s), (int)(16 * s));
                     }
-                if (road) ZigZag(c, wc, Pal.Mist);
                 break;
-        }
-    }
-
-    private static void ZigZag(PixelCanvas c, World wc, uint colour)
-    {
-        // zig-zag lines along both kerbs on the approach to the crossing
-        for (int side = -1; side <= 1; side += 2)
-        {
-            int prevX = 0, prevY = 0;
-            for (int k = 0; k <= 10; k++)
-            {
-                float y = StopLineY + 0.02f + k * 0.045f;
-                float inset = (k & 1) == 0 ? 0.05f : 0.11f;
-                float x = side * (RoadHalfWidth(y) - inset * VehicleScale(y));
-                int px = wc.X(x), py = wc.Y(y);
-                if (k > 0)
-                {
-                    int dx = Math.Abs(px - prevX), dy = -Math.Abs(py - prevY), sx = prevX < px ? 1 : -1, sy = prevY < py ? 1 : -1, err = dx + dy;
-                    int x0 = prevX, y0 = prevY;
-                    while (true)
-                    {
-                        if (c.Filled(x0, y0)) c.Set(x0, y0, colour);
-                        if (x0 == px && y0 == py) break;
-                        int e2 = 2 * err;
-                        if (e2 >= dy) { err += dy; x0 += sx; }
-                        if (e2 <= dx) { err += dx; y0 += sy; }
-                    }
-                }
-                prevX = px; prevY = py;
-            }
         }
     }
 

@@ -38,9 +38,13 @@ public static class SceneryLayout
         return AlongRoad(FarKerbX + w * (lane + 0.5f), y);
     }
 
-    /// <summary>Scale of a vehicle drawn at its near size when it is at height y (1 at the crossing,
-    /// shrinking towards the horizon), so it fits its lane all the way down.</summary>
-    public static float VehicleScale(float y) => Math.Clamp((VanishingY - y) / (VanishingY - CrossingY), 0.02f, 1.6f);
+    /// <summary>The bottom edge of the play view, where a vehicle is nearest and shows at its drawn size.</summary>
+    public const float NearY = -1.25f;
+
+    /// <summary>Scale of a vehicle drawn at its near size when it is at height y: 1 at the bottom of the view
+    /// (a car is about 100 px wide there and fits a lane of a four-lane road), about 0.73 on the crossing,
+    /// shrinking towards the horizon, so it fits its lane all the way down.</summary>
+    public static float VehicleScale(float y) => Math.Clamp((VanishingY - y) / (VanishingY - NearY), 0.02f, 1.6f);
 
     private const float RoadSlope = NearKerbX / (VanishingY - CrossingY);
 }
