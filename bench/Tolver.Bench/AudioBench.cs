@@ -19,7 +19,9 @@ public static class AudioBench
 
         sw.Restart();
         var (week1, _) = GameMusic.Week(1);
-        o.WriteLine($"week 1 tune ({week1.length:0.0} s) rendered in {sw.Elapsed.TotalMilliseconds:0} ms on one thread");
+        double asked = sw.Elapsed.TotalMilliseconds;
+        week1.WhenReady.Wait();
+        o.WriteLine($"week 1 tune ({week1.length:0.0} s): handed out in {asked:0.0} ms, rendered on a worker in {sw.Elapsed.TotalMilliseconds:0} ms");
 
         var rt = new Runtime(RuntimeOptions.ForTests());
         var mixer = rt.Mixer;

@@ -3,14 +3,18 @@ namespace Tolver.Engine;
 /// <summary>
 /// A sound as float PCM at the mixer's rate (44.1 kHz), mono or interleaved stereo. Clips are made by
 /// the game's content code (synthesised sounds, rendered tunes) and never change once made, so any
-/// number of sources may play one at once.
+/// number of sources may play one at once. A long clip (a minute of music) can be made
+/// <see cref="Deferred"/>: its length is known at once, its samples arrive from a worker thread, and
+/// until then it plays as silence, so asking for it never stalls a frame.
 /// </summary>
 public sealed class AudioClip
 {
     /// <summary>The one sample rate of the game's audio.</summary>
     public const int SampleRate = 44100;
 
-    private readonly float[] _data;
+    // Published once, whole (volatile): the mixer reads either nothing or the finished samples.
+    private volatile float[]? _data;
+    private readonly Task _ready = Task.CompletedTask;
 
     /// <param name="name">The clip's name (logged by the music player).</param>
     /// <param name="data">Samples, interleaved when stereo. The clip takes the array over (no copy).</param>
@@ -22,12 +26,49 @@ public sealed class AudioClip
         if (data.Length % channels != 0) throw new ArgumentException("stereo data must hold whole frames", nameof(data));
         this.name = name ?? "";
         this.channels = channels;
-        // A NaN or infinity would poison every later sample of the mix; a clip is made once, so clean it here.
-        for (int i = 0; i < data.Length; i++)
-            if (!float.IsFinite(data[i])) data[i] = 0f;
+        Clean(data);
         _data = data;
         samples = data.Length / channels;
     }
+
+    private AudioClip(string name, int frames, int channels, Func<float[]> make)
+    {
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "a clip is mono or stereo");
+        this.name = name ?? "";
+        this.channels = channels;
+        samples = Math.Max(0, frames);
+        _ready = Task.Run(() =>
+        {
+            float[] data = make();
+            int want = samples * channels;
+            if (data.Length != want) Array.Resize(ref data, want); // the length was promised; keep to it
+            Clean(data);
+            _data = data;
+        });
+    }
+
+    /// <summary>
+    /// A clip of <paramref name="frames"/> frames whose samples <paramref name="make"/> produces on a
+    /// worker thread. It can be played at once; it is silent until the samples are there.
+    /// </summary>
+    public static AudioClip Deferred(string name, int frames, int channels, Func<float[]> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        return new AudioClip(name, frames, channels, make);
+    }
+
+    // A NaN or infinity would poison every later sample of the mix; a clip is made once, so clean it here.
+    private static void Clean(float[] data)
+    {
+        for (int i = 0; i < data.Length; i++)
+            if (!float.IsFinite(data[i])) data[i] = 0f;
+    }
+
+    /// <summary>True once the samples are there (always, for a clip made from samples).</summary>
+    public bool isReady => _data != null;
+
+    /// <summary>Completes when the samples are there (faulted if making them failed).</summary>
+    public Task WhenReady => _ready;
 
     public string name { get; }
     public int channels { get; }
@@ -37,15 +78,21 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float length => samples / (float)SampleRate;
 
-    /// <summary>The interleaved samples; read-only by agreement (the mixer reads them while rendering).</summary>
-    internal float[] Data => _data;
+    /// <summary>The interleaved samples, or null while a deferred clip is being made; read-only by agreement.</summary>
+    internal float[]? Data => _data;
 
-    /// <summary>Copies samples out, starting at a frame.</summary>
+    /// <summary>Copies samples out, starting at a frame (waiting for a deferred clip's samples).</summary>
     public void GetData(Span<float> destination, int offsetFrames)
     {
+        var data = _data;
+        if (data == null)
+        {
+            _ready.GetAwaiter().GetResult();
+            data = _data!;
+        }
         int start = Math.Clamp(offsetFrames, 0, samples) * channels;
-        int n = Math.Min(destination.Length, _data.Length - start);
-        _data.AsSpan(start, n).CopyTo(destination);
+        int n = Math.Min(destination.Length, data.Length - start);
+        data.AsSpan(start, n).CopyTo(destination);
     }
 
     public override string ToString() => name;

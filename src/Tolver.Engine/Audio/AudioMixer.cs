@@ -237,10 +237,13 @@ public sealed class AudioMixer
         if (n == 0) return false;
         double pos = voice.Position;
         bool loop = voice.Loop;
+        float[]? d = clip.Data;
 
-        if (gain == 0f && target == 0f)
+        if ((gain == 0f && target == 0f) || d == null)
         {
-            // Silent (muted, bus at −80 dB): keep time moving without touching samples.
+            // Silent (muted, bus at −80 dB, or samples still being made): keep time moving without
+            // touching samples. A clip whose samples arrive later fades in from here.
+            voice.Gain = 0f;
             if (voice.IsTail) return false;
             pos += step * (double)frames;
             if (pos >= n)
@@ -252,7 +255,6 @@ public sealed class AudioMixer
             return true;
         }
 
-        float[] d = clip.Data;
         bool ended = false;
         if (clip.channels == 1)
         {

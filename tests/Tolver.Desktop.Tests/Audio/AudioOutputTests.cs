@@ -41,11 +41,19 @@ public class AudioOutputTests
         Assert.InRange(sounding, 0.6f, 1.6f);
         Assert.True(runs[^1].From * win > wave.Mono.Length / 3, "no sound after the stall: " + string.Join(" ", runs));
 
-        // The tone must come out at its pitch after the device's resampling.
-        var longest = runs.MaxBy(r => r.To - r.From);
-        int cycles = 0;
-        for (int i = longest.From * win + 1; i < longest.To * win; i++) if (wave.Mono[i - 1] < 0 && wave.Mono[i] >= 0) cycles++;
-        float hz = cycles / ((longest.To - longest.From) / 100f);
+        // The tone must come out at its pitch after the device's resampling: the median spacing of its
+        // upward zero crossings (a gap from a late refill only adds a few long spacings).
+        var spacings = new List<int>();
+        int last = -1;
+        foreach (var (from, to) in runs)
+            for (int i = from * win + 1; i < to * win; i++)
+            {
+                if (!(wave.Mono[i - 1] < 0 && wave.Mono[i] >= 0)) continue;
+                if (last >= from * win) spacings.Add(i - last);
+                last = i;
+            }
+        spacings.Sort();
+        float hz = wave.SampleRate / (float)spacings[spacings.Count / 2];
         Assert.InRange(hz, AudioCapture.ToneHz * 0.97f, AudioCapture.ToneHz * 1.03f);
         TryDelete(dir);
     }

@@ -266,3 +266,43 @@ public class AudioMixerTests
         Assert.Equal(0.5f, src.time, 3);
     }
 }
+
+public class DeferredClipTests
+{
+    [Fact]
+    public async Task A_clip_still_being_made_plays_silent_then_fades_in_where_playback_has_got_to()
+    {
+        using var gate = new ManualResetEventSlim();
+        var clip = AudioClip.Deferred("later", 4 * AudioFixtures.Rate, 1, () =>
+        {
+            gate.Wait();
+            return AudioFixtures.Ramp(4f).Data!.ToArray();
+        });
+        Assert.False(clip.isReady);
+        Assert.Equal(4f, clip.length);
+
+        var mixer = new AudioMixer();
+        var src = AudioFixtures.Source(mixer, clip, mixer.Music);
+        src.Play();
+        var before = AudioFixtures.Render(mixer, 1f);
+        Assert.All(before, s => Assert.Equal(0f, s));
+        Assert.Equal(1f, src.time, 3);
+
+        gate.Set();
+        await clip.WhenReady;
+        var after = AudioFixtures.Render(mixer, 0.1f);
+        Assert.True(after[0] < 0.01f, "jumped in at " + after[0]); // the ramp starts from silence
+        Assert.Equal((1f + 0.05f) / 4f, after[2 * (int)(0.05f * AudioFixtures.Rate)], 2);
+    }
+
+    [Fact]
+    public void Samples_of_the_wrong_length_are_fitted_to_the_promised_length()
+    {
+        var clip = AudioClip.Deferred("short", 100, 1, () => new float[] { 1f, float.NaN });
+        var data = new float[100];
+        clip.GetData(data, 0); // waits for the samples
+        Assert.Equal(1f, data[0]);
+        Assert.Equal(0f, data[1]);
+        Assert.Equal(100, clip.samples);
+    }
+}

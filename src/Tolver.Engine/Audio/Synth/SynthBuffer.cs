@@ -12,7 +12,10 @@ public sealed class SynthBuffer
     /// <summary>−1 dBFS, the peak every finished sound is normalised to.</summary>
     public static readonly float PeakLevel = MathF.Pow(10f, -1f / 20f);
 
-    public SynthBuffer(float seconds) => Data = new float[Math.Max(1, (int)MathF.Ceiling(seconds * Rate))];
+    public SynthBuffer(float seconds) => Data = new float[LengthFor(seconds)];
+
+    /// <summary>Frames a buffer of the given seconds holds.</summary>
+    public static int LengthFor(float seconds) => Math.Max(1, (int)MathF.Ceiling(seconds * Rate));
 
     public SynthBuffer(float[] data) => Data = data;
 

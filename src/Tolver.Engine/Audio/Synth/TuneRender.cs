@@ -19,18 +19,35 @@ public sealed partial class Tune
     /// the loop's end are left out (they could never be heard) and the loop's opening is played again
     /// after the end for <see cref="LoopTail"/> seconds.
     /// </summary>
-    public RenderedTune Render()
+    public RenderedTune Render() =>
+        new(new AudioClip(ClipName, RenderSamples(), 1), HasLoop ? new[] { LoopStart, LoopEnd } : Array.Empty<float>());
+
+    /// <summary>The name a rendered clip gets: the tune's title, else its name.</summary>
+    public string ClipName => string.IsNullOrEmpty(Title) ? Name : Title;
+
+    /// <summary>Loop points as <see cref="Render"/> reports them: {start, end} in seconds, or empty.</summary>
+    public float[] LoopTime => HasLoop ? new[] { LoopStart, LoopEnd } : Array.Empty<float>();
+
+    /// <summary>Seconds the rendered clip lasts: to the loop's end and its tail, else past the last release.</summary>
+    public float RenderSeconds
     {
-        float spb = SecondsPerBeat;
-        float length;
-        if (HasLoop) length = LoopEnd + LoopTail;
-        else
+        get
         {
+            if (HasLoop) return LoopEnd + LoopTail;
             float release = 0f;
             foreach (var c in _channels) release = Math.Max(release, c.Instrument.IsKit ? 0.4f : c.Instrument.Tone.Envelope.Release);
-            length = Length + release + 0.05f;
+            return Length + release + 0.05f;
         }
-        var buffer = new SynthBuffer(length);
+    }
+
+    /// <summary>Frames of the rendered clip, known before rendering (for a deferred clip).</summary>
+    public int RenderFrames => SynthBuffer.LengthFor(RenderSeconds);
+
+    /// <summary>Renders the tune's samples (mono, normalised), as <see cref="Render"/> does.</summary>
+    public float[] RenderSamples()
+    {
+        float spb = SecondsPerBeat;
+        var buffer = new SynthBuffer(RenderSeconds);
         int seed = 11;
         foreach (var channel in _channels)
         {
@@ -56,8 +73,8 @@ public sealed partial class Tune
         }
         buffer.HighPass(20f);
         buffer.FadeEdges(0.002f, 0.02f);
-        var clip = buffer.ToClip(string.IsNullOrEmpty(Title) ? Name : Title);
-        return new RenderedTune(clip, HasLoop ? new[] { LoopStart, LoopEnd } : Array.Empty<float>());
+        buffer.Normalize();
+        return buffer.Data;
     }
 
     private static void PlayNote(SynthBuffer buffer, TuneNote note, float start, TuneInstrument ins, ToneSpec tone,

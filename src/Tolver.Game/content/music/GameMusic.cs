@@ -5,26 +5,31 @@ namespace Tolver.Content;
 
 /// <summary>
 /// The music: one tune per week (1 sunny suburban morning, 2 roadworks on a grey afternoon, 3 the town
-/// centre, 4 autumn dusk, 5 a winter evening), written in our tune format beside this file and
-/// rendered to PCM with their loop points on first use (a minute of music takes a moment, so
-/// <see cref="Prewarm"/> renders them on worker threads at launch). Besides the weeks: the title and
-/// home screens' march (<see cref="Title"/>) and the end's send-off (<see cref="End"/>).
+/// centre, 4 autumn dusk, 5 a winter evening), written in our tune format beside this file. A minute of
+/// music takes a moment to render, so asking for a tune only reads it (its length and loop points are
+/// known at once) and hands out a clip whose samples a worker thread renders; it plays silent for that
+/// moment instead of stalling the frame. <see cref="Prewarm"/> starts them all at launch. Besides the
+/// weeks: the title and home screens' march (<see cref="Title"/>) and the end's send-off (<see cref="End"/>).
 /// </summary>
 public static class GameMusic
 {
     public const int Weeks = 5;
 
-    private static readonly Lazy<RenderedTune>[] Tunes = MakeTunes();
+    private static readonly Lazy<(AudioClip Clip, float[] LoopTime)>[] Tunes = MakeTunes();
 
     private const int TitleIndex = Weeks, EndIndex = Weeks + 1;
 
-    private static Lazy<RenderedTune>[] MakeTunes()
+    private static Lazy<(AudioClip Clip, float[] LoopTime)>[] MakeTunes()
     {
-        var tunes = new Lazy<RenderedTune>[Weeks + 2];
+        var tunes = new Lazy<(AudioClip, float[])>[Weeks + 2];
         for (int i = 0; i < tunes.Length; i++)
         {
             string file = i == TitleIndex ? "title" : i == EndIndex ? "end" : "week" + (i + 1);
-            tunes[i] = new Lazy<RenderedTune>(() => Tune.Parse(ReadTune(file), file).Render(), LazyThreadSafetyMode.ExecutionAndPublication);
+            tunes[i] = new Lazy<(AudioClip, float[])>(() =>
+            {
+                var tune = Tune.Parse(ReadTune(file), file);
+                return (AudioClip.Deferred(tune.ClipName, tune.RenderFrames, 1, tune.RenderSamples), tune.LoopTime);
+            }, LazyThreadSafetyMode.ExecutionAndPublication);
         }
         return tunes;
     }
@@ -62,6 +67,11 @@ public static class GameMusic
     /// </summary>
     public static (AudioClip clip, float[] loopTime) Week(int week) => Get(Math.Clamp(week, 1, Weeks) - 1);
 
-    /// <summary>Renders every tune on worker threads.</summary>
-    public static Task Prewarm() => Task.Run(() => Parallel.ForEach(Tunes, t => _ = t.Value));
+    /// <summary>Starts rendering every tune on worker threads; completes when all are ready.</summary>
+    public static Task Prewarm()
+    {
+        var all = new Task[Tunes.Length];
+        for (int i = 0; i < Tunes.Length; i++) all[i] = Tunes[i].Value.Clip.WhenReady;
+        return Task.WhenAll(all);
+    }
 }

@@ -79,9 +79,16 @@ public static class GameSounds
 
     public static bool Has(string name) => Kinds.ContainsKey(name);
 
-    /// <summary>All variants of a kind (made on first use, then shared). Throws for a name not in the set.</summary>
+    private static readonly Lazy<Task> Warming = new(() => Task.Run(() => Parallel.ForEach(Kinds.Values, k => _ = k.Value)));
+
+    /// <summary>
+    /// All variants of a kind (made on first use, then shared). The first ask also starts making the
+    /// rest on worker threads, since a scene that wants one sound soon wants the others.
+    /// Throws for a name not in the set.
+    /// </summary>
     public static AudioClip[] Variants(string name)
     {
+        _ = Warming.Value;
         if (!Kinds.TryGetValue(name, out var kind))
             throw new KeyNotFoundException("no sound \"" + name + "\"; the set has: " + string.Join(", ", Kinds.Keys));
         return kind.Value;
@@ -105,5 +112,5 @@ public static class GameSounds
     /// Makes every sound on worker threads, so the first use finds them ready. Start it at launch and
     /// go on; a sound asked for before it is done is made (or waited for) on the spot.
     /// </summary>
-    public static Task Prewarm() => Task.Run(() => Parallel.ForEach(Kinds.Values, k => _ = k.Value));
+    public static Task Prewarm() => Warming.Value;
 }
