@@ -1,3 +1,8 @@
+// Every test here starts real processes that render and play sound in software on all cores, and some
+// measure what comes out in real time (the audio capture's pitch): run them one at a time, so no test
+// is judged on a machine its neighbours have saturated.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
 namespace Tolver.Desktop.Tests;
 
 /// <summary>
@@ -30,4 +35,11 @@ public static class Display
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
         || Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") == "offscreen";
+}
+
+/// <summary>The tests that start the game in a window, grouped.</summary>
+[CollectionDefinition(Name)]
+public sealed class RealWindow
+{
+    public const string Name = "Real window";
 }

@@ -91,6 +91,13 @@ public sealed class Picture
 
     public int DistinctColours() => DistinctColours(0, 0, Width, Height);
 
+    /// <summary>A mid grey (0.5 tint of white), allowing for the driver's rounding.</summary>
+    public bool IsGrey(int rgb)
+    {
+        int r = rgb >> 16, g = (rgb >> 8) & 0xFF, b = rgb & 0xFF;
+        return r == g && g == b && r is >= 0x7E and <= 0x81;
+    }
+
     public bool AllBlack(int x0, int y0, int x1, int y1)
     {
         for (int y = y0; y < y1; y++)

@@ -4,14 +4,16 @@ namespace Tolver.Desktop.Tests;
 /// The host's test card, checked pixel by pixel in a 1920 × 1080 window (×4, no bars): one art pixel is
 /// a 4 × 4 block, so each check reads the middle of a block.
 /// </summary>
+[Collection(RealWindow.Name)]
 public class RendererTests
 {
     private const int Background = 0x202020, Red = 0xFF0000, Green = 0x00FF00, Blue = 0x0000FF, Yellow = 0xFFFF00, Cyan = 0x00FFFF;
 
-    private static HostRun Card(int frame) => HostRun.Start(new Dictionary<string, string>
+    private static HostRun Card(int frame, string script = "") => HostRun.Start(new Dictionary<string, string>
     {
         ["TOLVER_SCENE"] = "HostCheck",
         ["TOLVER_WINDOW"] = "1920x1080",
+        ["TOLVER_SCRIPT"] = script,
     }, frames: frame);
 
     /// <summary>Window pixel at the middle of virtual pixel (vx, vy).</summary>
@@ -20,9 +22,12 @@ public class RendererTests
     [DisplayFact]
     public void Test_card_lands_where_the_world_says()
     {
-        var run = Card(15);
+        var run = Card(15, script: "14 Space 3");
         var pic = Assert.IsType<Picture>(run.Screenshot);
         Assert.Equal((1920, 1080), (pic.Width, pic.Height));
+
+        // The scripted Space is held on frame 15: the key lamp (grey otherwise) is lit.
+        Assert.Equal(0xFFFFFF, Virtual(pic, 83, 184));
 
         // The sprite rewritten on frame 10 shows its new pixels: the host uploaded it again.
         Assert.Contains("Host check: sprite rewritten", run.Output);
@@ -57,6 +62,7 @@ public class RendererTests
         // ×2 now: 960 × 540 at (120, 80); the swapped sprite's middle moved with it.
         Assert.Equal(0, pic.At(60, 350));
         Assert.Equal(Blue, pic.At(120 + 83 * 2 + 1, 80 + 76 * 2 + 1));
+        Assert.True(pic.IsGrey(pic.At(120 + 83 * 2 + 1, 80 + 184 * 2 + 1)), "no key held: the lamp is grey");
     }
 
     [DisplayFact]

@@ -1,6 +1,7 @@
 namespace Tolver.Desktop.Tests;
 
 /// <summary>The real game in a real window: it starts, draws a living picture in the letterbox, and quits.</summary>
+[Collection(RealWindow.Name)]
 public class WindowTests
 {
     [DisplayFact]

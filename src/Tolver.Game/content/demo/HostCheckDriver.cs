@@ -7,9 +7,11 @@ namespace Tolver.Content.Demo;
 public sealed class HostCheckDriver : Behaviour
 {
     public Sprite? swap;
+    public SpriteRenderer? keyLamp;
 
     protected override void Update()
     {
+        if (keyLamp != null) keyLamp.color = Input.GetKey(Key.Space) ? Color.white : Color.grey;
         if (Time.frameCount == 10 && swap != null)
         {
             Array.Fill(swap.Pixels, 0xFFFF0000u);

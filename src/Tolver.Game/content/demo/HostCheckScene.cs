@@ -34,7 +34,16 @@ public static class HostCheckScene
         swap.transform.localPosition = new Vector3(-1.5f, 0.5f, 0f);
         var swapRenderer = swap.AddComponent<SpriteRenderer>();
         swapRenderer.sprite = Solid("check-swap", 10, 10, 0xFF0000FFu, Vector2.Zero);
-        swap.AddComponent<HostCheckDriver>().swap = swapRenderer.sprite;
+        var driver = swap.AddComponent<HostCheckDriver>();
+        driver.swap = swapRenderer.sprite;
+
+        // Grey, white while Space is held: scripted key presses reach the game.
+        var keyLamp = new GameObject(rt, "Key lamp");
+        keyLamp.transform.localPosition = new Vector3(-1.5f, -0.5f, 0f);
+        var keyRenderer = keyLamp.AddComponent<SpriteRenderer>();
+        keyRenderer.sprite = Solid("check-key", 10, 10, 0xFFFFFFFFu, Vector2.Zero);
+        keyRenderer.color = Color.grey;
+        driver.keyLamp = keyRenderer;
 
         // Left half red, right half green, pivot at its bottom-left, mirrored: it must appear to the left
         // of its position with the green half first.
