@@ -10,7 +10,7 @@ internal static class PropArt
     private static readonly Ramp Leg = new(Pal.StoneLight, Pal.Stone, Pal.Slate, Pal.Ink);
     private static readonly Ramp Foot = new(Pal.Slate, Pal.TarDark, Pal.Ink, Pal.Ink);
     private static readonly Ramp Lamp = new(Pal.Yellow, Pal.Amber, Pal.Orange, Pal.Brown);
-    private static readonly Ramp Water = new(Pal.Ice, Pal.Sky, Pal.Steel, Pal.Slate);
+    private static readonly Ramp Water = new(Pal.Ice, Pal.Steel, Pal.Slate, Pal.Navy);
     private static readonly Ramp Housing = new(Pal.Slate, Pal.TarDark, Pal.Ink, Pal.Ink);
     private static readonly Ramp Off = new(Pal.Slate, Pal.TarDark, Pal.TarDark, Pal.Ink);
     private static readonly Ramp RedOn = new(Pal.Pink, Pal.Red, Pal.DeepRed, Pal.Ink);
@@ -121,14 +121,15 @@ internal static class PropArt
             for (int x = 0; x < c.Width; x++)
             {
                 if (!c.Filled(x, y)) continue;
-                if (!c.Filled(x, y + 1)) c.P(x, y, Water, Ramp.LoShade);
-                else if (!c.Filled(x, y - 1)) c.P(x, y, Water, Ramp.LoShade);
+                // a dark lip on the far edge, a wet shine on the near edge
+                if (!c.Filled(x, y - 1)) c.P(x, y, Water, Ramp.LoShade);
+                else if (!c.Filled(x, y + 1)) c.P(x, y, Water, Ramp.HiShade);
             }
         // sky reflected in streaks
         c.POver((int)(cx - w / 4f), (int)cy - 1, Water, Ramp.HiShade);
         for (int i = 0; i < w / 4; i++) c.POver((int)(cx - w / 5f) + i, (int)cy - 1, Water, Ramp.HiShade);
         for (int i = 0; i < w / 6; i++) c.POver((int)(cx + w / 8f) + i, (int)cy + 1, Water, Ramp.HiShade);
-        for (int i = 0; i < c.Px.Length; i++) if (c.Px[i] != 0) c.Px[i] = Pal.WithAlpha(c.Px[i], 215);
+        for (int i = 0; i < c.Px.Length; i++) if (c.Px[i] != 0) c.Px[i] = Pal.WithAlpha(c.Px[i], 230);
         return c;
     }
 

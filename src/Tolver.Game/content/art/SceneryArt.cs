@@ -165,6 +165,14 @@ internal static class SceneryArt
                     px = joint ? w.Slab.Lo : n < 8 ? w.Slab.Hi : w.Slab.Mid;
                 }
                 else if (out_ < PavementWidth + 0.05f) px = w.Kerb.Lo; // low edging / wall foot
+                else if (w.N == 3)
+                {
+                    // the town square: big paving stones
+                    float along = (out_ - PavementWidth) / 0.3f;
+                    bool joint = along - MathF.Floor(along) < 0.05f || (dist * 2.5f) - MathF.Floor(dist * 2.5f) < 0.06f;
+                    int n = rng.Next(100);
+                    px = joint ? w.Verge.Lo : n < 10 ? w.Verge.Hi : w.Verge.Mid;
+                }
                 else
                 {
                     int n = rng.Next(100);
