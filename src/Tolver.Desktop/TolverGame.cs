@@ -30,6 +30,7 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
     private AudioOutput? _audio;
     private bool _resizing;
     private int _windowedWidth, _windowedHeight;
+    private readonly FramePacing _pacing = new();
     private uint[]? _shotPixels;
 
     public TolverGame() : this(null, null) { }
@@ -103,6 +104,7 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         var rt = Runtime;
+        if (_options.FrameDelta is null) Pace(rt);
         var pp = GraphicsDevice.PresentationParameters;
         var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         _devices.Read(rt.Input.Next, Window, IsActive, box);
@@ -127,6 +129,19 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
         if (_options.ScreenshotPath is { } path && FramesDrawn == _options.ScreenshotFrame) SaveScreenshot(path);
         if (_options.QuitAfterFrame is int last && FramesDrawn >= last) Exit();
         base.Draw(gameTime);
+    }
+
+    /// <summary>Holds the frame rate and vertical sync the player chose. Scripted runs (a fixed frame
+    /// time) ignore both: they are meant to run as fast as the machine allows.</summary>
+    private void Pace(Runtime rt)
+    {
+        // Twice a second is often enough to notice the options screen changing them.
+        if (FramesDrawn % 30 == 0 && _pacing.Read(rt.Prefs))
+        {
+            _graphics.SynchronizeWithVerticalRetrace = _pacing.Vsync;
+            Apply();
+        }
+        _pacing.WaitForSlot();
     }
 
     /// <summary>Reads back what this frame drew (before it is shown), as 0xAABBGGRR pixels.</summary>
@@ -225,7 +240,8 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
         {
             _graphics.ApplyChanges();
             Runtime.Log.Log("Screen: " + _graphics.PreferredBackBufferWidth + " x " + _graphics.PreferredBackBufferHeight
-                + (_graphics.IsFullScreen ? ", full screen" : ", window"));
+                + (_graphics.IsFullScreen ? ", full screen" : ", window")
+                + (_graphics.SynchronizeWithVerticalRetrace ? ", vsync on" : ", vsync off"));
         }
         finally
         {

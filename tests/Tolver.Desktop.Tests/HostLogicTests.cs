@@ -122,4 +122,23 @@ public class HostLogicTests
             File.Delete(path);
         }
     }
+
+    [Theory]
+    [InlineData(null, null, 60, true)]   // first run: the options screen's defaults
+    [InlineData(30, 1, 30, true)]
+    [InlineData(120, 0, 120, false)]
+    [InlineData(-1, 1, 0, true)]         // unlimited: no cap
+    [InlineData(5, 1, 15, true)]         // hand-edited nonsense is held to a sane range
+    [InlineData(100000, 7, 1000, true)]
+    public void Frame_rate_and_sync_follow_the_stored_options(int? fps, int? vsync, int cap, bool sync)
+    {
+        var prefs = new PlayerPrefs(null, new Logger { Echo = false });
+        if (fps is int f) prefs.SetInt(FramePacing.FpsKey, f);
+        if (vsync is int v) prefs.SetInt(FramePacing.VsyncKey, v);
+        var pacing = new FramePacing();
+        bool changed = pacing.Read(prefs);
+        Assert.Equal((cap, sync), (pacing.Cap, pacing.Vsync));
+        Assert.Equal(!sync, changed); // the window starts with sync on; only a change needs the device
+        Assert.False(pacing.Read(prefs));
+    }
 }
