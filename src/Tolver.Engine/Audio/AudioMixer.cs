@@ -157,12 +157,30 @@ public sealed class AudioMixer
             var voice = _active[v];
             if (!MixVoice(voice, interleaved, frames)) Finish(voice);
         }
+        float peak = _peak;
         for (int i = 0; i < frames * 2; i++)
         {
             float s = interleaved[i];
-            interleaved[i] = s > 1f ? 1f : s < -1f ? -1f : s;
+            s = s > 1f ? 1f : s < -1f ? -1f : s;
+            interleaved[i] = s;
+            float a = s < 0f ? -s : s;
+            if (a > peak) peak = a;
         }
+        _peak = peak;
         FramesRendered += frames;
+    }
+
+    private float _peak;
+
+    /// <summary>
+    /// The loudest output sample since the last call (0..1), then starts over. Headless game tests read
+    /// it after some frames to hear whether anything sounded.
+    /// </summary>
+    public float ReadPeak()
+    {
+        float p = _peak;
+        _peak = 0f;
+        return p;
     }
 
     /// <summary>

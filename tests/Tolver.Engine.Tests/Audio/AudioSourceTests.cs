@@ -50,10 +50,15 @@ public class AudioSourceTests
 
         var shot = new GameObject(rt, "shot").AddComponent<AudioSource>();
         shot.clip = Dc(0.5f, 0.1f);
+        src.mute = true;
+        rt.Mixer.ReadPeak();
         shot.Play();
         for (int i = 0; i < 10; i++) rt.Tick(0.02f);
         Assert.False(shot.isPlaying);
         Assert.Equal(1.2f, src.time, 2);
+        Assert.Equal(0.5f, rt.Mixer.ReadPeak(), 3); // what the headless frames played
+        rt.Tick(0.02f);
+        Assert.Equal(0f, rt.Mixer.ReadPeak());
         rt.Dispose();
     }
 
