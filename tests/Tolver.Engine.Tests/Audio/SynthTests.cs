@@ -86,7 +86,7 @@ public class SynthTests
     public void A_made_loop_has_no_seam_and_buffers_normalise_to_minus_one_dbfs()
     {
         var b = new SynthBuffer(1.5f);
-        b.AddTone(0f, 1.5f, new ToneSpec { Wave = Waveform.PinkNoise, Envelope = Adsr.Organ, LowPass = 3000f, Seed = 3 });
+        b.AddTone(0f, 1.5f, new ToneRecipe { Wave = Waveform.PinkNoise, Envelope = Adsr.Organ, LowPass = 3000f, Seed = 3 });
         b.MakeLoop(0.2f);
         b.Normalize();
         var d = b.Data;

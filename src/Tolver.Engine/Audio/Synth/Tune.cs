@@ -346,7 +346,7 @@ public sealed class TuneInstrument
     internal TuneInstrument(string name) => Name = name;
 
     public string Name { get; }
-    public ToneSpec Tone { get; } = new();
+    public ToneRecipe Tone { get; } = new();
     public bool IsKit { get; internal set; }
     public float Volume { get; internal set; } = 0.5f;
     /// <summary>Share of a note's length it is held before its release.</summary>

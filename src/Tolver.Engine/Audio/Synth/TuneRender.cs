@@ -77,7 +77,7 @@ public sealed partial class Tune
         return buffer.Data;
     }
 
-    private static void PlayNote(SynthBuffer buffer, TuneNote note, float start, TuneInstrument ins, ToneSpec tone,
+    private static void PlayNote(SynthBuffer buffer, TuneNote note, float start, TuneInstrument ins, ToneRecipe tone,
         float[][]? kit, float spb, ref int seed)
     {
         float gain = ins.Volume * note.Velocity;

@@ -45,7 +45,7 @@ internal static class JingleSounds
         for (int v = 0; v < 2; v++)
         {
             var b = new SynthBuffer(0.04f);
-            b.AddTone(0f, 0.006f, new ToneSpec { Wave = Waveform.Square, Duty = 0.5f, Frequency = hz[v], LowPass = 4500f, Volume = 0.8f, Envelope = new Adsr(0.0008f, 0.01f, 0f, 0.006f) });
+            b.AddTone(0f, 0.006f, new ToneRecipe { Wave = Waveform.Square, Duty = 0.5f, Frequency = hz[v], LowPass = 4500f, Volume = 0.8f, Envelope = new Adsr(0.0008f, 0.01f, 0f, 0.006f) });
             clips[v] = Finish(b, "count_" + v);
         }
         return clips;
@@ -59,8 +59,8 @@ internal static class JingleSounds
         static AudioClip Make(string name, int root)
         {
             var b = new SynthBuffer(1.9f);
-            var lead = new ToneSpec { Wave = Waveform.Square, Duty = 0.25f, LowPass = 5000f, Volume = 0.45f, Envelope = new Adsr(0.004f, 0.12f, 0.6f, 0.08f) };
-            var bass = new ToneSpec { Wave = Waveform.Triangle, Volume = 0.6f, Envelope = new Adsr(0.004f, 0.2f, 0.7f, 0.1f) };
+            var lead = new ToneRecipe { Wave = Waveform.Square, Duty = 0.25f, LowPass = 5000f, Volume = 0.45f, Envelope = new Adsr(0.004f, 0.12f, 0.6f, 0.08f) };
+            var bass = new ToneRecipe { Wave = Waveform.Triangle, Volume = 0.6f, Envelope = new Adsr(0.004f, 0.2f, 0.7f, 0.1f) };
             int[] run = { 7, 12, 16, 19 };
             for (int k = 0; k < run.Length; k++)
             {
@@ -103,7 +103,7 @@ internal static class JingleSounds
             {
                 bool last = k == steps.Length - 1;
                 float len = last ? 0.9f : 0.3f;
-                b.AddTone(k * 0.36f, len, new ToneSpec
+                b.AddTone(k * 0.36f, len, new ToneRecipe
                 {
                     Wave = Waveform.Saw, Frequency = Hz(top + steps[k] - 12), Volume = 0.6f,
                     LowPass = 350f, LowPassEnd = 1400f, Resonance = 0.55f,
@@ -169,7 +169,7 @@ internal static class JingleSounds
     public static AudioClip[] LightTick()
     {
         var b = new SynthBuffer(0.12f);
-        b.AddTone(0f, 0.004f, new ToneSpec { Wave = Waveform.Triangle, Frequency = 1100f, EndFrequency = 800f, SlideTime = 0.02f, Volume = 0.8f, Envelope = new Adsr(0.0005f, 0.03f, 0f, 0.02f) });
+        b.AddTone(0f, 0.004f, new ToneRecipe { Wave = Waveform.Triangle, Frequency = 1100f, EndFrequency = 800f, SlideTime = 0.02f, Volume = 0.8f, Envelope = new Adsr(0.0005f, 0.03f, 0f, 0.02f) });
         Noise(b, 0f, 0.01f, 0.3f, 400, centre: 2500f);
         return new[] { Finish(b, "light_tick") };
     }
@@ -179,7 +179,7 @@ internal static class JingleSounds
     {
         var b = new SynthBuffer(0.6f);
         Noise(b, 0f, 0.02f, 0.6f, 410, centre: 2200f);
-        b.AddTone(0.05f, 0.4f, new ToneSpec { Wave = Waveform.Saw, Frequency = 190f, EndFrequency = 260f, Volume = 0.25f, LowPass = 900f, Resonance = 0.6f, VibratoHz = 23f, VibratoDepth = 0.5f, Envelope = new Adsr(0.05f, 0.2f, 0.6f, 0.1f) });
+        b.AddTone(0.05f, 0.4f, new ToneRecipe { Wave = Waveform.Saw, Frequency = 190f, EndFrequency = 260f, Volume = 0.25f, LowPass = 900f, Resonance = 0.6f, VibratoHz = 23f, VibratoDepth = 0.5f, Envelope = new Adsr(0.05f, 0.2f, 0.6f, 0.1f) });
         return new[] { Finish(b, "door_open") };
     }
 

@@ -98,7 +98,7 @@ internal static class SoundKit
         for (int p = 0; p < ratios.Length; p++)
         {
             float lvl = p == 0 ? levels[0] : levels[p] * brightness * 2f;
-            b.AddTone(start, 0.001f, new ToneSpec
+            b.AddTone(start, 0.001f, new ToneRecipe
             {
                 Wave = Waveform.Sine, Frequency = hz * ratios[p], Volume = volume * lvl,
                 Envelope = new Adsr(0.002f, 0.001f, 1f, decay / (1f + p * 0.7f)),
@@ -110,7 +110,7 @@ internal static class SoundKit
     public static void Blip(SynthBuffer b, float start, float hz, float length, float volume, Waveform wave = Waveform.Square,
         float duty = 0.25f, float endHz = 0f, float cutoff = 5000f)
     {
-        b.AddTone(start, length, new ToneSpec
+        b.AddTone(start, length, new ToneRecipe
         {
             Wave = wave, Duty = duty, Frequency = hz, EndFrequency = endHz, Volume = volume, LowPass = cutoff,
             Envelope = new Adsr(0.002f, length * 0.8f, 0.4f, Math.Min(0.05f, length * 0.6f)),
@@ -122,7 +122,7 @@ internal static class SoundKit
         float lowPass = 0f, float highPass = 0f, float attack = 0.002f, float resonance = 0.4f, float endLowPass = 0f,
         Waveform colour = Waveform.Noise)
     {
-        b.AddTone(start, 0.0005f, new ToneSpec
+        b.AddTone(start, 0.0005f, new ToneRecipe
         {
             Wave = colour, Seed = seed, Volume = volume, BandPass = centre, Resonance = resonance,
             LowPass = lowPass, LowPassEnd = endLowPass, HighPass = highPass,
@@ -133,7 +133,7 @@ internal static class SoundKit
     /// <summary>A low drop in pitch: thuds and kicks.</summary>
     public static void Thump(SynthBuffer b, float start, float fromHz, float toHz, float length, float volume)
     {
-        b.AddTone(start, 0.005f, new ToneSpec
+        b.AddTone(start, 0.005f, new ToneRecipe
         {
             Wave = Waveform.Sine, Frequency = fromHz, EndFrequency = toHz, SlideTime = length * 0.6f,
             Volume = volume, Envelope = new Adsr(0.001f, length, 0f, length * 0.3f),

@@ -14,7 +14,7 @@ internal static class VehicleSounds
         {
             foreach (float hz in new[] { lowHz, highHz })
             {
-                b.AddTone(at, beepLength, new ToneSpec
+                b.AddTone(at, beepLength, new ToneRecipe
                 {
                     Wave = wave, Duty = 0.4f, Frequency = hz, Volume = 0.5f, LowPass = cutoff, Resonance = 0.3f, DetuneCents = 6f,
                     Envelope = new Adsr(attack, 0.08f, 0.85f, 0.05f), VibratoHz = 7f, VibratoDepth = 0.06f,
@@ -94,7 +94,7 @@ internal static class VehicleSounds
             float p = 1f + 0.15f * v;
             Thump(b, 0f, 170f * p, 50f * p, 0.25f, 1f);
             Noise(b, 0f, 0.04f, 0.5f, 100 + v, lowPass: 1500f);
-            b.AddTone(0f, 0.01f, new ToneSpec { Wave = Waveform.Triangle, Frequency = 320f * p, EndFrequency = 250f * p, Volume = 0.3f, Envelope = new Adsr(0.001f, 0.08f, 0f, 0.03f) });
+            b.AddTone(0f, 0.01f, new ToneRecipe { Wave = Waveform.Triangle, Frequency = 320f * p, EndFrequency = 250f * p, Volume = 0.3f, Envelope = new Adsr(0.001f, 0.08f, 0f, 0.03f) });
             clips[v] = Finish(b, "impact_" + v);
         }
         return clips;
@@ -109,7 +109,7 @@ internal static class VehicleSounds
             var b = new SynthBuffer(0.45f);
             var rnd = new NoiseSource(110 + v);
             Noise(b, 0f, 0.16f, 0.9f, 111 + v, lowPass: 3500f - 600f * v, endLowPass: 280f, resonance: 0.5f);
-            b.AddTone(0.01f, 0.1f, new ToneSpec
+            b.AddTone(0.01f, 0.1f, new ToneRecipe
             {
                 Wave = Waveform.Sine, Frequency = 520f - 60f * v, EndFrequency = 110f, SlideTime = 0.12f,
                 Volume = 0.7f, Envelope = new Adsr(0.003f, 0.12f, 0f, 0.04f),
@@ -118,7 +118,7 @@ internal static class VehicleSounds
             {
                 float at = 0.08f + 0.25f * rnd.Unit();
                 float hz = 1100f + 1400f * rnd.Unit();
-                b.AddTone(at, 0.01f, new ToneSpec { Wave = Waveform.Sine, Frequency = hz, EndFrequency = hz * 1.5f, Volume = 0.15f, Envelope = new Adsr(0.001f, 0.03f, 0f, 0.01f) });
+                b.AddTone(at, 0.01f, new ToneRecipe { Wave = Waveform.Sine, Frequency = hz, EndFrequency = hz * 1.5f, Volume = 0.15f, Envelope = new Adsr(0.001f, 0.03f, 0f, 0.01f) });
             }
             clips[v] = Finish(b, "splat_" + v);
         }
@@ -163,7 +163,7 @@ internal static class VehicleSounds
             for (int k = 0; k < 7; k++)
             {
                 float hz = 900f + 2600f * rnd.Unit();
-                b.AddTone(at, 0.005f, new ToneSpec
+                b.AddTone(at, 0.005f, new ToneRecipe
                 {
                     Wave = Waveform.Triangle, Frequency = hz, Volume = 0.5f * (1f - k / 9f),
                     Envelope = new Adsr(0.001f, 0.04f, 0f, 0.02f),
@@ -189,7 +189,7 @@ internal static class VehicleSounds
             {
                 float at = 0.03f + 0.3f * rnd.Unit();
                 float hz = 900f + 1800f * rnd.Unit();
-                b.AddTone(at, 0.008f, new ToneSpec { Wave = Waveform.Sine, Frequency = hz, EndFrequency = hz * 1.6f, Volume = 0.2f, Envelope = new Adsr(0.001f, 0.03f, 0f, 0.01f) });
+                b.AddTone(at, 0.008f, new ToneRecipe { Wave = Waveform.Sine, Frequency = hz, EndFrequency = hz * 1.6f, Volume = 0.2f, Envelope = new Adsr(0.001f, 0.03f, 0f, 0.01f) });
             }
             clips[v] = Finish(b, "splash_" + v);
         }

@@ -52,7 +52,7 @@ internal static class WorldSounds
             {
                 float at = rnd.Unit() * (loop + fold - 0.05f);
                 float hz = 2000f + 4000f * rnd.Unit();
-                b.AddTone(at, 0.002f, new ToneSpec
+                b.AddTone(at, 0.002f, new ToneRecipe
                 {
                     Wave = Waveform.Sine, Frequency = hz, EndFrequency = hz * 0.7f, Volume = 0.1f + 0.2f * rnd.Unit(),
                     Envelope = new Adsr(0.0005f, 0.012f, 0f, 0.005f),
@@ -106,7 +106,7 @@ internal static class WorldSounds
             for (int c = 0; c < chirps; c++)
             {
                 float h = hz * (1f + 0.1f * rnd.White());
-                b.AddTone(t + c * step, 0.045f, new ToneSpec
+                b.AddTone(t + c * step, 0.045f, new ToneRecipe
                 {
                     Wave = Waveform.Sine, Frequency = h, EndFrequency = h * (rnd.Unit() < 0.5f ? 1.35f : 0.75f),
                     Volume = level, Envelope = new Adsr(0.005f, 0.03f, 0.6f, 0.02f),
@@ -171,8 +171,8 @@ internal static class WorldSounds
                 b.Data[first + i] += lp.Process(n2.White()) * MathF.Pow(MathF.Sin(MathF.PI * u), 2f) * 0.35f;
             }
         }
-        b.AddTone(5.3f, 0.25f, new ToneSpec { Wave = Waveform.Square, Frequency = 400f, LowPass = 900f, Volume = 0.06f, Envelope = new Adsr(0.01f, 0.1f, 0.8f, 0.05f) });
-        b.AddTone(5.3f, 0.25f, new ToneSpec { Wave = Waveform.Square, Frequency = 500f, LowPass = 900f, Volume = 0.06f, Envelope = new Adsr(0.01f, 0.1f, 0.8f, 0.05f) });
+        b.AddTone(5.3f, 0.25f, new ToneRecipe { Wave = Waveform.Square, Frequency = 400f, LowPass = 900f, Volume = 0.06f, Envelope = new Adsr(0.01f, 0.1f, 0.8f, 0.05f) });
+        b.AddTone(5.3f, 0.25f, new ToneRecipe { Wave = Waveform.Square, Frequency = 500f, LowPass = 900f, Volume = 0.06f, Envelope = new Adsr(0.01f, 0.1f, 0.8f, 0.05f) });
         return FinishLoop(b, "ambience_week3", BedFold);
     }
 

@@ -4,7 +4,7 @@ namespace Tolver.Engine;
 /// What one synthesised note is: oscillator, pitch (with an optional slide and vibrato), envelope and
 /// filtering. Used by the sound set and by the tune renderer's instruments.
 /// </summary>
-public sealed class ToneSpec
+public sealed class ToneRecipe
 {
     public Waveform Wave = Waveform.Sine;
     public float Duty = 0.5f;
@@ -35,5 +35,5 @@ public sealed class ToneSpec
     public float BandPass;
     public int Seed = 1;
 
-    public ToneSpec Clone() => (ToneSpec)MemberwiseClone();
+    public ToneRecipe Clone() => (ToneRecipe)MemberwiseClone();
 }
