@@ -32,8 +32,45 @@ public static class PreviewGame
         rt.BuildDrawList(list);
         list.SortWorld();
         var img = Paint(list);
+        PaintUi(list.Ui, img);
         Sheet.Write(Path.Combine(dir, $"game_day{day}.png"), 480, 270, img, 2);
         rt.Dispose();
+    }
+
+    /// <summary>UI items: canvas units of 1920 × 1080, y down, a quarter of a unit per screen pixel here.</summary>
+    private static void PaintUi(List<DrawItem> items, uint[] img)
+    {
+        const int W = 480, H = 270;
+        const float k = 0.25f;
+        foreach (var it in items)
+        {
+            if (it.Kind != DrawKind.Sprite) continue;
+            var s = it.Sprite ?? Sprite.White;
+            float sw = MathF.Abs(it.Size.X) * k, sh = MathF.Abs(it.Size.Y) * k;
+            if (sw <= 0 || sh <= 0) continue;
+            float cos = MathF.Cos(it.Rotation), sin = MathF.Sin(it.Rotation);
+            float cx = it.Position.X * k, cy = it.Position.Y * k;
+            float ext = sw + sh;
+            int x0 = Math.Max(0, (int)(cx - ext)), x1 = Math.Min(W - 1, (int)(cx + ext)), y0 = Math.Max(0, (int)(cy - ext)), y1 = Math.Min(H - 1, (int)(cy + ext));
+            var src = it.Source.width > 0 ? it.Source : new Rect(0, 0, s.Width, s.Height);
+            for (int py = y0; py <= y1; py++)
+                for (int px = x0; px <= x1; px++)
+                {
+                    float wx = px + 0.5f - cx, wy = py + 0.5f - cy;
+                    // clockwise on screen
+                    float lx = wx * cos + wy * sin, ly = -wx * sin + wy * cos;
+                    float u = lx / sw + it.Pivot.X, v = ly / sh + it.Pivot.Y;
+                    if (u < 0 || u >= 1 || v < 0 || v >= 1) continue;
+                    if (it.Size.X < 0) u = 1 - u;
+                    if (it.Size.Y < 0) v = 1 - v;
+                    int sx = (int)MathF.Floor(src.x + u * src.width), sy = (int)MathF.Floor(src.y + v * src.height);
+                    sx = Math.Clamp(sx, 0, s.Width - 1); sy = Math.Clamp(sy, 0, s.Height - 1);
+                    var c = Color.FromRgba32(s.Pixels[sy * s.Width + sx]) * it.Color;
+                    if (c.a <= 0.003f) continue;
+                    int i = py * W + px;
+                    img[i] = Pal.Mix(img[i], c.ToRgba32() | 0xFF000000u, c.a) | 0xFF000000u;
+                }
+        }
     }
 
     private static uint[] Paint(DrawList list)

@@ -28,6 +28,7 @@ public static partial class Previews
         foreach (var i in GameArt.DayButtons) s.Add(i);
         s.Add(GameArt.Lock);
         foreach (var i in GameArt.RetryBar) s.Add(i);
+        s.Add(GameArt.SuccessBar); s.Add(GameArt.StarsBanner); s.Add(GameArt.MenuBackground); s.Add(GameArt.ChallengeMark);
         s.Save(Path.Combine(dir, "ui.png"), 3);
     }
 }

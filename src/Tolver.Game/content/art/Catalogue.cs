@@ -86,6 +86,10 @@ internal static class Catalogue
         yield return ("day buttons", GameArt.DayButtons, false);
         yield return ("lock", [GameArt.Lock], false);
         yield return ("retry bar", GameArt.RetryBar, false);
+        yield return ("success bar", [GameArt.SuccessBar], false);
+        yield return ("stars banner", [GameArt.StarsBanner], false);
+        yield return ("menu background", [GameArt.MenuBackground], false);
+        yield return ("challenge mark", [GameArt.ChallengeMark], false);
 
         yield return ("sky", [GameArt.Sky], true);
         yield return ("clouds", [GameArt.Clouds], true);

@@ -114,4 +114,17 @@ public static partial class GameArt
     public static Sprite Lock => Once("ui/lock", () => UiArt.Lock(16).ToSpriteCentre("lock"));
     /// <summary>The hold-to-retry bar: [0] its dark track, [1] its green fill. 100 × 6 px, pivot (0, 0.5) so it grows rightwards.</summary>
     public static Sprite[] RetryBar => Once("ui/retry", () => new[] { UiArt.HoldBar(100, false).ToSprite("retry_track", 0f, 3f), UiArt.HoldBar(100, true).ToSprite("retry_fill", 0f, 3f) });
+
+    /// <summary>The success mark of the top bar and end screen ("SuccessRate"), stretched to its width: a see-through
+    /// gold band with a bright right edge. 32 × 12 px, pivot (0, 0.5).</summary>
+    public static Sprite SuccessBar => Once("ui/success", () => UiArt.SuccessBar().ToSprite("success_bar", 0f, 6f));
+
+    /// <summary>The ribbon behind the end screen's stars ("StarsBGImg"), 96 × 32 px, centred.</summary>
+    public static Sprite StarsBanner => Once("ui/starsbg", () => UiArt.StarsBanner().ToSpriteCentre("stars_banner"));
+
+    /// <summary>A tileable menu background (`Repeat`, for the menu's scrolling surface), 64 × 64 px, centred.</summary>
+    public static Sprite MenuBackground => Once("ui/menubg", () => UiArt.MenuPattern().ToSprite("menu_background", 32f, 32f, repeat: true));
+
+    /// <summary>The challenge mark in the start sign's window (sub-object 1 of its plate), 12 × 12 px, centred.</summary>
+    public static Sprite ChallengeMark => Once("ui/challenge", () => UiArt.ChallengeMark().ToSpriteCentre("challenge_mark"));
 }

@@ -195,7 +195,9 @@ internal static class UiArt
         var r = letter switch { 'A' => GreenR, 'B' => RedR, 'X' => BlueR, _ => YellowR };
         var c = new PixelCanvas(16, 16);
         c.Disc(8f, 8f, 7f, r);
-        TinyFont.Draw(c, 7, 6, letter.ToString(), White, Ramp.HiShade);
+        // the letter with a dark drop shadow, so it reads on every colour
+        TinyFont.Draw(c, 7, 7, letter.ToString(), new Ramp(r.Line, r.Line, r.Line, r.Line));
+        TinyFont.Draw(c, 6, 6, letter.ToString(), White, Ramp.HiShade);
         c.Outline();
         return c;
     }
@@ -206,6 +208,7 @@ internal static class UiArt
         if (trigger) c.Poly(PadBody, Ramp.MidShade, 2, 15, 2, 6, 5, 1, 17, 1, 20, 6, 20, 15);
         else c.Poly(PadBody, Ramp.MidShade, 1, 11, 1, 5, 4, 1, 18, 1, 21, 5, 21, 11);
         for (int x = 5; x < 17; x++) c.POver(x, 1, PadBody, Ramp.HiShade);
+        TinyFont.Draw(c, 12 - TinyFont.WidthOf(label) / 2, trigger ? 8 : 5, label, Ink);
         TinyFont.Draw(c, 11 - TinyFont.WidthOf(label) / 2, trigger ? 7 : 4, label, White, Ramp.HiShade);
         c.Outline();
         return c;
@@ -231,7 +234,7 @@ internal static class UiArt
         var c = new PixelCanvas(16, 16);
         c.Disc(8f, 8f, 7f, PadBody);
         c.Disc(8f, 8f, 4.5f, GreyR);
-        if (label != ' ') TinyFont.Draw(c, 7, 6, label.ToString(), White, Ramp.HiShade);
+        if (label != ' ') { TinyFont.Draw(c, 7, 7, label.ToString(), Ink); TinyFont.Draw(c, 6, 6, label.ToString(), White, Ramp.HiShade); }
         c.Outline();
         return c;
     }
@@ -300,6 +303,58 @@ internal static class UiArt
             c.Blit(Lock(14), 78, 4);
         }
         if (kind == 1) c.Blit(Star(12, true), 80, 5);
+        return c;
+    }
+
+    /// <summary>The success mark: a see-through gold band that ends in a bright edge (stretched to its width).</summary>
+    public static PixelCanvas SuccessBar()
+    {
+        var c = new PixelCanvas(32, 12);
+        for (int y = 0; y < 12; y++)
+            for (int x = 0; x < 32; x++)
+                c.Set(x, y, x >= 30 ? Pal.White : Pal.WithAlpha(y < 2 ? Pal.Cream : Pal.Yellow, y < 2 ? 150 : 90));
+        return c;
+    }
+
+    /// <summary>A ribbon banner behind the end screen's three stars.</summary>
+    public static PixelCanvas StarsBanner()
+    {
+        var c = new PixelCanvas(96, 32);
+        var r = RedR;
+        c.Poly(r, Ramp.LoShade, 0, 10, 14, 10, 14, 28, 0, 28, 6, 19);
+        c.Poly(r, Ramp.LoShade, 96, 10, 82, 10, 82, 28, 96, 28, 90, 19);
+        c.Poly(r, Ramp.MidShade, 10, 4, 86, 4, 86, 26, 10, 26);
+        for (int x = 10; x < 86; x++) { c.P(x, 4, r, Ramp.HiShade); c.P(x, 5, r, Ramp.HiShade); c.P(x, 25, r, Ramp.LoShade); }
+        for (int x = 12; x < 84; x += 2) { c.P(x, 7, Gold, Ramp.MidShade); c.P(x, 23, Gold, Ramp.MidShade); }
+        c.Outline();
+        return c;
+    }
+
+    /// <summary>A soft, tileable pattern for menu backgrounds: zebra bands with little STOP signs.</summary>
+    public static PixelCanvas MenuPattern()
+    {
+        var c = new PixelCanvas(64, 64);
+        uint a = Pal.C("#3a64b8"), b = Pal.C("#3f6cc4"), dot = Pal.C("#5a86d6");
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+                c.Set(x, y, (((x + y) / 16) & 1) == 0 ? a : b);
+        foreach (var (px, py) in new[] { (16, 16), (48, 48) })
+        {
+            for (int j = -4; j <= 4; j++) for (int i = -4; i <= 4; i++) if (i * i + j * j <= 16) c.Set(px + i, py + j, dot);
+            for (int j = 5; j <= 9; j++) c.Set(px, py + j, dot);
+        }
+        return c;
+    }
+
+    /// <summary>The challenge mark shown in the start sign's window: a little flame.</summary>
+    public static PixelCanvas ChallengeMark()
+    {
+        var c = new PixelCanvas(12, 12);
+        var flame = new Ramp(Pal.Yellow, Pal.Orange, Pal.Red, Pal.DeepRed);
+        c.Ellipse(6f, 7.5f, 4f, 3.8f, flame);
+        c.Poly(flame, Ramp.MidShade, 2.5f, 7, 6, 0.5f, 9.5f, 7);
+        c.Ellipse(6f, 8.5f, 2f, 2f, new Ramp(Pal.Cream, Pal.Yellow, Pal.Amber, Pal.Brown), false);
+        c.Outline();
         return c;
     }
 
