@@ -35,6 +35,7 @@ public sealed class DrawListRenderer : IDisposable
 
     public void Draw(DrawList list, int windowWidth, int windowHeight)
     {
+        Atlas.BeginFrame();
         Letterbox = Letterbox.Fit(windowWidth, windowHeight);
         var box = Letterbox;
         float ppu = Letterbox.VirtualHeight * 0.5f / (list.CameraHalfHeight > 1e-4f ? list.CameraHalfHeight : 1.25f);

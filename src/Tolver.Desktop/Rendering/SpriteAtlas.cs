@@ -16,7 +16,7 @@ public sealed class SpriteAtlas : IDisposable
 {
     public const int DefaultPageSize = 2048;
     private const int Padding = 1;
-    private const int MaxPages = 8;
+    private const int DefaultMaxPages = 8;
 
     private struct Entry
     {
@@ -35,16 +35,19 @@ public sealed class SpriteAtlas : IDisposable
     private readonly GraphicsDevice _device;
     private readonly Action<string> _log;
     private readonly int _pageSize;
+    private readonly int _maxPages;
     private readonly Dictionary<int, Entry> _entries = new(512);
     private readonly List<Page> _pages = new();
     private readonly List<Texture2D> _ownTextures = new();
+    private readonly List<Texture2D> _retired = new();
     private uint[] _scratch = new uint[64 * 64];
 
-    public SpriteAtlas(GraphicsDevice device, Action<string> log, int pageSize = DefaultPageSize)
+    public SpriteAtlas(GraphicsDevice device, Action<string> log, int pageSize = DefaultPageSize, int maxPages = DefaultMaxPages)
     {
         _device = device;
         _log = log;
         _pageSize = pageSize;
+        _maxPages = maxPages;
     }
 
     /// <summary>Uploads so far (first sight and re-uploads); the tests and the bench watch it.</summary>
@@ -93,7 +96,7 @@ public sealed class SpriteAtlas : IDisposable
                 return e;
             }
         }
-        if (_pages.Count >= MaxPages)
+        if (_pages.Count >= _maxPages)
         {
             // Only content that makes ever new sprites gets here. Start over rather than fail: the sprites
             // still in use come back on their next draw.
@@ -157,9 +160,17 @@ public sealed class SpriteAtlas : IDisposable
         }
     }
 
+    /// <summary>Call before a frame's drawing: frees pages given up during the previous frame.</summary>
+    public void BeginFrame()
+    {
+        foreach (var t in _retired) t.Dispose();
+        _retired.Clear();
+    }
+
     private void ResetPages()
     {
-        foreach (var p in _pages) p.Texture.Dispose();
+        // The batch being recorded may still hold draws from these pages: free them next frame, not now.
+        foreach (var p in _pages) _retired.Add(p.Texture);
         _pages.Clear();
         // Own textures stay valid; only the packed entries go.
         var keep = new List<KeyValuePair<int, Entry>>();
@@ -170,6 +181,7 @@ public sealed class SpriteAtlas : IDisposable
 
     public void Dispose()
     {
+        BeginFrame();
         foreach (var p in _pages) p.Texture.Dispose();
         foreach (var t in _ownTextures) t.Dispose();
         _pages.Clear();

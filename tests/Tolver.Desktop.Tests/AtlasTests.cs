@@ -1,0 +1,94 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Tolver.Desktop.Rendering;
+using Sprite = Tolver.Engine.Sprite;
+
+namespace Tolver.Desktop.Tests;
+
+/// <summary>The sprite atlas on a real graphics device (a bare MonoGame window in this process).</summary>
+[Collection(RealWindow.Name)]
+public class AtlasTests
+{
+    private static Sprite Square(int size, uint rgba, bool repeat = false)
+    {
+        var px = new uint[size * size];
+        Array.Fill(px, rgba);
+        return new Sprite("square", size, size, px, System.Numerics.Vector2.Zero) { Repeat = repeat };
+    }
+
+    private static void WithDevice(Action<GraphicsDevice> body)
+    {
+        using var game = new Game();
+        using var graphics = new GraphicsDeviceManager(game) { PreferredBackBufferWidth = 320, PreferredBackBufferHeight = 180 };
+        game.RunOneFrame();
+        body(game.GraphicsDevice);
+    }
+
+    [DisplayFact]
+    public void Uploads_once_again_only_when_the_pixels_change_and_packs_apart()
+    {
+        WithDevice(device =>
+        {
+            var log = new List<string>();
+            using var atlas = new SpriteAtlas(device, log.Add, pageSize: 64);
+            var a = Square(10, 0xFF0000FFu);
+            var b = Square(10, 0xFF00FF00u);
+            var tiles = Square(8, 0xFFFF0000u, repeat: true);
+
+            var ta = atlas.Resolve(a, out int ax, out int ay);
+            var tb = atlas.Resolve(b, out int bx, out int by);
+            Assert.Same(ta, tb); // packed together
+            Assert.True(ax + 10 < bx || bx + 10 < ax || ay + 10 < by || by + 10 < ay, "overlapping places");
+            Assert.NotSame(ta, atlas.Resolve(tiles, out _, out _)); // a repeating sprite has its own texture
+            Assert.Equal(3, atlas.Uploads);
+
+            atlas.Resolve(a, out _, out _);
+            Assert.Equal(3, atlas.Uploads); // unchanged: no upload
+
+            a.MarkDirty();
+            atlas.Resolve(a, out int ax2, out int ay2);
+            Assert.Equal(4, atlas.Uploads);
+            Assert.Equal((ax, ay), (ax2, ay2)); // same place, new pixels
+            var back = new uint[100];
+            ta.GetData(0, new Rectangle(ax, ay, 10, 10), back, 0, 100);
+            Assert.All(back, p => Assert.Equal(0xFF0000FFu, p));
+        });
+    }
+
+    [DisplayFact]
+    public void A_full_atlas_starts_over_without_spoiling_the_frame_being_drawn()
+    {
+        WithDevice(device =>
+        {
+            var log = new List<string>();
+            using var atlas = new SpriteAtlas(device, log.Add, pageSize: 64, maxPages: 2);
+            using var batch = new SpriteBatch(device);
+            using var target = new RenderTarget2D(device, 12 * 30, 30);
+            // Each 30 × 30 sprite takes a quarter of a page: twelve of them overflow two pages in one frame.
+            var sprites = new Sprite[12];
+            for (int i = 0; i < sprites.Length; i++) sprites[i] = Square(30, 0xFF00C800u | (uint)(40 + i * 15));
+            for (int frame = 0; frame < 2; frame++)
+            {
+                atlas.BeginFrame();
+                device.SetRenderTarget(target);
+                device.Clear(Color.Transparent);
+                batch.Begin();
+                for (int i = 0; i < sprites.Length; i++)
+                {
+                    var tex = atlas.Resolve(sprites[i], out int x, out int y);
+                    batch.Draw(tex, new Vector2(i * 30, 0), new Rectangle(x, y, 30, 30), Color.White);
+                }
+                batch.End();
+                device.SetRenderTarget(null);
+
+                // Every sprite shows its own colour, also those drawn before the atlas started over.
+                var px = new uint[12 * 30 * 30];
+                target.GetData(px);
+                for (int i = 0; i < sprites.Length; i++)
+                    Assert.True(sprites[i].Pixels[0] == px[15 * 360 + i * 30 + 15], "frame " + frame + ", sprite " + i);
+            }
+            Assert.Contains(log, l => l.StartsWith("Sprite atlas full"));
+            Assert.True(atlas.PageCount <= 2);
+        });
+    }
+}
