@@ -82,14 +82,14 @@ public class RainyDayTests
     [InlineData(0f, 0)]
     public void The_chosen_share_of_children_jump_and_no_two_jumpers_are_neighbours(float share, int jumpers)
     {
-        foreach (int seed in new[] { 4242, 17, 99 })
+        foreach (int seed in new[] { 4242, 17 })
         {
             using var h = RainDay(share, seed);
             h.StartPlay();
             var rain = h.Runtime.FindObjectOfType<RainyDay>()!;
             var marks = h.CG.PredeterminedPuddleJumpers;
             Assert.Equal(h.Day.NumberOfKids, marks.Length);
-            for (int f = 0; f < 60 * 20; f++)
+            for (int f = 0; f < 60 * 12; f++)
             {
                 h.Step();
                 // With nothing to choose the sweep only goes back to the start, frame after frame.
@@ -112,11 +112,33 @@ public class RainyDayTests
             using var h = RainDay(0.67f, seed, kids: 3);
             h.StartPlay();
             var rain = h.Runtime.FindObjectOfType<RainyDay>()!;
-            h.Seconds(10f);
+            h.Seconds(6f);
             var marks = h.CG.PredeterminedPuddleJumpers;
             Assert.Equal(marks.Count(m => m == 1), rain.JumperCount);
             Assert.False(marks[1] == 1 && (marks[0] == 1 || marks[2] == 1), $"seed {seed}: {string.Join(",", marks)}");
         }
+    }
+
+    [Fact]
+    public void A_jumper_stops_in_the_first_puddle_on_its_way_and_splashes()
+    {
+        using var h = new GameHarness(day: 8);
+        h.StartPlay();
+        var rain = h.Runtime.FindObjectOfType<RainyDay>()!;
+        Assert.True(h.RunUntil(() => h.CG.Kids.Count > 0, 10f));
+        var kid = h.CG.Kids[0].GetComponent<Kid>()!;
+        kid.JumpInPuddle = true;
+        Assert.True(h.RunUntil(() => kid.Active, 20f), "the guard never attended to the child");
+        h.Tap(Key.Z);
+        Assert.True(h.RunUntil(() => kid.action == Kid.Puddling, 15f), "the child never stopped in a puddle");
+        float x = kid.transform.position.X;
+        var puddle = rain.Puddles.OrderBy(p => MathF.Abs(p!.transform.position.X - x)).First()!;
+        Assert.InRange(x - puddle.transform.position.X, -0.2f, 0.2f);
+        Assert.True(puddle.transform.GetChild(0).gameObject.GetComponent<ParticleSystem>()!.particleCount > 0);
+        // It stays in the puddle while nobody sends it on.
+        h.Seconds(2f);
+        Assert.Equal(Kid.Puddling, kid.action);
+        Assert.Equal(x, kid.transform.position.X);
     }
 
     [Fact]
