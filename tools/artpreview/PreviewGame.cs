@@ -34,6 +34,11 @@ public static class PreviewGame
         var img = Paint(list);
         PaintUi(list.Ui, img);
         Sheet.Write(Path.Combine(dir, $"game_day{day}.png"), 480, 270, img, 2);
+        // a close look at the crossing's right half, where the queue and the guard are
+        const int cx0 = 250, cy0 = 120, cw = 230, ch = 110;
+        var crop = new uint[cw * ch];
+        for (int y = 0; y < ch; y++) for (int x = 0; x < cw; x++) crop[y * cw + x] = img[(cy0 + y) * 480 + cx0 + x];
+        Sheet.Write(Path.Combine(dir, $"game_day{day}_zoom.png"), cw, ch, crop, 6);
         rt.Dispose();
     }
 

@@ -75,10 +75,10 @@ internal static class SceneryArt
                 // asphalt grain, finer far away; wheel tracks a shade darker in each lane
                 int shade = Ramp.MidShade;
                 int n = rng.Next(100);
-                if (n < 9) shade = Ramp.HiShade; else if (n < 20) shade = Ramp.LoShade;
+                if (n < 3) shade = Ramp.HiShade; else if (n < 8) shade = Ramp.LoShade;
                 float u = (x / half + 1f) * 0.5f * lanes;
                 float inLane = u - MathF.Floor(u);
-                if ((MathF.Abs(inLane - 0.25f) < 0.06f || MathF.Abs(inLane - 0.75f) < 0.06f) && n < 60) shade = Ramp.LoShade;
+                if ((MathF.Abs(inLane - 0.25f) < 0.06f || MathF.Abs(inLane - 0.75f) < 0.06f) && n < 45) shade = Ramp.LoShade;
                 uint px = w.Tar.Shade(shade);
                 px = Pal.Mix(px, w.Haze, (1f - depth) * (1f - depth) * 0.55f);
                 c.Set(col, row, px, 0, w.Tar.Line);
@@ -162,7 +162,7 @@ internal static class SceneryArt
                     float along = (out_ - kerbW) / 0.2f;
                     bool joint = along - MathF.Floor(along) < 0.06f / scale * 0.4f + 0.02f || (dist * 5f) - MathF.Floor(dist * 5f) < 0.08f;
                     int n = rng.Next(100);
-                    px = joint ? w.Slab.Lo : n < 8 ? w.Slab.Hi : w.Slab.Mid;
+                    px = joint ? w.Slab.Lo : n < 3 ? w.Slab.Hi : w.Slab.Mid;
                 }
                 else if (out_ < PavementWidth + 0.05f) px = w.Kerb.Lo; // low edging / wall foot
                 else if (w.N == 3)
@@ -171,12 +171,13 @@ internal static class SceneryArt
                     float along = (out_ - PavementWidth) / 0.3f;
                     bool joint = along - MathF.Floor(along) < 0.05f || (dist * 2.5f) - MathF.Floor(dist * 2.5f) < 0.06f;
                     int n = rng.Next(100);
-                    px = joint ? w.Verge.Lo : n < 10 ? w.Verge.Hi : w.Verge.Mid;
+                    px = joint ? w.Verge.Lo : n < 3 ? w.Verge.Hi : w.Verge.Mid;
                 }
                 else
                 {
+                    // grass (or gravel, leaves, snow) in soft tufts: a lit pixel over a shaded one
                     int n = rng.Next(100);
-                    px = n < 12 ? w.Verge.Hi : n < 24 ? w.Verge.Lo : w.Verge.Mid;
+                    px = n < 5 ? w.Verge.Hi : n < 10 ? w.Verge.Lo : w.Verge.Mid;
                 }
                 c.Set(col, row, Pal.Mix(px, w.Haze, fog), 0, w.Kerb.Line);
             }
