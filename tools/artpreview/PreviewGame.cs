@@ -17,6 +17,18 @@ public static class PreviewGame
         var hub = rt.Find("StandardStuff")!.GetComponent<StandardStuff>()!;
         if (day > 0 && Globals.level != day) { hub.SC.SetLevel(day); rt.Scenes.LoadNow(GameScene.Name); }
         for (int i = 0; i < 240; i++) rt.Tick(1 / 60f);
+        if (seconds < 0)
+        {
+            // the day card in the sky
+            var cardList = new DrawList();
+            rt.BuildDrawList(cardList);
+            cardList.SortWorld();
+            var card = Paint(cardList);
+            PaintUi(cardList.Ui, card);
+            Sheet.Write(Path.Combine(dir, $"card_day{day}.png"), 480, 270, card, 2);
+            rt.Dispose();
+            return;
+        }
         rt.Input.Next.Set(Key.Space, true); rt.Tick(1 / 60f); rt.Input.Next.Set(Key.Space, false); rt.Tick(1 / 60f);
         for (int i = 0; i < 240; i++) rt.Tick(1 / 60f);
         int frames = (int)(seconds * 60);

@@ -6,7 +6,7 @@ var outDir = args.Length > 0 && args[0] != "game" ? args[0] : "/tmp/art";
 if (args.Length > 0 && args[0] == "game")
 {
     Directory.CreateDirectory(outDir);
-    foreach (var d in args.Skip(1).Select(int.Parse)) PreviewGame.Run(outDir, d, 14f);
+    foreach (var d in args.Skip(1).Select(int.Parse)) PreviewGame.Run(outDir, Math.Abs(d), d < 0 ? -1f : 14f);
     return;
 }
 Directory.CreateDirectory(outDir);

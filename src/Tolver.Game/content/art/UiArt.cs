@@ -34,6 +34,21 @@ internal static class UiArt
         for (int y = 1 + rr; y < h - 3 - rr; y++) { c.POver(1, y, r, Ramp.HiShade); c.POver(w - 4, y, r, Ramp.LoShade); }
         OutlineOpaque(c);
         if (style == Panel.Dark) for (int i = 0; i < c.Px.Length; i++) if (c.Px[i] != 0 && Pal.Alpha(c.Px[i]) == 255 && c.Px[i] != r.Line) c.Px[i] = Pal.WithAlpha(c.Px[i], 225);
+        if (style == Panel.Tape || style == Panel.Card)
+        {
+            // a fine inset rule, and a band of zebra stripes along the foot of the card
+            var rule = new Ramp(Pal.Sand, Pal.Sand, Pal.Tan, Pal.Tan);
+            int ins = 4;
+            if (w > 40 && h > 30)
+            {
+                for (int x = ins + 2; x < w - 4 - ins - 2; x++) { c.P(x, ins + 1, rule, Ramp.MidShade); c.P(x, h - 5 - ins - 6, rule, Ramp.MidShade); }
+                for (int y = ins + 3; y < h - 5 - ins - 6; y++) { c.P(ins, y, rule, Ramp.MidShade); c.P(w - 5 - ins, y, rule, Ramp.MidShade); }
+                var ink = new Ramp(Pal.Navy, Pal.Navy, Pal.Navy, Pal.Navy);
+                for (int y = h - 5 - ins - 4; y < h - 5 - ins; y++)
+                    for (int x = ins + 2; x < w - 4 - ins - 2; x++)
+                        if ((x - ins - 2) % 12 < 8) c.P(x, y, ink, Ramp.MidShade);
+            }
+        }
         if (style == Panel.Tape)
         {
             // two bits of sticky tape holding the card up in the sky
