@@ -32,6 +32,7 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
     // The frame the menu was last switched on: the press that opened it is not also a choice in it.
     private int _enabledFrame = -1;
     private GameObject? _fade;
+    private Func<SceneEvent?>? _backEvent;
 
     protected override void Awake()
     {
@@ -53,8 +54,14 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
     protected override void OnEnable()
     {
         _enabledFrame = Time.frameCount;
+        // The touch back button goes to whichever menu opened last.
+        var bar = Standard?.MBP ?? Find("btnPrompts")?.GetComponent<MenuBtnPrompts>();
+        if (bar != null) bar.ActiveMenuBack = _backEvent ??= () => UE_Back;
         if (ResetToPosOne) StartCoroutine(LateStart(0.1f));
+        MoveIndicator();
     }
+
+    protected override void Start() => MoveIndicator();
 
     protected override void Update()
     {
@@ -275,7 +282,7 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
         {
             ir.position = br.position;
             var bs = br.size;
-            ir.sizeDelta = new Vector2(bs.X + 24f, bs.Y + 24f);
+            ir.sizeDelta = new Vector2(bs.X + 32f, bs.Y + 32f);
         }
         else ind.transform.position = btn.transform.position;
     }

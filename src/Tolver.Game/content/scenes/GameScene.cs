@@ -263,6 +263,7 @@ public static class GameScene
         cg.UL_content = ulContent;
         cg.mixerMaster = rt.Mixer;
         cg.Music = music;
+        Frontend.SelectionUi.Build(rt, hub, weekCanvas, dayCanvas, challengeCanvas, cg);
         // The scene fades in from black.
         rt.Instantiate(FaderTemplates.FadeFromBlack);
         _ = specialParent;
