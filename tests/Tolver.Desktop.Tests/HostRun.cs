@@ -12,7 +12,8 @@ public sealed class HostRun
     public Picture? Screenshot { get; init; }
 
     /// <summary>Starts the game with <paramref name="env"/> added to the environment and waits for it to quit.</summary>
-    public static HostRun Start(IDictionary<string, string> env, int frames = 30, TimeSpan? timeout = null)
+    /// <param name="quitAfterShot">Close the game right after the screenshot; off, the game must quit by itself.</param>
+    public static HostRun Start(IDictionary<string, string> env, int frames = 30, TimeSpan? timeout = null, bool quitAfterShot = true)
     {
         var root = Path.Combine(Path.GetTempPath(), "tolver-host-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
@@ -31,7 +32,7 @@ public sealed class HostRun
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(root, "config");
         psi.Environment["TOLVER_SCREENSHOT"] = shot;
         psi.Environment["TOLVER_SCREENSHOT_FRAME"] = frames.ToString();
-        psi.Environment["TOLVER_QUIT_AFTER"] = frames.ToString();
+        if (quitAfterShot) psi.Environment["TOLVER_QUIT_AFTER"] = frames.ToString();
         // No sound card is needed to look at the picture.
         if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") is null) psi.Environment["ALSOFT_DRIVERS"] = "null";
         foreach (var kv in env) psi.Environment[kv.Key] = kv.Value;

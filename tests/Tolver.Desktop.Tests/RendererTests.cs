@@ -9,12 +9,12 @@ public class RendererTests
 {
     private const int Background = 0x202020, Red = 0xFF0000, Green = 0x00FF00, Blue = 0x0000FF, Yellow = 0xFFFF00, Cyan = 0x00FFFF;
 
-    private static HostRun Card(int frame, string script = "") => HostRun.Start(new Dictionary<string, string>
+    private static HostRun Card(int frame, string script = "", bool quitAfterShot = true) => HostRun.Start(new Dictionary<string, string>
     {
         ["TOLVER_SCENE"] = "HostCheck",
         ["TOLVER_WINDOW"] = "1920x1080",
         ["TOLVER_SCRIPT"] = script,
-    }, frames: frame);
+    }, frames: frame, timeout: TimeSpan.FromSeconds(40), quitAfterShot: quitAfterShot);
 
     /// <summary>Window pixel at the middle of virtual pixel (vx, vy).</summary>
     private static int Virtual(Picture p, int vx, int vy) => p.At(vx * 4 + 2, vy * 4 + 2);
@@ -74,5 +74,15 @@ public class RendererTests
         var pic = Assert.IsType<Picture>(run.Screenshot);
         Assert.Equal((1200, 700), (pic.Width, pic.Height));
         Assert.Equal(Blue, pic.At(120 + 83 * 2 + 1, 80 + 76 * 2 + 1));
+    }
+
+    [DisplayFact]
+    public void The_game_asking_to_quit_closes_the_window()
+    {
+        var run = Card(55, quitAfterShot: false); // the card quits by itself on frame 60
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("Application.Quit", run.Output);
+        Assert.NotNull(run.Screenshot);
     }
 }

@@ -3,7 +3,7 @@ using Tolver.Engine;
 namespace Tolver.Content.Demo;
 
 /// <summary>Changes the test card as it runs: rewrites a sprite's pixels on frame 10, asks for a
-/// 1200 × 700 window on frame 20, goes full screen on frame 40 and back to the window on frame 45.</summary>
+/// 1200 × 700 window on frame 20, goes full screen on frame 40 and back to the window on frame 45, and quits on frame 60.</summary>
 public sealed class HostCheckDriver : Behaviour
 {
     public Sprite? swap;
@@ -25,5 +25,6 @@ public sealed class HostCheckDriver : Behaviour
         }
         if (Time.frameCount == 40) Screen.fullScreen = true;
         if (Time.frameCount == 45) Screen.fullScreen = false;
+        if (Time.frameCount == 60) Application.Quit();
     }
 }
