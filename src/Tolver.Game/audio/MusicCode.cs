@@ -1,5 +1,6 @@
 using Tolver.Core;
 using Tolver.Engine;
+using Tolver.Persist;
 
 namespace Tolver.Audio;
 
@@ -20,7 +21,7 @@ public sealed class MusicCode : Behaviour
         var week = Standard.WInfo[Globals.week];
         if (AS.clip == null)
         {
-            Standard.mixerMaster.SetFloat("MusicVol", MusicDb(PlayerPrefs.GetInt("Options_VolumeMusic", 0)));
+            Standard.mixerMaster.SetFloat("MusicVol", MusicDb(PrefKeys.VolumeMusic.Get(PlayerPrefs)));
             AS.clip = week.Music;
             AS.Play();
             Debug.Log("Music track " + (week.Music?.name ?? "(none)") + " starts playing.");
@@ -45,7 +46,7 @@ public sealed class MusicCode : Behaviour
         if (fadeTimer < 1f)
         {
             fadeTimer += Time.deltaTime * 0.5f;
-            float db = MusicDb(PlayerPrefs.GetInt("Options_VolumeMusic", 0));
+            float db = MusicDb(PrefKeys.VolumeMusic.Get(PlayerPrefs));
             Standard.mixerMaster.SetFloat("MusicVol", Mathf.Lerp(db, -80f, fadeTimer));
             return;
         }

@@ -1,4 +1,5 @@
 using Tolver.Engine;
+using Tolver.Persist;
 
 namespace Tolver.Core;
 
@@ -46,7 +47,7 @@ public sealed partial class StandardStuff
 
     /// <summary>Flips the stored leaderboard order (no component reads it).</summary>
     public void LeaderboardSort() =>
-        PlayerPrefs.SetInt("Leaderboardtype", PlayerPrefs.GetInt("Leaderboardtype", 0) == 0 ? 1 : 0);
+        PrefKeys.Leaderboardtype.Toggle(PlayerPrefs);
 
     internal static bool TryAchievementNumber(string id, out int n)
     {

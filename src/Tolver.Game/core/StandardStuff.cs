@@ -65,10 +65,10 @@ public sealed partial class StandardStuff : Behaviour
         SceneName = SceneManager.activeSceneName;
 
         Globals.characterActions = MyCharacterActions.CreateWithDefaultBindings();
-        if (PlayerPrefs.HasKey("Bindings"))
+        if (PrefKeys.Bindings.Exists(PlayerPrefs))
         {
             Debug.Log("loading ctrls...");
-            saveData = PlayerPrefs.GetString("Bindings");
+            saveData = PrefKeys.Bindings.Get(PlayerPrefs);
             Globals.characterActions.Load(saveData);
         }
 
@@ -100,12 +100,12 @@ public sealed partial class StandardStuff : Behaviour
     {
         if (!Input.GetKey(Key.LeftControl)) return;
         if (Input.GetKeyUp(Key.H))
-            PlayerPrefs.SetInt("Options_Debug", PlayerPrefs.GetInt("Options_Debug", 0) == 0 ? 1 : 0);
+            PrefKeys.Debug.Toggle(PlayerPrefs);
         if (Input.GetKeyUp(Key.M))
         {
             mixerMaster.GetFloat("MusicVol", out float musicDb);
             int level = musicDb > -80f ? 0 : 8;
-            PlayerPrefs.SetInt("Options_VolumeMusic", level);
+            PrefKeys.VolumeMusic.Set(PlayerPrefs, level);
             mixerMaster.SetFloat("MusicVol", Mathf.VolumeToDb(level));
             Debug.Log("Debug: MusicVol: " + level);
         }

@@ -1,5 +1,6 @@
 using Tolver.Core;
 using Tolver.Engine;
+using Tolver.Persist;
 
 namespace Tolver.Frontend;
 
@@ -34,11 +35,11 @@ public sealed class ScreenFader : Behaviour
         {
             anim.SetInteger("fade", 1);
             audioTimer += TimerSpeed * Time.deltaTime;
-            float sound = Mathf.VolumeToDb(PlayerPrefs.GetInt("Options_VolumeSound", 7));
+            float sound = Mathf.VolumeToDb(PrefKeys.VolumeSound.Get(PlayerPrefs, 7));
             float t = Mathf.Clamp01(audioTimer);
             mixerMaster.SetFloat("SoundVol", Mathf.Lerp(-80f, sound, t));
             mixerMaster.SetFloat("MenuVol", Mathf.Lerp(-80f, sound, t));
-            mixerMaster.SetFloat("MusicVol", Audio.MusicCode.MusicDb(PlayerPrefs.GetInt("Options_VolumeMusic", 7)));
+            mixerMaster.SetFloat("MusicVol", Audio.MusicCode.MusicDb(PrefKeys.VolumeMusic.Get(PlayerPrefs, 7)));
             if (audioTimer > 1.2f) DestroyThis();
         }
 
@@ -52,8 +53,8 @@ public sealed class ScreenFader : Behaviour
             }
             audioTimer += TimerSpeed * Time.deltaTime;
             float t = Mathf.Clamp01(audioTimer);
-            float sound = Mathf.VolumeToDb(PlayerPrefs.GetInt("Options_VolumeSound", 0));
-            float music = Audio.MusicCode.MusicDb(PlayerPrefs.GetInt("Options_VolumeMusic", 0));
+            float sound = Mathf.VolumeToDb(PrefKeys.VolumeSound.Get(PlayerPrefs));
+            float music = Audio.MusicCode.MusicDb(PrefKeys.VolumeMusic.Get(PlayerPrefs));
             mixerMaster.SetFloat("SoundVol", Mathf.Lerp(sound, -80f, t));
             mixerMaster.SetFloat("MusicVol", Mathf.Lerp(music, -80f, t));
             if (audioTimer > 1f) GoToScene();

@@ -1,6 +1,7 @@
 using Tolver.Actors;
 using Tolver.Core;
 using Tolver.Engine;
+using Tolver.Persist;
 
 namespace Tolver.Level;
 
@@ -144,7 +145,7 @@ public sealed partial class CGCode
     /// <summary>The music bed follows the camera: quieter in the sky (modifier 4) than on the road (1).</summary>
     private void MusicLevel(float mod)
     {
-        int vol = PlayerPrefs.GetInt("Options_VolumeMusic", 0);
+        int vol = PrefKeys.VolumeMusic.Get(PlayerPrefs);
         if (vol <= 0) return;
         Globals.MusicVolMod = mod;
         mixerMaster.SetFloat("MusicVol", MathF.Log10(vol * 0.1f) * Mathf.Clamp(Globals.MusicVolMod * 20f, 0f, 60f));
@@ -190,7 +191,7 @@ public sealed partial class CGCode
         Globals.StartedLevel = Globals.level;
         TopBG.anchoredPosition = Vector2.Zero;
 
-        bool dial = PlayerPrefs.GetInt("Options_SpeedDisplay", 1) == 1 && sc.bestlevel > 2;
+        bool dial = PrefKeys.SpeedDisplay.Get(PlayerPrefs) == 1 && sc.bestlevel > 2;
         if (gamespeed.activeSelf != dial) gamespeed.SetActive(dial);
 
         if (!HintDone && !Challenge && LvlTimer > day.HintDelay)
@@ -242,7 +243,7 @@ public sealed partial class CGCode
         trigVal = Mathf.Lerp(trigVal, b, Time.deltaTime * 10f);
         SpeedVal = CustomSpeedVal != 0f ? CustomSpeedVal : Globals.DefaultGameSpeed + trigVal;
 
-        if (PlayerPrefs.GetInt("Options_SpeedDisplay", 1) == 2 && sc.bestlevel > 2)
+        if (PrefKeys.SpeedDisplay.Get(PlayerPrefs) == 2 && sc.bestlevel > 2)
         {
             bool show = trigVal > 0.5f;
             if (FFWD.activeSelf != show) FFWD.SetActive(show);
@@ -336,10 +337,10 @@ public sealed partial class CGCode
         if (ScreenShakeTimer > -0.5f)
         {
             float m = Mathf.Clamp(ScreenShakeTimer, 0f, 10f);
-            if (PlayerPrefs.GetInt("Options_Screenshake", 1) == 1)
+            if (PrefKeys.Screenshake.Get(PlayerPrefs) == 1)
                 Cam.transform.localPosition = new Vector3(Random.Range(-m, m), Random.Range(-m, m), -1f);
             ScreenShakeTimer -= Time.deltaTime * 0.3f;
-            if (PlayerPrefs.GetInt("Options_Vibration", 1) == 1)
+            if (PrefKeys.Vibration.Get(PlayerPrefs) == 1)
                 Globals.device?.Vibrate(MathF.Max(0f, ScreenShakeTimer * 10f));
         }
         else
@@ -380,7 +381,7 @@ public sealed partial class CGCode
         {
             bool show = !GCanvas.activeSelf;
             GCanvas.SetActive(show);
-            PlayerPrefs.SetInt("Debug_HideUI", show ? 0 : 1);
+            PrefKeys.DebugHideUI.Set(PlayerPrefs, show ? 0 : 1);
         }
         if (Input.GetKeyUp(Key.E))
         {

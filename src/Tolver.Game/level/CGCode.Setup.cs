@@ -1,6 +1,7 @@
 using Tolver.Actors;
 using Tolver.Core;
 using Tolver.Engine;
+using Tolver.Persist;
 
 namespace Tolver.Level;
 
@@ -12,7 +13,7 @@ public sealed partial class CGCode
         LookUpSceneObjects();
         Cam.transform.localPosition = new Vector3(0f, 0f, -1f);
 
-        if (PlayerPrefs.GetInt("Options_TopBar", 1) == 0) TopBG.gameObject.SetActive(false);
+        if (PrefKeys.TopBar.Get(PlayerPrefs) == 0) TopBG.gameObject.SetActive(false);
 
         MBP?.ShowBtns("7");
 
@@ -243,7 +244,7 @@ public sealed partial class CGCode
         SpawnedKids = StartedKids = CrossedOver = Splattered = TotalProgress = 0;
         BGLayer.sprite = day.BGLayer;
 
-        if (PlayerPrefs.GetInt("Options_TopBar", 1) != 0)
+        if (PrefKeys.TopBar.Get(PlayerPrefs) != 0)
         {
             SuccessRateBar.sizeDelta = new Vector2(ProgressBarWidth * SuccessPerc, 50f);
             EndSuccessRateBar.sizeDelta = new Vector2(SuccessPerc * 295f, 30f);

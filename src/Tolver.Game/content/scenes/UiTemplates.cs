@@ -12,7 +12,7 @@ internal static class UiTemplates
     public static readonly Prefab BackgroundCharacter = new("BGChar", root =>
     {
         root.AddComponent<SpriteRenderer>();
-        root.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
+        root.transform.localScale = new Vector3(0.55f, 0.55f, 1f);
     });
 
     private static Sprite Dot(string name, int size, Color c)
