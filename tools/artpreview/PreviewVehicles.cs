@@ -38,5 +38,14 @@ public static partial class Previews
         foreach (var p in GameArt.ExhaustPuff) s.Add(p);
         foreach (var p in GameArt.Splash) s.Add(p, Color.Hex("#bfe6f5"));
         s.Save(Path.Combine(dir, "vehicles.png"), 2);
+        var z = new Sheet(Pal.C("#4f4f5c")) { MaxW = 340 };
+        foreach (var (v, c1, c2) in new[] { (GameArt.CarHatch, TintPalettes.Vehicle1[0], TintPalettes.Vehicle2[0]), (GameArt.CarBubble, TintPalettes.Vehicle1[3], TintPalettes.Vehicle2[2]), (GameArt.TowTruck, TintPalettes.Vehicle1[2], TintPalettes.Vehicle2[2]) })
+        {
+            var c = new Compose(v.Body.Width, v.Body.Height, v.Body.Width / 2f, 1);
+            c.Fill(Pal.C("#4f4f5c"));
+            c.Put(v.Wheels[0], Vector2.Zero); c.Put(v.Body, Vector2.Zero); c.Put(v.Paint1, Vector2.Zero, c1); c.Put(v.Paint2, Vector2.Zero, c2);
+            z.Add(c.Px, c.W, c.H);
+        }
+        z.Save(Path.Combine(dir, "vehicles_zoom.png"), 5);
     }
 }

@@ -90,6 +90,9 @@ internal static class Catalogue
         yield return ("stars banner", [GameArt.StarsBanner], false);
         yield return ("menu background", [GameArt.MenuBackground], false);
         yield return ("challenge mark", [GameArt.ChallengeMark], false);
+        yield return ("touch button", [GameArt.TouchControls[0], GameArt.TouchControls[1]], false);
+        yield return ("touch stick base", [GameArt.TouchControls[2]], false);
+        yield return ("touch stick knob", [GameArt.TouchControls[3]], false);
 
         yield return ("sky", [GameArt.Sky], true);
         yield return ("clouds", [GameArt.Clouds], true);

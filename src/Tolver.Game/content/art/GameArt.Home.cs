@@ -47,7 +47,7 @@ public static partial class GameArt
     public static Sprite Letter => Once("h/letter", () => { var c = new PixelCanvas(13, 10); HomeArt.Letter(c, 1, 1); c.Outline(); return c.ToSpriteCentre("letter"); });
 
     /// <summary>An achievement's place on the wall: [0] not earned (a nail and a faint patch), [1..3] framed medals
-    /// in three frames. 20 × 24 px, pivot (0.5, 0.9) at the nail.</summary>
+    /// in three frames. 20 × 24 px, pivot (0.5, 0.83) at the nail.</summary>
     public static Sprite[] WallFrames => Once("h/frames", () => new[]
     {
         HomeArt.WallFrame(false, 0).ToSprite("wall_frame_empty", 10f, 20f),

@@ -26,7 +26,7 @@ public static partial class GameArt
     public static SpriteSequence BonusSparkle => Once("p/sparkle", () => new SpriteSequence("bonus_sparkle",
         [PropArt.Sparkle(0).ToSpriteCentre("sparkle_0"), PropArt.Sparkle(1).ToSpriteCentre("sparkle_1"), PropArt.Sparkle(2).ToSpriteCentre("sparkle_2"), PropArt.Sparkle(0).ToSpriteCentre("sparkle_3")], 8f));
 
-    // ---- the cat (all frames 30 × 24 px, pivot (0.5, 0) between its feet, facing left)
+    // ---- the cat (all frames 30 × 24 px, pivot (0.5, 0.04) between its feet, facing left)
 
     /// <summary>Cat state 0, noticing the guard: sits up, looks at him, a "!" pops (2 frames, 4 fps).</summary>
     public static SpriteSequence CatNotice => Once("c/0", () => CatSeq("cat_notice", 4f, Sit(2, Eyes.Wide, alert: true), Sit(3, Eyes.Wide, alert: true)));

@@ -127,4 +127,12 @@ public static partial class GameArt
 
     /// <summary>The challenge mark in the start sign's window (sub-object 1 of its plate), 12 × 12 px, centred.</summary>
     public static Sprite ChallengeMark => Once("ui/challenge", () => UiArt.ChallengeMark().ToSpriteCentre("challenge_mark"));
+
+    /// <summary>On-screen controls for touch play: [0] a button, [1] the same pressed (32 × 32 px), [2] the stick's
+    /// base (48 × 48 px), [3] its knob (24 × 24 px). See-through; centred.</summary>
+    public static Sprite[] TouchControls => Once("ui/touch", () => new[]
+    {
+        UiArt.TouchButton(32, false).ToSpriteCentre("touch_button"), UiArt.TouchButton(32, true).ToSpriteCentre("touch_button_pressed"),
+        UiArt.TouchButton(48, false).ToSpriteCentre("touch_stick_base"), UiArt.TouchButton(24, true).ToSpriteCentre("touch_stick_knob"),
+    });
 }

@@ -373,6 +373,23 @@ internal static class UiArt
         return c;
     }
 
+    /// <summary>An on-screen button for touch play: a see-through disc with a rim, optionally pressed.</summary>
+    public static PixelCanvas TouchButton(int size, bool pressed)
+    {
+        var c = new PixelCanvas(size, size);
+        float r = size / 2f - 1;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x + 0.5f - size / 2f, dy = y + 0.5f - size / 2f, d = MathF.Sqrt(dx * dx + dy * dy);
+                if (d > r) continue;
+                uint px = d > r - 2 ? Pal.WithAlpha(Pal.White, 200) : Pal.WithAlpha(pressed ? Pal.Yellow : Pal.Navy, pressed ? 150 : 110);
+                if (d <= r - 2 && dy < -r * 0.4f && dx < 0) px = Pal.WithAlpha(Pal.White, pressed ? 120 : 70);
+                c.Set(x, y, px);
+            }
+        return c;
+    }
+
     public static PixelCanvas HoldBar(int w, bool fill)
     {
         var c = new PixelCanvas(w, 6);

@@ -104,6 +104,12 @@ internal static class VehicleArt
             c.Poly(s.Paint2Roof ? P2 : P1, Ramp.MidShade, g.L(s.Inset + 1), g.GlassTop + 1, g.R(s.Inset + 1), g.GlassTop + 1,
                 g.R(s.Inset + 4), g.RoofTop, g.L(s.Inset + 4), g.RoofTop);
         for (int x = g.L(s.Inset + 4); x < g.R(s.Inset + 4); x++) c.POver(x, g.RoofTop, s.Paint2Roof ? P2 : P1, Ramp.HiShade);
+        // round off the roof's corners
+        if (s.RoofH > 2)
+        {
+            c.Clear(g.L(s.Inset + 4), g.RoofTop); c.Clear(g.R(s.Inset + 4) - 1, g.RoofTop);
+            c.Clear(g.L(s.Inset + 5), g.RoofTop); c.Clear(g.R(s.Inset + 5) - 1, g.RoofTop);
+        }
         // windscreen with its pillars
         c.Poly(P1, Ramp.MidShade, g.L(r + 3), g.BonnetTop + 1, g.R(r + 3), g.BonnetTop + 1, g.R(s.Inset), g.GlassTop, g.L(s.Inset), g.GlassTop);
         c.Poly(Glass, Ramp.MidShade, g.L(r + 6), g.BonnetTop, g.R(r + 6), g.BonnetTop, g.R(s.Inset + 3), g.GlassTop + 2, g.L(s.Inset + 3), g.GlassTop + 2);
@@ -129,6 +135,15 @@ internal static class VehicleArt
         c.Poly(P1, Ramp.MidShade, g.L(0), g.FaceTop + r, g.L(r), g.FaceTop, g.R(r), g.FaceTop, g.R(0), g.FaceTop + r, g.R(0), g.BumperTop + 1, g.L(0), g.BumperTop + 1);
         for (int y = g.FaceTop + 1; y <= g.BumperTop; y++) { c.POver(g.R(1), y, P1, Ramp.LoShade); c.POver(g.R(2), y, P1, Ramp.LoShade); c.POver(g.L(0), y, P1, Ramp.HiShade); }
         for (int x = g.L(r); x < g.R(r); x++) c.POver(x, g.FaceTop, P1, Ramp.HiShade);
+        // wheel arches: the paint darkens over each tyre
+        int archW = s.TyreW + 2;
+        foreach (int ax in new[] { g.L(3), g.R(3) - archW + 1 })
+            for (int i = 0; i < archW; i++)
+            {
+                float t = (i + 0.5f) / archW * 2f - 1f;
+                int h = (int)MathF.Round(MathF.Sqrt(MathF.Max(0, 1 - t * t)) * 3f);
+                for (int j = 0; j <= h; j++) c.POver(ax + i, g.BumperTop - j, P1, Ramp.LoShade);
+            }
         if (s.Stripe)
             for (int x = g.L(0); x <= g.R(0); x++) { c.POver(x, g.FaceTop + s.FaceH / 2, P2, Ramp.MidShade); c.POver(x, g.FaceTop + s.FaceH / 2 + 1, P2, Ramp.LoShade); }
         // lamps, indicators and grille
