@@ -10,6 +10,7 @@ internal static class SpecialLooks
 {
     private static readonly object Gate = new();
     private static Sprite? _splashDrop;
+    private static AudioClip? _tickLoop;
 
     /// <summary>The light heads: 0 red (traffic held), 1 amber (change), 2 green (traffic free); pivot at the foot.</summary>
     public static Sprite[] LightImages => GameArt.TrafficLight;
@@ -39,6 +40,27 @@ internal static class SpecialLooks
     public static SpriteSequence RainCape => GameArt.GuardSoggy;
 
     public static AudioClip RainLoop => GameSounds.Get("rain", 0);
-    public static AudioClip LightTick => GameSounds.Get("light_tick", 0);
+    /// <summary>
+    /// The crossing's tick as a loop: one tick and then quiet, so the looping source ticks at a
+    /// steady walking pace rather than buzzing.
+    /// </summary>
+    public static AudioClip LightTick
+    {
+        get
+        {
+            lock (Gate)
+            {
+                if (_tickLoop != null) return _tickLoop;
+                var tick = GameSounds.Get("light_tick", 0);
+                int frames = Math.Max(tick.samples, (int)(TickInterval * AudioClip.SampleRate));
+                var data = new float[frames * tick.channels];
+                tick.GetData(data.AsSpan(0, tick.samples * tick.channels), 0);
+                return _tickLoop = new AudioClip("light_tick_loop", data, tick.channels);
+            }
+        }
+    }
+
+    /// <summary>Seconds from one tick of the crossing to the next.</summary>
+    public const float TickInterval = 0.45f;
     public static AudioClip Splash(int variant) => GameSounds.Get("splash", variant);
 }
