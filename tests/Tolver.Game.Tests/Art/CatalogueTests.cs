@@ -76,4 +76,21 @@ public class CatalogueTests
         Parallel.For(0, fromThreads.Length, i => fromThreads[i] = GameArt.CarSaloon.Body);
         Assert.All(fromThreads, s => Assert.Same(fromThreads[0], s));
     }
+
+    [Fact]
+    public void Reading_built_members_again_allocates_nothing()
+    {
+        // animators and renderers may ask for frames while the game runs
+        _ = GameArt.Kid(KidKind.Girl, KidLayer.Skin, KidPose.Walk, look: true);
+        _ = GameArt.GuardTorso;
+        _ = GameArt.TrafficLight;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            _ = GameArt.Kid(KidKind.Girl, KidLayer.Skin, KidPose.Walk, look: true);
+            _ = GameArt.GuardTorso;
+            _ = GameArt.TrafficLight;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

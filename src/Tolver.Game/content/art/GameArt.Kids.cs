@@ -24,8 +24,16 @@ public static partial class GameArt
         Once($"kidseq/{kind}/{layer}/{pose}/{look}", () =>
             new SpriteSequence($"kid_{kind}_{layer}_{pose}{(look ? "_look" : "")}".ToLowerInvariant(), Kid(kind, layer, pose, look), KidFps(pose)));
 
-    private static Sprite[][] KidAll(KidKind kind, KidPose pose, bool look) =>
-        Once($"kid/{kind}/{pose}/{look}", () => KidArt.Build(kind, pose, look));
+    private static readonly Sprite[][]?[] KidCache = new Sprite[][]?[2 * 6 * 2];
+
+    // indexed rather than keyed by a composed string, so asking again allocates nothing
+    private static Sprite[][] KidAll(KidKind kind, KidPose pose, bool look)
+    {
+        int i = ((int)kind * 6 + (int)pose) * 2 + (look ? 1 : 0);
+        var built = Volatile.Read(ref KidCache[i]);
+        if (built != null) return built;
+        lock (KidCache) return KidCache[i] ??= KidArt.Build(kind, pose, look);
+    }
 
     /// <summary>The arrow shown above the attended child; 11 × 13 px, pivot (0.5, 0) at its tip's foot.
     /// Suggested local position on the child: (0, 0.34).</summary>

@@ -42,7 +42,7 @@ public static partial class GameArt
     public static SpriteSequence CatPurr => Once("c/purr", () => CatSeq("cat_purr", 4f, Sit(1, Eyes.Closed, hearts: 0), Sit(2, Eyes.Closed, hearts: 1), Sit(1, Eyes.Closed, hearts: 2), Sit(2, Eyes.Closed, hearts: 3)));
 
     /// <summary>The cat animator's states by "CatState" value 0..4.</summary>
-    public static SpriteSequence[] CatStates => [CatNotice, CatIdle, CatStretch, CatLookAbout, CatWalk];
+    public static SpriteSequence[] CatStates => Once("c/states", () => new[] { CatNotice, CatIdle, CatStretch, CatLookAbout, CatWalk });
 
     private static SpriteSequence CatSeq(string name, float fps, params PixelCanvas[] frames)
     {

@@ -65,7 +65,7 @@ public static partial class GameArt
     /// <summary>A won star, 24 × 24 px, centred.</summary>
     public static Sprite StarFull => Once("ui/star1", () => UiArt.Star(24, true).ToSpriteCentre("star_full"));
     /// <summary>`StarsImgs`: [0] empty, [1] full.</summary>
-    public static Sprite[] Stars => [StarEmpty, StarFull];
+    public static Sprite[] Stars => Once("ui/stars", () => new[] { StarEmpty, StarFull });
 
     /// <summary>The speed dial's face ("gamespeed"), a half gauge 52 × 30 px, pivot (0.5, 0.1) at the needle's hub.</summary>
     public static Sprite SpeedDialFace => Once("ui/dial", () => UiArt.DialFace().ToSprite("speed_dial_face", 26f, 3f));

@@ -24,7 +24,7 @@ public static partial class GameArt
     public static VehicleSprites IceCreamVan => Once("v/ice", () => VehicleArt.Build(VehicleArt.IceShape, VehicleArt.IceExtras));
 
     /// <summary>The ordinary traffic, for day records to pick from.</summary>
-    public static VehicleSprites[] Cars => [CarHatch, CarSaloon, CarBubble, Van];
+    public static VehicleSprites[] Cars => Once("v/cars", () => new[] { CarHatch, CarSaloon, CarBubble, Van });
 
     /// <summary>Exhaust puff particle: 4 frames growing and fading, 12 × 12 px, centred; light greys for the emitter's colour.</summary>
     public static Sprite[] ExhaustPuff => Once("v/puff", () => Enumerable.Range(0, 4).Select(i => VehicleArt.ExhaustPuff(i).ToSpriteCentre($"exhaust_{i}")).ToArray());
