@@ -63,7 +63,7 @@ public static class FrameBench
         var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         double input = Best(() => devices.Read(snapshot, game.Window, true, box));
         o.WriteLine($"  whole demo:    {1 / whole,8:N0} frames/s ({list.World.Count} world items, {list.Ui.Count + list.Overlay.Count} interface items, "
-            + $"{game.Renderer.Atlas.PageCount} atlas page(s))");
+            + $"{game.Renderer.Atlas.PageCount} atlas page(s), {game.Renderer.DrawCalls} draw calls)");
         o.WriteLine($"    engine frame + draw list {engine * 1000:0.000} ms, rendering + present {draw * 1000:0.000} ms, "
             + $"reading the devices {input * 1000:0.000} ms");
         o.WriteLine($"    {(double)bytes / (Rounds * FramesPerRound):N1} bytes allocated per host frame in steady play (target 0)");

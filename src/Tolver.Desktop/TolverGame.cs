@@ -161,7 +161,7 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
         {
             var px = ReadBackBuffer(out int w, out int h);
             PngWriter.Write(path, px, w, h);
-            Runtime.Log.Log("Screenshot of frame " + FramesDrawn + " saved to " + path);
+            Runtime.Log.Log("Screenshot of frame " + FramesDrawn + " saved to " + path + " (" + Renderer.DrawCalls + " draw calls)");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -11,6 +11,17 @@ public sealed class HostRun
     public required string DataFolder { get; init; }
     public Picture? Screenshot { get; init; }
 
+    /// <summary>Draw calls of the screenshot's frame, as the game logged them.</summary>
+    public int DrawCalls
+    {
+        get
+        {
+            var m = System.Text.RegularExpressions.Regex.Match(Output, @"Screenshot of frame \d+ saved to .* \((\d+) draw calls\)");
+            Assert.True(m.Success, "no screenshot line in the output:\n" + Output);
+            return int.Parse(m.Groups[1].Value);
+        }
+    }
+
     /// <summary>Starts the game with <paramref name="env"/> added to the environment and waits for it to quit.</summary>
     /// <param name="quitAfterShot">Close the game right after the screenshot; off, the game must quit by itself.</param>
     public static HostRun Start(IDictionary<string, string> env, int frames = 30, TimeSpan? timeout = null, bool quitAfterShot = true)

@@ -41,6 +41,8 @@ public class WindowTests
             Assert.True(pic.AllBlack(0, 0, px, h), "left bar not black");
             Assert.True(pic.AllBlack(px + pw, 0, w, h), "right bar not black");
         }
+        // Sky, road, cars, text and overlay share a few textures: a handful of batches, not one per sprite.
+        Assert.InRange(run.DrawCalls, 1, 12);
         // The picture's own edges are not black: the sky's top row and the grass's bottom row.
         Assert.NotEqual(0, pic.At(px + pw / 2, py + 1));
         Assert.NotEqual(0, pic.At(px + pw / 2, py + ph - 2));

@@ -77,7 +77,12 @@ public sealed class DrawListRenderer : IDisposable
         DrawScreenList(list.Ui, box);
         DrawScreenList(list.Overlay, box);
         _batch.End();
+        // The device counts since the last present, so this is the whole frame's.
+        DrawCalls = (int)_device.Metrics.DrawCount;
     }
+
+    /// <summary>Draw calls the last frame took: a handful while the atlas does its job.</summary>
+    public int DrawCalls { get; private set; }
 
     private static readonly RasterizerState ClipToPicture = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
