@@ -49,6 +49,20 @@ Color Pick(Color[] p) => p[rng.Next(p.Length)];
             z.AddLayers(fr, [Color.white, TintPalettes.Clothes[4], TintPalettes.Skin[1], TintPalettes.Shoes[0], TintPalettes.Hats[1]]);
         }
     z.Save(Path.Combine(outDir, "kids_zoom.png"), 8);
+
+    var zw = new Sheet(Pal.C("#9fd38a")) { MaxW = 240 };
+    foreach (KidKind kind in Enum.GetValues<KidKind>())
+        foreach (var pose in new[] { KidPose.Walk, KidPose.Jump, KidPose.SetOff })
+        {
+            var n = GameArt.Kid(kind, KidLayer.Base, pose).Length;
+            for (int f = 0; f < n; f++)
+            {
+                var fr = new Sprite[5];
+                for (int l = 0; l < 5; l++) fr[l] = GameArt.Kid(kind, (KidLayer)l, pose)[f];
+                zw.AddLayers(fr, [Color.white, TintPalettes.Clothes[0], TintPalettes.Skin[2], TintPalettes.Shoes[1], TintPalettes.Hats[2]]);
+            }
+        }
+    zw.Save(Path.Combine(outDir, "kids_walk.png"), 6);
 }
 
 foreach (var extra in Previews.All) extra(outDir);

@@ -144,8 +144,9 @@ internal static class KidArt
         int shoulderY = top + 2;
         float hx = 12.5f + f.HeadX, hy = 15.5f - f.Lift + f.Sink + f.HeadY;
 
+        bool armsOverHead = f.Arms is ArmPose.Up or ArmPose.Flail;
         // back arm (behind the body)
-        DrawArm(c, f, front: false, 15, shoulderY);
+        if (!armsOverHead) DrawArm(c, f, front: false, 15, shoulderY);
         // back leg
         DrawLeg(c, k, 14, hip, 14 + f.BackFoot, ground - f.BackLift);
         // backpack behind the shoulders
@@ -170,9 +171,11 @@ internal static class KidArt
         // front leg
         DrawLeg(c, k, 11, hip, 11 + f.FrontFoot, ground - f.FrontLift);
         // front arm
-        DrawArm(c, f, front: true, 11, shoulderY);
+        if (!armsOverHead) DrawArm(c, f, front: true, 11, shoulderY);
 
         DrawHead(c, kind, k, hx, hy, f, look);
+        // raised arms go up beside the head, so they are drawn over it
+        if (armsOverHead) { DrawArm(c, f, front: false, 15, shoulderY); DrawArm(c, f, front: true, 10, shoulderY); }
         DrawExtras(c, f, hx, hy);
         c.Outline();
         return c;
@@ -200,9 +203,9 @@ internal static class KidArt
         int hxEnd, hyEnd;
         switch (f.Arms)
         {
-            case ArmPose.Up: hxEnd = front ? sx - 3 : sx + 3; hyEnd = sy - 8; break;
+            case ArmPose.Up: hxEnd = front ? sx - 5 : sx + 6; hyEnd = sy - 9; break;
             case ArmPose.Out: hxEnd = front ? sx - 5 : sx + 5; hyEnd = sy - 1; break;
-            case ArmPose.Flail: hxEnd = front ? sx - 4 - f.FrontHand : sx + 4; hyEnd = sy - 6 + (front ? f.FrontHand * 3 : 0); break;
+            case ArmPose.Flail: hxEnd = front ? sx - 6 - f.FrontHand : sx + 6; hyEnd = sy - 7 + (front ? f.FrontHand * 3 : 0); break;
             case ArmPose.Crossed:
                 if (!front) return; // hidden behind the front arm
                 c.Line(sx, sy, sx + 4, sy + 3, Clothes, Ramp.MidShade, 2);
