@@ -12,6 +12,7 @@ public static class NumberText
     private static readonly string?[] _pad4 = new string?[Span * 2];
     private static readonly string?[] _pad2 = new string?[1000];
     private static readonly string?[] _pad3 = new string?[1000];
+    private static readonly string?[] _percent = new string?[1000];
 
     /// <summary>At least four digits; a negative value keeps its sign in front ("-0200").</summary>
     public static string Pad4(int v) => Cached(_pad4, v + Span, v, "0000");
@@ -21,6 +22,10 @@ public static class NumberText
 
     /// <summary>At least three digits.</summary>
     public static string Pad3(int v) => Cached(_pad3, v, v, "000");
+
+    /// <summary>A percentage with at least three digits and the sign ("150%").</summary>
+    public static string Percent3(int v) =>
+        (uint)v < (uint)_percent.Length ? _percent[v] ??= Pad3(v) + "%" : Pad3(v) + "%";
 
     private static string Cached(string?[] cache, int slot, int v, string format)
     {

@@ -252,7 +252,7 @@ public sealed partial class CGCode
         if (SpeedVal != Globals.GameSpeed)
         {
             Standard.SetGameSpeed(SpeedVal);
-            gamespeed_text.text = NumberText.Pad3(Mathf.RoundToInt(SpeedVal * 100f)) + "%";
+            gamespeed_text.text = NumberText.Percent3(Mathf.RoundToInt(SpeedVal * 100f));
             gamespeed_dial.transform.localEulerZ = Challenge
                 ? 90f - Globals.DefaultGameSpeed * 45f - trigVal * 45f
                 : -90f * trigVal;
@@ -351,7 +351,7 @@ public sealed partial class CGCode
 
     private void HoldToRetry()
     {
-        var bar = RetryBtn.transform.GetChild(0).gameObject.GetComponent<RectTransform>();
+        var bar = RetryBar;
         if (Restarting)
         {
             if (!RetryBtn.activeSelf) RetryBtn.SetActive(true);

@@ -12,6 +12,7 @@ public sealed partial class CGCode
         TouchControls.SetActive(true);
         LookUpSceneObjects();
         Cam.transform.localPosition = new Vector3(0f, 0f, -1f);
+        RetryBar = RetryBtn.transform.GetChild(0).gameObject.GetComponent<RectTransform>();
 
         if (PrefKeys.TopBar.Get(PlayerPrefs) == 0) TopBG.gameObject.SetActive(false);
 

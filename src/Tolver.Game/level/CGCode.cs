@@ -98,6 +98,8 @@ public sealed partial class CGCode : Behaviour
     internal GameObject gamespeed = null!;
     internal RectTransform gamespeed_dial = null!, gamespeed_trigger = null!;
     internal Text gamespeed_text = null!;
+    /// <summary>The hold-to-retry bar (sub-object 0 of <see cref="RetryBtn"/>).</summary>
+    internal RectTransform? RetryBar;
     internal AudioSource BGAudio = null!, EL_count = null!, EL_ding = null!, EL_star = null!, EL_fail = null!, EL_win = null!, Status_SuccessRate = null!;
 
     // ---- Private state of the day ----

@@ -159,4 +159,25 @@ public class SpawningTests
         Assert.Equal(0f, cg.CarTimer, 1);
         Assert.Equal(intervalAfterTow - 0.1f, cg.CarInterval, 4);
     }
+
+    [Theory]
+    [InlineData(9, 0)]
+    [InlineData(10, 1)]
+    [InlineData(19, 1)]
+    [InlineData(20, 2)]
+    [InlineData(35, 3)]
+    public void Challenge_bonus_vehicles_come_one_for_every_ten_crossings(int crossed, int bonuses)
+    {
+        using var h = new GameHarness(day: 2, challenge: true, tune: c =>
+        {
+            c.Days[2].BonusDrops = 1;
+            c.Days[2].CarInterval = 0.2f;
+            c.Days[2].CarIntervalMin = 0.2f;
+            c.Days[2].KidInterval = 1e6f;
+        });
+        h.StartPlay();
+        h.CG.CrossedOver = crossed;
+        NextLanes(h, 8);
+        Assert.Equal(bonuses, h.CG.DroppedBonus);
+    }
 }
