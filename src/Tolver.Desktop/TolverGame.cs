@@ -107,8 +107,8 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
         if (_options.FrameDelta is null) Pace(rt);
         var pp = GraphicsDevice.PresentationParameters;
         var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
-        _devices.Read(rt.Input.Next, Window, IsActive, box);
-        _script?.Apply(rt.Input.Next, FramesDrawn + 1);
+        _devices.Read(rt.Input.Next, Window, IsActive, box, pp.BackBufferWidth, pp.BackBufferHeight);
+        _script?.Apply(rt.Input.Next, FramesDrawn + 1, box);
 
         float dt = _options.FrameDelta ?? (float)gameTime.ElapsedGameTime.TotalSeconds;
         rt.Tick(dt);

@@ -76,6 +76,32 @@ public class HostLogicTests
     }
 
     [Fact]
+    public void Script_mouse_moves_and_clicks_land_in_canvas_units_through_the_letterbox()
+    {
+        var log = new List<string>();
+        var script = ScriptedInput.Parse("6 Mouse.Left@1120,630 2; 2 Mouse@160,90; 7 Mouse.Side@1,1; 7 Mouse@x,1; 7 Mouse@5", log.Add);
+        Assert.Equal(2, script.Count);
+        Assert.Equal(3, log.Count);
+        var box = Letterbox.Fit(1280, 720);
+        var s = new InputState();
+
+        script.Apply(s, 1, box);
+        Assert.Equal(System.Numerics.Vector2.Zero, s.MouseCanvas); // not placed yet: left alone
+        script.Apply(s, 2, box);
+        Assert.Equal(new System.Numerics.Vector2(0, 0), s.MouseCanvas);
+        Assert.False(s.IsDown(MouseButton.Left));
+        script.Apply(s, 4, box);
+        Assert.Equal(new System.Numerics.Vector2(0, 0), s.MouseCanvas); // stays put between entries
+        script.Apply(s, 7, box);
+        Assert.Equal(new System.Numerics.Vector2(1920, 1080), s.MouseCanvas);
+        Assert.True(s.IsDown(MouseButton.Left));
+        s.Set(MouseButton.Left, false); // the host reads the real mouse afresh each frame
+        script.Apply(s, 8, box);
+        Assert.False(s.IsDown(MouseButton.Left));
+        Assert.Equal(new System.Numerics.Vector2(1120, 630), s.MousePixels);
+    }
+
+    [Fact]
     public void Environment_switches_are_read_and_bad_values_ignored_with_a_note()
     {
         var log = new List<string>();

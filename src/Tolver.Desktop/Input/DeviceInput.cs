@@ -19,11 +19,13 @@ public sealed class DeviceInput
     private int _lastWheel;
     private bool _wheelKnown;
 
-    public void Read(InputState into, GameWindow window, bool focused, Letterbox box)
+    /// <param name="box">The letterbox in back-buffer pixels.</param>
+    /// <param name="backBufferWidth">Back-buffer width; differs from the window's on high-density screens.</param>
+    public void Read(InputState into, GameWindow window, bool focused, Letterbox box, int backBufferWidth = 0, int backBufferHeight = 0)
     {
         into.Focused = focused;
         ReadKeyboard(into, Keyboard.GetState());
-        ReadMouse(into, Mouse.GetState(window), window.ClientBounds, box);
+        ReadMouse(into, Mouse.GetState(window), window.ClientBounds, box, backBufferWidth, backBufferHeight);
         for (int i = 0; i < InputState.MaxPads; i++) ReadPad(into, i);
     }
 
@@ -34,10 +36,13 @@ public sealed class DeviceInput
             if (ks.IsKeyDown((Keys)k)) into.Set((Key)k, true);
     }
 
-    private void ReadMouse(InputState into, MouseState ms, Rectangle client, Letterbox box)
+    private void ReadMouse(InputState into, MouseState ms, Rectangle client, Letterbox box, int bbw, int bbh)
     {
         into.MousePixels = new System.Numerics.Vector2(ms.X, ms.Y);
-        into.MouseCanvas = box.WindowToCanvas(ms.X, ms.Y);
+        // The mouse comes in window points, the letterbox is in back-buffer pixels.
+        float sx = bbw > 0 && client.Width > 0 ? bbw / (float)client.Width : 1f;
+        float sy = bbh > 0 && client.Height > 0 ? bbh / (float)client.Height : 1f;
+        into.MouseCanvas = box.WindowToCanvas(ms.X * sx, ms.Y * sy);
         into.MouseInWindow = ms.X >= 0 && ms.Y >= 0 && ms.X < client.Width && ms.Y < client.Height;
         into.Set(MouseButton.Left, ms.LeftButton == ButtonState.Pressed);
         into.Set(MouseButton.Right, ms.RightButton == ButtonState.Pressed);
