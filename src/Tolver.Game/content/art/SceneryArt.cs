@@ -256,6 +256,42 @@ internal static class SceneryArt
                     }
                 break;
         }
+        // street lamps along the far side of the pavements, lit from dusk on
+        if (w.N >= 3)
+            foreach (float y in new[] { -0.02f, -0.45f, -1.05f })
+                foreach (int side in new[] { -1, 1 })
+                {
+                    float sc = VehicleScale(y);
+                    LampPost(c, wc.X(side * (RoadHalfWidth(y) + (PavementWidth - 0.06f) * (VanishingY - y) / (VanishingY - CrossingY))), wc.Y(y), sc, side, lit: w.N >= 4);
+                }
+    }
+
+private static readonly Ramp LampPostR = new(Pal.Steel, Pal.Slate, Pal.Navy, Pal.Ink);
+    private static readonly Ramp LampHead = new(Pal.Cream, Pal.Yellow, Pal.Amber, Pal.Brown);
+
+    /// <summary>A lamp post standing at (x, y) with its arm reaching over the kerb (towards -side).</summary>
+    private static void LampPost(PixelCanvas c, int x, int y, float s, int side, bool lit)
+    {
+        int h = Math.Max(8, (int)(80 * s)), arm = Math.Max(3, (int)(14 * s)), t = Math.Max(1, (int)MathF.Round(2.5f * s));
+        c.Rect(x - t / 2, y - h, t, h, LampPostR);
+        c.Rect(x - t / 2, y - h, 1, h, LampPostR, Ramp.HiShade);
+        int ax = x - side * arm;
+        c.Line(x, y - h, ax, y - h, LampPostR, Ramp.MidShade, t);
+        int lw = Math.Max(2, (int)(6 * s));
+        c.Rect(Math.Min(ax, ax - side * lw / 2) - lw / 2, y - h + t / 2, lw, Math.Max(1, (int)(2 * s)), lit ? LampHead : LampPostR, lit ? Ramp.HiShade : Ramp.LoShade);
+        c.Rect(x - t, y - 1, 2 * t + 1, Math.Max(1, t), LampPostR, Ramp.LoShade);
+        if (!lit) return;
+        int gr = Math.Max(3, (int)(12 * s));
+        for (int j = -gr; j <= gr; j++)
+            for (int i = -gr; i <= gr; i++)
+            {
+                float d = MathF.Sqrt(i * i + j * j) / gr;
+                int px = ax + i, py = y - h + 2 + j;
+                if (d >= 1f || !c.In(px, py)) continue;
+                uint old = c.Get(px, py);
+                if (Pal.Alpha(old) == 0) continue;
+                c.Set(px, py, Pal.Mix(old, Pal.Cream, 0.45f * (1 - d) * (1 - d)));
+            }
     }
 
     private static readonly Ramp ConeR = new(Pal.Salmon, Pal.Orange, Pal.DeepRed, Pal.DeepBrown);
