@@ -33,13 +33,30 @@ public sealed class MenuBtnPrompts : Behaviour
         var scene = SceneManager.activeSceneName;
         var code = Find("Code");
         if (scene == "Game") CGC = code?.GetComponent<CGCode>();
+        EnsurePrompts();
         if (!string.IsNullOrEmpty(DefaultBtns)) ShowBtns(DefaultBtns);
     }
+
+    private bool _checked;
+
+    /// <summary>A bar set up without prompt objects makes the game's own, once.</summary>
+    private void EnsurePrompts()
+    {
+        if (_checked) return;
+        _checked = true;
+        for (int i = 0; i < Btns.Length; i++)
+            if (Btns[i] != null) return;
+        Content.Actors.PromptBar.Fill(this);
+        _madeOwn = true;
+    }
+
+    private bool _madeOwn;
 
     public void ShowBtns(string code)
     {
         code ??= "";
         Debug.Log("setting btn prompts: " + code);
+        EnsurePrompts();
         bool android = Globals.Build == BuildVer.Android;
         for (int i = 0; i < Btns.Length; i++)
         {
@@ -54,6 +71,7 @@ public sealed class MenuBtnPrompts : Behaviour
             if (d < Btns.Length && Btns[d] != null && code.Contains((char)('0' + d))) Btns[d]!.SetActive(true);
         }
         BG?.SetActive(code.Length > 0);
+        if (_madeOwn) Content.Actors.PromptBar.Arrange(this);
         Current = code;
     }
 

@@ -14,6 +14,7 @@ public sealed partial class CGCode
         {
             Standard.CallHostActivity("ShowPause");
             GCanvas.SetActive(false);
+            Content.Actors.PauseMenu.On(MenuCanvas, this);
             MenuCanvas.SetActive(true);
             mixerMaster?.SetFloat("SoundVol", -80f);
             Time.timeScale = 0f;

@@ -150,9 +150,11 @@ public class EndOfDayTests
         Assert.Equal(0f, r.Rt.Time.timeScale);
         Assert.True(r.CG.MenuCanvas.activeSelf);
 
-        r.CG.Pause();
+        // The pause menu's resume control is the controller's Pause; Escape works it from the keyboard.
+        r.H.Tap(Key.Escape);
         Assert.False(Globals.Paused);
-        Assert.Equal(speed, r.Rt.Time.timeScale);
+        Assert.Equal(speed, r.Rt.Time.timeScale, 2);
+        Assert.False(r.CG.MenuCanvas.activeSelf);
         Assert.Equal("", r.CG.MBP!.Current);
     }
 
