@@ -50,8 +50,8 @@ public sealed partial class CGCode
         Time.timeScale = 0f;
         if (Challenge)
         {
-            // The challenge day list fills its buttons as it opens.
             ChallengeDayCanvas.SetActive(true);
+            ChallengeDayCanvas.GetComponentInChildren<Frontend.LevelSelect>(true)?.SetLvlBtns(0);
         }
         else WeekCanvas.SetActive(true);
         GCanvas.SetActive(false);

@@ -13,6 +13,7 @@ public sealed class PauseMenu : Behaviour
 {
     public CGCode? CGC;
     private int _openedFrame = -1;
+    private bool _selecting;
 
     /// <summary>Puts the menu's buttons on the pause canvas once.</summary>
     public static PauseMenu On(GameObject canvas, CGCode cg)
@@ -51,6 +52,11 @@ public sealed class PauseMenu : Behaviour
     {
         // The key that opened the menu is still down in the frame it opened.
         if (CGC == null || Time.frameCount == _openedFrame || !Globals.Paused) return;
+        // The selection screens over the menu take their own keys, also in the frame they close.
+        bool selecting = CGC.WeekCanvas.activeSelf || CGC.DayCanvas.activeSelf || CGC.ChallengeDayCanvas.activeSelf;
+        bool wasSelecting = _selecting;
+        _selecting = selecting;
+        if (selecting || wasSelecting) return;
         var pad = Globals.device;
         if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)
             || (pad != null && (pad.CommandWasPressed || pad.Action1.WasPressed)))
