@@ -22,9 +22,13 @@ public class RendererTests
     [DisplayFact]
     public void Test_card_lands_where_the_world_says()
     {
-        var run = Card(15, script: "14 Space 3");
+        var run = Card(15, script: "14 Space 3; 5 Mouse@1780,80; 8 Mouse.Left@1780,80 2");
         var pic = Assert.IsType<Picture>(run.Screenshot);
         Assert.Equal((1920, 1080), (pic.Width, pic.Height));
+
+        // The scripted click on the top-right button reached the interface at the right canvas point.
+        Assert.Contains("Host check: button clicked at 1780, 80", run.Output);
+        Assert.Equal(Green, pic.At(1780, 80));
 
         // The scripted Space is held on frame 15: the key lamp (grey otherwise) is lit.
         Assert.Equal(0xFFFFFF, Virtual(pic, 83, 184));
@@ -63,6 +67,7 @@ public class RendererTests
         Assert.Equal(0, pic.At(60, 350));
         Assert.Equal(Blue, pic.At(120 + 83 * 2 + 1, 80 + 76 * 2 + 1));
         Assert.True(pic.IsGrey(pic.At(120 + 83 * 2 + 1, 80 + 184 * 2 + 1)), "no key held: the lamp is grey");
+        Assert.True(pic.IsGrey(pic.At(120 + 1780 / 2, 80 + 80 / 2)), "no click: the button is grey"); // canvas (1780, 80) at ×0.5
     }
 
     [DisplayFact]

@@ -84,5 +84,17 @@ public static class HostCheckScene
             rect.sizeDelta = new Vector2(400f, 140f);
             go.transform.localEulerZ = i == 0 ? 0f : 20f;
         }
+
+        // A button in the top-right corner: canvas 1700..1860 × 40..120.
+        var buttonGo = new GameObject(rt, "Button", ui.transform);
+        var image = buttonGo.AddComponent<Image>();
+        image.sprite = Sprite.White;
+        image.color = Color.grey;
+        var buttonRect = image.rectTransform;
+        buttonRect.SetAnchors(Vector2.One, Vector2.One);
+        buttonRect.pivot = Vector2.One;
+        buttonRect.anchoredPosition = new Vector2(-60f, -40f);
+        buttonRect.sizeDelta = new Vector2(160f, 80f);
+        buttonGo.AddComponent<HostCheckButton>().image = image;
     }
 }
