@@ -8,7 +8,7 @@ internal static class CatArt
     private static readonly Ramp Chest = new(Pal.White, Pal.Cream, Pal.Sand, Pal.DeepBrown);
     private static readonly Ramp Eye = new(Pal.Lime, Pal.Ink, Pal.Ink, Pal.Ink);
     private static readonly Ramp Nose = new(Pal.Pink, Pal.Salmon, Pal.Salmon, Pal.DeepBrown);
-    private static readonly Ramp Mark = new(Pal.Red, Pal.Red, Pal.DeepRed, Pal.DeepRed);
+    private static readonly Ramp Mark = new(Pal.White, Pal.White, Pal.White, Pal.Red);
     private static readonly Ramp Heart = new(Pal.Pink, Pal.Red, Pal.DeepRed, Pal.DeepRed);
 
     public enum Eyes { Open, Closed, Wide }
@@ -27,9 +27,10 @@ internal static class CatArt
         c.Ellipse(11.5f, g - 6f, 3f, 4f, Chest);
         Head(c, 10, g - 13, eyes, alert, lookFront: alert);
         Stripes(c, 14, g - 9, 3);
+        // the "!" of noticing: white, ringed in red by the outline
+        if (alert) { c.Rect(20, 1, 2, 4, Mark); c.Rect(20, 6, 2, 1, Mark); }
         c.Outline();
         if (hearts >= 0) Hearts(c, 20, 2 + (hearts & 1), hearts);
-        if (alert) { c.P(19, 1, Mark); c.P(19, 2, Mark); c.P(19, 3, Mark); c.P(19, 5, Mark); }
         return c;
     }
 

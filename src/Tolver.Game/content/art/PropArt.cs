@@ -240,12 +240,17 @@ internal static class PropArt
         for (int x = 5; x < 15; x++) c.P(x, y0, Bubble, Ramp.HiShade);
         for (int y = y0 + 3; y < y0 + 13; y++) c.P(2, y, Bubble, Ramp.HiShade);
         for (int x = 5; x < 15; x++) c.P(x, y0 + 14, Bubble, Ramp.LoShade);
-        // a glove pointing down
-        c.Rect(7, y0 + 5, 6, 5, Glove);
-        c.Rect(9, y0 + 10, 2, 3, Glove);
-        c.P(7, y0 + 5, Glove, Ramp.HiShade); c.P(12, y0 + 9, Glove, Ramp.LoShade);
-        c.P(8, y0 + 4, Glove); c.P(10, y0 + 4, Glove); c.P(12, y0 + 4, Glove);
         c.Outline();
+        // a glove pointing down at the thing, outlined on its own so it reads inside the bubble
+        var glove = new PixelCanvas(20, 44);
+        var g = new Ramp(Pal.White, Pal.Cream, Pal.Sand, Pal.Brown);
+        glove.Rect(6, y0 + 3, 8, 5, g);
+        glove.Rect(9, y0 + 8, 3, 5, g);
+        glove.P(6, y0 + 3, g, Ramp.HiShade); glove.P(7, y0 + 3, g, Ramp.HiShade);
+        glove.P(13, y0 + 7, g, Ramp.LoShade); glove.P(11, y0 + 12, g, Ramp.LoShade);
+        glove.P(8, y0 + 5, g, Ramp.LoShade); glove.P(10, y0 + 5, g, Ramp.LoShade); glove.P(12, y0 + 5, g, Ramp.LoShade);
+        glove.Outline();
+        c.Blit(glove, 0, 0);
         return c;
     }
 
