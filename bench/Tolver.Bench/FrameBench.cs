@@ -68,6 +68,13 @@ public static class FrameBench
             + $"reading the devices {input * 1000:0.000} ms");
         o.WriteLine($"    {(double)bytes / (Rounds * FramesPerRound):N1} bytes allocated per host frame in steady play (target 0)");
 
+        // The game's own first scene, as a player sees it after a few seconds.
+        rt.Scenes.LoadNow(Tolver.Content.GameContent.FirstScene);
+        for (int i = 0; i < 300; i++) game.RunOneFrame();
+        double first = Best(game.RunOneFrame);
+        o.WriteLine($"  {Tolver.Content.GameContent.FirstScene} scene: {1 / first,8:N0} frames/s ({game.LastDrawList.World.Count} world items, "
+            + $"{game.LastDrawList.Ui.Count + game.LastDrawList.Overlay.Count} interface items, {game.Renderer.DrawCalls} draw calls)");
+
         // Just the 500 moving cars, through the engine and host, against plain MonoGame drawing them.
         rt.Scenes.LoadNow("Traffic");
         for (int i = 0; i < 120; i++) game.RunOneFrame();
