@@ -19,5 +19,6 @@ public static class GameContent
         DemoScene.Register(rt);
         HostCheckScene.Register(rt);
         GameScene.Register(rt);
+        EndScene.Register(rt);
     }
 }

@@ -109,6 +109,12 @@ public class EndOfDayTests
         Assert.Equal("End", fader.Destination);
         Assert.Equal(last, Globals.level);
         Assert.Equal(last, r.H.Hub.SC.Held!.currentLevel);
+
+        // The fade ends in the scene "End", which gives its verdict.
+        Tolver.Content.Scenes.EndScene.Register(r.Rt);
+        Assert.True(r.H.RunUntil(() => r.Rt.Scenes.activeSceneName == "End", 10f));
+        r.Step();
+        Assert.Equal("GOOD JOB,\nCROSSING GUARD TOLVER!", r.Rt.Find("TextMain")!.GetComponent<Text>()!.text);
     }
 
     [Fact]
