@@ -10,7 +10,7 @@ internal static class HomeArt
     private static readonly Ramp WallStripe = R("#f7dca0", "#efd08c", "#dcb878", "#b9814f");
     private static readonly Ramp Skirting = R("#ffffff", "#f6f6ee", "#c9c9cc", "#7a7870");
     private static readonly Ramp Floor = R("#d8a06a", "#b9814f", "#946238", "#4a2c24");
-    private static readonly Ramp Rug = R("#ef7a6a", "#c8363d", "#6e1f2e", "#3b1420");
+    private static readonly Ramp Rug = R("#a9c8e8", "#6f96c8", "#4a6a9a", "#26335e");
     private static readonly Ramp RugEdge = R("#fff3c4", "#ffe45c", "#f4b43a", "#7a4a32");
     private static readonly Ramp Glass = R("#bfe6f5", "#8fd3ff", "#6fb0e8", "#26335e");
     private static readonly Ramp FrameR = R("#ffffff", "#f6f6ee", "#c9c9cc", "#7a7870");
@@ -52,7 +52,14 @@ internal static class HomeArt
         int wx = 170, wy = 62, ww = 110, wh = 74;
         c.Box(wx - 4, wy - 4, ww + 8, wh + 8, FrameR);
         c.Rect(wx, wy, ww, wh, Glass);
-        for (int y = wy; y < wy + wh; y++) for (int x = wx; x < wx + ww; x++) if (y > wy + wh - 20) c.P(x, y, Leaf, (x / 7 + y / 5) % 3 == 0 ? Ramp.HiShade : Ramp.MidShade);
+        // the garden outside: a hedge along the bottom of the window and a tree
+        for (int x = wx; x < wx + ww; x++)
+        {
+            int top = wy + wh - 16 + (int)MathF.Round(MathF.Sin(x * 0.45f) * 1.5f);
+            for (int y = top; y < wy + wh; y++) c.P(x, y, Leaf, y == top ? Ramp.HiShade : ((x + y) % 7 == 0 ? Ramp.LoShade : Ramp.MidShade));
+        }
+        c.Rect(wx + 22, wy + 30, 3, 22, Wood);
+        c.Ellipse(wx + 23, wy + 26, 12, 10, Leaf);
         c.Ellipse(wx + 30, wy + 22, 10, 4, Skirting, false); c.Ellipse(wx + 40, wy + 19, 8, 4, Skirting, false);
         c.Rect(wx + ww / 2 - 1, wy, 3, wh, FrameR); c.Rect(wx, wy + wh / 2 - 1, ww, 3, FrameR);
         c.Box(wx - 6, wy + wh + 3, ww + 12, 4, FrameR);
@@ -79,9 +86,10 @@ internal static class HomeArt
                 c.P(x, y, Floor, seam ? Ramp.LoShade : ((x * 7 + y * 3) % 23 == 0 ? Ramp.HiShade : Ramp.MidShade));
             }
         // rug in the middle of the floor
-        c.Ellipse(240, floor + 34, 120, 16, RugEdge, false);
-        c.Ellipse(240, floor + 34, 114, 13, Rug);
-        for (int k = -100; k <= 100; k += 25) c.Ellipse(240 + k, floor + 34, 4, 2, RugEdge, false);
+        c.Ellipse(240, floor + 34, 96, 13, RugEdge, false);
+        c.Ellipse(240, floor + 34, 91, 11, Rug);
+        c.Ellipse(240, floor + 34, 70, 7, Rug, false);
+        for (int k = -60; k <= 60; k += 30) c.Ellipse(240 + k, floor + 34, 4, 2, RugEdge, false);
         c.Outline();
         return c;
     }
