@@ -175,13 +175,18 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
         var modes = new List<Resolution>();
         foreach (var m in GraphicsAdapter.DefaultAdapter.SupportedDisplayModes)
         {
+            // Some drivers (no display at all) report a mode of 0 × 0; it is no choice to offer.
+            if (m.Width < Letterbox.VirtualWidth || m.Height < Letterbox.VirtualHeight) continue;
             var r = new Resolution(m.Width, m.Height);
             if (!modes.Contains(r)) modes.Add(r);
         }
         // Smallest first, so the last entry is the largest: the options screen defaults to it.
         modes.Sort(static (a, b) => a.width != b.width ? a.width.CompareTo(b.width) : a.height.CompareTo(b.height));
-        if (modes.Count > 0) screen.resolutions = modes.ToArray();
         var pp = GraphicsDevice.PresentationParameters;
+        if (modes.Count == 0) modes.Add(new Resolution(pp.BackBufferWidth, pp.BackBufferHeight));
+        screen.resolutions = modes.ToArray();
+        var largest = screen.resolutions[^1];
+        Runtime.Log.Log("Screen modes: " + screen.resolutions.Length + ", largest " + largest.width + " x " + largest.height);
         screen.width = pp.BackBufferWidth;
         screen.height = pp.BackBufferHeight;
         screen.fullScreen = _graphics.IsFullScreen;
