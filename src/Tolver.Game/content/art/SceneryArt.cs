@@ -84,6 +84,15 @@ internal static class SceneryArt
                 c.Set(col, row, px, 0, w.Tar.Line);
             }
         }
+        // roadworks: patches of fresh, darker tarmac and a trench line along one side
+        if (w.N == 2)
+            foreach (var (xc, y0, y1, ww) in new[] { (-0.55f, -0.05f, -0.25f, 0.35f), (0.6f, -0.95f, -1.2f, 0.5f), (0.2f, 0.15f, 0.05f, 0.25f) })
+                for (int row = wc.Y(y0); row <= wc.Y(y1); row++)
+                {
+                    float y = wc.WorldY(row), sc = (VanishingY - y) / (VanishingY - CrossingY);
+                    for (int col = wc.X(AlongRoad(xc, y) - ww * sc / 2); col <= wc.X(AlongRoad(xc, y) + ww * sc / 2); col++)
+                        if (c.Filled(col, row)) c.Set(col, row, Pal.Scale(c.Get(col, row), 0.82f));
+                }
         // lane lines: dashes that lengthen as they come nearer
         for (int k = 1; k < lanes; k++)
         {
@@ -214,6 +223,11 @@ internal static class SceneryArt
                         float x = side * (RoadHalfWidth(y) + 0.06f * s);
                         ConeAt(c, wc.X(x), wc.Y(y), s);
                     }
+                foreach (int side in new[] { -1, 1 })
+                {
+                    float y = -0.3f, s = VehicleScale(y);
+                    WorksSign(c, wc.X(side * (RoadHalfWidth(y) + 0.3f * s / 0.73f)), wc.Y(y), s);
+                }
                 break;
             case 3:
                 // bollards at the crossing's kerbs
@@ -303,6 +317,21 @@ private static readonly Ramp LampPostR = new(Pal.Steel, Pal.Slate, Pal.Navy, Pal
         c.Poly(ConeR, Ramp.MidShade, x - b, y, x + b + 1, y, x + 1, y - h, x, y - h);
         if (h > 6) for (int i = -b; i <= b; i++) c.POver(x + i, y - h / 2, Reflect, Ramp.MidShade);
         c.Rect(x - b - 1, y, 2 * b + 3, Math.Max(1, (int)(2 * s)), new Ramp(Pal.TarDark, Pal.TarDark, Pal.Ink, Pal.Ink));
+    }
+
+    /// <summary>A red-rimmed warning triangle on a post, with a digging figure.</summary>
+    private static void WorksSign(PixelCanvas c, int x, int y, float s)
+    {
+        int h = Math.Max(6, (int)(46 * s)), r = Math.Max(3, (int)(11 * s));
+        var post = new Ramp(Pal.StoneLight, Pal.Stone, Pal.Slate, Pal.Ink);
+        c.Rect(x, y - h, Math.Max(1, (int)(2 * s)), h, post);
+        int ty = y - h - 2;
+        var red = new Ramp(Pal.Salmon, Pal.Red, Pal.DeepRed, Pal.DeepRed);
+        var white = new Ramp(Pal.White, Pal.White, Pal.Mist, Pal.Slate);
+        c.Poly(red, Ramp.MidShade, x - r, ty + r * 0.2f, x + r + 1, ty + r * 0.2f, x + 0.5f, ty - r * 1.6f);
+        c.Poly(white, Ramp.MidShade, x - r + 3, ty - 1, x + r - 2, ty - 1, x + 0.5f, ty - r * 1.6f + 4);
+        var ink = new Ramp(Pal.Ink, Pal.Ink, Pal.Ink, Pal.Ink);
+        c.P(x, ty - r / 2 - 1, ink); c.P(x, ty - r / 2, ink); c.P(x - 1, ty - 2, ink); c.P(x + 1, ty - 2, ink); c.P(x + 2, ty - r / 2, ink);
     }
 
     private static void Bollard(PixelCanvas c, int x, int y, float s)
