@@ -52,22 +52,32 @@ public sealed class GameCatalogue
         var vehicles = new List<Prefab>();
         foreach (char c in r.Vehicles) vehicles.Add(ActorTemplates.Vehicle(c));
 
-        var specials = new List<Prefab>();
-        var specialPos = new List<Vector3>();
-        if (r.Specials.Length > 0)
+        // Placed road objects (barriers on the pavement, the cat at the roadside) come first with their
+        // positions; the day specials after them keep the places their templates give them.
+        var placed = new List<Prefab>();
+        var placedAt = new List<Vector3>();
+        var others = new List<Prefab>();
+        int barrier = 0;
+        foreach (var name in r.Specials.Split(',', StringSplitOptions.RemoveEmptyEntries))
         {
-            int barrier = 0;
-            foreach (var name in r.Specials.Split(','))
+            var p = ActorTemplates.Special(name);
+            if (p == null) continue;
+            if (name == "barrier")
             {
-                var p = ActorTemplates.Special(name) ?? Specials.SpecialTemplates.Special(name);
-                if (p == null) continue;
-                specials.Add(p);
-                // Barriers wait on the near pavement, the first left, the next right of the crossing.
-                if (name == "barrier") specialPos.Add(new Vector3(barrier++ % 2 == 0 ? -1.7f : 1.9f, -0.75f, -0.98f));
-                else if (name == "cat") specialPos.Add(new Vector3(1.6f, -0.55f, -0.5f));
-                else specialPos.Add(Vector3.Zero);
+                placed.Add(p);
+                placedAt.Add(new Vector3(barrier++ % 2 == 0 ? -1.7f : 1.9f, -0.75f, -0.98f));
+            }
+            else if (name == "cat")
+            {
+                placed.Add(p);
+                placedAt.Add(new Vector3(1.9f, -0.55f, -0.5f));
+            }
+            else
+            {
+                others.Add(p);
             }
         }
+        placed.AddRange(others);
 
         return new LevelInfo
         {
@@ -79,8 +89,8 @@ public sealed class GameCatalogue
             SuccessRate = r.Rate,
             AvgKidTime = r.ParPerKid,
             Level = WeekScenery.Level(week, r.Lanes - 1),
-            SpecialLevelObjects = specials.ToArray(),
-            SpecialLevelObjectsPos = specialPos.ToArray(),
+            SpecialLevelObjects = placed.ToArray(),
+            SpecialLevelObjectsPos = placedAt.ToArray(),
             BGLayer = WeekScenery.Background(week),
             LvlImg = null,
             BGAudioClip = GameSounds.Get("ambience_week" + week),
