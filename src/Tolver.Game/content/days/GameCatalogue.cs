@@ -60,7 +60,7 @@ public sealed class GameCatalogue
         int barrier = 0;
         foreach (var name in r.Specials.Split(',', StringSplitOptions.RemoveEmptyEntries))
         {
-            var p = ActorTemplates.Special(name);
+            var p = ActorTemplates.Special(name) ?? Specials.SpecialTemplates.Special(name);
             if (p == null) continue;
             if (name == "barrier")
             {
