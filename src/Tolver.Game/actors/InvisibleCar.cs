@@ -37,7 +37,8 @@ public sealed class InvisibleCar : Behaviour
     protected override void Update()
     {
         if (timer >= 9f) return;
-        if (timer > 6f) SetTint(Mathf.Lerp(0.6f, 0f, timer * 0.5f - 3f));
+        // Held every frame: the body's own palette is laid on when it starts, which may come after this.
+        SetTint(timer > 6f ? Mathf.Lerp(0.6f, 0f, timer * 0.5f - 3f) : 0.6f);
         timer += Time.deltaTime;
     }
 }

@@ -55,7 +55,7 @@ public sealed partial class CGCode
 
         EL_HighScore.text = Num(normal ? Standard.SC.bestscore : Standard.SC.bestChallengeScore);
         for (int i = 0; i < EL_Stars.Length; i++) EL_Stars[i]?.SetActive(false);
-        HintText.text = "";
+        Loc.SetText(HintText, "");
         EL_FinalScore.text = "0000";
         EL_FinalScoreText.color = CustomColor[2];
         EL_FinalScore.color = CustomColor[2];

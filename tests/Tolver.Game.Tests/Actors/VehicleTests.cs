@@ -146,3 +146,30 @@ public class VehicleTests
         Assert.Equal(0, r.CG.CarsInLane[1]);
     }
 }
+
+public class GhostTests
+{
+    [Fact]
+    public void On_a_ghost_day_vehicles_show_at_sixty_percent_and_vanish_after_eight_seconds()
+    {
+        using var r = new RoadRig(quiet: false, tune: d =>
+        {
+            d.SpecialLevelObjects = [Tolver.Content.Actors.ActorTemplates.Ghosts];
+            d.SpecialLevelObjectsPos = [];
+            d.KidInterval = 1e6f;
+        });
+        Assert.True(r.H.RunUntil(() => r.CG.CarsAdded > 0, 10f));
+        r.Step(2);
+        var body = r.CG.NewVehicle!;
+        var ghost = body.GetComponent<Tolver.Actors.InvisibleCar>();
+        Assert.NotNull(ghost);
+        foreach (var sr in ghost!.SR) Assert.Equal(new Color(1f, 1f, 1f, 0.6f), sr!.color);
+        r.Seconds(5f);
+        foreach (var sr in ghost.SR) Assert.Equal(0.6f, sr!.color.a, 3);
+        // Keep it on the road long enough to see it gone.
+        body.transform.parent!.parent!.gameObject.GetComponent<Tolver.Actors.CarCode>()!.CarDrive(0);
+        r.Seconds(3.2f);
+        foreach (var sr in ghost.SR) Assert.Equal(0f, sr!.color.a, 3);
+        Assert.True(body.GetComponent<BoxCollider2D>()!.enabled, "an unseen car still hits");
+    }
+}
