@@ -70,8 +70,8 @@ internal static class HomeArt
         }
         c.Rect(wx - 20, wy - 10, ww + 40, 3, Wood);
         // a plant on the sill and a clock
-        c.Box(wx + 86, wy + wh - 8, 10, 8, Pot);
-        c.Ellipse(wx + 91, wy + wh - 14, 7, 6, Leaf);
+        c.Box(wx + 86, wy + wh + 3 - 7, 10, 7, Pot);
+        c.Ellipse(wx + 91, wy + wh - 9, 6, 5, Leaf);
         c.Disc(330.5f, 60f, 9f, FrameR);
         c.Disc(330.5f, 60f, 7f, Paper, false);
         c.Line(330, 60, 330, 55, Ink); c.Line(330, 60, 334, 60, Ink);

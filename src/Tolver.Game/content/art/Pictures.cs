@@ -145,6 +145,11 @@ internal static class Pictures
             clock.Line(10, 11, 10, 7, new Ramp(Pal.Ink, Pal.Ink, Pal.Ink, Pal.Ink)); clock.Line(10, 11, 13, 11, new Ramp(Pal.Ink, Pal.Ink, Pal.Ink, Pal.Ink));
             clock.Outline();
             v.Put(clock.ToSpriteBottom("alarm"), 1.0f, -1.05f, null, 2f);
+            // the ring: little strokes either side of the bells
+            var ring = new PixelCanvas(40, 16);
+            var red = new Ramp(Pal.Red, Pal.Red, Pal.Red, Pal.Red);
+            foreach (int k in new[] { 0, 1, 2 }) { ring.Line(3 - k, 3 + k * 4, 0, 2 + k * 5, red); ring.Line(36 + k, 3 + k * 4, 39, 2 + k * 5, red); }
+            v.Put(ring.ToSpriteCentre("ring"), 1.0f, -0.82f, null, 2f);
         }
         else
         {
