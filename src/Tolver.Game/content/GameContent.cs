@@ -11,7 +11,7 @@ namespace Tolver.Content;
 public static class GameContent
 {
     /// <summary>The scene a new run opens with.</summary>
-    public static string FirstScene = GameScene.Name;
+    public static string FirstScene = BootScene.Name;
 
     public static void Register(Runtime rt)
     {
@@ -19,6 +19,9 @@ public static class GameContent
         DemoScene.Register(rt);
         HostCheckScene.Register(rt);
         GameScene.Register(rt);
+        BootScene.Register(rt);
+        IntroScene.Register(rt);
         EndScene.Register(rt);
+        HomeScene.Register(rt);
     }
 }

@@ -1,14 +1,14 @@
 using Tolver.Content.Art;
-using Tolver.Core;
+using Tolver.Content.Frontend;
 using Tolver.Engine;
-using Tolver.Input;
-using Tolver.Persist;
+using Tolver.Frontend;
+using static Tolver.Content.Frontend.MenuUi;
 
 namespace Tolver.Content.Scenes;
 
 /// <summary>
-/// The scene "End", after the last day is won: the picture of the children cheering round Tolver,
-/// the verdict, and the way home (Escape or the pad's Start, through the scene hub).
+/// The scene "End", after the last day is won: the picture of the children cheering round Tolver, the
+/// verdict, a thank-you and the send-off tune; Escape or the pad's Start goes home through the hub.
 /// </summary>
 public static class EndScene
 {
@@ -22,49 +22,23 @@ public static class EndScene
 
     public static void Build(Runtime rt)
     {
-        var hubObj = new GameObject(rt, "StandardStuff");
-        var sc = hubObj.AddComponent<SaveCode>();
-        var hub = hubObj.AddComponent<StandardStuff>();
-        hub.SC = sc;
-        hub.mixerMaster = rt.Mixer;
-        var catalogue = Days.GameCatalogue.For(rt);
-        hub.LInfo = catalogue.Days;
-        hub.WInfo = catalogue.Weeks;
-        new GameObject(rt, StandardStuff.InputManagerName).AddComponent<InputManager>();
-        new GameObject(rt, "Touch Camera").AddComponent<Camera>().enabled = false;
+        FrontendScene.Hub(rt, Color.Hex("#2b2d4a"));
+        Obj(rt, "EndPicture").AddComponent<SpriteRenderer>().sprite = GameArt.EndPicture;
 
-        var cam = new GameObject(rt, "Main Camera");
-        cam.tag = "MainCamera";
-        cam.transform.localPosition = new Vector3(0f, 0f, -10f);
-        cam.AddComponent<Camera>().orthographicSize = 1.25f;
-        var picture = new GameObject(rt, "EndPicture");
-        picture.AddComponent<SpriteRenderer>().sprite = GameArt.EndPicture;
+        var canvas = CanvasObj(rt, "EndCanvas", 10);
+        // The scene's own text stays unless the verdict replaces it.
+        Label(rt, "TextMain", canvas, Centre, Centre, 0f, 380f, 1600f, 220f, 80, TextAlign.MiddleCenter, "Menu/TheEnd").wrap = true;
+        Label(rt, "TextSub", canvas, Bottom, Bottom, 0f, 110f, 1500f, 70f, 36, TextAlign.MiddleCenter, "Menu/EndThanks").wrap = true;
+        Label(rt, "Hint", canvas, BottomRight, BottomRight, -40f, 30f, 900f, 50f, 28, TextAlign.LowerRight, "Menu/EndBack");
+        Obj(rt, "Code").AddComponent<EndCode>();
 
-        var canvas = new GameObject(rt, "EndCanvas");
-        canvas.AddComponent<Canvas>().sortingOrder = 10;
-        canvas.AddComponent<RectTransform>().sizeDelta = new Vector2(1920f, 1080f);
-        var main = new GameObject(rt, "TextMain", canvas.transform);
-        var r = main.AddComponent<RectTransform>();
-        r.anchoredPosition = new Vector2(0f, 380f);
-        r.sizeDelta = new Vector2(1600f, 220f);
-        var text = main.AddComponent<Text>();
-        text.fontSize = 80;
-        text.alignment = TextAlign.MiddleCenter;
-        text.outlineColor = new Color(0.1f, 0.08f, 0.15f, 1f);
-        text.text = Globals.CurrentState switch
-        {
-            State.Won => "GOOD JOB,\nCROSSING GUARD TOLVER!",
-            State.Lost => "BAD JOB,\nCROSSING GUARD TOLVER!",
-            _ => "",
-        };
-
-        var music = new GameObject(rt, "Music").AddComponent<AudioSource>();
-        var (clip, _) = Tolver.Content.GameMusic.End;
+        var music = Obj(rt, "Music").AddComponent<AudioSource>();
+        var (clip, _) = GameMusic.End;
         music.clip = clip;
         music.loop = true;
         music.outputAudioMixerGroup = rt.Mixer.Music;
         music.playOnAwake = true;
 
-        rt.Instantiate(FaderTemplates.FadeFromBlack);
+        FrontendScene.FadeIn(rt);
     }
 }

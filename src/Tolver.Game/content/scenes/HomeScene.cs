@@ -1,0 +1,231 @@
+using Tolver.Actors;
+using Tolver.Content.Actors;
+using Tolver.Content.Art;
+using Tolver.Content.Frontend;
+using Tolver.Core;
+using Tolver.Engine;
+using Tolver.Frontend;
+using Tolver.Input;
+using static Tolver.Content.Frontend.MenuUi;
+
+namespace Tolver.Content.Scenes;
+
+/// <summary>
+/// "Home": the guard's house with the title, the main menu, the achievements on the wall and the postman
+/// who brings new ones, the first-time to-do list and the door to school, the bed, and the selection,
+/// options and extras screens.
+/// </summary>
+public static class HomeScene
+{
+    public const string Name = "Home";
+    /// <summary>Achievement numbers with a place on the wall: 0 to this − 1.</summary>
+    public const int WallPlaces = 20;
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(Name, Build);
+        FaderTemplates.Register(runtime);
+    }
+
+    private static readonly Dictionary<string, Sprite> Flats = new();
+
+    /// <summary>A flat block of colour with a darker one-pixel edge, w × h art pixels.</summary>
+    private static Sprite Flat(string name, int w, int h, string hex, float py = 0.5f)
+    {
+        lock (Flats)
+        {
+            if (Flats.TryGetValue(name, out var s)) return s;
+            var c = Color.Hex(hex);
+            var edge = Color.Lerp(c, Color.black, 0.35f);
+            var px = new uint[w * h];
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                    px[y * w + x] = (x == 0 || y == 0 || x == w - 1 || y == h - 1 ? edge : c).ToRgba32();
+            s = new Sprite(name, w, h, px, new Vector2(0.5f, py));
+            Flats[name] = s;
+            return s;
+        }
+    }
+
+    private static SpriteRenderer Sprite(Runtime rt, string name, Transform? parent, float x, float y, float z, Sprite sprite)
+    {
+        var r = Obj(rt, name, parent, x, y, z).AddComponent<SpriteRenderer>();
+        r.sprite = sprite;
+        return r;
+    }
+
+    public static void Build(Runtime rt)
+    {
+        var hub = FrontendScene.Hub(rt, Color.Hex("#3b2f45"));
+        // The controller runs before the menus, so a key it acts on is seen by it before a menu it opens.
+        var codeObj = Obj(rt, "Code");
+        codeObj.AddComponent<MenuCode>();
+
+        // ---- the room ----
+        Sprite(rt, "Wall", null, 0f, 0.3f, 20f, Flat("home_wall", 500, 212, "#e9d3ae"));
+        Sprite(rt, "Skirting", null, 0f, -0.62f, 19f, Flat("home_skirting", 500, 6, "#8a5a3a"));
+        Sprite(rt, "Floor", null, 0f, -0.95f, 19f, Flat("home_floor", 500, 70, "#a8744a"));
+        Sprite(rt, "Window", null, -0.4f, 0.45f, 18f, Flat("home_window", 70, 50, "#9fd3f0"));
+        var doorClosed = Flat("home_door_closed", 42, 80, "#7a4a2c", 0f);
+        var doorOpen = Flat("home_door_open", 42, 80, "#2a2030", 0f);
+        Sprite(rt, "Door", null, 1.85f, -0.62f, 15f, doorClosed);
+        Sprite(rt, "Bed", null, -1.95f, -0.8f, 5f, Flat("home_bed", 80, 26, "#4f7bc4"));
+        Sprite(rt, "Pillow", null, -2.2f, -0.72f, 4f, Flat("home_pillow", 20, 10, "#f6f6ee"));
+        var audio = Obj(rt, "Audio");
+        MenuUi.Sound(rt, audio, "DoorAudio_open", "door_open", menuGroup: false);
+        MenuUi.Sound(rt, audio, "DoorAudio_close", "door_close", menuGroup: false);
+
+        // Achievements hang on the wall as framed stars, two rows of ten.
+        var wall = Obj(rt, "Achievements", null, -1.75f, 0.95f, 10f);
+        var achievements = new GameObject?[WallPlaces];
+        for (int n = 0; n < WallPlaces; n++)
+        {
+            var frame = Sprite(rt, "Ach" + n.ToString("00", System.Globalization.CultureInfo.InvariantCulture), wall.transform,
+                (n % 10) * 0.24f, -(n / 10) * 0.26f, 0f, Flat("home_ach_frame", 22, 22, "#c8963e"));
+            Sprite(rt, "Star", frame.transform, 0f, 0f, -0.01f, GameArt.StarFull);
+            achievements[n] = frame.gameObject;
+        }
+        Sprite(rt, "Ach_Postman", null, 3.8f, -0.44f, -2f, Flat("home_postman", 16, 40, "#3a64b8"));
+        var achAnim = Obj(rt, "AchAnim", null, 1.4f, -0.8f, -2.1f);
+        Obj(rt, "Holder", achAnim.transform);
+
+        // ---- the guard, walking to bed and asleep ----
+        var guard = rt.Instantiate(ActorTemplates.Guard);
+        guard.name = "Guard";
+        guard.transform.position = new Vector3(0.4f, -0.76f, -1f);
+        var goSleep = rt.Instantiate(ActorTemplates.Guard);
+        goSleep.name = "GuardGoSleep";
+        var sleeper = goSleep.GetComponent<Guard>();
+        if (sleeper != null) sleeper.enabled = false;
+        goSleep.SetActive(false);
+        var sleep = Obj(rt, "GuardSleep", null, -1.95f, -0.7f, 4.5f);
+        var head = Sprite(rt, "Head", sleep.transform, -0.2f, 0.02f, 0f, GameArt.GuardHead);
+        head.transform.localEulerZ = 90f;
+        Sprite(rt, "Blanket", sleep.transform, 0.1f, -0.02f, -0.1f, Flat("home_blanket", 56, 18, "#e8772e"));
+        sleep.SetActive(false);
+
+        // The open door leads to school once the to-do list is done.
+        var doorTrigger = Obj(rt, "DoorTrigger", null, 2.3f, -0.76f, -1f);
+        var box = doorTrigger.AddComponent<BoxCollider2D>();
+        box.isTrigger = true;
+        box.size = new Vector2(0.3f, 1f);
+        var trigger = doorTrigger.AddComponent<TriggerCode>();
+        trigger.TriggerOnce = true;
+
+        // ---- title, prompt, to-do list ----
+        var ui = CanvasObj(rt, "HomeCanvas", 10);
+        Label(rt, "GameTitle", ui, Top, Top, 0f, -40f, 1600f, 130f, 92, TextAlign.MiddleCenter, text: "Crossing Guard Tolver", color: Gold);
+        var sub = Label(rt, "Subheader", ui, Top, Top, 0f, -165f, 1400f, 60f, 38, TextAlign.MiddleCenter);
+        var press = Label(rt, "PressStart", ui, Bottom, Bottom, 0f, 140f, 1200f, 70f, 48, TextAlign.MiddleCenter, "Menu/PressStart");
+        press.gameObject.AddComponent<Blink>();
+
+        var list = Ui(rt, "ToDo", ui, TopLeft, TopLeft, 60f, -240f, 620f, 300f);
+        var listPanel = list.AddComponent<Image>();
+        listPanel.sprite = GameArt.Panel(PanelStyle.Light, 155, 75);
+        listPanel.raycastTarget = false;
+        var mrText = Label(rt, "MRText", list, Centre, Centre, 0f, 0f, 560f, 260f, 32, TextAlign.MiddleLeft, "Menu/Morning_desc", color: Ink, outline: false);
+        mrText.wrap = true;
+        mrText.gameObject.AddComponent<TextCode>();
+        mrText.gameObject.SetActive(false);
+        var crossOut = new GameObject?[5];
+        for (int i = 1; i <= 3; i++)
+        {
+            var line = Ui(rt, "CrossOut" + i, list, Centre, Centre, 0f, 66f - i * 44f, 540f, 6f).AddComponent<Image>();
+            line.color = Color.Hex("#c8363d");
+            line.raycastTarget = false;
+            line.gameObject.SetActive(false);
+            crossOut[i] = line.gameObject;
+        }
+        var done = Label(rt, "CrossOut4", list, Centre, Centre, 180f, -105f, 260f, 60f, 40, TextAlign.MiddleRight, "Menu/ToDoDone", color: Color.Hex("#3d8a4a"), outline: false);
+        done.gameObject.SetActive(false);
+        crossOut[4] = done.gameObject;
+        var hider = Ui(rt, "MRHider", list, Centre, Centre, 0f, 0f, 640f, 320f);
+        var hiderImg = hider.AddComponent<Image>();
+        hiderImg.color = Color.Hex("#e9d3ae");
+        hiderImg.raycastTarget = false;
+        list.SetActive(true);
+
+        // ---- announcement after the whole game is won ----
+        var ann = CanvasObj(rt, "Announcements", 40);
+        Panel(rt, "Panel", ann, PanelStyle.Taped, 0f, 0f, 1200f, 520f);
+        Label(rt, "Title", ann, Centre, Centre, 0f, 150f, 1100f, 90f, 56, TextAlign.MiddleCenter, "Menu/AnnounceTitle", color: Ink, outline: false);
+        Label(rt, "Text", ann, Centre, Centre, 0f, -40f, 1050f, 240f, 36, TextAlign.MiddleCenter, "Menu/AnnounceText", color: Ink, outline: false).wrap = true;
+        ann.SetActive(false);
+
+        // ---- the controller ----
+        var home = codeObj.AddComponent<Home>();
+        home.Standard = hub;
+        home.MRText = mrText.gameObject;
+        home.CrossOut = crossOut;
+        home.Door = new[] { doorClosed, doorOpen };
+        home.subheader = sub;
+        home.Announcements = ann;
+        home.GuardGoSleep = goSleep;
+        home.GuardSleep = sleep;
+        home.Achievements = achievements;
+        trigger.UE1.AddListener(home, nameof(Home.EndTut), () =>
+        {
+            home.EndTut();
+            hub.ChangeScene("Game");
+        });
+
+        // ---- the main menu ----
+        var menuCanvas = CanvasObj(rt, "MenuCanvas", 20);
+        Panel(rt, "MenuPanel", menuCanvas, PanelStyle.Dark, 600f, -120f, 560f, 760f);
+        var mi = Menu(rt, menuCanvas, ("Buttons", 600f, 180f));
+        mi.UE_Back.AddListener(home, nameof(Home.ShowMenu), () => home.ShowMenu(0));
+        var col = mi.ButtonsParent[0];
+        var sel = CanvasObj(rt, "SelectionCanvases", 30);
+        var weekCanvas = CanvasObj(rt, "WeekCanvas", 31, sel.transform);
+        var dayCanvas = CanvasObj(rt, "DayCanvas", 31, sel.transform);
+        var challengeCanvas = CanvasObj(rt, "ChallengeDayCanvas", 31, sel.transform);
+        weekCanvas.SetActive(false);
+        dayCanvas.SetActive(false);
+        challengeCanvas.SetActive(false);
+        var selection = SelectionUi.Build(rt, hub, weekCanvas, dayCanvas, challengeCanvas, null);
+        var bar = FrontendScene.PromptBar(rt, hub, "");
+        bar.OpenHomeMenu = () => home.ShowMenu(1);
+        selection.Exit.AddListener(home, nameof(Home.ShowMenu), () =>
+        {
+            home.ShowMenu(1);
+            bar.ShowBtns("12");
+        });
+
+        void Open(GameObject screen)
+        {
+            menuCanvas.SetActive(false);
+            screen.SetActive(true);
+            bar.ShowBtns("12");
+        }
+
+        var screens = OptionsUi.Build(rt, hub, () => home.ShowMenu(1), home.ResetProgress);
+
+        int row = 0;
+        HoverCode Entry(string name, string term) => MenuUi.Button(rt, col, name, term, 0f, -(row++) * 96f, 440f, 80f);
+        Entry("Button-Continue", "Menu/Continue").UE_Click.AddListener(hub, nameof(hub.ChangeScene), () => hub.ChangeScene("Game"));
+        Entry("Button-NewGame", "Menu/New Game").UE_Click.AddListener(home, "NewGame", () =>
+        {
+            // The very first game starts with the to-do list at home; later ones go straight to day 1.
+            if (hub.SC.bestlevel <= 1) home.ShowMenu(2);
+            else mi.NewGame();
+        });
+        Entry("Button-LevelSelect", "Menu/Level Select").UE_Click.AddListener(home, nameof(Home.SetMode), () =>
+        {
+            home.SetMode(0);
+            Open(weekCanvas);
+        });
+        Entry("Button-ChallengeLevelSelect", "Menu/Challenge Mode").UE_Click.AddListener(home, nameof(Home.SetMode), () =>
+        {
+            home.SetMode(1);
+            Open(challengeCanvas);
+        });
+        Entry("Button-Options", "Menu/Options").UE_Click.AddListener(screens.Options, "Open", () => Open(screens.Options));
+        Entry("Button-Extras", "Menu/Extras").UE_Click.AddListener(screens.Extras, "Open", () => Open(screens.Extras));
+        Entry("Button-Quit", "Menu/Quit").UE_Click.AddListener(home, nameof(Home.GoToSleep), home.GoToSleep);
+        // The menu is up while the scene wakes, so the controller can grey out its buttons by name; the
+        // controller's first frame then shows or hides it.
+        home.Menu = menuCanvas;
+
+        FrontendScene.FadeIn(rt);
+    }
+}
