@@ -37,21 +37,29 @@ public sealed class FramePacing
     /// <summary>Called once a frame, before the frame's work: sleeps until the frame's slot has come.</summary>
     public void WaitForSlot()
     {
-        if (Cap > 0)
+        long now = _clock.ElapsedTicks;
+        if (Cap <= 0)
         {
-            long slot = Stopwatch.Frequency / Cap;
-            long due = _frameStart + slot;
-            long now = _clock.ElapsedTicks;
-            long ms = (due - now) * 1000 / Stopwatch.Frequency;
-            // Sleep in whole milliseconds, one short, and yield for the rest: close to the slot without
-            // burning a core. A frame that ran late simply starts at once.
-            if (ms > 1) Thread.Sleep((int)(ms - 1));
-            while (_clock.ElapsedTicks < due) Thread.Yield();
-            now = _clock.ElapsedTicks;
-            // A long stall (window dragged, debugger) must not make the next frames rush to catch up.
-            _frameStart = now - due > slot ? now : due;
+            _frameStart = now;
             return;
         }
-        _frameStart = _clock.ElapsedTicks;
+        long slot = Stopwatch.Frequency / Cap;
+        long due = _frameStart + slot;
+        long ms = (due - now) * 1000 / Stopwatch.Frequency;
+        if (Vsync)
+        {
+            // The display already paces the frames. Only a screen much faster than the cap leaves time to
+            // sleep off; a frame close to its slot goes at once, or the sleep would miss the next refresh.
+            if (ms > 2) Thread.Sleep((int)(ms - 1));
+            _frameStart = _clock.ElapsedTicks;
+            return;
+        }
+        // Sleep in whole milliseconds, one short, and yield for the rest: close to the slot without
+        // burning a core. A frame that ran late simply starts at once.
+        if (ms > 1) Thread.Sleep((int)(ms - 1));
+        while (_clock.ElapsedTicks < due) Thread.Yield();
+        now = _clock.ElapsedTicks;
+        // A long stall (window dragged, debugger) must not make the next frames rush to catch up.
+        _frameStart = now - due > slot ? now : due;
     }
 }
