@@ -173,3 +173,43 @@ public class GhostTests
         Assert.True(body.GetComponent<BoxCollider2D>()!.enabled, "an unseen car still hits");
     }
 }
+
+public class HornTests
+{
+    private static AudioSource Horn(CarCode car) =>
+        RoadRig.Vehicle(car).GetComponentInChildren<HornCode>()!.GetComponent<AudioSource>()!;
+
+    [Fact]
+    public void A_standing_car_honks_every_fifteen_to_twenty_four_seconds()
+    {
+        using var r = new RoadRig();
+        r.PlaceGuard(-1.8f);
+        var car = r.AddCar(ActorTemplates.Car, lane: 1, pathTime: 1f);
+        r.Step();
+        car.CarDrive(0);
+        var horn = RoadRig.Vehicle(car).GetComponentInChildren<HornCode>()!;
+        float due = horn.StuckTimerRandom + 15f;
+        Assert.InRange(due, 15f, 24f);
+        r.Seconds(due - 0.2f);
+        Assert.False(Horn(car).isPlaying);
+        Assert.True(r.H.RunUntil(() => Horn(car).isPlaying, 0.5f));
+    }
+
+    [Fact]
+    public void A_car_honks_once_at_what_enters_its_horn_while_it_drives_but_not_without_horn_clips()
+    {
+        using var r = new RoadRig();
+        r.PlaceGuard(-1.8f);
+        var car = r.AddCar(ActorTemplates.Car, lane: 2, pathTime: RoadRig.PathTimeAt(-0.3f));
+        var mute = r.AddCar(ActorTemplates.Car, lane: 1, pathTime: RoadRig.PathTimeAt(-0.3f));
+        r.Step();
+        RoadRig.Vehicle(mute).GetComponent<VehicleType>()!.Audio_Horn = [];
+        var a = r.AddKid(RoadRig.Vehicle(car).transform.position.X);
+        var b = r.AddKid(RoadRig.Vehicle(mute).transform.position.X);
+        a.InitialGo = b.InitialGo = true;
+        Assert.True(r.H.RunUntil(() => Horn(car).isPlaying, 2f));
+        var box = RoadRig.Vehicle(car).GetComponentInChildren<HornCode>()!.ThisColl!;
+        Assert.False(box.enabled, "the horn sounds once in a car's life");
+        Assert.False(Horn(mute).isPlaying);
+    }
+}
