@@ -63,8 +63,9 @@ public class RendererTests
         Assert.Contains("Screen: 1200 x 700, window", run.Output);
         var pic = Assert.IsType<Picture>(run.Screenshot);
         Assert.Equal((1200, 700), (pic.Width, pic.Height));
-        // ×2 now: 960 × 540 at (120, 80); the swapped sprite's middle moved with it.
-        Assert.Equal(0, pic.At(60, 350));
+        // ×2 now: 960 × 540 at (120, 80); the swapped sprite's middle moved with it. The bar on the left
+        // stays black although a panel is parked just off the canvas there.
+        Assert.True(pic.AllBlack(0, 0, 120, 700), "something drawn in the left bar");
         Assert.Equal(Blue, pic.At(120 + 83 * 2 + 1, 80 + 76 * 2 + 1));
         Assert.True(pic.IsGrey(pic.At(120 + 83 * 2 + 1, 80 + 184 * 2 + 1)), "no key held: the lamp is grey");
         Assert.True(pic.IsGrey(pic.At(120 + 1780 / 2, 80 + 80 / 2)), "no click: the button is grey"); // canvas (1780, 80) at ×0.5

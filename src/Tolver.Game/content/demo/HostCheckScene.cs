@@ -96,5 +96,16 @@ public static class HostCheckScene
         buttonRect.anchoredPosition = new Vector2(-60f, -40f);
         buttonRect.sizeDelta = new Vector2(160f, 80f);
         buttonGo.AddComponent<HostCheckButton>().image = image;
+
+        // A panel parked left of the canvas, as menus hide themselves: it must not show in the bars.
+        var parked = new GameObject(rt, "Parked panel", ui.transform);
+        var parkedImage = parked.AddComponent<Image>();
+        parkedImage.sprite = Sprite.White;
+        parkedImage.color = Color.red;
+        var parkedRect = parkedImage.rectTransform;
+        parkedRect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        parkedRect.pivot = new Vector2(1f, 0.5f);
+        parkedRect.anchoredPosition = Vector2.Zero;
+        parkedRect.sizeDelta = new Vector2(400f, 400f);
     }
 }
