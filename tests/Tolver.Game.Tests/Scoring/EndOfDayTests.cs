@@ -144,6 +144,31 @@ public class EndOfDayTests
     }
 
     [Fact]
+    public void Passing_the_last_day_of_a_week_shows_the_next_week_open_then_its_first_day()
+    {
+        using var r = TenKidDay(day: 5, target: 0);
+        // Stars from the first four days, held in the record the end of day saves.
+        var medals = r.H.Hub.SC.Held!.medal;
+        for (int d = 1; d <= 4; d++) medals[d] = 2;
+        Assert.True(8 + 3 >= r.H.Hub.WInfo[2].UnlockReq);
+        Report(r, crossed: 10, hit: 0);
+        Assert.True(r.H.RunUntil(() => r.CG.EndScreenStage == 3, 20f));
+        for (int i = 0; i < 2 && r.CG.IntervalStage == 1; i++) r.H.Tap(Key.Space);
+
+        Assert.Equal(2, r.CG.IntervalStage);
+        Assert.Equal(6, Globals.level);
+        Assert.Equal(2, Globals.week);
+        string week = r.Rt.Localization.GetTranslation("LevelSelect/Week").ToUpperInvariant();
+        Assert.StartsWith(week + " 2:\n", r.CG.MainText.text);
+        Assert.Equal("7", r.CG.MBP!.Current);
+        Assert.False(r.CG.EndLevelCanvas.activeSelf);
+
+        r.H.Tap(Key.Space);
+        Assert.Equal(3, r.CG.IntervalStage);
+        Assert.Equal(Tolver.Core.State.LevelTransition, Globals.CurrentState);
+    }
+
+    [Fact]
     public void A_pause_during_fast_forward_resumes_at_the_fast_forward_speed()
     {
         using var r = new RoadRig();
