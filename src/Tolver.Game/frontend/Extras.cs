@@ -17,13 +17,15 @@ public sealed class Extras : Behaviour
     protected override void Awake()
     {
         SetSpeedDisplay(PrefKeys.SpeedDisplay.Get(PlayerPrefs, 1));
-        var sc = Standard.SC;
-        if (sc.bestlevel <= 25)
-        {
-            Standard.DisableButton("Button-SpeedDisplay");
-            Standard.DisableButton("Button-DevTimeline");
-        }
-        if (ResetStatsNum != null) Loc.SetText(ResetStatsNum, "\n\n" + Progress(sc));
+        if (ResetStatsNum != null) Loc.SetText(ResetStatsNum, "\n\n" + Progress(Standard.SC));
+    }
+
+    // The buttons are looked up by name, which finds them only once the screen's whole tree is up.
+    protected override void Start()
+    {
+        if (Standard.SC.bestlevel > 25) return;
+        Standard.DisableButton("Button-SpeedDisplay");
+        Standard.DisableButton("Button-DevTimeline");
     }
 
     public void SetSpeedDisplay(int i)

@@ -16,9 +16,14 @@ public sealed class Options : Behaviour
     public GameObject? btnVolume, btnVolumeSound, btnVolumeMusic;
     public AudioMixer? mixerMaster;
 
+    // While the screen opens it shows and stores what is set, but leaves the display as it is: opening a
+    // screen must not resize the window or switch it to full screen under the player.
+    private bool _opening;
+
     protected override void Awake()
     {
         mixerMaster ??= Runtime.Mixer;
+        _opening = true;
         var p = PlayerPrefs;
         SetTopBar(PrefKeys.TopBar.Get(p, 1));
         SetScreenshake(PrefKeys.Screenshake.Get(p, 1));
@@ -30,6 +35,7 @@ public sealed class Options : Behaviour
         SetVolume(PrefKeys.Volume.Get(p, 10));
         SetVolumeSound(PrefKeys.VolumeSound.Get(p, 8));
         SetVolumeMusic(PrefKeys.VolumeMusic.Get(p, 6));
+        _opening = false;
     }
 
     // ---- setters: store, show, apply ----
@@ -42,7 +48,7 @@ public sealed class Options : Behaviour
     public void SetFullscreen(int i)
     {
         Switch(PrefKeys.Fullscreen, btnFullscreen, i);
-        Screen.fullScreen = i != 0;
+        if (!_opening) Screen.fullScreen = i != 0;
     }
 
     public void SetResolution(int i)
@@ -59,7 +65,7 @@ public sealed class Options : Behaviour
         var r = list[i];
         Number(btnResolution, r + " @ " + r.refreshRate.ToString(CultureInfo.InvariantCulture) + "Hz");
         // The chosen entry, in the full-screen mode the player set.
-        Screen.SetResolution(r.width, r.height, PrefKeys.Fullscreen.Get(PlayerPrefs, 1) != 0);
+        if (!_opening) Screen.SetResolution(r.width, r.height, PrefKeys.Fullscreen.Get(PlayerPrefs, 1) != 0);
     }
 
     public void SetFPS(int i)

@@ -37,15 +37,15 @@ public sealed class OptionsUi
     {
         var hc = MenuUi.Button(rt, col, name, null, 0f, -index * 78f, 960f, 68f, fontSize: 30);
         Label(rt, "Name", hc.gameObject, Centre, Centre, -170f, 0f, 560f, 60f, 30, TextAlign.MiddleLeft, term, color: Ink, outline: false);
-        var value = Ui(rt, "Value", hc.gameObject, Centre, Centre, 300f, 0f, 300f, 60f);
+        var value = Ui(rt, "Value", hc.gameObject, Centre, Centre, 270f, 0f, 380f, 60f);
         if (onOff)
         {
             Label(rt, "Off", value, Centre, Centre, 0f, 0f, 300f, 60f, 30, TextAlign.MiddleCenter, "Options/Off", color: Color.Hex("#8a4040"), outline: false);
             Label(rt, "On", value, Centre, Centre, 0f, 0f, 300f, 60f, 30, TextAlign.MiddleCenter, "Options/On", color: Color.Hex("#2f7a3a"), outline: false);
         }
-        else Label(rt, "Number", value, Centre, Centre, 0f, 0f, 300f, 60f, 30, TextAlign.MiddleCenter, color: Ink, outline: false);
-        Label(rt, "Less", value, Centre, Centre, -150f, 0f, 40f, 60f, 30, TextAlign.MiddleCenter, text: "<", color: Ink, outline: false);
-        Label(rt, "More", value, Centre, Centre, 150f, 0f, 40f, 60f, 30, TextAlign.MiddleCenter, text: ">", color: Ink, outline: false);
+        else Label(rt, "Number", value, Centre, Centre, 0f, 0f, 330f, 60f, 28, TextAlign.MiddleCenter, color: Ink, outline: false);
+        Label(rt, "Less", value, Centre, Centre, -185f, 0f, 40f, 60f, 30, TextAlign.MiddleCenter, text: "<", color: Ink, outline: false);
+        Label(rt, "More", value, Centre, Centre, 185f, 0f, 40f, 60f, 30, TextAlign.MiddleCenter, text: ">", color: Ink, outline: false);
         return (hc, value);
     }
 
@@ -131,11 +131,10 @@ public sealed class OptionsUi
             resetLabel.Term = "Extras/ResetProgress";
         });
 
-        Label(rt, "ProgressLabels", c, Centre, Centre, -100f, -290f, 400f, 160f, 34, TextAlign.UpperRight, "Extras/ProgressLabels", color: Ink, outline: false).wrap = true;
-        var summary = Label(rt, "ResetStatsNum", c, Centre, Centre, 220f, -290f, 300f, 160f, 34, TextAlign.UpperLeft, color: Ink, outline: false);
+        Label(rt, "ProgressLabels", c, Centre, Centre, -100f, -290f, 400f, 200f, 34, TextAlign.UpperRight, "Extras/ProgressLabels", color: Ink, outline: false).wrap = true;
+        // Both texts start with two empty lines, so their lines meet.
+        var summary = Label(rt, "ResetStatsNum", c, Centre, Centre, 270f, -290f, 300f, 200f, 34, TextAlign.UpperLeft, color: Ink, outline: false);
         summary.wrap = true;
-        // The summary's text starts with two empty lines; it is placed so that its figures meet the labels.
-        summary.rectTransform.anchoredPosition = new Vector2(220f, -290f + 2f * 34f * 1.2f);
         ex.ResetStatsNum = summary;
         mi.UE_Back.AddListener(ex, "Close", () =>
         {
@@ -153,7 +152,7 @@ public sealed class OptionsUi
         mi = Menu(rt, c, ("Buttons", 0f, -400f));
         MenuUi.Button(rt, mi.ButtonsParent[0], "Button-Back", "Menu/Back", 0f, 0f, 360f, 70f);
         Label(rt, "StatsLabels", c, Centre, Centre, -180f, -20f, 600f, 640f, 32, TextAlign.UpperRight, "Extras/StatsLabels", color: Ink, outline: false).wrap = true;
-        var num = Label(rt, "StatsNum", c, Centre, Centre, 200f, -20f + 2f * 32f * 1.2f, 320f, 640f, 32, TextAlign.UpperLeft, color: Ink, outline: false);
+        var num = Label(rt, "StatsNum", c, Centre, Centre, 300f, -20f, 320f, 640f, 32, TextAlign.UpperLeft, color: Ink, outline: false);
         num.wrap = true;
         ex.StatsNum = num;
         mi.ButtonsParent[0].transform.GetChild(0).gameObject.GetComponent<HoverCode>()!.UE_Click.AddListener(ex, "CloseStats", () => mi_back(c));
