@@ -169,6 +169,78 @@ public class EndOfDayTests
     }
 
     [Fact]
+    public void Challenge_crossings_speed_the_game_up_to_three_times_and_the_card_counts_only_the_score()
+    {
+        using var r = new RoadRig(challenge: true);
+        var speeds = new List<float>();
+        for (int i = 0; i < 45; i++)
+        {
+            var kid = r.AddKid(-1.25f);
+            r.CG.CrossOver(kid.gameObject);
+            speeds.Add(Globals.DefaultGameSpeed);
+        }
+        Assert.Equal(2f, speeds[19], 3);
+        Assert.Equal(3f, speeds[39], 3);
+        Assert.Equal(3f, speeds[44], 3);
+        Assert.Equal(0, r.CG.WinIconParent.childCount);
+
+        for (int i = 0; i < 10; i++) r.CG.Splat(r.AddKid(1.2f).gameObject);
+        r.Step(2);
+        Assert.Equal(1, r.CG.IntervalStage);
+        float points = r.CG.Points;
+        Assert.True(points > 0f, "a lost challenge keeps its points");
+        Assert.True(r.H.RunUntil(() => r.CG.EndScreenStage == 3, 20f));
+        Assert.Equal(0, r.CG.EndIconParent.childCount);
+        Assert.Equal(Tolver.Core.NumberText.Pad4(Mathf.RoundToInt(points)), r.CG.EL_FinalScore.text);
+        Assert.Equal(Mathf.RoundToInt(points).ToString(System.Globalization.CultureInfo.InvariantCulture), r.CG.EL_HighScore.text);
+        Assert.Equal("689", r.CG.MBP!.Current);
+    }
+
+    [Fact]
+    public void A_first_score_on_a_day_never_shows_as_a_new_best()
+    {
+        using var r = TenKidDay(target: 100000);
+        Report(r, crossed: 9, hit: 1);
+        Assert.True(r.H.RunUntil(() => r.CG.EndScreenStage == 3, 20f));
+        Assert.Equal(r.CG.CustomColor[2], r.CG.EL_FinalScore.color);
+    }
+
+    [Fact]
+    public void The_days_opened_from_the_end_card_close_to_the_pause_menu_and_resume_to_the_card()
+    {
+        using var r = TenKidDay();
+        Report(r, crossed: 9, hit: 1);
+        Assert.True(r.H.RunUntil(() => r.CG.EndScreenStage == 3, 20f));
+        r.H.Tap(Key.L);
+        Assert.True(r.CG.WeekCanvas.activeSelf);
+        Assert.Equal("12", r.CG.MBP!.Current);
+        r.CG.ExitLevelSelect();
+        Assert.True(r.CG.MenuCanvas.activeSelf);
+        Assert.Equal("12", r.CG.MBP.Current);
+        r.CG.Pause();
+        Assert.False(Globals.Paused);
+        Assert.Equal("3689", r.CG.MBP.Current);
+        Assert.Equal(1, r.CG.IntervalStage);
+    }
+
+    [Fact]
+    public void A_first_pass_of_an_unlocking_day_shows_the_notice_which_the_first_press_closes()
+    {
+        using var r = TenKidDay(day: 3);
+        r.CG.Day.Unlocks = true;
+        Report(r, crossed: 9, hit: 1);
+        Assert.True(r.H.RunUntil(() => r.CG.EndScreenStage == 3, 20f));
+        Assert.True(r.CG.Unlocks.activeSelf);
+        Assert.Equal(r.Rt.Localization.GetTranslation("Unlocks/Unlock3"), r.CG.UL_content.text);
+        r.H.Tap(Key.Space);
+        Assert.False(r.CG.Unlocks.activeSelf);
+        Assert.Equal(1, r.CG.IntervalStage);
+        r.H.Tap(Key.Space);
+        Assert.Equal(3, r.CG.IntervalStage);
+        Assert.Equal(4, Globals.level);
+    }
+
+    [Fact]
     public void A_pause_during_fast_forward_resumes_at_the_fast_forward_speed()
     {
         using var r = new RoadRig();
