@@ -137,4 +137,61 @@ public class KidTests
         Assert.DoesNotContain(kid.gameObject, r.CG.Kids);
         Assert.Equal(Kid.PoseHit, kid.KidAC_base!.GetInteger("pose"));
     }
+
+    [Fact]
+    public void A_puddle_jumper_stops_to_jump_refuses_when_pointed_at_then_walks_on()
+    {
+        using var r = new RoadRig();
+        var puddle = r.Add(ActorTemplates.Puddle, new Vector3(0.5f, -0.62f, -0.4f));
+        var kid = r.AddKid(0.9f);
+        kid.JumpInPuddle = true;
+        kid.InitialGo = true;
+        r.Step();
+        Assert.True(r.H.RunUntil(() => kid.action == Kid.Puddling, 4f));
+        float x = kid.transform.position.X;
+        r.Seconds(1f);
+        Assert.Equal(x, kid.transform.position.X, 4);
+        Assert.Equal(Kid.PosePuddle, kid.KidAC_base!.GetInteger("pose"));
+
+        r.PlaceGuard(x);
+        r.Step(2);
+        r.Hold(Key.Z);
+        r.Step(2);
+        r.Release(Key.Z);
+        Assert.Contains(kid.AS!.clip, kid.Audio_no);
+        Assert.Equal(Kid.Walking, kid.action);
+        r.Seconds(1f);
+        Assert.True(kid.transform.position.X < x - 0.1f);
+        Assert.NotNull(puddle);
+    }
+
+    [Theory]
+    [InlineData(0.3f, true)]  // within half a unit of the kerb it sets off again when its patience runs out
+    [InlineData(0.8f, false)] // further out it waits for the guard
+    public void A_child_stopped_on_the_road_sets_off_alone_only_near_the_kerb(float pastKerb, bool goesAlone)
+    {
+        using var r = new RoadRig();
+        r.PlaceGuard(-1.8f);
+        // Already sent (so the kerb does not hold it), then stopped by the sign out on the road.
+        var kid = r.AddKid(r.CG.StartPos - pastKerb);
+        kid.InitialGo = true;
+        r.Step();
+        kid.action = Kid.Standing;
+        r.Seconds(r.CG.KidImpatience + 1f);
+        Assert.Equal(goesAlone, kid.action == Kid.Walking);
+    }
+
+    [Fact]
+    public void A_child_pressed_against_the_one_in_front_is_never_attended()
+    {
+        using var r = new RoadRig();
+        var first = r.AddKid(r.CG.StartPos);
+        var second = r.AddKid(r.CG.StartPos + 0.5f);
+        r.Seconds(3f);
+        Assert.True(second.Stuck);
+        r.PlaceGuard(second.transform.position.X + 0.05f);
+        r.Step(3);
+        Assert.Same(first.gameObject, r.Guard.ClosestKid);
+        Assert.False(second.Active);
+    }
 }
