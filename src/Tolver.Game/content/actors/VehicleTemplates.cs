@@ -40,7 +40,8 @@ internal static class VehicleTemplates
         var sprites = Build.Node(root, "sprites");
         var audio = Build.Node(sprites, "audio");
         Build.Audio(Build.Node(audio, "impact"));
-        Build.Audio(Build.Node(audio, "engine"), null, loop: true, volume: 0.5f);
+        // Engines hum under everything else: many cars run at once.
+        Build.Audio(Build.Node(audio, "engine"), null, loop: true, volume: 0.2f);
         var chassis = Build.Node(sprites, "chassis");
         ActorLooks.Chassis(chassis, art);
         var wheels = Build.Node(sprites, "wheels", 0f, 0f, 0.001f);
