@@ -40,8 +40,9 @@ internal static class PopupTemplates
     {
         root.AddComponent<RectTransform>();
         root.AddComponent<Animator>().controller = IconAppear;
+        // The picture fills the slot the controller sizes, keeping its shape.
         var img = Build.Node(root, "image");
-        img.AddComponent<RectTransform>();
-        img.AddComponent<Image>();
+        img.AddComponent<RectTransform>().Stretch();
+        img.AddComponent<Image>().preserveAspect = true;
     });
 }
