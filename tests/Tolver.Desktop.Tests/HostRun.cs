@@ -3,9 +3,11 @@ using StbImageSharp;
 
 namespace Tolver.Desktop.Tests;
 
-/// <summary>The built game run as a child process, with its own data folders, and what it left behind.</summary>
-public sealed class HostRun
+/// <summary>The built game run as a child process, with its own data folders, and what it left behind.
+/// Disposing removes the run's folders.</summary>
+public sealed class HostRun : IDisposable
 {
+    public required string Root { get; init; }
     public required int ExitCode { get; init; }
     public required string Output { get; init; }
     public required string DataFolder { get; init; }
@@ -60,7 +62,14 @@ public sealed class HostRun
         Picture? pic = null;
         var shotPath = env.TryGetValue("TOLVER_SCREENSHOT", out var s) ? s : shot;
         if (File.Exists(shotPath)) pic = Picture.Load(shotPath);
-        return new HostRun { ExitCode = p.ExitCode, Output = output, DataFolder = Path.Combine(root, "data"), Screenshot = pic };
+        return new HostRun { Root = root, ExitCode = p.ExitCode, Output = output, DataFolder = Path.Combine(root, "data"), Screenshot = pic };
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Root, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 
     private static string DotnetHost()

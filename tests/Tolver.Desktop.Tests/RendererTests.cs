@@ -22,7 +22,7 @@ public class RendererTests
     [DisplayFact]
     public void Test_card_lands_where_the_world_says()
     {
-        var run = Card(15, script: "14 Space 3; 5 Mouse@1780,80; 8 Mouse.Left@1780,80 2");
+        using var run = Card(15, script: "14 Space 3; 5 Mouse@1780,80; 8 Mouse.Left@1780,80 2");
         var pic = Assert.IsType<Picture>(run.Screenshot);
         Assert.Equal((1920, 1080), (pic.Width, pic.Height));
 
@@ -58,7 +58,7 @@ public class RendererTests
     [DisplayFact]
     public void Screen_requests_from_the_game_resize_the_window()
     {
-        var run = Card(30); // the card asks for 1200 × 700 on frame 20 (small enough for any display)
+        using var run = Card(30); // the card asks for 1200 × 700 on frame 20 (small enough for any display)
 
         Assert.Contains("Screen: 1200 x 700, window", run.Output);
         var pic = Assert.IsType<Picture>(run.Screenshot);
@@ -74,7 +74,7 @@ public class RendererTests
     [DisplayFact]
     public void Full_screen_comes_and_goes_back_to_the_same_window()
     {
-        var run = Card(50); // full screen on frame 40, windowed again on frame 45
+        using var run = Card(50); // full screen on frame 40, windowed again on frame 45
 
         Assert.Contains(", full screen", run.Output);
         var pic = Assert.IsType<Picture>(run.Screenshot);
@@ -85,7 +85,7 @@ public class RendererTests
     [DisplayFact]
     public void The_game_asking_to_quit_closes_the_window()
     {
-        var run = Card(55, quitAfterShot: false); // the card quits by itself on frame 60
+        using var run = Card(55, quitAfterShot: false); // the card quits by itself on frame 60
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("Application.Quit", run.Output);

@@ -7,7 +7,7 @@ public class WindowTests
     [DisplayFact]
     public void Starts_draws_a_picture_and_quits_when_asked()
     {
-        var run = HostRun.Start(new Dictionary<string, string>(), frames: 90);
+        using var run = HostRun.Start(new Dictionary<string, string>(), frames: 90);
 
         Assert.True(run.ExitCode == 0, "exit code " + run.ExitCode + "\n" + run.Output);
         Assert.Contains("Starting scene", run.Output);
@@ -27,7 +27,7 @@ public class WindowTests
     public void World_is_scaled_by_whole_numbers_and_letterboxed(int w, int h, int px, int py, int pw, int ph)
     {
         // The demonstration scene fills its picture edge to edge, so any black inside it is a fault.
-        var run = HostRun.Start(new Dictionary<string, string> { ["TOLVER_WINDOW"] = w + "x" + h, ["TOLVER_SCENE"] = "Demo" }, frames: 20);
+        using var run = HostRun.Start(new Dictionary<string, string> { ["TOLVER_WINDOW"] = w + "x" + h, ["TOLVER_SCENE"] = "Demo" }, frames: 20);
 
         var pic = Assert.IsType<Picture>(run.Screenshot);
         Assert.Equal((w, h), (pic.Width, pic.Height));
@@ -53,7 +53,7 @@ public class WindowTests
     [DisplayFact]
     public void Scripts_and_bad_switches_are_reported_not_fatal()
     {
-        var run = HostRun.Start(new Dictionary<string, string>
+        using var run = HostRun.Start(new Dictionary<string, string>
         {
             ["TOLVER_SCRIPT"] = "5 Space; 6 NoSuchKey; x Enter; 10 Pad.A 3",
             ["TOLVER_WINDOW"] = "huge",
