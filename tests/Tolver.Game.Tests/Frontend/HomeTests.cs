@@ -145,17 +145,34 @@ public class HomeTests
     }
 
     [Fact]
-    public void The_first_new_game_starts_the_to_do_list_and_the_door_ends_it_on_day_one()
+    public void The_first_new_game_runs_the_to_do_list_and_the_open_door_leads_to_day_one()
     {
         using var rig = Visit();
         rig.Tap(Key.Space);
+        rig.Get<MenuInteract>("MenuCanvas").SetIndicatorPos(1);
+        rig.Tap(Key.Enter);
         var home = HomeOf(rig);
-        home.ShowMenu(2);
-        rig.Step();
         Assert.NotNull(rig.Rt.Find("MRText"));
         Assert.Null(rig.Rt.Find("MRHider"));
-        home.EndTut();
+
+        rig.Next.Set(Key.Z, true);
+        rig.Seconds(0.2f);
+        rig.Next.Set(Key.Z, false);
+        rig.Tap(Key.X);
+        Assert.True(home.TutorialDone(1) && home.TutorialDone(2));
+        Assert.False(home.TutorialDone(4));
+        // Breakfast on the table is the thing to use.
+        rig.Next.Set(Key.Left, true);
+        rig.Next.Set(Key.C, true);
+        Assert.True(rig.RunUntil(() => home.TutorialDone(3), 3f));
+        rig.Next.Set(Key.Left, false);
+        rig.Next.Set(Key.C, false);
+        Assert.True(home.TutorialDone(4));
+        Assert.NotNull(rig.Rt.Find("CrossOut3"));
+
+        rig.Seconds(4f);
+        rig.Next.Set(Key.Right, true);
+        Assert.True(rig.RunUntil(() => rig.Scene == "Game", 10f));
         Assert.Equal(1, Globals.level);
-        Assert.NotNull(rig.Rt.Find("CrossOut4"));
     }
 }

@@ -65,28 +65,29 @@ public static class HomeScene
         Sprite(rt, "Wall", null, 0f, 0.3f, 20f, Flat("home_wall", 500, 212, "#e9d3ae"));
         Sprite(rt, "Skirting", null, 0f, -0.62f, 19f, Flat("home_skirting", 500, 6, "#8a5a3a"));
         Sprite(rt, "Floor", null, 0f, -0.95f, 19f, Flat("home_floor", 500, 70, "#a8744a"));
-        Sprite(rt, "Window", null, -0.4f, 0.45f, 18f, Flat("home_window", 70, 50, "#9fd3f0"));
+        Sprite(rt, "Window", null, 0.25f, 0.45f, 18f, Flat("home_window", 70, 50, "#9fd3f0"));
         var doorClosed = Flat("home_door_closed", 42, 80, "#7a4a2c", 0f);
         var doorOpen = Flat("home_door_open", 42, 80, "#2a2030", 0f);
         Sprite(rt, "Door", null, 1.85f, -0.62f, 15f, doorClosed);
-        Sprite(rt, "Bed", null, -1.95f, -0.8f, 5f, Flat("home_bed", 80, 26, "#4f7bc4"));
-        Sprite(rt, "Pillow", null, -2.2f, -0.72f, 4f, Flat("home_pillow", 20, 10, "#f6f6ee"));
+        Sprite(rt, "Bed", null, -1.8f, -0.8f, 5f, Flat("home_bed", 80, 26, "#4f7bc4"));
+        Sprite(rt, "Pillow", null, -2.05f, -0.72f, 4f, Flat("home_pillow", 20, 10, "#f6f6ee"));
         var audio = Obj(rt, "Audio");
         MenuUi.Sound(rt, audio, "DoorAudio_open", "door_open", menuGroup: false);
         MenuUi.Sound(rt, audio, "DoorAudio_close", "door_close", menuGroup: false);
 
-        // Achievements hang on the wall as framed stars, two rows of ten.
-        var wall = Obj(rt, "Achievements", null, -1.75f, 0.95f, 10f);
+        // Achievements hang on the wall as framed stars, rows of eight.
+        // The group stays at the origin: the postman's letter glides in its space from a world position.
+        var wall = Obj(rt, "Achievements", null, 0f, 0f, 10f);
         var achievements = new GameObject?[WallPlaces];
         for (int n = 0; n < WallPlaces; n++)
         {
             var frame = Sprite(rt, "Ach" + n.ToString("00", System.Globalization.CultureInfo.InvariantCulture), wall.transform,
-                (n % 10) * 0.24f, -(n / 10) * 0.26f, 0f, Flat("home_ach_frame", 22, 22, "#c8963e"));
+                -2f + (n % 8) * 0.24f, 0.4f - (n / 8) * 0.26f, 0f, Flat("home_ach_frame", 22, 22, "#c8963e"));
             Sprite(rt, "Star", frame.transform, 0f, 0f, -0.01f, GameArt.StarFull);
             achievements[n] = frame.gameObject;
         }
         Sprite(rt, "Ach_Postman", null, 3.8f, -0.44f, -2f, Flat("home_postman", 16, 40, "#3a64b8"));
-        var achAnim = Obj(rt, "AchAnim", null, 1.4f, -0.8f, -2.1f);
+        var achAnim = Obj(rt, "AchAnim", wall.transform, 1.4f, -0.8f, -2.1f);
         Obj(rt, "Holder", achAnim.transform);
 
         // ---- the guard, walking to bed and asleep ----
@@ -98,11 +99,22 @@ public static class HomeScene
         var sleeper = goSleep.GetComponent<Guard>();
         if (sleeper != null) sleeper.enabled = false;
         goSleep.SetActive(false);
-        var sleep = Obj(rt, "GuardSleep", null, -1.95f, -0.7f, 4.5f);
-        var head = Sprite(rt, "Head", sleep.transform, -0.2f, 0.02f, 0f, GameArt.GuardHead);
+        var sleep = Obj(rt, "GuardSleep", null, -1.8f, -0.7f, 4.5f);
+        var head = Sprite(rt, "Head", sleep.transform, -0.25f, -0.1f, 0f, GameArt.GuardHead);
         head.transform.localEulerZ = 90f;
         Sprite(rt, "Blanket", sleep.transform, 0.1f, -0.02f, -0.1f, Flat("home_blanket", 56, 18, "#e8772e"));
         sleep.SetActive(false);
+
+        // Breakfast on the table: the to-do list's "pick up" item. It is put out when the list starts, so
+        // it cannot be eaten beforehand and leave the list impossible.
+        Sprite(rt, "Table", null, -0.5f, -0.7f, 6f, Flat("home_table", 50, 22, "#8a5a3a", 1f));
+        var treat = Sprite(rt, "Treat", null, -0.5f, -0.72f, -0.5f, GameArt.BonusWhole).gameObject;
+        treat.tag = "Bonus";
+        treat.layer = 9;
+        var treatBox = treat.AddComponent<BoxCollider2D>();
+        treatBox.isTrigger = true;
+        treatBox.size = new Vector2(0.25f, 0.3f);
+        treat.SetActive(false);
 
         // The open door leads to school once the to-do list is done.
         var doorTrigger = Obj(rt, "DoorTrigger", null, 2.3f, -0.76f, -1f);
@@ -119,14 +131,21 @@ public static class HomeScene
         var press = Label(rt, "PressStart", ui, Bottom, Bottom, 0f, 140f, 1200f, 70f, 48, TextAlign.MiddleCenter, "Menu/PressStart");
         press.gameObject.AddComponent<Blink>();
 
-        var list = Ui(rt, "ToDo", ui, TopLeft, TopLeft, 60f, -240f, 620f, 300f);
-        var listPanel = list.AddComponent<Image>();
-        listPanel.sprite = GameArt.Panel(PanelStyle.Light, 155, 75);
-        listPanel.raycastTarget = false;
-        var mrText = Label(rt, "MRText", list, Centre, Centre, 0f, 0f, 560f, 260f, 32, TextAlign.MiddleLeft, "Menu/Morning_desc", color: Ink, outline: false);
+        var list = Ui(rt, "ToDo", ui, TopRight, TopRight, -60f, -240f, 620f, 300f);
+        // The list is its paper and its text on one object, so it shows and hides as one.
+        var mrObj = Ui(rt, "MRText", list, Centre, Centre, 0f, 0f, 620f, 300f);
+        var paper = mrObj.AddComponent<Image>();
+        paper.sprite = GameArt.Panel(PanelStyle.Light, 155, 75);
+        paper.raycastTarget = false;
+        var mrText = mrObj.AddComponent<Text>();
+        mrText.fontSize = 32;
+        mrText.alignment = TextAlign.MiddleCenter;
+        mrText.color = Ink;
+        mrText.raycastTarget = false;
         mrText.wrap = true;
-        mrText.gameObject.AddComponent<TextCode>();
-        mrText.gameObject.SetActive(false);
+        mrObj.AddComponent<Localize>().Term = "Menu/Morning_desc";
+        mrObj.AddComponent<TextCode>();
+        mrObj.SetActive(false);
         var crossOut = new GameObject?[5];
         for (int i = 1; i <= 3; i++)
         {
@@ -139,10 +158,8 @@ public static class HomeScene
         var done = Label(rt, "CrossOut4", list, Centre, Centre, 180f, -105f, 260f, 60f, 40, TextAlign.MiddleRight, "Menu/ToDoDone", color: Color.Hex("#3d8a4a"), outline: false);
         done.gameObject.SetActive(false);
         crossOut[4] = done.gameObject;
-        var hider = Ui(rt, "MRHider", list, Centre, Centre, 0f, 0f, 640f, 320f);
-        var hiderImg = hider.AddComponent<Image>();
-        hiderImg.color = Color.Hex("#e9d3ae");
-        hiderImg.raycastTarget = false;
+        // Marks the list as not yet started.
+        Ui(rt, "MRHider", list, Centre, Centre, 0f, 0f, 1f, 1f);
         list.SetActive(true);
 
         // ---- announcement after the whole game is won ----
@@ -206,7 +223,11 @@ public static class HomeScene
         Entry("Button-NewGame", "Menu/New Game").UE_Click.AddListener(home, "NewGame", () =>
         {
             // The very first game starts with the to-do list at home; later ones go straight to day 1.
-            if (hub.SC.bestlevel <= 1) home.ShowMenu(2);
+            if (hub.SC.bestlevel <= 1)
+            {
+                treat.SetActive(true);
+                home.ShowMenu(2);
+            }
             else mi.NewGame();
         });
         Entry("Button-LevelSelect", "Menu/Level Select").UE_Click.AddListener(home, nameof(Home.SetMode), () =>
