@@ -123,6 +123,13 @@ public sealed partial class CGCode
         if (img != null) img.sprite = sprite;
         var rt = icon.GetComponent<RectTransform>();
         if (rt != null) rt.sizeDelta = new Vector2(w, h);
+        // The picture is a round badge centred on its slot: as wide as the slot, up to a readable size.
+        var pic = t.childCount > 0 ? t.GetChild(0).gameObject.GetComponent<RectTransform>() : null;
+        if (pic != null)
+        {
+            float side = MathF.Min(w, Content.Actors.PopupTemplates.IconSide);
+            pic.sizeDelta = new Vector2(side, side);
+        }
         icon.GetComponent<Animator>()?.SetTrigger("appear");
     }
 

@@ -28,6 +28,9 @@ internal static class PopupTemplates
         ActorLooks.ComboBadge(badge);
     });
 
+    /// <summary>The largest side of an icon's picture, in canvas units.</summary>
+    public const float IconSide = 56f;
+
     /// <summary>An icon pops in on the trigger "appear".</summary>
     private static readonly AnimatorController IconAppear = new AnimatorController("icon").Trigger("appear")
         .State("idle", (AnimationClip?)null)
@@ -40,9 +43,9 @@ internal static class PopupTemplates
     {
         root.AddComponent<RectTransform>();
         root.AddComponent<Animator>().controller = IconAppear;
-        // The picture fills the slot the controller sizes, keeping its shape.
+        // A round badge centred on its slot, whatever width the slot is given.
         var img = Build.Node(root, "image");
-        img.AddComponent<RectTransform>().Stretch();
+        img.AddComponent<RectTransform>().sizeDelta = new Vector2(IconSide, IconSide);
         img.AddComponent<Image>().preserveAspect = true;
     });
 }
