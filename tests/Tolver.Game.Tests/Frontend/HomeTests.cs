@@ -175,4 +175,28 @@ public class HomeTests
         Assert.True(rig.RunUntil(() => rig.Scene == "Game", 10f));
         Assert.Equal(1, Globals.level);
     }
+
+    [Fact]
+    public void The_controls_screen_rebinds_a_key_and_keeps_it_when_left()
+    {
+        using var rig = Visit();
+        rig.Tap(Key.Space);
+        var menu = rig.Get<MenuInteract>("MenuCanvas");
+        menu.SetIndicatorPos(6);
+        rig.Tap(Key.Enter);
+        var screen = rig.Get<MenuInteract>("ControlsCanvas");
+        rig.Tap(Key.Right);
+        rig.Tap(Key.Right);
+        Assert.Equal((2, 0), (screen.ButtonsCollumn, screen.IndNum));
+        rig.Tap(Key.Enter);
+        Assert.False(screen.enabled);
+        rig.Tap(Key.Q);
+        rig.Step(2);
+        Assert.True(screen.enabled);
+        Assert.Equal("Q", screen.ButtonsParent[2].transform.GetChild(0).GetChild(1).gameObject.GetComponent<Text>()!.text);
+        rig.Tap(Key.Escape);
+        Assert.Null(rig.Rt.Find("ControlsCanvas"));
+        Assert.True(MenuUp(rig));
+        Assert.Contains("Q", rig.Rt.Prefs.GetString("Bindings"));
+    }
 }

@@ -188,8 +188,8 @@ public static class HomeScene
 
         // ---- the main menu ----
         var menuCanvas = CanvasObj(rt, "MenuCanvas", 20);
-        Panel(rt, "MenuPanel", menuCanvas, PanelStyle.Dark, 600f, -120f, 560f, 760f);
-        var mi = Menu(rt, menuCanvas, ("Buttons", 600f, 180f));
+        Panel(rt, "MenuPanel", menuCanvas, PanelStyle.Dark, 600f, -150f, 560f, 840f);
+        var mi = Menu(rt, menuCanvas, ("Buttons", 600f, 190f));
         mi.UE_Back.AddListener(home, nameof(Home.ShowMenu), () => home.ShowMenu(0));
         var col = mi.ButtonsParent[0];
         var sel = CanvasObj(rt, "SelectionCanvases", 30);
@@ -218,7 +218,7 @@ public static class HomeScene
         var screens = OptionsUi.Build(rt, hub, () => home.ShowMenu(1), home.ResetProgress);
 
         int row = 0;
-        HoverCode Entry(string name, string term) => MenuUi.Button(rt, col, name, term, 0f, -(row++) * 96f, 440f, 80f);
+        HoverCode Entry(string name, string term) => MenuUi.Button(rt, col, name, term, 0f, -(row++) * 92f, 440f, 76f);
         Entry("Button-Continue", "Menu/Continue").UE_Click.AddListener(hub, nameof(hub.ChangeScene), () => hub.ChangeScene("Game"));
         Entry("Button-NewGame", "Menu/New Game").UE_Click.AddListener(home, "NewGame", () =>
         {
@@ -242,6 +242,8 @@ public static class HomeScene
         });
         Entry("Button-Options", "Menu/Options").UE_Click.AddListener(screens.Options, "Open", () => Open(screens.Options));
         Entry("Button-Extras", "Menu/Extras").UE_Click.AddListener(screens.Extras, "Open", () => Open(screens.Extras));
+        var controls = ControlsUi.Build(rt, () => home.ShowMenu(1));
+        Entry("Button-Controls", "Menu/Controls").UE_Click.AddListener(controls, "Open", () => Open(controls));
         Entry("Button-Quit", "Menu/Quit").UE_Click.AddListener(home, nameof(Home.GoToSleep), home.GoToSleep);
         // The menu is up while the scene wakes, so the controller can grey out its buttons by name; the
         // controller's first frame then shows or hides it.
