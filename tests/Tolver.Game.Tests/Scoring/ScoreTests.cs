@@ -99,4 +99,21 @@ public class ScoreTests
         r.CG.CrossOver(a.gameObject);
         Assert.Null(c.KidInFront);
     }
+
+    [Fact]
+    public void The_popup_over_the_road_draws_its_points_and_fades_away()
+    {
+        using var r = new RoadRig();
+        var kid = r.AddKid(-1.2f);
+        r.Step();
+        r.CG.CrossOver(kid.gameObject);
+        r.Step();
+        var list = new DrawList();
+        r.Rt.BuildDrawList(list);
+        string pts = "100" + r.Rt.Localization.GetTranslation("GameUI/pts");
+        Assert.Contains(list.World, i => i.Kind == DrawKind.Text && i.Text == pts && i.Color.a > 0.9f);
+        r.Seconds(1.5f);
+        r.Rt.BuildDrawList(list);
+        Assert.DoesNotContain(list.World, i => i.Kind == DrawKind.Text && i.Text == pts);
+    }
 }
