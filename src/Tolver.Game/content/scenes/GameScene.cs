@@ -152,7 +152,10 @@ public static class GameScene
         Label(rt, "gamespeed_text", gamespeed, Bottom, Top, 0f, -4f, 208f, 28, TextAlign.UpperCenter, "100%");
         var ffwd = Ui(rt, "FFWD", gCanvas, Centre, Centre, 0f, 300f, 120f, 72f);
         ffwd.AddComponent<Image>().sprite = GameArt.FastForwardSign;
-        Label(rt, "HintText", gCanvas, Bottom, Bottom, 0f, 120f, 1600f, 34, TextAlign.LowerCenter).gameObject.AddComponent<Localize>();
+        var hint = Label(rt, "HintText", gCanvas, Bottom, Bottom, 0f, 120f, 1600f, 34, TextAlign.LowerCenter).gameObject;
+        hint.AddComponent<Localize>();
+        // Hints name controls with placeholders ("prompt_Point"); put the bound keys or buttons in.
+        hint.AddComponent<TextCode>();
         var retry = Ui(rt, "RetryBtn", gCanvas, Centre, Centre, 0f, -250f, 100f, 20f);
         retry.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.5f);
         Ui(rt, "RetryBar", retry, Left, Left, 0f, 0f, 0f, 20f).AddComponent<Image>().color = Color.Hex("#ffe45c");
