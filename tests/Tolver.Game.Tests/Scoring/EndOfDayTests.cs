@@ -241,6 +241,27 @@ public class EndOfDayTests
     }
 
     [Fact]
+    public void Holding_use_hurries_the_count_three_times()
+    {
+        float Count(bool hurry)
+        {
+            using var r = TenKidDay();
+            Report(r, crossed: 9, hit: 1);
+            Assert.True(r.H.RunUntil(() => r.CG.EndScreenStage == 1 && r.CG.CamTimer >= 1f, 10f));
+            if (hurry) r.Hold(Key.C);
+            float t0 = r.Rt.Time.time;
+            Assert.True(r.H.RunUntil(() => r.CG.EndScreenStage == 3, 20f));
+            if (hurry) Assert.Equal(1.5f, r.CG.EL_count.pitch);
+            return r.Rt.Time.time - t0;
+        }
+        float slow = Count(false), quick = Count(true);
+        // Two stages of a second, a half-second rest before each, and the half-second hold of the
+        // star won on the way; all at a third of the time when hurried.
+        Assert.InRange(slow, 3.4f, 3.7f);
+        Assert.InRange(quick, slow / 3f - 0.1f, slow / 3f + 0.1f);
+    }
+
+    [Fact]
     public void A_pause_during_fast_forward_resumes_at_the_fast_forward_speed()
     {
         using var r = new RoadRig();

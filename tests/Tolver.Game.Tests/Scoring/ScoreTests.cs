@@ -116,4 +116,19 @@ public class ScoreTests
         r.Rt.BuildDrawList(list);
         Assert.DoesNotContain(list.World, i => i.Kind == DrawKind.Text && i.Text == pts);
     }
+
+    [Fact]
+    public void A_combo_of_exactly_fifteen_unlocks_its_achievement()
+    {
+        using var r = new RoadRig();
+        for (int i = 0; i < 16; i++)
+        {
+            r.CG.CrossOver(r.AddKid(-1.2f).gameObject);
+            if (i == 13) Assert.Equal(0, r.H.Hub.SC.AchUnlocked[15]);
+            r.Step(30);
+        }
+        Assert.Equal(16, r.CG.Combo);
+        Assert.Equal(1, r.H.Hub.SC.AchUnlocked[15]);
+        Assert.True(r.H.Log.Contains("IDnum: 15"));
+    }
 }
