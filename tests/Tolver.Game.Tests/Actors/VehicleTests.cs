@@ -135,6 +135,24 @@ public class VehicleTests
     }
 
     [Fact]
+    public void A_new_vehicle_can_hit_nothing_in_its_first_second()
+    {
+        using var r = new RoadRig();
+        // A car that appears right over the guard's path does not knock him down at once.
+        r.PlaceGuard(-1.8f);
+        var car = r.AddCar(ActorTemplates.Car, lane: 2, pathTime: RoadRig.PathTimeAt(-0.76f), driveSpeed: 0.01f);
+        var box = RoadRig.Vehicle(car).GetComponent<BoxCollider2D>()!;
+        r.Step();
+        r.PlaceGuard(RoadRig.Vehicle(car).transform.position.X);
+        r.Seconds(0.9f);
+        Assert.False(box.enabled);
+        Assert.True(r.Guard.stunTimer < 0f, "not hit yet");
+        r.Seconds(0.2f);
+        Assert.True(box.enabled);
+        Assert.True(r.Guard.stunTimer > 0f, "hit once the box is live");
+    }
+
+    [Fact]
     public void A_car_ends_its_run_at_the_end_of_its_path_and_frees_its_lane()
     {
         using var r = new RoadRig();
