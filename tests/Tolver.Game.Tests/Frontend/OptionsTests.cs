@@ -110,4 +110,23 @@ public class OptionsTests
         var label = rig.Get<HoverCode>("Button-SpeedDisplay").transform.GetChild(0).gameObject.GetComponent<Text>()!;
         Assert.Equal(greyed, label.color.r == 0.5f);
     }
+
+    [Fact]
+    public void The_statistics_page_lists_progress_time_and_counters_in_order()
+    {
+        using var rig = new SceneRig("Home");
+        var sc = rig.Get<SaveCode>("StandardStuff");
+        sc.SaveLevelStats(3725, 5, 2);
+        sc.SaveSpecialCount(13);
+        for (int i = 0; i < 2; i++) sc.SaveSpecialCount(12);
+        for (int i = 0; i < 3; i++) sc.SaveSpecialCount(14);
+        GameObject? extras = null;
+        foreach (var go in rig.Rt.RootObjects) if (go.name == "ExtrasCanvas") extras = go;
+        extras!.SetActive(true);
+        rig.Step();
+        var ex = extras.GetComponent<Extras>()!;
+        ex.PopulateStats();
+        Assert.Equal("\n\n1 / 25 \n0 / 75 \n01h02m05s\n1\n5\n2\n1\n2\n3", ex.StatsNum!.text);
+        Assert.Equal("\n\n1 / 25 \n0 / 75", ex.ResetStatsNum!.text);
+    }
 }

@@ -149,7 +149,7 @@ public sealed class OptionsUi
     private GameObject StatsPage(Runtime rt, Extras ex, out MenuInteract mi)
     {
         var c = Screen(rt, "StatsCanvas", "Extras/Stats", 800f);
-        mi = Menu(rt, c, ("Buttons", 0f, -400f));
+        mi = Menu(rt, c, ("Buttons", 0f, -340f));
         MenuUi.Button(rt, mi.ButtonsParent[0], "Button-Back", "Menu/Back", 0f, 0f, 360f, 70f);
         Label(rt, "StatsLabels", c, Centre, Centre, -180f, -20f, 600f, 640f, 32, TextAlign.UpperRight, "Extras/StatsLabels", color: Ink, outline: false).wrap = true;
         var num = Label(rt, "StatsNum", c, Centre, Centre, 300f, -20f, 320f, 640f, 32, TextAlign.UpperLeft, color: Ink, outline: false);
