@@ -105,8 +105,9 @@ public sealed class LevelSelect : Behaviour
         return name.Substring(i);
     }
 
+    // Day 0 is no day: a record whose name carries no number stays locked rather than loading nothing.
     private bool IsOpen(int day) =>
-        ChallengeMode ? unlockedWeekLastDay >= day : Standard != null && Standard.SC.bestlevel >= day;
+        day > 0 && (ChallengeMode ? unlockedWeekLastDay >= day : Standard != null && Standard.SC.bestlevel >= day);
 
     /// <summary>Shows day <paramref name="i"/>'s figures and pictures.</summary>
     public void SetLevel(int i)

@@ -129,4 +129,28 @@ public class OptionsTests
         Assert.Equal("\n\n1 / 25 \n0 / 75 \n01h02m05s\n1\n5\n2\n1\n2\n3", ex.StatsNum!.text);
         Assert.Equal("\n\n1 / 25 \n0 / 75", ex.ResetStatsNum!.text);
     }
+
+    [Fact]
+    public void Starting_over_asks_once_more_and_moving_away_cancels_the_question()
+    {
+        using var rig = new SceneRig("Home");
+        var sc = rig.Get<SaveCode>("StandardStuff");
+        for (int d = 1; d <= 3; d++) sc.Save(d, 100, 2);
+        rig.Rt.Scenes.LoadNow("Home");
+        rig.Step();
+        GameObject? extras = null;
+        foreach (var go in rig.Rt.RootObjects) if (go.name == "ExtrasCanvas") extras = go;
+        extras!.SetActive(true);
+        rig.Step();
+        var menu = extras.GetComponent<MenuInteract>()!;
+        menu.SetIndicatorPos(2);
+        rig.Tap(Key.Enter);
+        menu.SetIndicatorPos(1);
+        menu.SetIndicatorPos(2);
+        rig.Tap(Key.Enter);
+        Assert.Equal(4, rig.Get<SaveCode>("StandardStuff").bestlevel);
+        rig.Tap(Key.Enter);
+        Assert.True(rig.RunUntil(() => rig.Rt.Scenes.LoadCount > 2 && rig.Get<SaveCode>("StandardStuff").bestlevel == 1, 3f));
+        Assert.True(rig.Rt.Log.Contains("Resetting progress and clearing achievements"));
+    }
 }
