@@ -48,3 +48,31 @@ public class BootAndEndTests
         Assert.Equal(text, rig.Get<Text>("TextMain").text);
     }
 }
+
+public class AndroidCtrlTests
+{
+    [Theory]
+    [InlineData("End", "Boot")]
+    [InlineData("Intro", "Home")]
+    public void The_next_scene_button_follows_the_build_order_and_wraps(string from, string to)
+    {
+        using var rig = new SceneRig(from);
+        GameObject holder = null!;
+        rig.Rt.Build(() => holder = new GameObject(rig.Rt, "AndroidButtons"));
+        var ctrl = holder.AddComponent<AndroidCtrl>();
+        ctrl.BtnNextScene();
+        rig.Step();
+        Assert.Equal(to, rig.Scene);
+    }
+
+    [Fact]
+    public void The_menu_button_opens_the_home_menu_at_home()
+    {
+        using var rig = new SceneRig("Home");
+        GameObject holder = null!;
+        rig.Rt.Build(() => holder = new GameObject(rig.Rt, "AndroidButtons"));
+        holder.AddComponent<AndroidCtrl>().BtnMenu();
+        rig.Step();
+        Assert.NotNull(rig.Rt.Find("MenuCanvas"));
+    }
+}
