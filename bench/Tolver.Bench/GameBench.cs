@@ -34,6 +34,8 @@ public static class GameBench
         {
             Paths = AppPaths.Temporary(), Seed = 99, LogToFile = false, LogToConsole = false, InMemoryPrefs = true,
         });
+        // A simulation has no listener: the mixer keeps every source's position but makes no samples.
+        rt.Mixer.PositionsOnly = true;
         GameContent.Register(rt);
         rt.Scenes.LoadNow("Game");
         rt.Find("StandardStuff")!.GetComponent<StandardStuff>()!.SC.SetLevel(day);

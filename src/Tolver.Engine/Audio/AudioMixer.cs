@@ -158,6 +158,11 @@ public sealed class AudioMixer
             if (!MixVoice(voice, interleaved, frames)) Finish(voice);
         }
         float peak = _peak;
+        if (PositionsOnly)
+        {
+            FramesRendered += frames;
+            return;
+        }
         for (int i = 0; i < frames * 2; i++)
         {
             float s = interleaved[i];
@@ -194,6 +199,12 @@ public sealed class AudioMixer
         Advance(unscaledSeconds);
     }
 
+    /// <summary>
+    /// Headless runs that nobody listens to (a simulation bench) can move playback on without making any
+    /// samples: voices keep their positions, loops and endings exactly, the output stays silent.
+    /// </summary>
+    public bool PositionsOnly { get; set; }
+
     /// <summary>Renders and drops the given time of audio (a headless run's stand-in for the device).</summary>
     public void Advance(float seconds)
     {
@@ -204,6 +215,18 @@ public sealed class AudioMixer
         if (_clockFrames > SampleRate) _clockFrames = 0; // a stall: drop the backlog rather than catch up
         if (_activeCount == 0)
         {
+            FramesRendered += whole;
+            return;
+        }
+        if (PositionsOnly)
+        {
+            // No samples to make: move every voice on in one go (the buffer is never read).
+            RefreshGroups();
+            for (int v = _activeCount - 1; v >= 0; v--)
+            {
+                var voice = _active[v];
+                if (!MixVoice(voice, Span<float>.Empty, whole)) Finish(voice);
+            }
             FramesRendered += whole;
             return;
         }
@@ -257,6 +280,20 @@ public sealed class AudioMixer
         bool loop = voice.Loop;
         float[]? d = clip.Data;
 
+        if (PositionsOnly && d != null)
+        {
+            // Nobody listens: fade-out tails end, ramps end at once and only the playback position moves.
+            if (voice.IsTail) return false;
+            voice.Gain = target;
+            pos += step * (double)frames;
+            if (pos >= n)
+            {
+                if (!loop) return false;
+                pos %= n;
+            }
+            voice.Position = pos;
+            return true;
+        }
         if ((gain == 0f && target == 0f) || d == null)
         {
             // Silent (muted, bus at −80 dB, or samples still being made): keep time moving without

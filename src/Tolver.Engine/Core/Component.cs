@@ -39,7 +39,7 @@ public abstract class Component : EngineObject
     }
 
     /// <summary>Enabled and its object active in the hierarchy.</summary>
-    public bool isActiveAndEnabled => _enabled && _gameObject != null && !IsDestroyed && _gameObject.activeInHierarchy;
+    public bool isActiveAndEnabled => _enabled && !IsDestroyed && _gameObject is not null && _gameObject.activeInHierarchy;
 
     /// <summary>Called once when the component has been added to its object.</summary>
     protected virtual void OnAttached() { }

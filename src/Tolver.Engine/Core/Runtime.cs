@@ -10,6 +10,7 @@ public sealed partial class Runtime : IDisposable
     private readonly List<GameObject> _roots = new();
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _newBehaviours = new();
+    private readonly List<Behaviour> _fixedList = new(), _updateList = new(), _lateList = new(), _guiList = new();
     private readonly List<Behaviour> _awakeQueue = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<IFrameAdvance> _advancers = new();
@@ -129,42 +130,58 @@ public sealed partial class Runtime : IDisposable
 
     private void MergeBehaviours()
     {
+        if (!_behavioursDirty && _newBehaviours.Count == 0) return;
         if (_behavioursDirty)
         {
             _behaviours.RemoveAll(static b => b.IsDestroyed);
             _behavioursDirty = false;
         }
-        if (_newBehaviours.Count == 0) return;
-        foreach (var b in _newBehaviours) if (!b.IsDestroyed) _behaviours.Add(b);
-        _newBehaviours.Clear();
-        // Stable order: execution order first, then creation.
-        _behaviours.Sort(static (a, b) =>
+        if (_newBehaviours.Count > 0)
         {
-            int c = a.ExecutionOrder.CompareTo(b.ExecutionOrder);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        });
+            foreach (var b in _newBehaviours) if (!b.IsDestroyed) _behaviours.Add(b);
+            _newBehaviours.Clear();
+            // Stable order: execution order first, then creation.
+            _behaviours.Sort(static (a, b) =>
+            {
+                int c = a.ExecutionOrder.CompareTo(b.ExecutionOrder);
+                return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+            });
+        }
+        // Each moment walks only the behaviours that have something to do in it.
+        _fixedList.Clear();
+        _updateList.Clear();
+        _lateList.Clear();
+        _guiList.Clear();
+        foreach (var b in _behaviours)
+        {
+            if (b._hasFixedUpdate) _fixedList.Add(b);
+            if (b._hasUpdate) _updateList.Add(b);
+            if (b._hasLateUpdate) _lateList.Add(b);
+            if (b._hasGui) _guiList.Add(b);
+        }
     }
 
     private void RunPhase(Phase phase)
     {
         MergeBehaviours();
-        var list = _behaviours;
+        var list = phase switch { Phase.FixedUpdate => _fixedList, Phase.Update => _updateList, _ => _lateList };
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
             var b = list[i];
             if (!b._started || !b.isActiveAndEnabled) continue;
-            switch (phase)
+            try
             {
-                case Phase.FixedUpdate:
-                    if (b._hasFixedUpdate) Guard(b, static x => x.CallFixedUpdate());
-                    break;
-                case Phase.Update:
-                    if (b._hasUpdate) Guard(b, static x => x.CallUpdate());
-                    break;
-                default:
-                    if (b._hasLateUpdate) Guard(b, static x => x.CallLateUpdate());
-                    break;
+                switch (phase)
+                {
+                    case Phase.FixedUpdate: b.CallFixedUpdate(); break;
+                    case Phase.Update: b.CallUpdate(); break;
+                    default: b.CallLateUpdate(); break;
+                }
+            }
+            catch (Exception e) when (!_rethrow)
+            {
+                Log.Log("Exception in " + b.GetType().Name + " on " + (b.IsDestroyed ? "(destroyed)" : b.name) + ": " + e);
             }
         }
     }
@@ -660,11 +677,11 @@ public sealed partial class Runtime : IDisposable
 
         _gui.Begin(list);
         MergeBehaviours();
-        var bs = _behaviours;
+        var bs = _guiList;
         for (int i = 0; i < bs.Count; i++)
         {
             var b = bs[i];
-            if (b._hasGui && b._started && b.isActiveAndEnabled) Guard(b, _guiCall);
+            if (b._started && b.isActiveAndEnabled) Guard(b, _guiCall);
         }
         _gui.End();
     }

@@ -61,8 +61,11 @@ public sealed class InputState
 
     public void CopyTo(InputState other)
     {
-        Array.Copy(_keys, other._keys, _keys.Length);
-        Array.Copy(Pads, other.Pads, MaxPads);
+        // Plain element copies: this runs every frame and the arrays are tiny.
+        var k = other._keys;
+        k[0] = _keys[0]; k[1] = _keys[1]; k[2] = _keys[2]; k[3] = _keys[3];
+        var p = other.Pads;
+        for (int i = 0; i < MaxPads; i++) p[i] = Pads[i];
         other.MousePixels = MousePixels;
         other.MouseCanvas = MouseCanvas;
         other.MouseInWindow = MouseInWindow;

@@ -21,6 +21,9 @@ public sealed class TriggerSystem
     private Collider2D[] _live = new Collider2D[64];
     private Vector2[] _centre = new Vector2[64], _half = new Vector2[64];
     private Rigidbody2D?[] _body = new Rigidbody2D?[64];
+    // Sweep along x: left edges sorted, so only boxes that overlap in x are compared.
+    private float[] _minX = new float[64];
+    private int[] _order = new int[64];
 
     private readonly struct Contact(Collider2D a, Collider2D b)
     {
@@ -72,25 +75,33 @@ public sealed class TriggerSystem
                 Array.Resize(ref _centre, n * 2);
                 Array.Resize(ref _half, n * 2);
                 Array.Resize(ref _body, n * 2);
+                Array.Resize(ref _minX, n * 2);
+                Array.Resize(ref _order, n * 2);
             }
             _live[n] = c;
             c.GetWorldBounds(out _centre[n], out _half[n]);
             var body = c.attachedRigidbody;
             _body[n] = body is not null && body.isActiveAndEnabled ? body : null;
+            _minX[n] = _centre[n].X - _half[n].X;
+            _order[n] = n;
             n++;
         }
 
         _seen.Clear();
         _enters.Clear();
         _stays.Clear();
-        for (int i = 0; i < n; i++)
+        Array.Sort(_minX, _order, 0, n);
+        for (int oi = 0; oi < n; oi++)
         {
+            int i = _order[oi];
             var a = _live[i];
             var ca = _centre[i];
             var ha = _half[i];
             var ba = _body[i];
-            for (int j = i + 1; j < n; j++)
+            float maxX = ca.X + ha.X;
+            for (int oj = oi + 1; oj < n && _minX[oj] <= maxX; oj++)
             {
+                int j = _order[oj];
                 var b = _live[j];
                 var bb = _body[j];
                 if (ba is null && bb is null) continue;
@@ -98,7 +109,7 @@ public sealed class TriggerSystem
                 if (!a.isTrigger && !b.isTrigger) continue;
                 var cb = _centre[j];
                 var hb = _half[j];
-                if (MathF.Abs(ca.X - cb.X) > ha.X + hb.X || MathF.Abs(ca.Y - cb.Y) > ha.Y + hb.Y) continue;
+                if (MathF.Abs(ca.Y - cb.Y) > ha.Y + hb.Y) continue;
                 long k = Key(a, b);
                 _seen.Add(k);
                 if (_contacts.ContainsKey(k)) _stays.Add(new Contact(a, b));

@@ -18,6 +18,13 @@ public sealed class UiSystem
     private GameObject? _pressClick;
     private int _pointerFrame = -1;
     private Vector2 _lastPointer;
+    private Graphic? _lastHit;
+    private int _lastRaycastFrame = -1000;
+    private bool _lastInWindow;
+
+    /// <summary>A still pointer over unchanged buttons hits the same thing, so between moves and clicks the
+    /// interface is searched only this often (frames); new elements under a resting pointer still light up.</summary>
+    public int IdleRaycastInterval { get; set; } = 6;
 
     // Scratch of the walk in progress.
     private DrawList? _drawList;
@@ -152,7 +159,20 @@ public sealed class UiSystem
 
         var input = _runtime.Input;
         var pos = input.mousePosition;
-        var hit = input.Current.MouseInWindow ? Raycast(pos) : null;
+        bool inWindow = input.Current.MouseInWindow;
+        bool still = pos == _lastPointer && inWindow == _lastInWindow
+                     && input.Current.MouseButtons == input.Previous.MouseButtons
+                     && frame - _lastRaycastFrame < IdleRaycastInterval
+                     && (_lastHit is null || (_lastHit.isActiveAndEnabled));
+        Graphic? hit;
+        if (still) hit = _lastHit;
+        else
+        {
+            hit = inWindow ? Raycast(pos) : null;
+            _lastHit = hit;
+            _lastRaycastFrame = frame;
+            _lastInWindow = inWindow;
+        }
         var target = hit != null ? hit.gameObject : null;
 
         pointer.delta = pos - _lastPointer;

@@ -306,3 +306,27 @@ public class DeferredClipTests
         Assert.Equal(100, clip.samples);
     }
 }
+
+public class PositionsOnlyTests
+{
+    [Fact]
+    public void Without_a_listener_playback_moves_on_as_if_heard_but_nothing_is_made()
+    {
+        var heard = new AudioMixer();
+        var silent = new AudioMixer { PositionsOnly = true };
+        var a = Source(heard, Ramp(1f), heard.Sound, loop: true);
+        var b = Source(silent, Ramp(1f), silent.Sound, loop: true);
+        var once = Source(silent, Ramp(0.2f), silent.Sound, loop: false);
+        a.Play(); b.Play(); once.Play();
+        for (int i = 0; i < 75; i++) // 1.25 s: the looping clip wraps, the short one ends
+        {
+            heard.Advance(1f / 60f);
+            silent.Advance(1f / 60f);
+        }
+        Assert.Equal(a.time, b.time, 2);
+        Assert.InRange(b.time, 0.2f, 0.3f);
+        Assert.False(once.isPlaying);
+        Assert.Equal(0f, silent.ReadPeak());
+        Assert.True(heard.ReadPeak() > 0f);
+    }
+}
