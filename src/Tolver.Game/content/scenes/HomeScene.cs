@@ -62,31 +62,31 @@ public static class HomeScene
         codeObj.AddComponent<MenuCode>();
 
         // ---- the room ----
-        Sprite(rt, "Wall", null, 0f, 0.3f, 20f, Flat("home_wall", 500, 212, "#e9d3ae"));
-        Sprite(rt, "Skirting", null, 0f, -0.62f, 19f, Flat("home_skirting", 500, 6, "#8a5a3a"));
-        Sprite(rt, "Floor", null, 0f, -0.95f, 19f, Flat("home_floor", 500, 70, "#a8744a"));
-        Sprite(rt, "Window", null, 0.25f, 0.45f, 18f, Flat("home_window", 70, 50, "#9fd3f0"));
-        var doorClosed = Flat("home_door_closed", 42, 80, "#7a4a2c", 0f);
-        var doorOpen = Flat("home_door_open", 42, 80, "#2a2030", 0f);
-        Sprite(rt, "Door", null, 1.85f, -0.62f, 15f, doorClosed);
-        Sprite(rt, "Bed", null, -1.8f, -0.8f, 5f, Flat("home_bed", 80, 26, "#4f7bc4"));
-        Sprite(rt, "Pillow", null, -2.05f, -0.72f, 4f, Flat("home_pillow", 20, 10, "#f6f6ee"));
+        Sprite(rt, "Room", null, 0f, 0f, 20f, GameArt.HomeRoom);
+        var doors = GameArt.HomeDoor;
+        Sprite(rt, "Door", null, 1.65f, -0.82f, 15f, doors[0]);
+        Sprite(rt, "Bed", null, -1.6f, -0.82f, 5f, GameArt.HomeBed);
         var audio = Obj(rt, "Audio");
         MenuUi.Sound(rt, audio, "DoorAudio_open", "door_open", menuGroup: false);
         MenuUi.Sound(rt, audio, "DoorAudio_close", "door_close", menuGroup: false);
 
-        // Achievements hang on the wall as framed stars, rows of eight.
+        // Achievements hang in frames on the wall left of the window; an empty nail waits for each.
         // The group stays at the origin: the postman's letter glides in its space from a world position.
         var wall = Obj(rt, "Achievements", null, 0f, 0f, 10f);
+        var nails = Obj(rt, "Nails", null, 0f, 0f, 11f);
+        var frames = GameArt.WallFrames;
         var achievements = new GameObject?[WallPlaces];
         for (int n = 0; n < WallPlaces; n++)
         {
+            float x = -2.05f + n % 5 * 0.22f, y = 0.62f - n / 5 * 0.26f;
+            Sprite(rt, "Nail" + n, nails.transform, x, y, 0f, frames[0]);
             var frame = Sprite(rt, "Ach" + n.ToString("00", System.Globalization.CultureInfo.InvariantCulture), wall.transform,
-                -2f + (n % 8) * 0.24f, 0.4f - (n / 8) * 0.26f, 0f, Flat("home_ach_frame", 22, 22, "#c8963e"));
-            Sprite(rt, "Star", frame.transform, 0f, 0f, -0.01f, GameArt.StarFull);
+                x, y, 0f, frames[1 + n % 3]);
             achievements[n] = frame.gameObject;
         }
-        Sprite(rt, "Ach_Postman", null, 3.8f, -0.44f, -2f, Flat("home_postman", 16, 40, "#3a64b8"));
+        // The postman's feet are on the floor below the point he is moved by.
+        var postman = Obj(rt, "Ach_Postman", null, 3.8f, -0.44f, -2f);
+        Sprite(rt, "Look", postman.transform, 0f, -0.38f, 0f, GameArt.PostmanWalk[0]).gameObject.AddComponent<FramePlayer>().Sequence = GameArt.PostmanWalk;
         var achAnim = Obj(rt, "AchAnim", wall.transform, 1.4f, -0.8f, -2.1f);
         Obj(rt, "Holder", achAnim.transform);
 
@@ -94,20 +94,17 @@ public static class HomeScene
         var guard = rt.Instantiate(ActorTemplates.Guard);
         guard.name = "Guard";
         guard.transform.position = new Vector3(0.4f, -0.76f, -1f);
-        var goSleep = rt.Instantiate(ActorTemplates.Guard);
-        goSleep.name = "GuardGoSleep";
-        var sleeper = goSleep.GetComponent<Guard>();
-        if (sleeper != null) sleeper.enabled = false;
+        var goSleep = Obj(rt, "GuardGoSleep", null, 0f, -0.76f, -1f);
+        var walk = Sprite(rt, "Walk", goSleep.transform, 0f, 0f, 0f, GameArt.GuardWalkLeft[0]);
+        walk.gameObject.AddComponent<FramePlayer>().Sequence = GameArt.GuardWalkLeft;
         goSleep.SetActive(false);
-        var sleep = Obj(rt, "GuardSleep", null, -1.8f, -0.7f, 4.5f);
-        var head = Sprite(rt, "Head", sleep.transform, -0.25f, -0.1f, 0f, GameArt.GuardHead);
-        head.transform.localEulerZ = 90f;
-        Sprite(rt, "Blanket", sleep.transform, 0.1f, -0.02f, -0.1f, Flat("home_blanket", 56, 18, "#e8772e"));
-        sleep.SetActive(false);
+        var sleep = Sprite(rt, "GuardSleep", null, -1.6f, -0.82f, 4.5f, GameArt.GuardAsleep[0]);
+        sleep.gameObject.AddComponent<FramePlayer>().Sequence = GameArt.GuardAsleep;
+        sleep.gameObject.SetActive(false);
 
         // Breakfast on the table: the to-do list's "pick up" item. It is put out when the list starts, so
         // it cannot be eaten beforehand and leave the list impossible.
-        Sprite(rt, "Table", null, -0.5f, -0.7f, 6f, Flat("home_table", 50, 22, "#8a5a3a", 1f));
+        Sprite(rt, "Table", null, -0.5f, -0.7f, 6f, Flat("home_table", 50, 22, "#7a4a32", 1f));
         var treat = Sprite(rt, "Treat", null, -0.5f, -0.72f, -0.5f, GameArt.BonusWhole).gameObject;
         treat.tag = "Bonus";
         treat.layer = 9;
@@ -149,8 +146,8 @@ public static class HomeScene
         var crossOut = new GameObject?[5];
         for (int i = 1; i <= 3; i++)
         {
-            var line = Ui(rt, "CrossOut" + i, list, Centre, Centre, 0f, 66f - i * 44f, 540f, 6f).AddComponent<Image>();
-            line.color = Color.Hex("#c8363d");
+            var line = Ui(rt, "CrossOut" + i, list, Centre, Centre, 0f, 66f - i * 44f, 440f, 24f).AddComponent<Image>();
+            line.sprite = GameArt.TodoCrossOut;
             line.raycastTarget = false;
             line.gameObject.SetActive(false);
             crossOut[i] = line.gameObject;
@@ -174,11 +171,11 @@ public static class HomeScene
         home.Standard = hub;
         home.MRText = mrText.gameObject;
         home.CrossOut = crossOut;
-        home.Door = new[] { doorClosed, doorOpen };
+        home.Door = doors;
         home.subheader = sub;
         home.Announcements = ann;
         home.GuardGoSleep = goSleep;
-        home.GuardSleep = sleep;
+        home.GuardSleep = sleep.gameObject;
         home.Achievements = achievements;
         trigger.UE1.AddListener(home, nameof(Home.EndTut), () =>
         {
