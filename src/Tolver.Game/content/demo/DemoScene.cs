@@ -44,6 +44,10 @@ public static class DemoScene
 
         var hud = new GameObject(rt, "Overlay");
         hud.AddComponent<DemoOverlay>().light = light;
+
+        // Input is read through the game's action set, so the keyboard and a pad both drive the whistle.
+        new GameObject(rt, "InputManager").AddComponent<Tolver.Input.InputManager>();
+        new GameObject(rt, "Sound").AddComponent<DemoSound>();
     }
 
     /// <summary>Only the camera and the moving cars: the bench compares exactly these sprites with plain drawing.</summary>
