@@ -23,18 +23,19 @@ public static class IntroScene
     {
         var hub = FrontendScene.Hub(rt, WeekScenery.Sky(1));
         var canvas = CanvasObj(rt, "IntroCanvas", 10);
-        Picture(rt, "Sky", canvas, 0f, 0f, 1920f, 1080f, null, WeekScenery.Sky(1));
-        Picture(rt, "Houses", canvas, 0f, 170f, 1920f, 700f, WeekScenery.Background(1)).preserveAspect = false;
-        Picture(rt, "Street", canvas, 0f, -300f, 1920f, 480f, WeekScenery.Picture(1, 2));
-        Panel(rt, "TextPanel", canvas, PanelStyle.Taped, 0f, 260f, 1400f, 300f);
+        // Each text comes with its picture: the alarm in the morning, coat and sign on, out at the crossing.
+        var pictures = GameArt.IntroPictures;
+        int[] pictureOf = { 0, 1, 1, 2 };
         var texts = new GameObject[Texts];
         for (int i = 0; i < Texts; i++)
         {
-            var t = Label(rt, "Text" + (i + 1), canvas, Centre, Centre, 0f, 250f, 1280f, 240f, 46, TextAlign.MiddleCenter,
-                "Intro/Text" + (i + 1), color: Ink, outline: false);
-            t.wrap = true;
-            t.gameObject.SetActive(false);
-            texts[i] = t.gameObject;
+            var step = Ui(rt, "Step" + (i + 1), canvas, Centre, Centre, 0f, 0f, 1920f, 1080f);
+            Picture(rt, "Picture", step, 0f, 0f, 1920f, 1080f, pictures[Math.Min(pictureOf[i], pictures.Length - 1)]);
+            Panel(rt, "TextPanel", step, PanelStyle.Taped, 0f, 330f, 1400f, 260f);
+            Label(rt, "Text", step, Centre, Centre, 0f, 322f, 1280f, 200f, 44, TextAlign.MiddleCenter,
+                "Intro/Text" + (i + 1), color: Ink, outline: false).wrap = true;
+            step.SetActive(false);
+            texts[i] = step;
         }
         Label(rt, "Skip", canvas, BottomRight, BottomRight, -40f, 30f, 900f, 50f, 28, TextAlign.LowerRight, "Intro/Skip");
 
