@@ -162,11 +162,27 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
             var px = ReadBackBuffer(out int w, out int h);
             PngWriter.Write(path, px, w, h);
             Runtime.Log.Log("Screenshot of frame " + FramesDrawn + " saved to " + path + " (" + Renderer.DrawCalls + " draw calls)");
+            Runtime.Log.Log("Drawn in the world: " + DescribeWorld(_drawList));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Runtime.Log.Log("Screenshot could not be saved to " + path + ": " + e.Message);
         }
+    }
+
+    /// <summary>The sprites of the frame's world list by name with their counts, so a screenshot's log says
+    /// what the picture holds (the window tests read it).</summary>
+    private static string DescribeWorld(DrawList list)
+    {
+        var counts = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (var item in list.World)
+        {
+            var n = item.Sprite?.Name ?? "text";
+            counts[n] = counts.TryGetValue(n, out var c) ? c + 1 : 1;
+        }
+        var sb = new System.Text.StringBuilder();
+        foreach (var kv in counts) sb.Append(kv.Key).Append('×').Append(kv.Value).Append(' ');
+        return sb.ToString().TrimEnd();
     }
 
     private void FillScreenModes()
