@@ -27,25 +27,19 @@ public static class HomeScene
         FaderTemplates.Register(runtime);
     }
 
-    private static readonly Dictionary<string, Sprite> Flats = new();
-
-    /// <summary>A flat block of colour with a darker one-pixel edge, w × h art pixels.</summary>
-    private static Sprite Flat(string name, int w, int h, string hex, float py = 0.5f)
+    /// <summary>The breakfast table, 50 × 22 art pixels, its top at the pivot.</summary>
+    private static readonly Lazy<Sprite> TableSprite = new(() =>
     {
-        lock (Flats)
-        {
-            if (Flats.TryGetValue(name, out var s)) return s;
-            var c = Color.Hex(hex);
-            var edge = Color.Lerp(c, Color.black, 0.35f);
-            var px = new uint[w * h];
-            for (int y = 0; y < h; y++)
-                for (int x = 0; x < w; x++)
-                    px[y * w + x] = (x == 0 || y == 0 || x == w - 1 || y == h - 1 ? edge : c).ToRgba32();
-            s = new Sprite(name, w, h, px, new Vector2(0.5f, py));
-            Flats[name] = s;
-            return s;
-        }
-    }
+        var wood = Ramp.From("#b9814f", "#7a4a32", "#4a2c24", "#2a1812");
+        var c = new PixelCanvas(50, 22);
+        c.Box(0, 0, 50, 5, wood);
+        c.Box(4, 5, 4, 17, wood);
+        c.Box(42, 5, 4, 17, wood);
+        c.Outline();
+        return c.ToSprite("home_table", 25f, 22f);
+    });
+
+    private static Sprite Table => TableSprite.Value;
 
     private static SpriteRenderer Sprite(Runtime rt, string name, Transform? parent, float x, float y, float z, Sprite sprite)
     {
@@ -104,7 +98,7 @@ public static class HomeScene
 
         // Breakfast on the table: the to-do list's "pick up" item. It is put out when the list starts, so
         // it cannot be eaten beforehand and leave the list impossible.
-        Sprite(rt, "Table", null, -0.5f, -0.7f, 6f, Flat("home_table", 50, 22, "#7a4a32", 1f));
+        Sprite(rt, "Table", null, -0.5f, -0.7f, 6f, Table);
         var treat = Sprite(rt, "Treat", null, -0.5f, -0.72f, -0.5f, GameArt.BonusWhole).gameObject;
         treat.tag = "Bonus";
         treat.layer = 9;
@@ -185,8 +179,8 @@ public static class HomeScene
 
         // ---- the main menu ----
         var menuCanvas = CanvasObj(rt, "MenuCanvas", 20);
-        Panel(rt, "MenuPanel", menuCanvas, PanelStyle.Dark, 600f, -150f, 560f, 840f);
-        var mi = Menu(rt, menuCanvas, ("Buttons", 600f, 190f));
+        Panel(rt, "MenuPanel", menuCanvas, PanelStyle.Dark, 600f, -60f, 560f, 740f);
+        var mi = Menu(rt, menuCanvas, ("Buttons", 600f, 234f));
         mi.UE_Back.AddListener(home, nameof(Home.ShowMenu), () => home.ShowMenu(0));
         var col = mi.ButtonsParent[0];
         var sel = CanvasObj(rt, "SelectionCanvases", 30);
@@ -199,6 +193,7 @@ public static class HomeScene
         var selection = SelectionUi.Build(rt, hub, weekCanvas, dayCanvas, challengeCanvas, null);
         var bar = FrontendScene.PromptBar(rt, hub, "");
         bar.OpenHomeMenu = () => home.ShowMenu(1);
+        menuCanvas.AddComponent<PromptsWhileOpen>().Bar = bar;
         selection.Exit.AddListener(home, nameof(Home.ShowMenu), () =>
         {
             home.ShowMenu(1);
@@ -215,7 +210,7 @@ public static class HomeScene
         var screens = OptionsUi.Build(rt, hub, () => home.ShowMenu(1), home.ResetProgress);
 
         int row = 0;
-        HoverCode Entry(string name, string term) => MenuUi.Button(rt, col, name, term, 0f, -(row++) * 92f, 440f, 76f);
+        HoverCode Entry(string name, string term) => MenuUi.Button(rt, col, name, term, 0f, -(row++) * 84f, 440f, 70f);
         Entry("Button-Continue", "Menu/Continue").UE_Click.AddListener(hub, nameof(hub.ChangeScene), () => hub.ChangeScene("Game"));
         Entry("Button-NewGame", "Menu/New Game").UE_Click.AddListener(home, "NewGame", () =>
         {
