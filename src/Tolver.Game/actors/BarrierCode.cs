@@ -5,7 +5,8 @@ namespace Tolver.Actors;
 /// <summary>
 /// A barrier that stops vehicles: the ones the guard drags into the lanes, the one traffic lights raise,
 /// and the bumper every vehicle carries behind it so the car behind queues. Placed barriers break
-/// instead on days with swerving drivers and against heavy vehicles (layer 8); bumpers always hold.
+/// instead on days with swerving drivers and against heavy vehicles (layer 8); bumpers and the
+/// lights' barrier (<see cref="Holds"/>) always hold.
 /// </summary>
 public sealed class BarrierCode : Behaviour
 {
@@ -20,6 +21,9 @@ public sealed class BarrierCode : Behaviour
     public float velocity;
     public float lastPos, thisPos;
     public bool CarBumper;
+    /// <summary>Never breaks, whoever drives into it: set by traffic lights, whose red must hold every
+    /// vehicle all day long, swerving drivers and heavy trucks too.</summary>
+    public bool Holds;
 
     private BoxCollider2D? _box;
     private AudioSource? _breakSound;
@@ -57,7 +61,7 @@ public sealed class BarrierCode : Behaviour
         if (!go.CompareTag("Car") || go.transform.position.Y <= StopLine) return;
         // A bumper rides on its own vehicle; that vehicle is not the car behind.
         if (CarBumper && go.transform == transform.parent) return;
-        if (CarBumper || (!Drunkards && go.layer != HeavyLayer))
+        if (CarBumper || Holds || (!Drunkards && go.layer != HeavyLayer))
         {
             CarOf(go)?.CarDrive(0);
             return;

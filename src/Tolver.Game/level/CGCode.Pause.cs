@@ -16,6 +16,8 @@ public sealed partial class CGCode
             GCanvas.SetActive(false);
             Content.Actors.PauseMenu.On(MenuCanvas, this);
             MenuCanvas.SetActive(true);
+            // The menu's own prompts: choose and back.
+            MBP?.ShowBtns("12");
             mixerMaster?.SetFloat("SoundVol", -80f);
             Time.timeScale = 0f;
             Globals.Paused = true;

@@ -92,6 +92,33 @@ public class VehicleTests
         }
     }
 
+    [Theory]
+    [InlineData(0.5f, false)] // a swerving driver
+    [InlineData(0f, true)]    // a heavy truck
+    [InlineData(0.5f, true)]
+    public void A_red_light_holds_what_breaks_a_placed_barrier_every_time(float swerve, bool heavy)
+    {
+        using var r = new RoadRig(tune: d => d.SwerveSpeed = swerve);
+        r.PlaceGuard(-1.8f);
+        var lights = r.Add(Tolver.Content.Specials.SpecialTemplates.Lights, Vector3.Zero, r.CG.SpecialObjParent).GetComponent<TrafficLights>()!;
+        var barrier = lights.Barrier!.GetComponent<BarrierCode>()!;
+        // The lights open on red; two vehicles one after the other down the same lane: the light
+        // must hold the second as well.
+        for (int n = 0; n < 2; n++)
+        {
+            var car = r.AddCar(heavy ? ActorTemplates.HeavyTruck : ActorTemplates.Car, lane: 2, pathTime: RoadRig.PathTimeAt(0.1f));
+            var vehicle = RoadRig.Vehicle(car);
+            Assert.True(r.H.RunUntil(() => car.CarState == CarCode.Standing, 3f), "vehicle " + n + " was not stopped");
+            Assert.True(lights.Barrier.activeSelf);
+            Assert.False(barrier.Broken);
+            Assert.True(vehicle.transform.position.Y > BarrierCode.StopLine);
+            // Off the road before the next one comes.
+            r.Rt.Destroy(car.gameObject);
+            r.CG.CarsInLane[2]--;
+            r.Step();
+        }
+    }
+
     [Fact]
     public void A_car_already_at_the_crossing_passes_a_barrier()
     {

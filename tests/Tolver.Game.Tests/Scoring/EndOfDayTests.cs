@@ -69,6 +69,14 @@ public class EndOfDayTests
             return r.CG.EndScreenStage == 3;
         }, 20f));
         Assert.Equal([1, 2, 3], order);
+        // Each earned star is up and has popped in to its full size, with nothing amiss in the log.
+        r.H.Seconds(0.5f);
+        for (int i = 1; i <= 3; i++)
+        {
+            Assert.True(r.CG.EL_Stars[i].activeSelf);
+            Assert.Equal(Vector3.One, r.CG.EL_Stars[i].transform.localScale);
+        }
+        Assert.False(r.H.Log.Contains("no controller"), string.Join("\n", r.H.Log.Lines));
         Assert.Equal(Color.white, r.CG.EL_FinalScore.color);
         Assert.Equal(1, r.H.Hub.SC.AchUnlocked[8]);
         Assert.Equal(3, r.H.Hub.SC.Held!.medal[Globals.level]);
@@ -203,6 +211,21 @@ public class EndOfDayTests
         Report(r, crossed: 9, hit: 1);
         Assert.True(r.H.RunUntil(() => r.CG.EndScreenStage == 3, 20f));
         Assert.Equal(r.CG.CustomColor[2], r.CG.EL_FinalScore.color);
+    }
+
+    [Fact]
+    public void The_pause_menu_shows_its_prompts_above_it_while_the_play_interface_is_hidden()
+    {
+        using var r = TenKidDay();
+        r.CG.Pause();
+        r.Step();
+        Assert.True(r.CG.MenuCanvas.activeSelf);
+        Assert.False(r.CG.GCanvas.activeSelf);
+        var bar = r.CG.MBP!;
+        Assert.Equal("12", bar.Current);
+        Assert.True(bar.gameObject.activeInHierarchy, "the prompts are hidden with the play interface");
+        var barCanvas = bar.gameObject.GetComponentInParent<Canvas>()!;
+        Assert.True(barCanvas.sortingOrder > r.CG.MenuCanvas.GetComponent<Canvas>()!.sortingOrder);
     }
 
     [Fact]

@@ -30,6 +30,9 @@ public sealed class TrafficLights : Behaviour
     {
         Barrier = transform.GetChild(0).gameObject;
         _barrierBoxes = Barrier.GetComponentsInChildren<BoxCollider2D>(includeInactive: true);
+        // A red light that a swerving driver or a heavy truck could break would never hold again.
+        var code = Barrier.GetComponent<BarrierCode>();
+        if (code != null) code.Holds = true;
         Light[0] = transform.GetChild(1).gameObject.GetComponent<SpriteRenderer>();
         Light[1] = transform.GetChild(2).gameObject.GetComponent<SpriteRenderer>();
         Audio_Tick = GetComponent<AudioSource>();

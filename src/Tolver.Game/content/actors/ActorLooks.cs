@@ -235,8 +235,6 @@ internal static class ActorLooks
         });
     }
 
-    public static void Puddle(GameObject puddle) => Build.Sprite(puddle, GameArt.Puddle);
-
     public static void PopupBacking(GameObject texts, bool bonus) => Build.Sprite(texts, bonus ? GameArt.PopupBonus : GameArt.PopupPoints);
 
     public static void ComboBadge(GameObject badge) => Build.Sprite(badge, GameArt.PopupCombo);

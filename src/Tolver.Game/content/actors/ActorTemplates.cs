@@ -92,7 +92,8 @@ public static class ActorTemplates
     public static Prefab Barrier => RoadObjectTemplates.Barrier;
     public static Prefab Bonus => RoadObjectTemplates.Bonus;
     public static Prefab Cat => RoadObjectTemplates.Cat;
-    public static Prefab Puddle => RoadObjectTemplates.Puddle;
+    /// <summary>The rainy day's puddle; one template for every puddle in the game.</summary>
+    public static Prefab Puddle => Specials.SpecialTemplates.Puddle;
 
     /// <summary>The ghost-day special: every new vehicle fades from sight.</summary>
     public static Prefab Ghosts => SpecialTemplates.Ghosts;

@@ -58,25 +58,4 @@ internal static class RoadObjectTemplates
         // Reaches down to the guard's path, wherever along the pavement the day sets the cat.
         Build.Box(touch, 0.3f, 0.34f, 0f, -0.12f);
     });
-
-    /// <summary>
-    /// A puddle: a narrow trigger with its splash for children, a wide one for tyres, and the clip
-    /// "PuddleShrink" that dries it up when the rain stops.
-    /// </summary>
-    public static readonly Prefab Puddle = new("Puddle", root =>
-    {
-        var player = root.AddComponent<ClipPlayer>();
-        var shrink = new AnimationClip("PuddleShrink").Scale(0f, 1f).Scale(3f, 0f).Hold();
-        player.AddClip(shrink, shrink.name);
-        Build.Audio(root, ActorSounds.Splash);
-        ActorLooks.Puddle(root);
-        var narrow = Build.Node(root, "splash");
-        narrow.tag = "Puddle";
-        Build.Box(narrow, 0.12f, 0.08f);
-        ActorLooks.Splash(narrow);
-        Build.Audio(narrow, ActorSounds.Splash);
-        var wide = Build.Node(root, "wide");
-        wide.tag = "PuddleWide";
-        Build.Box(wide, 0.3f, 0.12f);
-    });
 }

@@ -33,6 +33,10 @@ public static class GameScene
         Color.Hex("#f4b43a"),         // new best score
     };
 
+    /// <summary>An end-card star pops in, overshooting a little, each time it is earned.</summary>
+    private static readonly AnimatorController StarPopIn = new AnimatorController("star")
+        .State("pop", new AnimationClip("star_pop").Scale(0f, 0f).Scale(0.15f, 1.3f).Scale(0.25f, 1f).Hold());
+
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(Name, Build);
@@ -160,8 +164,6 @@ public static class GameScene
         retry.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.5f);
         Ui(rt, "RetryBar", retry, Left, Left, 0f, 0f, 0f, 20f).AddComponent<Image>().color = Color.Hex("#ffe45c");
         retry.SetActive(false);
-        var prompts = Ui(rt, "btnPrompts", gCanvas, Bottom, Bottom, 0f, 10f, 1920f, 60f);
-        var mbp = prompts.AddComponent<MenuBtnPrompts>();
 
         // ---- the cards in the sky ----
         var cardCanvas = CanvasObj(rt, "CardCanvas", 5);
@@ -181,6 +183,11 @@ public static class GameScene
         dayCanvas.SetActive(false);
         var challengeCanvas = CanvasObj(rt, "ChallengeDayCanvas", 31);
         challengeCanvas.SetActive(false);
+        // The prompts have a canvas of their own above every overlay: the play interface is hidden
+        // while paused, but the pause menu and the day selection need their prompts.
+        var promptCanvas = CanvasObj(rt, "PromptCanvas", 40);
+        var prompts = Ui(rt, "btnPrompts", promptCanvas, Bottom, Bottom, 0f, 10f, 1920f, 60f);
+        var mbp = prompts.AddComponent<MenuBtnPrompts>();
 
         // ---- end card ----
         var end = CanvasObj(rt, "EndLevelCanvas", 20);
@@ -197,7 +204,7 @@ public static class GameScene
         {
             var star = Ui(rt, "Star" + i, end, Centre, Centre, (i - 2) * 110f, 230f, 90f, 90f);
             star.AddComponent<Image>().sprite = GameArt.StarFull;
-            star.AddComponent<Animator>();
+            star.AddComponent<Animator>().controller = StarPopIn;
             star.SetActive(false);
             stars[i] = star;
         }

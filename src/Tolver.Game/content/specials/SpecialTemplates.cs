@@ -44,7 +44,6 @@ public static class SpecialTemplates
         Box(barrier, 3.2f, 0.06f);
         var breakSound = barrier.AddComponent<AudioSource>();
         breakSound.outputAudioMixerGroup = root.Runtime.Mixer.Sound;
-        Node(barrier, "look").AddComponent<Animator>();
         barrier.SetActive(false);
 
         for (int side = -1; side <= 1; side += 2)
