@@ -94,6 +94,61 @@ public static class FrameBench
         o.WriteLine($"  {Cars} cars through engine and host: {1 / bestHost,8:N0} frames/s");
         o.WriteLine($"  {Cars} cars in a bare sprite batch:  {1 / bestBare,8:N0} frames/s");
         o.WriteLine($"  ratio {bestBare / bestHost:0.00} (target at least 0.80)");
+
+        GameInFullTraffic(o, game);
+    }
+
+    /// <summary>
+    /// The scene "Game" in full traffic (challenge mode on the busiest day, nobody allowed to lose it)
+    /// through the whole host, against the bare loop drawing as many sprites as the Game's picture has.
+    /// </summary>
+    private static void GameInFullTraffic(TextWriter o, TolverGame game)
+    {
+        var rt = game.Runtime;
+        // The front end may have left its marks on the shared state; start as a fresh run would.
+        Tolver.Core.Globals.CurrentState = Tolver.Core.State.LevelTransition;
+        Tolver.Core.Globals.Paused = false;
+        Tolver.Core.Globals.ChangingScene = false;
+        Tolver.Core.Globals.StartedLevel = 0;
+        Tolver.Core.Globals.CurrentMode = Tolver.Core.Mode.Challenge;
+        rt.Scenes.LoadNow("Game");
+        rt.Find("StandardStuff")!.GetComponent<Tolver.Core.StandardStuff>()!.SC.SetLevel(24);
+        rt.Scenes.LoadNow("Game");
+        var cg = rt.Find("Code")!.GetComponent<Tolver.Level.CGCode>()!;
+        // Up to play without the window (the host would overwrite a scripted key with the real devices).
+        for (int i = 0; i < 600 && cg.CamTimer < 1f; i++) rt.Tick(1f / 60f);
+        rt.Input.Next.Set(Key.Space, true);
+        rt.Tick(1f / 60f);
+        rt.Input.Next.Set(Key.Space, false);
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            cg.Splattered = 0;
+            rt.Tick(1f / 60f);
+        }
+        for (int i = 0; i < 30; i++) game.RunOneFrame();
+        int items = game.LastDrawList.World.Count;
+        var bare = new BareLoop(game.GraphicsDevice, items);
+        bare.Frames(60);
+        double bestHost = double.MaxValue, bestBare = double.MaxValue;
+        var sw = new Stopwatch();
+        for (int round = 0; round < Rounds; round++)
+        {
+            sw.Restart();
+            for (int i = 0; i < FramesPerRound; i++)
+            {
+                cg.Splattered = 0;
+                game.RunOneFrame();
+            }
+            bestHost = Math.Min(bestHost, sw.Elapsed.TotalSeconds / FramesPerRound);
+            sw.Restart();
+            bare.Frames(FramesPerRound);
+            bestBare = Math.Min(bestBare, sw.Elapsed.TotalSeconds / FramesPerRound);
+        }
+        o.WriteLine($"  Game scene in full traffic ({items} world items, {cg.Kids.Count} children, "
+            + $"{rt.Find("Cars")!.transform.childCount} vehicles): {1 / bestHost,8:N0} frames/s");
+        o.WriteLine($"  {items} sprites in a bare sprite batch: {1 / bestBare,8:N0} frames/s");
+        o.WriteLine($"  ratio {bestBare / bestHost:0.00} (target at least 0.80)");
+        Tolver.Core.Globals.CurrentMode = Tolver.Core.Mode.SP;
     }
 
     private static double Best(Action frame)
@@ -116,14 +171,19 @@ public static class FrameBench
         private readonly Texture2D _tex;
         private readonly RenderTarget2D _target;
         private readonly SpriteBatch _batch;
-        private readonly float[] _x = new float[Cars], _y = new float[Cars], _v = new float[Cars];
+        private readonly int _count;
+        private readonly float[] _x, _y, _v;
         private readonly XnaVector2 _origin;
         private readonly Letterbox _box;
         private static readonly XnaColor[] Tints = [new(224, 90, 58), new(58, 122, 224), new(240, 192, 64), new(88, 184, 88), new(176, 90, 208)];
 
-        public BareLoop(GraphicsDevice device)
+        public BareLoop(GraphicsDevice device, int count = Cars)
         {
             _device = device;
+            _count = count;
+            _x = new float[count];
+            _y = new float[count];
+            _v = new float[count];
             var car = DemoArt.Car;
             var px = new uint[car.Pixels.Length];
             SpriteAtlas.Premultiply(car.Pixels, px, px.Length);
@@ -131,7 +191,7 @@ public static class FrameBench
             _tex.SetData(px);
             _target = new RenderTarget2D(device, Letterbox.VirtualWidth, Letterbox.VirtualHeight);
             _batch = new SpriteBatch(device);
-            for (int i = 0; i < Cars; i++)
+            for (int i = 0; i < count; i++)
             {
                 _x[i] = (i * 0.83f) % 5.2f * 108f;
                 _y[i] = 150 + (i % 3) * 30;
@@ -145,7 +205,7 @@ public static class FrameBench
         {
             for (int f = 0; f < n; f++)
             {
-                for (int i = 0; i < Cars; i++)
+                for (int i = 0; i < _count; i++)
                 {
                     _x[i] += _v[i] / 60f;
                     if (_x[i] > 520) _x[i] = -40;
@@ -154,7 +214,7 @@ public static class FrameBench
                 _device.SetRenderTarget(_target);
                 _device.Clear(new XnaColor(143, 208, 240));
                 _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointWrap);
-                for (int i = 0; i < Cars; i++)
+                for (int i = 0; i < _count; i++)
                     _batch.Draw(_tex, new XnaVector2(MathF.Round(_x[i]), _y[i]), null, Tints[i % Tints.Length], 0f, _origin, 1f,
                         i % 3 == 1 ? SpriteEffects.FlipHorizontally : SpriteEffects.None, 0f);
                 _batch.End();
