@@ -127,7 +127,7 @@ public static class FrameBench
         }
         for (int i = 0; i < 30; i++) game.RunOneFrame();
         int items = game.LastDrawList.World.Count;
-        var bare = new BareLoop(game.GraphicsDevice, items);
+        var bare = new MirrorLoop(game.GraphicsDevice, game.Renderer.Atlas, game.LastDrawList);
         bare.Frames(60);
         double bestHost = double.MaxValue, bestBare = double.MaxValue;
         var sw = new Stopwatch();
@@ -146,7 +146,7 @@ public static class FrameBench
         }
         o.WriteLine($"  Game scene in full traffic ({items} world items, {cg.Kids.Count} children, "
             + $"{rt.Find("Cars")!.transform.childCount} vehicles): {1 / bestHost,8:N0} frames/s");
-        o.WriteLine($"  {items} sprites in a bare sprite batch: {1 / bestBare,8:N0} frames/s");
+        o.WriteLine($"  the same {items} sprites from the same textures in a bare sprite batch: {1 / bestBare,8:N0} frames/s");
         o.WriteLine($"  ratio {bestBare / bestHost:0.00} (target at least 0.80)");
         Tolver.Core.Globals.CurrentMode = Tolver.Core.Mode.SP;
     }
@@ -162,6 +162,64 @@ public static class FrameBench
             best = Math.Min(best, sw.Elapsed.TotalSeconds / FramesPerRound);
         }
         return best;
+    }
+
+    /// <summary>
+    /// Plain MonoGame drawing a copy of one frame's world list: the same sprites from the same atlas
+    /// pages, the same sizes and tints, into the 480 × 270 picture and then scaled to the window.
+    /// </summary>
+    private sealed class MirrorLoop
+    {
+        private readonly GraphicsDevice _device;
+        private readonly SpriteBatch _batch;
+        private readonly RenderTarget2D _target;
+        private readonly Letterbox _box;
+        private readonly (Texture2D Tex, XnaRectangle Src, XnaVector2 Pos, XnaVector2 Scale, XnaVector2 Origin, XnaColor Tint, float Rot)[] _items;
+        private readonly XnaColor _background;
+
+        public MirrorLoop(GraphicsDevice device, SpriteAtlas atlas, DrawList list)
+        {
+            _device = device;
+            _batch = new SpriteBatch(device);
+            _target = new RenderTarget2D(device, Letterbox.VirtualWidth, Letterbox.VirtualHeight);
+            _box = Letterbox.Fit(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+            var bg = list.Background;
+            _background = new XnaColor(bg.r, bg.g, bg.b);
+            float ppu = Letterbox.VirtualHeight / (list.CameraHalfHeight * 2f);
+            var cam = list.CameraPosition;
+            var items = new List<(Texture2D, XnaRectangle, XnaVector2, XnaVector2, XnaVector2, XnaColor, float)>();
+            foreach (var it in list.World)
+            {
+                if (it.Kind != DrawKind.Sprite || it.Sprite is null) continue;
+                var tex = atlas.Resolve(it.Sprite, out int ax, out int ay);
+                var src = new XnaRectangle(ax + (int)it.Source.x, ay + (int)it.Source.y, (int)it.Source.width, (int)it.Source.height);
+                var pos = new XnaVector2((it.Position.X - cam.X) * ppu + Letterbox.VirtualWidth / 2f, (cam.Y - it.Position.Y) * ppu + Letterbox.VirtualHeight / 2f);
+                var scale = new XnaVector2(MathF.Abs(it.Size.X) * ppu / Math.Max(1, src.Width), MathF.Abs(it.Size.Y) * ppu / Math.Max(1, src.Height));
+                var origin = new XnaVector2(it.Pivot.X * src.Width, (1f - it.Pivot.Y) * src.Height);
+                var c = it.Color;
+                items.Add((tex, src, pos, scale, origin, new XnaColor(c.r * c.a, c.g * c.a, c.b * c.a, c.a), -it.Rotation));
+            }
+            _items = items.ToArray();
+        }
+
+        public void Frames(int n)
+        {
+            for (int f = 0; f < n; f++)
+            {
+                _device.SetRenderTarget(_target);
+                _device.Clear(_background);
+                _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp);
+                foreach (var (tex, src, pos, scale, origin, tint, rot) in _items)
+                    _batch.Draw(tex, pos, src, tint, rot, origin, scale, SpriteEffects.None, 0f);
+                _batch.End();
+                _device.SetRenderTarget(null);
+                _device.Clear(XnaColor.Black);
+                _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+                _batch.Draw(_target, new XnaRectangle(_box.X, _box.Y, _box.Width, _box.Height), XnaColor.White);
+                _batch.End();
+                _device.Present();
+            }
+        }
     }
 
     /// <summary>Plain MonoGame: one texture, 500 Draw calls, the same two passes as the host.</summary>
