@@ -21,31 +21,14 @@ public static class MenuUi
     public static readonly Color Cream = Color.Hex("#fff4dc");
     public static readonly Color Gold = Color.Hex("#ffe45c");
 
-    public static GameObject Obj(Runtime rt, string name, Transform? parent = null, float x = 0f, float y = 0f, float z = 0f)
-    {
-        var go = new GameObject(rt, name, parent);
-        go.transform.localPosition = new Vector3(x, y, z);
-        return go;
-    }
+    public static GameObject Obj(Runtime rt, string name, Transform? parent = null, float x = 0f, float y = 0f, float z = 0f) =>
+        SceneKit.Obj(rt, name, parent, x, y, z);
 
-    public static GameObject CanvasObj(Runtime rt, string name, int order, Transform? parent = null)
-    {
-        var go = Obj(rt, name, parent);
-        go.AddComponent<Canvas>().sortingOrder = order;
-        go.AddComponent<RectTransform>().sizeDelta = new Vector2(1920f, 1080f);
-        return go;
-    }
+    public static GameObject CanvasObj(Runtime rt, string name, int order, Transform? parent = null) =>
+        SceneKit.CanvasObj(rt, name, order, parent);
 
-    public static GameObject Ui(Runtime rt, string name, GameObject parent, Vector2 anchor, Vector2 pivot, float x, float y, float w, float h)
-    {
-        var go = Obj(rt, name, parent.transform);
-        var r = go.AddComponent<RectTransform>();
-        r.SetAnchors(anchor, anchor);
-        r.pivot = pivot;
-        r.anchoredPosition = new Vector2(x, y);
-        r.sizeDelta = new Vector2(w, h);
-        return go;
-    }
+    public static GameObject Ui(Runtime rt, string name, GameObject parent, Vector2 anchor, Vector2 pivot, float x, float y, float w, float h) =>
+        SceneKit.Ui(rt, name, parent, anchor, pivot, x, y, w, h);
 
     /// <summary>A centred element with an image.</summary>
     public static Image Picture(Runtime rt, string name, GameObject parent, float x, float y, float w, float h, Sprite? sprite, Color? tint = null)

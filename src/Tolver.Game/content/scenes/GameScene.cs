@@ -6,6 +6,7 @@ using Tolver.Content.Days;
 using Tolver.Content.Scenery;
 using Tolver.Core;
 using Tolver.Engine;
+using static Tolver.Content.SceneKit;
 using Tolver.Frontend;
 using Tolver.Fx;
 using Tolver.Input;
@@ -282,36 +283,10 @@ public static class GameScene
 
     // ---- small builders ----
 
-    private static GameObject Obj(Runtime rt, string name, Transform? parent = null, float x = 0f, float y = 0f, float z = 0f)
-    {
-        var go = new GameObject(rt, name, parent);
-        go.transform.localPosition = new Vector3(x, y, z);
-        return go;
-    }
-
     // Anchor and pivot points of a rectangle, from the bottom left.
     private static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
     private static readonly Vector2 Left = new(0f, 0.5f), Right = new(1f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomLeft = new(0f, 0f);
-
-    private static GameObject CanvasObj(Runtime rt, string name, int order)
-    {
-        var go = Obj(rt, name);
-        go.AddComponent<Canvas>().sortingOrder = order;
-        go.AddComponent<RectTransform>().sizeDelta = new Vector2(1920f, 1080f);
-        return go;
-    }
-
-    private static GameObject Ui(Runtime rt, string name, GameObject parent, Vector2 anchor, Vector2 pivot, float x, float y, float w, float h)
-    {
-        var go = Obj(rt, name, parent.transform);
-        var r = go.AddComponent<RectTransform>();
-        r.SetAnchors(anchor, anchor);
-        r.pivot = pivot;
-        r.anchoredPosition = new Vector2(x, y);
-        r.sizeDelta = new Vector2(w, h);
-        return go;
-    }
 
     private static Text Label(Runtime rt, string name, GameObject parent, Vector2 anchor, Vector2 pivot, float x, float y,
         float w, int size, TextAlign align, string text = "")
