@@ -1,59 +1,79 @@
 using Tolver.Actors;
+using Tolver.Content.Actors;
+using Tolver.Content.Art;
 using Tolver.Core;
 using Tolver.Engine;
+using Tolver.Level;
 
 namespace Tolver.Game.Tests.Harness;
 
 /// <summary>
-/// A player who never points blindly: walks beside the child on the road, raises the sign before it
-/// steps into a lane with a vehicle coming down it, and sends it on (or the next child from the kerb)
-/// once that lane is clear. Plays through the keyboard like a person would.
+/// A player who never points blindly. He watches every vehicle on the road and works out when it will
+/// reach the crossing, as a person reads traffic: a child is sent from the kerb only when no vehicle in
+/// sight would meet it in any lane between the kerb and the far side; on the road he walks beside it,
+/// raises the sign to hold it just short of a lane a vehicle is about to cross, and sends it on once the
+/// way is clear. He goes back to the queue when the child on the road is past the last lane, or held
+/// safely while the queue grows restless. Plays through the keyboard like a person would.
 /// </summary>
 public sealed class CarefulPlayer
 {
     private readonly GameHarness _h;
     private int _cooldown;
+    private TrafficLights? _lights;
+    private bool _lightsLooked;
 
-    /// <summary>Half the width a vehicle covers on the crossing, with a margin.</summary>
-    public float Footprint = 0.45f;
-    /// <summary>A vehicle below this height (world y) is coming too soon to walk in front of: a child
-    /// needs longer to clear a lane than a vehicle needs from the horizon to the crossing.</summary>
-    public float Lookout = 0.2f;
+    /// <summary>Half the width a vehicle covers on the crossing (with the child's own half and a margin for swerving).</summary>
+    public float Footprint = 0.4f;
+    /// <summary>Seconds of margin on each side of a vehicle's pass over the children's line.</summary>
+    public float Margin = 0.45f;
+
+    // A child's walking speeds: alone, and closing on the child in front.
+    private const float SlowWalk = 0.25f, FastWalk = 0.3f;
+    // Path times (at rate 1) at which a vehicle's box starts and stops covering the children's line.
+    private static readonly float HitStart = PathTime(-0.53f), HitEnd = PathTime(-0.74f);
 
     public CarefulPlayer(GameHarness h) => _h = h;
+
+    private static float PathTime(float y) =>
+        LaneTemplates.PathSeconds * MathF.Sqrt((LaneTemplates.HorizonY - y) / (LaneTemplates.HorizonY - LaneTemplates.ExitY));
 
     public void Frame()
     {
         var cg = _h.CG;
         float gx = _h.Runtime.Find("Guard")!.transform.position.X;
+        float lastEdge = LaneX(cg, 1) - Footprint;
 
+        // The child on the road that still has a lane ahead of it (the one nearest the far side first).
         GameObject? walker = null;
         foreach (var k in cg.Kids)
         {
+            if (k == null) continue;
             var kid = k.GetComponent<Kid>();
             float x = k.transform.position.X;
-            if (kid != null && kid.InitialGo && x < cg.StartPos && x > cg.EndPos) { walker = k; break; }
+            if (kid != null && kid.InitialGo && kid.action != Kid.Crossed && x < cg.StartPos + 0.01f && x > lastEdge) { walker = k; break; }
         }
         var head = Globals.FirstInLine != null && Globals.FirstInLine.GetComponent<Kid>() is { InitialGo: false } ? Globals.FirstInLine : null;
 
-        // What needs doing first: a child on the road about to step in front of a vehicle, or one
-        // waiting for a lane to clear; otherwise keep the queue patient and send the next child
-        // once the road is free of children and its first lane is clear.
         bool stop = false, go = false, near = false;
         if (walker != null)
         {
             var w = walker.GetComponent<Kid>()!;
             float x = walker.transform.position.X;
-            int next = NextLane(cg, x);
-            bool danger = next >= 0 && Coming(cg, next);
-            // Never held inside a lane: there a vehicle would find it standing.
-            stop = danger && w.action == Kid.Walking && InLane(cg, x) < 0;
-            go = !danger && w.action != Kid.Walking;
-            // Out on the road: stay beside it, so the sign is at hand when a vehicle comes. Only a
-            // child held safely between lanes may wait alone while the queue needs attention.
+            bool walking = w.action == Kid.Walking;
+            int conflict = FirstConflict(cg, x);
+            bool standSafe = StandSafe(cg, x);
+            if (walking)
+            {
+                // Hold it just short of the lane it must not enter yet, if it may stand where it is.
+                stop = conflict >= 0 && standSafe && x - (LaneX(cg, conflict) + Footprint) < 0.08f;
+                // Caught standing in a lane a vehicle is coming down: keep walking, it is the way out.
+            }
+            else go = conflict < 0 || !standSafe;
+            // Out on the road: stay beside it so the sign is at hand. A child held safely may wait
+            // alone while the queue needs attention.
             var headKid = head?.GetComponent<Kid>();
-            bool queueRestless = headKid != null && headKid.impatience > cg.KidImpatience - 7f;
-            near = !(w.action != Kid.Walking && danger && queueRestless);
+            bool queueRestless = headKid != null && headKid.impatience > cg.KidImpatience - 6f;
+            near = !(!walking && !go && standSafe && queueRestless);
         }
         GameObject? target = stop || go || near ? walker : head ?? walker;
 
@@ -72,11 +92,7 @@ public sealed class CarefulPlayer
         {
             if (target == walker && stop) Press(Key.X);
             else if (target == walker && go) Press(Key.Z);
-            else if (target == head && walker == null)
-            {
-                int first = NextLane(cg, tx);
-                if (first < 0 || !Coming(cg, first)) Press(Key.Z);
-            }
+            else if (target == head && walker == null && FirstConflict(cg, cg.StartPos) < 0) Press(Key.Z);
         }
         _h.Step();
     }
@@ -87,40 +103,71 @@ public sealed class CarefulPlayer
         _cooldown = 6;
     }
 
-    private static int Lanes(Tolver.Level.CGCode cg) => cg.CarsInLane.Length - 1;
+    private static int Lanes(CGCode cg) => cg.CarsInLane.Length - 1;
 
-    private static float LaneX(Tolver.Level.CGCode cg, int lane)
-    {
-        return Tolver.Content.Art.SceneryLayout.LaneCentre(lane - 1, Lanes(cg), Tolver.Content.Art.SceneryLayout.CrossingY);
-    }
+    // Where the lane crosses the children's line (the road narrows towards the horizon).
+    private static float LaneX(CGCode cg, int lane) => SceneryLayout.LaneCentre(lane - 1, Lanes(cg), KidLineY);
 
-    /// <summary>The lane whose footprint the child at <paramref name="x"/> stands in, or −1.</summary>
-    private int InLane(Tolver.Level.CGCode cg, float x)
+    private const float KidLineY = -0.6f;
+
+    /// <summary>
+    /// The first lane ahead (leftwards) of a child setting off from <paramref name="x"/> now in which a
+    /// vehicle in sight would pass the children's line while the child is in it; −1 when none.
+    /// </summary>
+    private int FirstConflict(CGCode cg, float x)
     {
-        for (int l = 1; l <= Lanes(cg); l++)
-            if (MathF.Abs(x - LaneX(cg, l)) < Footprint) return l;
+        for (int l = Lanes(cg); l >= 1; l--)
+        {
+            float cx = LaneX(cg, l);
+            if (x <= cx - Footprint) continue;
+            float enter = MathF.Max(0f, (x - (cx + Footprint)) / FastWalk);
+            float leave = (x - (cx - Footprint)) / SlowWalk;
+            if (LaneBusy(cg, l, enter, leave)) return l;
+        }
         return -1;
     }
 
-    /// <summary>The lane the child at <paramref name="x"/> stands in or walks into next (leftwards), or −1.</summary>
-    private int NextLane(Tolver.Level.CGCode cg, float x)
+    /// <summary>Standing at <paramref name="x"/> is safe: it is in no lane, or no vehicle in sight is coming down it soon.</summary>
+    private bool StandSafe(CGCode cg, float x)
     {
-        int best = -1;
         for (int l = 1; l <= Lanes(cg); l++)
-            if (LaneX(cg, l) - Footprint < x && (best < 0 || LaneX(cg, l) > LaneX(cg, best))) best = l;
-        return best;
+            if (MathF.Abs(x - LaneX(cg, l)) < Footprint && LaneBusy(cg, l, 0f, 6f)) return false;
+        return true;
     }
 
-    /// <summary>A vehicle in the lane that has not yet passed the crossing and is below the lookout.</summary>
-    private bool Coming(Tolver.Level.CGCode cg, int lane)
+    /// <summary>A vehicle of lane <paramref name="lane"/> passes the children's line between the two times from now.</summary>
+    private bool LaneBusy(CGCode cg, int lane, float from, float to)
     {
+        if (!_lightsLooked)
+        {
+            _lights = _h.Runtime.FindObjectOfType<TrafficLights>();
+            _lightsLooked = true;
+        }
         var cars = cg.CarsParent;
         for (int i = 0; i < cars.childCount; i++)
         {
-            var vt = cars.GetChild(i).gameObject.GetComponentInChildren<VehicleType>();
-            if (vt == null || vt.Lane != lane) continue;
+            var root = cars.GetChild(i).gameObject;
+            var code = root.GetComponent<CarCode>();
+            var vt = root.GetComponentInChildren<VehicleType>();
+            if (code == null || vt == null || vt.Lane != lane) continue;
             float y = vt.transform.position.Y;
-            if (y < Lookout && y > -1.0f) return true;
+            if (y < -0.8f) continue;
+            float tau = PathTime(MathF.Min(y, LaneTemplates.HorizonY));
+            // A vehicle held at a red light goes again when it turns green: count it from then. One
+            // waiting at a barrier or behind another counts again once it moves.
+            float delay = 0f;
+            bool standing = code.CarState == CarCode.Standing;
+            if (standing)
+            {
+                if (_lights == null || !_lights.Barrier!.activeSelf || y < BarrierCode.StopLine) continue;
+                delay = _lights.CountUp ? 6f - _lights.LightTimer : _lights.LightTimer + 6f;
+            }
+            float rate = standing ? 0.5f * code.DriveSpeed : MathF.Max(code.PathRate, 0.5f * code.DriveSpeed);
+            if (rate <= 0.01f) continue;
+            float fast = standing ? code.DriveSpeed : MathF.Max(code.PathRate, code.DriveSpeed);
+            float arrive = delay + (HitStart - tau) / fast - Margin;
+            float gone = delay + (standing ? 1f : 0f) + (HitEnd - tau) / rate + Margin;
+            if (gone > from && arrive < to) return true;
         }
         return false;
     }

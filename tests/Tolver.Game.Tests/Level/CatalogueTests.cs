@@ -57,7 +57,10 @@ public class CatalogueTests
         for (int w = 2; w <= 5; w++)
         {
             Assert.True(Week(w, d => d.NumberOfKids) >= Week(w - 1, d => d.NumberOfKids), "children, week " + w);
-            Assert.True(Week(w, d => d.CarInterval) <= Week(w - 1, d => d.CarInterval), "traffic, week " + w);
+            // Traffic gets denser, except where the road gets wider: with no room to hold a child
+            // between its lanes, a wider road needs longer gaps to stay fair.
+            bool wider = Week(w, d => d.Lane.Length) > Week(w - 1, d => d.Lane.Length);
+            Assert.True(wider || Week(w, d => d.CarInterval) <= Week(w - 1, d => d.CarInterval), "traffic, week " + w);
             Assert.True(Week(w, d => d.Lane.Length) >= Week(w - 1, d => d.Lane.Length), "lanes, week " + w);
         }
         Assert.Contains(Catalogue.Days, d => d.CustomSpeed > 0f);
