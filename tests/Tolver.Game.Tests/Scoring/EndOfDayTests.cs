@@ -226,6 +226,12 @@ public class EndOfDayTests
         Assert.True(bar.gameObject.activeInHierarchy, "the prompts are hidden with the play interface");
         var barCanvas = bar.gameObject.GetComponentInParent<Canvas>()!;
         Assert.True(barCanvas.sortingOrder > r.CG.MenuCanvas.GetComponent<Canvas>()!.sortingOrder);
+        // The back key's name is shrunk to stay inside its key cap; a one-letter key keeps its size.
+        r.Step();
+        var back = bar.Btns[2]!.transform.GetChild(0).GetChild(0).gameObject.GetComponent<Text>()!;
+        Assert.Equal("Escape", back.text);
+        Assert.True(back.fontSize * back.text.Length <= 22f * 3f + 0.01f, "font " + back.fontSize);
+        Assert.Equal(22f, bar.Btns[2]!.transform.GetChild(0).GetChild(0).gameObject.GetComponent<Tolver.Content.Actors.CapFit>()!.SizeFor(1));
     }
 
     [Fact]

@@ -42,6 +42,7 @@ internal static class PromptBar
             cap.fontSize = 22;
             cap.alignment = TextAlign.MiddleCenter;
             cap.color = Color.Hex("#1b1b2f");
+            cap.gameObject.AddComponent<CapFit>().FullSize = cap.fontSize;
             if (e.Action != null)
             {
                 var bp = icon.AddComponent<BindingPrompt>();
