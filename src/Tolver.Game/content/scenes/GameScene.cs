@@ -194,26 +194,26 @@ public static class GameScene
         var end = CanvasObj(rt, "EndLevelCanvas", 20);
         var panel = Ui(rt, "EndPanel", end, Centre, Centre, 0f, 40f, 1040f, 680f);
         panel.AddComponent<Image>().sprite = GameArt.EndCard;
-        var headerWin = Label(rt, "EL_HeaderWin", end, Centre, Centre, 0f, 350f, 1200f, 72, TextAlign.MiddleCenter).gameObject;
+        var headerWin = Label(rt, "EL_HeaderWin", end, Centre, Centre, 0f, 310f, 1200f, 72, TextAlign.MiddleCenter).gameObject;
         headerWin.AddComponent<Localize>().Term = "GameUI/Level Completed!";
-        var headerLose = Label(rt, "EL_HeaderLose", end, Centre, Centre, 0f, 350f, 1200f, 72, TextAlign.MiddleCenter).gameObject;
+        var headerLose = Label(rt, "EL_HeaderLose", end, Centre, Centre, 0f, 310f, 1200f, 72, TextAlign.MiddleCenter).gameObject;
         headerLose.AddComponent<Localize>().Term = "GameUI/Game Over!";
-        var starsBg = Ui(rt, "StarsBG", end, Centre, Centre, 0f, 230f, 360f, 110f).AddComponent<Image>();
+        var starsBg = Ui(rt, "StarsBG", end, Centre, Centre, 0f, 200f, 360f, 110f).AddComponent<Image>();
         starsBg.color = new Color(0f, 0f, 0f, 0.3f);
         var stars = new GameObject[4];
         for (int i = 0; i < 4; i++)
         {
-            var star = Ui(rt, "Star" + i, end, Centre, Centre, (i - 2) * 110f, 230f, 90f, 90f);
+            var star = Ui(rt, "Star" + i, end, Centre, Centre, (i - 2) * 110f, 200f, 90f, 90f);
             star.AddComponent<Image>().sprite = GameArt.StarFull;
             star.AddComponent<Animator>().controller = StarPopIn;
             star.SetActive(false);
             stars[i] = star;
         }
-        var statusbar = Ui(rt, "EL_Statusbar", end, Centre, Centre, 0f, 120f, 300f, 30f);
+        var statusbar = Ui(rt, "EL_Statusbar", end, Centre, Centre, 0f, 110f, 300f, 30f);
         statusbar.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.3f);
         var endRate = Ui(rt, "EndSuccessRate", statusbar, Left, Left, 0f, 0f, 0f, 30f);
         endRate.AddComponent<Image>().color = new Color(1f, 1f, 1f, 0.25f);
-        var endIcons = Ui(rt, "EndIcons", end, Centre, Centre, 0f, 120f, 300f, 30f);
+        var endIcons = Ui(rt, "EndIcons", end, Centre, Centre, 0f, 110f, 300f, 30f);
         endIcons.AddComponent<IconRow>();
         var finalText = Label(rt, "EL_FinalScoreText", end, Centre, Right, -20f, 30f, 400f, 36, TextAlign.MiddleRight);
         finalText.gameObject.AddComponent<Localize>().Term = "GameUI/Score";
