@@ -70,7 +70,8 @@ public sealed class TouchControls
         AddButton(Key.X, new Rect(1700, 640, 180, 180), "Sign");
         AddButton(Key.C, new Rect(1700, 860, 180, 180), "Use");
         AddButton(Key.Space, new Rect(1480, 580, 180, 180), "Go");
-        AddButton(Key.Escape, new Rect(1740, 30, 150, 110), "Pause");
+        // Below the top bar, clear of the score in its right corner.
+        AddButton(Key.Escape, new Rect(1740, 175, 150, 100), "Pause");
     }
 
     public bool GetKey(Key key) => _raw.GetKey(key) || (ControlsEnabled && ButtonHeld(key, _raw.Current));
