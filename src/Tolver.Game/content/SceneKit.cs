@@ -1,4 +1,8 @@
+using Tolver.Content.Days;
+using Tolver.Core;
 using Tolver.Engine;
+using Tolver.Input;
+using Tolver.Persist;
 
 namespace Tolver.Content;
 
@@ -32,5 +36,23 @@ public static class SceneKit
         r.anchoredPosition = new Vector2(x, y);
         r.sizeDelta = new Vector2(w, h);
         return go;
+    }
+
+    /// <summary>
+    /// What every scene starts with: the scene hub on "StandardStuff" with its save keeper and the day and
+    /// week catalogues, the input manager, and the camera the touch controls are drawn for.
+    /// </summary>
+    public static StandardStuff Hub(Runtime rt, GameCatalogue catalogue)
+    {
+        var hubObj = Obj(rt, "StandardStuff");
+        var sc = hubObj.AddComponent<SaveCode>();
+        var hub = hubObj.AddComponent<StandardStuff>();
+        hub.SC = sc;
+        hub.mixerMaster = rt.Mixer;
+        hub.LInfo = catalogue.Days;
+        hub.WInfo = catalogue.Weeks;
+        Obj(rt, StandardStuff.InputManagerName).AddComponent<InputManager>();
+        Obj(rt, "Touch Camera").AddComponent<Camera>();
+        return hub;
     }
 }

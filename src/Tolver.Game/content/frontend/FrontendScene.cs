@@ -15,18 +15,8 @@ public static class FrontendScene
 {
     public static StandardStuff Hub(Runtime rt, Color background)
     {
-        var catalogue = GameCatalogue.For(rt);
-        var hubObj = Obj(rt, "StandardStuff");
-        var sc = hubObj.AddComponent<SaveCode>();
-        var hub = hubObj.AddComponent<StandardStuff>();
-        hub.SC = sc;
-        hub.mixerMaster = rt.Mixer;
-        hub.LInfo = catalogue.Days;
-        hub.WInfo = catalogue.Weeks;
-        Obj(rt, StandardStuff.InputManagerName).AddComponent<InputManager>();
+        var hub = SceneKit.Hub(rt, GameCatalogue.For(rt));
         Obj(rt, "DetectInput").AddComponent<DetectInput>();
-        var touchCam = Obj(rt, "Touch Camera");
-        touchCam.AddComponent<Camera>();
         var cam = Obj(rt, "Main Camera", null, 0f, 0f, -10f).AddComponent<Camera>();
         cam.orthographicSize = 1.25f;
         cam.backgroundColor = background;

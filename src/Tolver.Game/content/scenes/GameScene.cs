@@ -49,17 +49,8 @@ public static class GameScene
         var catalogue = GameCatalogue.For(rt);
 
         // ---- hub, input and save keeper ----
-        var hubObj = Obj(rt, "StandardStuff");
-        var sc = hubObj.AddComponent<SaveCode>();
-        var hub = hubObj.AddComponent<StandardStuff>();
-        hub.SC = sc;
-        hub.mixerMaster = rt.Mixer;
-        hub.LInfo = catalogue.Days;
-        hub.WInfo = catalogue.Weeks;
-
-        Obj(rt, StandardStuff.InputManagerName).AddComponent<InputManager>();
-        var touchCam = Obj(rt, "Touch Camera");
-        touchCam.AddComponent<Camera>();
+        var hub = Hub(rt, catalogue);
+        var sc = hub.SC;
         var touchControls = Obj(rt, "TouchControls");
         var androidCanvas = Obj(rt, "AndroidCanvas");
         androidCanvas.AddComponent<Canvas>();
