@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Tolver.Engine;
+using Tolver.Hub;
+using Tolver.Kit;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
 

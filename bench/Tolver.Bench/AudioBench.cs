@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using Tolver.Content;
 using Tolver.Engine;
+using Tolver.Kit;
+using Tolver.Music;
 
 namespace Tolver.Bench;
 

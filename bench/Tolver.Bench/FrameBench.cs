@@ -1,11 +1,14 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework.Graphics;
-using Tolver.Content.Demo;
+using Tolver.Demo;
 using Tolver.Desktop;
 using Tolver.Desktop.Host;
 using Tolver.Desktop.Input;
 using Tolver.Desktop.Rendering;
 using Tolver.Engine;
+using Tolver.Hub;
+using Tolver.Kit;
+using Tolver.Road;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
@@ -69,10 +72,10 @@ public static class FrameBench
         o.WriteLine($"    {(double)bytes / (Rounds * FramesPerRound):N1} bytes allocated per host frame in steady play (target 0)");
 
         // The game's own first scene, as a player sees it after a few seconds.
-        rt.Scenes.LoadNow(Tolver.Content.GameContent.FirstScene);
+        rt.Scenes.LoadNow(GameContent.FirstScene);
         for (int i = 0; i < 300; i++) game.RunOneFrame();
         double first = Best(game.RunOneFrame);
-        o.WriteLine($"  {Tolver.Content.GameContent.FirstScene} scene: {1 / first,8:N0} frames/s ({game.LastDrawList.World.Count} world items, "
+        o.WriteLine($"  {GameContent.FirstScene} scene: {1 / first,8:N0} frames/s ({game.LastDrawList.World.Count} world items, "
             + $"{game.LastDrawList.Ui.Count + game.LastDrawList.Overlay.Count} interface items, {game.Renderer.DrawCalls} draw calls)");
 
         // Just the 500 moving cars, through the engine and host, against plain MonoGame drawing them.
@@ -106,15 +109,15 @@ public static class FrameBench
     {
         var rt = game.Runtime;
         // The front end may have left its marks on the shared state; start as a fresh run would.
-        Tolver.Core.Globals.CurrentState = Tolver.Core.State.LevelTransition;
-        Tolver.Core.Globals.Paused = false;
-        Tolver.Core.Globals.ChangingScene = false;
-        Tolver.Core.Globals.StartedLevel = 0;
-        Tolver.Core.Globals.CurrentMode = Tolver.Core.Mode.Challenge;
+        Globals.CurrentState = State.LevelTransition;
+        Globals.Paused = false;
+        Globals.ChangingScene = false;
+        Globals.StartedLevel = 0;
+        Globals.CurrentMode = Mode.Challenge;
         rt.Scenes.LoadNow("Game");
-        rt.Find("StandardStuff")!.GetComponent<Tolver.Core.StandardStuff>()!.SC.SetLevel(24);
+        rt.Find("StandardStuff")!.GetComponent<StandardStuff>()!.SC.SetLevel(24);
         rt.Scenes.LoadNow("Game");
-        var cg = rt.Find("Code")!.GetComponent<Tolver.Level.CGCode>()!;
+        var cg = rt.Find("Code")!.GetComponent<CGCode>()!;
         // Up to play without the window (the host would overwrite a scripted key with the real devices).
         for (int i = 0; i < 600 && cg.CamTimer < 1f; i++) rt.Tick(1f / 60f);
         rt.Input.Next.Set(Key.Space, true);
@@ -148,7 +151,7 @@ public static class FrameBench
             + $"{rt.Find("Cars")!.transform.childCount} vehicles): {1 / bestHost,8:N0} frames/s");
         o.WriteLine($"  the same {items} sprites from the same textures in a bare sprite batch: {1 / bestBare,8:N0} frames/s");
         o.WriteLine($"  ratio {bestBare / bestHost:0.00} (target at least 0.80)");
-        Tolver.Core.Globals.CurrentMode = Tolver.Core.Mode.SP;
+        Globals.CurrentMode = Mode.SP;
     }
 
     private static double Best(Action frame)

@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using Tolver.Content;
-using Tolver.Core;
 using Tolver.Engine;
-using Tolver.Level;
+using Tolver.Hub;
+using Tolver.Kit;
+using Tolver.Road;
 
 namespace Tolver.Bench;
 

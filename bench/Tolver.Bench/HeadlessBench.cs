@@ -1,6 +1,7 @@
 using System.Diagnostics;
-using Tolver.Content.Demo;
+using Tolver.Demo;
 using Tolver.Engine;
+using Tolver.Kit;
 
 namespace Tolver.Bench;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Tolver.Core;
 using Tolver.Engine;
+using Tolver.Hub;
 using Tolver.Input;
 
 namespace Tolver.Bench;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Tolver.Core;
 using Tolver.Engine;
-using Tolver.Persist;
+using Tolver.Hub;
+using Tolver.Save;
 
 namespace Tolver.Bench;
 

@@ -1,6 +1,5 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Tolver.Content;
 using Tolver.Desktop.Host;
 using Tolver.Desktop.Input;
 using Tolver.Desktop.Rendering;

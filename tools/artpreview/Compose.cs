@@ -1,4 +1,5 @@
 using Tolver.Engine;
+using Tolver.Kit;
 
 namespace ArtPreview;
 
@@ -30,7 +31,7 @@ public sealed class Compose
                 int tx = l + x, ty = t + y;
                 if (a <= 0 || tx < 0 || ty < 0 || tx >= W || ty >= H) continue;
                 int k = ty * W + tx;
-                Px[k] = Tolver.Content.Art.Pal.Mix(Px[k] | 0xFF000000u, p | 0xFF000000u, a) | 0xFF000000u;
+                Px[k] = Pal.Mix(Px[k] | 0xFF000000u, p | 0xFF000000u, a) | 0xFF000000u;
             }
     }
 }

@@ -1,7 +1,7 @@
-using Tolver.Content.Art;
-using Tolver.Content.Scenes;
-using Tolver.Core;
 using Tolver.Engine;
+using Tolver.Hub;
+using Tolver.Kit;
+using Tolver.Road;
 
 namespace ArtPreview;
 
@@ -11,7 +11,7 @@ public static class PreviewGame
     public static void Run(string dir, int day, float seconds)
     {
         var rt = new Runtime(RuntimeOptions.ForTests(77));
-        Tolver.Content.GameContent.Register(rt);
+        GameContent.Register(rt);
         Globals.CurrentMode = Mode.SP;
         rt.Scenes.LoadNow(GameScene.Name);
         var hub = rt.Find("StandardStuff")!.GetComponent<StandardStuff>()!;

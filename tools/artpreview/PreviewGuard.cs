@@ -1,5 +1,8 @@
-using Tolver.Content.Art;
+using Tolver.Actors.Guards;
 using Tolver.Engine;
+using Tolver.Kit;
+using Tolver.Menus;
+using Tolver.Road;
 
 namespace ArtPreview;
 
@@ -18,18 +21,18 @@ public static partial class Previews
         {
             var c = new Compose(70, 84, 35, 4);
             c.Fill(Pal.C("#8a8f9c"));
-            c.Put(GameArt.GuardShoulders, GuardRig.Shoulders);
-            c.Put(i == 0 ? GameArt.GuardLegsStand : GameArt.GuardLegsWalkRight[i], GuardRig.Body);
-            c.Put(GameArt.GuardTorso, GuardRig.Body);
-            c.Put(GameArt.GuardLeftArm[i], GuardRig.Body);
-            c.Put(GameArt.GuardRightArm[i], GuardRig.Body);
-            c.Put(GameArt.GuardHead, GuardRig.Head);
-            c.Put(i == 2 ? GameArt.GuardEyesClosed : GameArt.GuardEyes, GuardRig.Head + GuardRig.EyesOnHead + new Vector2(i == 1 ? -0.02f : 0, 0));
+            c.Put(GuardSprites.GuardShoulders, GuardRig.Shoulders);
+            c.Put(i == 0 ? GuardSprites.GuardLegsStand : GuardSprites.GuardLegsWalkRight[i], GuardRig.Body);
+            c.Put(GuardSprites.GuardTorso, GuardRig.Body);
+            c.Put(GuardSprites.GuardLeftArm[i], GuardRig.Body);
+            c.Put(GuardSprites.GuardRightArm[i], GuardRig.Body);
+            c.Put(GuardSprites.GuardHead, GuardRig.Head);
+            c.Put(i == 2 ? GuardSprites.GuardEyesClosed : GuardSprites.GuardEyes, GuardRig.Head + GuardRig.EyesOnHead + new Vector2(i == 1 ? -0.02f : 0, 0));
             s.Add(c.Px, c.W, c.H);
         }
         s.NewRow();
-        foreach (var seq in new[] { GameArt.GuardHitLeft, GameArt.GuardHitRight, GameArt.GuardDragStand, GameArt.GuardDragLeft, GameArt.GuardDragRight,
-                     GameArt.GuardStrokeCatOnLeft(true), GameArt.GuardStrokeCatOnLeft(false), GameArt.GuardStrokeCatOnRight(false), GameArt.GuardEat })
+        foreach (var seq in new[] { GuardSprites.GuardHitLeft, GuardSprites.GuardHitRight, GuardSprites.GuardDragStand, GuardSprites.GuardDragLeft, GuardSprites.GuardDragRight,
+                     GuardSprites.GuardStrokeCatOnLeft(true), GuardSprites.GuardStrokeCatOnLeft(false), GuardSprites.GuardStrokeCatOnRight(false), GuardSprites.GuardEat })
         {
             foreach (var f in seq.Frames)
             {
@@ -46,16 +49,16 @@ public static partial class Previews
         {
             var c = new Compose(70, 84, 35, 4);
             c.Fill(Pal.C("#8a8f9c"));
-            c.Put(GameArt.GuardShoulders, GuardRig.Shoulders);
-            c.Put(i == 0 ? GameArt.GuardLegsStand : GameArt.GuardLegsWalkRight[i], GuardRig.Body);
-            c.Put(GameArt.GuardTorso, GuardRig.Body);
-            c.Put(GameArt.GuardLeftArm[i], GuardRig.Body);
-            c.Put(GameArt.GuardRightArm[i], GuardRig.Body);
-            c.Put(GameArt.GuardHead, GuardRig.Head);
-            c.Put(i == 2 ? GameArt.GuardEyesClosed : GameArt.GuardEyes, GuardRig.Head + GuardRig.EyesOnHead + new Vector2(i == 1 ? -0.02f : 0, 0));
+            c.Put(GuardSprites.GuardShoulders, GuardRig.Shoulders);
+            c.Put(i == 0 ? GuardSprites.GuardLegsStand : GuardSprites.GuardLegsWalkRight[i], GuardRig.Body);
+            c.Put(GuardSprites.GuardTorso, GuardRig.Body);
+            c.Put(GuardSprites.GuardLeftArm[i], GuardRig.Body);
+            c.Put(GuardSprites.GuardRightArm[i], GuardRig.Body);
+            c.Put(GuardSprites.GuardHead, GuardRig.Head);
+            c.Put(i == 2 ? GuardSprites.GuardEyesClosed : GuardSprites.GuardEyes, GuardRig.Head + GuardRig.EyesOnHead + new Vector2(i == 1 ? -0.02f : 0, 0));
             z.Add(c.Px, c.W, c.H);
         }
-        foreach (var f in new[] { GameArt.GuardEat[2], GameArt.GuardHitLeft[2], GameArt.GuardStrokeCatOnLeft(false)[0] })
+        foreach (var f in new[] { GuardSprites.GuardEat[2], GuardSprites.GuardHitLeft[2], GuardSprites.GuardStrokeCatOnLeft(false)[0] })
         {
             var c = new Compose(70, 84, 35, 4);
             c.Fill(Pal.C("#8a8f9c"));

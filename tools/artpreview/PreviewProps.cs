@@ -1,5 +1,8 @@
-using Tolver.Content.Art;
+using Tolver.Actors.RoadObjects;
 using Tolver.Engine;
+using Tolver.Kit;
+using Tolver.Menus;
+using Tolver.Road;
 
 namespace ArtPreview;
 
@@ -10,19 +13,19 @@ public static partial class Previews
     private static void Props(string dir)
     {
         var s = new Sheet(Pal.C("#6b6b78")) { MaxW = 400 };
-        s.Add(GameArt.BarrierWhole); foreach (var f in GameArt.BarrierBreak.Frames) s.Add(f);
-        s.Add(GameArt.BonusWhole); s.Add(GameArt.BonusSquashed); foreach (var f in GameArt.BonusSparkle.Frames) s.Add(f);
+        s.Add(PropSprites.BarrierWhole); foreach (var f in PropSprites.BarrierBreak.Frames) s.Add(f);
+        s.Add(PropSprites.BonusWhole); s.Add(PropSprites.BonusSquashed); foreach (var f in PropSprites.BonusSparkle.Frames) s.Add(f);
         s.NewRow();
-        foreach (var seq in new[] { GameArt.CatNotice, GameArt.CatIdle, GameArt.CatStretch, GameArt.CatLookAbout, GameArt.CatWalk, GameArt.CatPurr })
+        foreach (var seq in new[] { PropSprites.CatNotice, PropSprites.CatIdle, PropSprites.CatStretch, PropSprites.CatLookAbout, PropSprites.CatWalk, PropSprites.CatPurr })
             foreach (var f in seq.Frames) s.Add(f);
         s.NewRow();
-        s.Add(GameArt.Puddle); s.Add(GameArt.PuddleWide); s.Add(GameArt.RainDrop, Color.Hex("#bfe6f5")); foreach (var f in GameArt.RainSplash) s.Add(f, Color.Hex("#bfe6f5"));
-        foreach (var f in GameArt.TrafficLight) s.Add(f);
-        s.Add(GameArt.TrafficLightPole);
-        s.Add(GameArt.SignStart); s.Add(GameArt.SignEnd);
-        foreach (var f in GameArt.InteractPrompt.Frames) s.Add(f);
+        s.Add(PropSprites.Puddle); s.Add(PropSprites.PuddleWide); s.Add(PropSprites.RainDrop, Color.Hex("#bfe6f5")); foreach (var f in PropSprites.RainSplash) s.Add(f, Color.Hex("#bfe6f5"));
+        foreach (var f in PropSprites.TrafficLight) s.Add(f);
+        s.Add(PropSprites.TrafficLightPole);
+        s.Add(PropSprites.SignStart); s.Add(PropSprites.SignEnd);
+        foreach (var f in PropSprites.InteractPrompt.Frames) s.Add(f);
         s.NewRow();
-        s.Add(GameArt.PopupPoints); s.Add(GameArt.PopupBonus); s.Add(GameArt.PopupCombo);
+        s.Add(PropSprites.PopupPoints); s.Add(PropSprites.PopupBonus); s.Add(PropSprites.PopupCombo);
         s.Save(Path.Combine(dir, "props.png"), 4);
     }
 }

@@ -1,4 +1,6 @@
-using Tolver.Content.Art;
+using Tolver.Kit;
+using Tolver.Menus;
+using Tolver.Road;
 
 namespace ArtPreview;
 

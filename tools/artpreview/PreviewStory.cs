@@ -1,5 +1,8 @@
-using Tolver.Content.Art;
+using Tolver.Actors.Guards;
 using Tolver.Engine;
+using Tolver.Kit;
+using Tolver.Menus;
+using Tolver.Road;
 
 namespace ArtPreview;
 
@@ -9,15 +12,15 @@ public static partial class Previews
 
     private static void Story(string dir)
     {
-        for (int i = 0; i < 3; i++) Sheet.Write(Path.Combine(dir, $"intro{i}.png"), 480, 270, GameArt.IntroPictures[i].Pixels, 2);
-        Sheet.Write(Path.Combine(dir, "end.png"), 480, 270, GameArt.EndPicture.Pixels, 2);
+        for (int i = 0; i < 3; i++) Sheet.Write(Path.Combine(dir, $"intro{i}.png"), 480, 270, ScenerySprites.IntroPictures[i].Pixels, 2);
+        Sheet.Write(Path.Combine(dir, "end.png"), 480, 270, ScenerySprites.EndPicture.Pixels, 2);
         var s = new Sheet(Pal.C("#8a8f9c")) { MaxW = 300 };
         for (int f = 0; f < 4; f++)
         {
             var c = new Compose(70, 84, 35, 4);
             c.Fill(Pal.C("#8a8f9c"));
-            c.Put(GameArt.GuardWhole, Vector2.Zero);
-            c.Put(GameArt.GuardSoggy[f], Vector2.Zero);
+            c.Put(GuardSprites.GuardWhole, Vector2.Zero);
+            c.Put(GuardSprites.GuardSoggy[f], Vector2.Zero);
             s.Add(c.Px, c.W, c.H);
         }
         s.Save(Path.Combine(dir, "soggy.png"), 5);

@@ -1,5 +1,7 @@
-using Tolver.Content.Art;
 using Tolver.Engine;
+using Tolver.Kit;
+using Tolver.Menus;
+using Tolver.Road;
 
 namespace ArtPreview;
 

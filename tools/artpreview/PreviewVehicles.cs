@@ -1,5 +1,9 @@
-using Tolver.Content.Art;
+using Tolver.Actors.Kids;
+using Tolver.Actors.Vehicles;
 using Tolver.Engine;
+using Tolver.Kit;
+using Tolver.Menus;
+using Tolver.Road;
 
 namespace ArtPreview;
 
@@ -12,12 +16,12 @@ public static partial class Previews
     private static void Vehicles(string dir)
     {
         var s = new Sheet(Pal.C("#4f4f5c")) { MaxW = 620 };
-        var vs = new[] { GameArt.CarHatch, GameArt.CarSaloon, GameArt.CarBubble, GameArt.Van, GameArt.Bus, GameArt.TowTruck, GameArt.Trailer, GameArt.IceCreamVan };
+        var vs = new[] { VehicleModels.CarHatch, VehicleModels.CarSaloon, VehicleModels.CarBubble, VehicleModels.Van, VehicleModels.Bus, VehicleModels.TowTruck, VehicleModels.Trailer, VehicleModels.IceCreamVan };
         int k = 0;
         foreach (var v in vs)
         {
-            var c1 = v == GameArt.IceCreamVan ? TintPalettes.IceCream1[k % 4] : TintPalettes.Vehicle1[k * 3 % 10];
-            var c2 = v == GameArt.IceCreamVan ? TintPalettes.IceCream2[1] : TintPalettes.Vehicle2[k % 6];
+            var c1 = v == VehicleModels.IceCreamVan ? TintPalettes.IceCream1[k % 4] : TintPalettes.Vehicle1[k * 3 % 10];
+            var c2 = v == VehicleModels.IceCreamVan ? TintPalettes.IceCream2[1] : TintPalettes.Vehicle2[k % 6];
             foreach (int mode in new[] { 0, 1, 2 })
             {
                 var c = new Compose(v.Body.Width, v.Body.Height, v.Body.Width / 2f, 1);
@@ -35,11 +39,11 @@ public static partial class Previews
             if (k % 2 == 0) s.NewRow();
         }
         s.NewRow();
-        foreach (var p in GameArt.ExhaustPuff) s.Add(p);
-        foreach (var p in GameArt.Splash) s.Add(p, Color.Hex("#bfe6f5"));
+        foreach (var p in VehicleModels.ExhaustPuff) s.Add(p);
+        foreach (var p in VehicleModels.Splash) s.Add(p, Color.Hex("#bfe6f5"));
         s.Save(Path.Combine(dir, "vehicles.png"), 2);
         var z = new Sheet(Pal.C("#4f4f5c")) { MaxW = 340 };
-        foreach (var (v, c1, c2) in new[] { (GameArt.CarHatch, TintPalettes.Vehicle1[0], TintPalettes.Vehicle2[0]), (GameArt.CarBubble, TintPalettes.Vehicle1[3], TintPalettes.Vehicle2[2]), (GameArt.TowTruck, TintPalettes.Vehicle1[2], TintPalettes.Vehicle2[2]) })
+        foreach (var (v, c1, c2) in new[] { (VehicleModels.CarHatch, TintPalettes.Vehicle1[0], TintPalettes.Vehicle2[0]), (VehicleModels.CarBubble, TintPalettes.Vehicle1[3], TintPalettes.Vehicle2[2]), (VehicleModels.TowTruck, TintPalettes.Vehicle1[2], TintPalettes.Vehicle2[2]) })
         {
             var c = new Compose(v.Body.Width, v.Body.Height, v.Body.Width / 2f, 1);
             c.Fill(Pal.C("#4f4f5c"));

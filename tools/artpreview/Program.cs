@@ -1,6 +1,9 @@
 using ArtPreview;
-using Tolver.Content.Art;
+using Tolver.Actors.Kids;
 using Tolver.Engine;
+using Tolver.Kit;
+using Tolver.Menus;
+using Tolver.Road;
 
 var outDir = args.Length > 0 && args[0] != "game" ? args[0] : "/tmp/art";
 if (args.Length > 0 && args[0] == "game")
@@ -23,7 +26,7 @@ Color Pick(Color[] p) => p[rng.Next(p.Length)];
             foreach (KidPose pose in Enum.GetValues<KidPose>())
             {
                 var layers = new Sprite[5][];
-                for (int l = 0; l < 5; l++) layers[l] = GameArt.Kid(kind, (KidLayer)l, pose, look);
+                for (int l = 0; l < 5; l++) layers[l] = KidSprites.Kid(kind, (KidLayer)l, pose, look);
                 for (int f = 0; f < layers[0].Length; f++)
                     s.AddLayers([layers[0][f], layers[1][f], layers[2][f], layers[3][f], layers[4][f]], tints);
             }
@@ -34,10 +37,10 @@ Color Pick(Color[] p) => p[rng.Next(p.Length)];
         var kind = (KidKind)(i % 2);
         var tints = new[] { Color.white, Pick(TintPalettes.Clothes), Pick(TintPalettes.Skin), Pick(TintPalettes.Shoes), Pick(TintPalettes.Hats) };
         var fr = new Sprite[5];
-        for (int l = 0; l < 5; l++) fr[l] = GameArt.Kid(kind, (KidLayer)l, KidPose.Stand)[0];
+        for (int l = 0; l < 5; l++) fr[l] = KidSprites.Kid(kind, (KidLayer)l, KidPose.Stand)[0];
         s.AddLayers(fr, tints);
     }
-    s.Add(GameArt.KidArrow);
+    s.Add(KidSprites.KidArrow);
     s.Save(Path.Combine(outDir, "kids.png"));
 
     var z = new Sheet(Pal.C("#9fd38a")) { MaxW = 200 };
@@ -45,7 +48,7 @@ Color Pick(Color[] p) => p[rng.Next(p.Length)];
         foreach (var (pose, look) in new[] { (KidPose.Stand, false), (KidPose.Walk, false), (KidPose.Stand, true), (KidPose.Impatient, false), (KidPose.Hit, false) })
         {
             var fr = new Sprite[5];
-            for (int l = 0; l < 5; l++) fr[l] = GameArt.Kid(kind, (KidLayer)l, pose, look)[0];
+            for (int l = 0; l < 5; l++) fr[l] = KidSprites.Kid(kind, (KidLayer)l, pose, look)[0];
             z.AddLayers(fr, [Color.white, TintPalettes.Clothes[4], TintPalettes.Skin[1], TintPalettes.Shoes[0], TintPalettes.Hats[1]]);
         }
     z.Save(Path.Combine(outDir, "kids_zoom.png"), 8);
@@ -54,11 +57,11 @@ Color Pick(Color[] p) => p[rng.Next(p.Length)];
     foreach (KidKind kind in Enum.GetValues<KidKind>())
         foreach (var pose in new[] { KidPose.Walk, KidPose.Jump, KidPose.SetOff })
         {
-            var n = GameArt.Kid(kind, KidLayer.Base, pose).Length;
+            var n = KidSprites.Kid(kind, KidLayer.Base, pose).Length;
             for (int f = 0; f < n; f++)
             {
                 var fr = new Sprite[5];
-                for (int l = 0; l < 5; l++) fr[l] = GameArt.Kid(kind, (KidLayer)l, pose)[f];
+                for (int l = 0; l < 5; l++) fr[l] = KidSprites.Kid(kind, (KidLayer)l, pose)[f];
                 zw.AddLayers(fr, [Color.white, TintPalettes.Clothes[0], TintPalettes.Skin[2], TintPalettes.Shoes[1], TintPalettes.Hats[2]]);
             }
         }

@@ -1,5 +1,5 @@
-using Tolver.Content.Art;
 using Tolver.Engine;
+using Tolver.Kit;
 
 namespace ArtPreview;
 

@@ -1,5 +1,5 @@
-using Tolver.Content;
 using Tolver.Engine;
+using Tolver.Music;
 
 namespace Tolver.Desktop.Tests.Audio;
 

@@ -1,5 +1,5 @@
-using Tolver.Content;
 using Tolver.Engine;
+using Tolver.Kit;
 
 namespace Tolver.Desktop.Tests.Audio;
 

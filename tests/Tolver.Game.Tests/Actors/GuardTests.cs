@@ -1,6 +1,7 @@
-using Tolver.Actors;
-using Tolver.Content.Actors;
+using Tolver.Actors.Guards;
+using Tolver.Actors.RoadObjects;
 using Tolver.Engine;
+using Tolver.Road;
 
 namespace Tolver.Game.Tests.Actors;
 

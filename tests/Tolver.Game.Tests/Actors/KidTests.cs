@@ -1,7 +1,8 @@
-using Tolver.Actors;
-using Tolver.Content.Actors;
-using Tolver.Core;
+using Tolver.Actors.Guards;
+using Tolver.Actors.Kids;
 using Tolver.Engine;
+using Tolver.Hub;
+using Tolver.Road;
 
 namespace Tolver.Game.Tests.Actors;
 

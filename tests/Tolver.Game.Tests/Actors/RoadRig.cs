@@ -1,9 +1,10 @@
-using Tolver.Actors;
-using Tolver.Content.Actors;
-using Tolver.Core;
+using Tolver.Actors.Guards;
+using Tolver.Actors.Kids;
+using Tolver.Actors.Vehicles;
 using Tolver.Engine;
 using Tolver.Game.Tests.Harness;
-using Tolver.Level;
+using Tolver.Hub;
+using Tolver.Road;
 
 namespace Tolver.Game.Tests.Actors;
 

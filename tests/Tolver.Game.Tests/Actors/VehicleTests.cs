@@ -1,6 +1,9 @@
-using Tolver.Actors;
-using Tolver.Content.Actors;
+using Tolver.Actors.Guards;
+using Tolver.Actors.RoadObjects;
+using Tolver.Actors.Vehicles;
 using Tolver.Engine;
+using Tolver.Road;
+using Tolver.Specials;
 
 namespace Tolver.Game.Tests.Actors;
 
@@ -100,7 +103,7 @@ public class VehicleTests
     {
         using var r = new RoadRig(tune: d => d.SwerveSpeed = swerve);
         r.PlaceGuard(-1.8f);
-        var lights = r.Add(Tolver.Content.Specials.SpecialTemplates.Lights, Vector3.Zero, r.CG.SpecialObjParent).GetComponent<TrafficLights>()!;
+        var lights = r.Add(SpecialTemplates.Lights, Vector3.Zero, r.CG.SpecialObjParent).GetComponent<TrafficLights>()!;
         var barrier = lights.Barrier!.GetComponent<BarrierCode>()!;
         // The lights open on red; two vehicles one after the other down the same lane: the light
         // must hold the second as well.
@@ -199,20 +202,20 @@ public class GhostTests
     {
         using var r = new RoadRig(quiet: false, tune: d =>
         {
-            d.SpecialLevelObjects = [Tolver.Content.Actors.ActorTemplates.Ghosts];
+            d.SpecialLevelObjects = [ActorTemplates.Ghosts];
             d.SpecialLevelObjectsPos = [];
             d.KidInterval = 1e6f;
         });
         Assert.True(r.H.RunUntil(() => r.CG.CarsAdded > 0, 10f));
         r.Step(2);
         var body = r.CG.NewVehicle!;
-        var ghost = body.GetComponent<Tolver.Actors.InvisibleCar>();
+        var ghost = body.GetComponent<InvisibleCar>();
         Assert.NotNull(ghost);
         foreach (var sr in ghost!.SR) Assert.Equal(new Color(1f, 1f, 1f, 0.6f), sr!.color);
         r.Seconds(5f);
         foreach (var sr in ghost.SR) Assert.Equal(0.6f, sr!.color.a, 3);
         // Keep it on the road long enough to see it gone.
-        body.transform.parent!.parent!.gameObject.GetComponent<Tolver.Actors.CarCode>()!.CarDrive(0);
+        body.transform.parent!.parent!.gameObject.GetComponent<CarCode>()!.CarDrive(0);
         r.Seconds(3.2f);
         foreach (var sr in ghost.SR) Assert.Equal(0f, sr!.color.a, 3);
         Assert.True(body.GetComponent<BoxCollider2D>()!.enabled, "an unseen car still hits");

@@ -1,9 +1,10 @@
-using Tolver.Actors;
-using Tolver.Content.Actors;
-using Tolver.Content.Art;
-using Tolver.Core;
+using Tolver.Actors.Kids;
+using Tolver.Actors.RoadObjects;
+using Tolver.Actors.Vehicles;
 using Tolver.Engine;
-using Tolver.Level;
+using Tolver.Hub;
+using Tolver.Road;
+using Tolver.Specials;
 
 namespace Tolver.Game.Tests.Harness;
 

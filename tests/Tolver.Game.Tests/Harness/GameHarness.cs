@@ -1,8 +1,8 @@
-using Tolver.Content.Days;
-using Tolver.Content.Scenes;
-using Tolver.Core;
 using Tolver.Engine;
-using Tolver.Level;
+using Tolver.Hub;
+using Tolver.Input;
+using Tolver.Kit;
+using Tolver.Road;
 
 namespace Tolver.Game.Tests.Harness;
 
@@ -24,7 +24,7 @@ public sealed class GameHarness : IDisposable
     {
         ResetGlobals();
         Runtime = new Runtime(RuntimeOptions.ForTests(seed));
-        Tolver.Content.GameContent.Register(Runtime);
+        GameContent.Register(Runtime);
         prepare?.Invoke(Runtime);
         tune?.Invoke(GameCatalogue.For(Runtime));
         Globals.CurrentMode = challenge ? Mode.Challenge : Mode.SP;

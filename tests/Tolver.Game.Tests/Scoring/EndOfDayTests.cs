@@ -1,7 +1,10 @@
-using Tolver.Core;
 using Tolver.Engine;
-using Tolver.Frontend;
 using Tolver.Game.Tests.Actors;
+using Tolver.Hub;
+using Tolver.Input;
+using Tolver.Kit;
+using Tolver.Menus;
+using Tolver.Road;
 
 namespace Tolver.Game.Tests.Scoring;
 
@@ -105,7 +108,7 @@ public class EndOfDayTests
     [Fact]
     public void The_continue_key_after_the_last_day_goes_to_the_end_scene_as_won()
     {
-        int last = new Tolver.Content.Days.GameCatalogue().Days.Length - 1;
+        int last = new GameCatalogue().Days.Length - 1;
         using var r = TenKidDay(day: last, target: 0);
         Report(r, crossed: 10, hit: 0);
         Assert.True(r.H.RunUntil(() => r.CG.EndScreenStage == 3, 20f));
@@ -119,7 +122,7 @@ public class EndOfDayTests
         Assert.Equal(last, r.H.Hub.SC.Held!.currentLevel);
 
         // The fade ends in the scene "End", which gives its verdict.
-        Tolver.Content.Scenes.EndScene.Register(r.Rt);
+        EndScene.Register(r.Rt);
         Assert.True(r.H.RunUntil(() => r.Rt.Scenes.activeSceneName == "End", 10f));
         r.Step();
         Assert.Equal("GOOD JOB,\nCROSSING GUARD TOLVER!", r.Rt.Find("TextMain")!.GetComponent<Text>()!.text);
@@ -173,7 +176,7 @@ public class EndOfDayTests
 
         r.H.Tap(Key.Space);
         Assert.Equal(3, r.CG.IntervalStage);
-        Assert.Equal(Tolver.Core.State.LevelTransition, Globals.CurrentState);
+        Assert.Equal(State.LevelTransition, Globals.CurrentState);
     }
 
     [Fact]
@@ -199,7 +202,7 @@ public class EndOfDayTests
         Assert.True(points > 0f, "a lost challenge keeps its points");
         Assert.True(r.H.RunUntil(() => r.CG.EndScreenStage == 3, 20f));
         Assert.Equal(0, r.CG.EndIconParent.childCount);
-        Assert.Equal(Tolver.Core.NumberText.Pad4(Mathf.RoundToInt(points)), r.CG.EL_FinalScore.text);
+        Assert.Equal(NumberText.Pad4(Mathf.RoundToInt(points)), r.CG.EL_FinalScore.text);
         Assert.Equal(Mathf.RoundToInt(points).ToString(System.Globalization.CultureInfo.InvariantCulture), r.CG.EL_HighScore.text);
         Assert.Equal("689", r.CG.MBP!.Current);
     }
@@ -231,7 +234,7 @@ public class EndOfDayTests
         var back = bar.Btns[2]!.transform.GetChild(0).GetChild(0).gameObject.GetComponent<Text>()!;
         Assert.Equal("Escape", back.text);
         Assert.True(back.fontSize * back.text.Length <= 22f * 3f + 0.01f, "font " + back.fontSize);
-        Assert.Equal(22f, bar.Btns[2]!.transform.GetChild(0).GetChild(0).gameObject.GetComponent<Tolver.Content.Actors.CapFit>()!.SizeFor(1));
+        Assert.Equal(22f, bar.Btns[2]!.transform.GetChild(0).GetChild(0).gameObject.GetComponent<CapFit>()!.SizeFor(1));
     }
 
     [Fact]

@@ -1,6 +1,6 @@
-using Tolver.Core;
 using Tolver.Engine;
 using Tolver.Game.Tests.Actors;
+using Tolver.Hub;
 
 namespace Tolver.Game.Tests.Scoring;
 

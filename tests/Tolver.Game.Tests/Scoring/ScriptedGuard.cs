@@ -1,7 +1,10 @@
-using Tolver.Actors;
-using Tolver.Content.Art;
+using Tolver.Actors.Guards;
+using Tolver.Actors.Kids;
+using Tolver.Actors.Vehicles;
 using Tolver.Engine;
 using Tolver.Game.Tests.Actors;
+using Tolver.Hub;
+using Tolver.Road;
 
 namespace Tolver.Game.Tests.Scoring;
 
@@ -30,8 +33,8 @@ internal sealed class ScriptedGuard(RoadRig r, bool reckless = false)
             if (k.InitialGo && k.action != Kid.Crossed && go.transform.position.X > cg.EndPos) { target = k; break; }
         }
         bool onRoad = target != null;
-        if (target == null && Tolver.Core.Globals.FirstInLine != null)
-            target = Tolver.Core.Globals.FirstInLine.GetComponent<Kid>();
+        if (target == null && Globals.FirstInLine != null)
+            target = Globals.FirstInLine.GetComponent<Kid>();
 
         r.Release(Key.Left);
         r.Release(Key.Right);

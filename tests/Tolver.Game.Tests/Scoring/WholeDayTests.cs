@@ -1,5 +1,5 @@
-using Tolver.Core;
 using Tolver.Game.Tests.Actors;
+using Tolver.Hub;
 using Xunit.Abstractions;
 
 namespace Tolver.Game.Tests.Scoring;

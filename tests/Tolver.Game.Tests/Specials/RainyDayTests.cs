@@ -1,8 +1,9 @@
-using Tolver.Actors;
-using Tolver.Content.Specials;
-using Tolver.Core;
+using Tolver.Actors.Kids;
 using Tolver.Engine;
 using Tolver.Game.Tests.Harness;
+using Tolver.Hub;
+using Tolver.Kit;
+using Tolver.Specials;
 
 namespace Tolver.Game.Tests.Specials;
 

@@ -1,8 +1,8 @@
-using Tolver.Actors;
-using Tolver.Content.Specials;
-using Tolver.Core;
+using Tolver.Actors.Vehicles;
 using Tolver.Engine;
 using Tolver.Game.Tests.Harness;
+using Tolver.Hub;
+using Tolver.Specials;
 
 namespace Tolver.Game.Tests.Specials;
 

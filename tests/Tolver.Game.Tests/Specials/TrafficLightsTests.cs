@@ -1,5 +1,6 @@
-using Tolver.Actors;
 using Tolver.Engine;
+using Tolver.Kit;
+using Tolver.Specials;
 
 namespace Tolver.Game.Tests.Specials;
 

@@ -1,0 +1,321 @@
+using Tolver.Actors.Guards;
+using Tolver.Actors.Vehicles;
+using Tolver.Engine;
+using Tolver.Hub;
+using Tolver.Road;
+
+namespace Tolver.Actors.Kids;
+
+/// <summary>
+/// One child who has to be got across. It queues behind the child in front, waits at the near kerb,
+/// looks up at the guard when he stands close, sets off when he points (or alone once it has waited too
+/// long), stops for his sign on the road, may stop to jump in a puddle, and ends by reaching the far
+/// kerb (<see cref="CGCode.CrossOver"/>) or under a vehicle (<see cref="CGCode.Splat"/>).
+/// Children always move towards decreasing x.
+/// </summary>
+public sealed class Kid : Behaviour
+{
+    // State codes of `action`.
+    public const int Standing = 0, Impatient = 1, Walking = 2, Crossed = 3, Puddling = 4;
+    // Values of the "pose" parameter.
+    public const int PoseStand = 0, PoseImpatient = 1, PoseWalk = 2, PoseHit = 3, PosePuddle = 4, PoseSetOff = 5;
+
+    public CGCode? CGC;
+    public Guard? Guard;
+    public int action = Walking;
+
+    public Animator? KidAC_base, KidAC_clothes, KidAC_skin, KidAC_shoes, KidAC_hat;
+    public Color[] ColClothes = [], ColSkin = [], ColShoes = [], ColHat = [];
+
+    public bool Active;
+    public GameObject? Arrow;
+    public bool InitialGo;
+    public float impatience;
+    public float GoTimer;
+    public Transform? KidInFront;
+    public float KidInFrontDist = 10f;
+    public bool Stuck;
+    public GameObject? CarHit;
+    public bool JumpInPuddle;
+    public ParticleSystem? Puddle;
+
+    public AudioSource? AS;
+    public AudioClip[] Audio_yay = [], Audio_no = [];
+    public AudioSource? AS_Footsteps, AS_Annoyance;
+
+    private readonly Animator?[] _layers = new Animator?[5];
+    private bool _hideArrow;
+
+    // Set-up waits for Start: the controller appends the new child to its queue right after
+    // instantiating it, and the child must see itself in that list.
+    protected override void Start()
+    {
+        CGC = Find("Code")?.GetComponent<CGCode>();
+        Guard = Find("Guard")?.GetComponent<Guard>();
+
+        var t = transform;
+        if (t.childCount >= 6)
+        {
+            KidAC_base = t.GetChild(0).gameObject.GetComponent<Animator>();
+            KidAC_clothes = t.GetChild(1).gameObject.GetComponent<Animator>();
+            KidAC_skin = t.GetChild(2).gameObject.GetComponent<Animator>();
+            KidAC_shoes = t.GetChild(3).gameObject.GetComponent<Animator>();
+            KidAC_hat = t.GetChild(4).gameObject.GetComponent<Animator>();
+            Arrow = t.GetChild(5).gameObject;
+            Arrow.SetActive(false);
+
+            Tint(t.GetChild(1), ColClothes);
+            Tint(t.GetChild(2), ColSkin);
+            Tint(t.GetChild(3), ColShoes);
+            Tint(t.GetChild(4), ColHat);
+        }
+        _layers[0] = KidAC_base; _layers[1] = KidAC_clothes; _layers[2] = KidAC_skin;
+        _layers[3] = KidAC_shoes; _layers[4] = KidAC_hat;
+        AS = GetComponent<AudioSource>();
+        _hideArrow = PlayerPrefs.GetInt("Debug_HideUI", 0) != 0;
+        // The loops run all the time; their volumes say whether the child walks or grumbles.
+        if (AS_Footsteps != null && !AS_Footsteps.isPlaying) AS_Footsteps.Play();
+        if (AS_Annoyance != null && !AS_Annoyance.isPlaying) AS_Annoyance.Play();
+
+        if (CGC != null && CGC.Kids.Count >= 2) SetKidInFront();
+    }
+
+    private void Tint(Transform layer, Color[] palette)
+    {
+        var sr = layer.gameObject.GetComponent<SpriteRenderer>();
+        if (sr != null && palette.Length > 0) sr.color = palette[Random.Range(0, palette.Length)];
+    }
+
+    /// <summary>Follow the entry just before this child in the queue, or nobody.</summary>
+    public void SetKidInFront()
+    {
+        KidInFront = null;
+        if (CGC == null) return;
+        int i = CGC.Kids.IndexOf(gameObject);
+        if (i > 0) KidInFront = CGC.Kids[i - 1].transform;
+    }
+
+    public void SetAnim(string param, int value)
+    {
+        for (int i = 0; i < _layers.Length; i++) _layers[i]?.SetInteger(param, value);
+    }
+
+    public void Audio(int i)
+    {
+        if (AS == null) return;
+        if (i == 1 && Audio_yay.Length > 0)
+        {
+            AS.clip = Audio_yay[Random.Range(0, Audio_yay.Length)];
+            // Children sent in quick succession cheer higher and higher.
+            AS.pitch = 0.95f + (Guard != null ? Guard.KidStartNum : 0) / 40f;
+        }
+        else if (i == 0 && Audio_no.Length > 0)
+        {
+            AS.clip = Audio_no[Random.Range(0, Audio_no.Length)];
+            AS.pitch = 1f;
+        }
+        AS.Play();
+    }
+
+    public void PuddleSplash(int i)
+    {
+        if (Puddle == null) return;
+        Puddle.Emit(i);
+        Puddle.gameObject.GetComponent<AudioSource>()?.Play();
+    }
+
+    public void RemoveThis() => Destroy(gameObject);
+
+    protected override void FixedUpdate()
+    {
+        if (CGC == null) return;
+        float dt = Time.deltaTime;
+        float x = transform.position.X;
+
+        // 1. Queue spacing.
+        if (KidInFront != null)
+        {
+            KidInFrontDist = MathF.Abs(KidInFront.position.X - x);
+            if (KidInFrontDist < 0.15f)
+            {
+                action = Standing;
+                Stuck = true;
+            }
+            else Stuck = false;
+            if (KidInFrontDist > 0.25f && x > CGC.StartPos) action = Walking;
+        }
+        else
+        {
+            KidInFrontDist = 10f;
+            Stuck = false;
+        }
+
+        // 2. Attention.
+        if (Guard != null && Guard.ClosestKid == gameObject && Guard.ClosestKidDist < 0.6f && KidInFrontDist > 0.16f)
+        {
+            Active = true;
+            SetAnim("look", 1);
+            Arrow?.SetActive(!_hideArrow);
+            impatience = 0f;
+        }
+        else
+        {
+            Active = false;
+            Arrow?.SetActive(false);
+            SetAnim("look", 0);
+            if ((Globals.FirstInLine == gameObject && !InitialGo) || (x > CGC.StartPos - 0.5f && InitialGo))
+                impatience += dt;
+        }
+
+        // 3. Standing.
+        if (action == Standing)
+        {
+            SetAnim("pose", PoseStand);
+            SetVolume(AS_Footsteps, 0f);
+            SetVolume(AS_Annoyance, 0f);
+            if (impatience >= CGC.KidImpatience - 4f) action = Impatient;
+        }
+
+        // 4. Impatient: grumbles louder and louder, then sets off alone.
+        if (action == Impatient)
+        {
+            if (Active) action = Standing;
+            SetAnim("pose", PoseImpatient);
+            SetVolume(AS_Annoyance, impatience * 0.2f);
+            if (impatience > CGC.KidImpatience)
+            {
+                action = Walking;
+                Audio(0);
+                if (!InitialGo) Start_Across();
+            }
+        }
+
+        // 5. Walking.
+        if (action == Walking)
+        {
+            impatience = 0f;
+            SetVolume(AS_Annoyance, 0f);
+            if (GoTimer < 0.5f)
+            {
+                SetAnim("pose", PoseSetOff);
+                GoTimer += dt;
+            }
+            else
+            {
+                SetAnim("pose", PoseWalk);
+                SetVolume(AS_Footsteps, 0.3f);
+            }
+            float speed = KidInFrontDist > 0.25f && KidInFrontDist < 0.7f ? 0.3f : 0.25f;
+            transform.Translate(-speed * dt, 0f);
+        }
+
+        // 6. Crossed: walk off the screen.
+        if (action == Crossed)
+        {
+            SetAnim("pose", PoseWalk);
+            SetAnim("look", 0);
+            transform.Translate(-0.25f * dt, 0f);
+            if (transform.position.X < -3.5f) RemoveThis();
+        }
+
+        // 7. Jumping in a puddle.
+        if (action == Puddling && KidAC_base != null && KidAC_base.GetInteger("pose") != PosePuddle)
+        {
+            SetAnim("pose", PosePuddle);
+            SetAnim("look", 0);
+        }
+
+        x = transform.position.X;
+        // 8. Kerb hold: nobody steps onto the road unsent.
+        if (x < CGC.StartPos && !InitialGo)
+        {
+            action = Standing;
+            var lp = transform.localPosition;
+            transform.localPosition = new Vector3(CGC.StartPos, 0f, lp.Z);
+        }
+
+        // 9. Far kerb.
+        if (transform.position.X < CGC.EndPos && action != Crossed)
+        {
+            CGC.CrossOver(gameObject);
+            action = Crossed;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!Active || Guard == null || CGC == null) return;
+
+        if (Guard.action == Guard.ActPoint)
+        {
+            if (!(action == Walking && InitialGo))
+            {
+                if (action == Puddling) Audio(0);
+                else Audio(1);
+
+                bool go = true;
+                if (!InitialGo)
+                {
+                    if (Globals.FirstInLine == gameObject) Start_Across();
+                    else
+                    {
+                        // Not this child's turn: it only cheers.
+                        Guard.StartKid();
+                        GoTimer = 0f;
+                        go = false;
+                    }
+                }
+                if (go)
+                {
+                    if (!Stuck && KidInFrontDist > 0.05f && transform.position.X > CGC.EndPos)
+                    {
+                        var p = transform.position;
+                        transform.position = new Vector3(p.X - 0.02f, p.Y, p.Z);
+                        action = Walking;
+                    }
+                    Guard.StartKid();
+                    GoTimer = 0f;
+                }
+            }
+        }
+        else if (Guard.action == Guard.ActSign)
+        {
+            if (transform.position.X < CGC.StartPos && action != Standing)
+            {
+                action = Standing;
+                Audio(0);
+            }
+        }
+    }
+
+    private void Start_Across()
+    {
+        CGC!.StartedKids += 1;
+        CGC.UpdateSigns();
+        InitialGo = true;
+    }
+
+    private static void SetVolume(AudioSource? s, float v)
+    {
+        if (s != null) s.volume = v;
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        var go = other.gameObject;
+        if (go.CompareTag("Car"))
+        {
+            var lane = go.transform.parent?.parent;
+            lane?.gameObject.GetComponent<CarCode>()?.Audio(0);
+            Arrow?.SetActive(false);
+            CarHit = go;
+            CGC?.Splat(gameObject);
+        }
+        else if (go.CompareTag("Puddle"))
+        {
+            Puddle = go.GetComponent<ParticleSystem>();
+            PuddleSplash(10);
+            if (JumpInPuddle) action = Puddling;
+        }
+    }
+}

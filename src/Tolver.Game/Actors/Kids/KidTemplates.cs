@@ -1,0 +1,41 @@
+using Tolver.Actors;
+using Tolver.Engine;
+using Tolver.Kit;
+
+namespace Tolver.Actors.Kids;
+
+/// <summary>The two kinds of child: five tinted layers, the arrow, a voice and two loops.</summary>
+internal static class KidTemplates
+{
+    /// <summary>Where a new child appears under "Kids": off the right edge, beyond the near kerb.</summary>
+    public const float SpawnX = 2.6f;
+
+    public static Prefab Make(int kind) => new("Kid", root =>
+    {
+        root.tag = "Kid";
+        root.transform.localPosition = new Vector3(SpawnX, 0f, 0f);
+        var kid = root.AddComponent<Kid>();
+        // The footprint on the road: vehicles hit what stands in their lane, not the child's head.
+        Build.Box(root, 0.09f, 0.08f, 0f, 0.03f);
+        Build.Body(root);
+        Build.Audio(root);
+
+        string[] layers = ["base", "clothes", "skin", "shoes", "hat"];
+        for (int i = 0; i < layers.Length; i++)
+        {
+            var layer = Build.Node(root, layers[i], 0f, 0f, -0.001f * i);
+            ActorLooks.KidLayer(layer, kind, i);
+        }
+        var arrow = Build.Node(root, "Arrow", 0f, 0.36f, -0.01f);
+        ActorLooks.KidArrow(arrow);
+
+        kid.AS_Footsteps = Build.Audio(Build.Node(root, "footsteps"), ActorSounds.Footsteps, loop: true, volume: 0f);
+        kid.AS_Annoyance = Build.Audio(Build.Node(root, "annoyance"), ActorSounds.Grumble, loop: true, volume: 0f);
+        kid.ColClothes = ActorLooks.KidClothes;
+        kid.ColSkin = ActorLooks.KidSkin;
+        kid.ColShoes = ActorLooks.KidShoes;
+        kid.ColHat = ActorLooks.KidHats;
+        kid.Audio_yay = ActorSounds.Cheers(kind);
+        kid.Audio_no = ActorSounds.Refusals(kind);
+    });
+}

@@ -1,0 +1,62 @@
+using Tolver.Actors;
+using Tolver.Engine;
+using Tolver.Kit;
+
+namespace Tolver.Actors.RoadObjects;
+
+/// <summary>Barriers, the bonus, the cat and puddles.</summary>
+internal static class RoadObjectTemplates
+{
+    /// <summary>Collision layer over which the guard's interact prompt shows.</summary>
+    public const int InteractLayer = 9;
+
+    /// <summary>A barrier the guard drags into the lanes.</summary>
+    public static readonly Prefab Barrier = new("Barrier", root =>
+    {
+        root.tag = "Barrier";
+        root.layer = InteractLayer;
+        root.transform.localPosition = new Vector3(0f, -0.75f, -0.98f);
+        var b = root.AddComponent<BarrierCode>();
+        b.Draggable = true;
+        // Reaches up the road so a car halts with its bonnet short of the guard's path.
+        Build.Box(root, 0.34f, 0.3f, 0f, 0.1f);
+        Build.Audio(root, ActorSounds.Break);
+        var look = Build.Node(root, "look");
+        ActorLooks.Barrier(look);
+        Build.Audio(Build.Node(root, "scrape"), ActorSounds.Scrape, loop: true, volume: 0f);
+    });
+
+    /// <summary>A bonus on the road: dropped by a bonus vehicle, or by the guard when hit while eating.</summary>
+    public static readonly Prefab Bonus = new("Bonus", root =>
+    {
+        root.tag = "Bonus";
+        root.layer = InteractLayer;
+        root.AddComponent<BonusCode>();
+        Build.Box(root, 0.14f, 0.1f);
+        var graphic = Build.Node(root, "graphic");
+        var whole = Build.Node(graphic, "whole");
+        var reach = Build.Node(root, "reach");
+        Build.Box(reach, 0.1f, 0.06f);
+        var squashed = Build.Node(root, "squashed");
+        ActorLooks.Bonus(whole, squashed);
+        squashed.SetActive(false);
+    });
+
+    /// <summary>The roadside cat, idle at the start of its beat.</summary>
+    public static readonly Prefab Cat = new("Cat", root =>
+    {
+        root.transform.localPosition = new Vector3(1.6f, -0.7f, -0.9f);
+        root.AddComponent<CatCode>();
+        // The cat's body carries its touch trigger, so the trigger's contacts reach the cat.
+        Build.Body(root);
+        // The cat only turns the purr's volume up and down, so the loop runs from the start.
+        Build.Audio(root, ActorSounds.Purr, loop: true, volume: 0f).playOnAwake = true;
+        var look = Build.Node(root, "look");
+        ActorLooks.Cat(look);
+        var touch = Build.Node(root, "touch");
+        touch.tag = "Cat";
+        touch.layer = InteractLayer;
+        // Reaches down to the guard's path, wherever along the pavement the day sets the cat.
+        Build.Box(touch, 0.3f, 0.34f, 0f, -0.12f);
+    });
+}

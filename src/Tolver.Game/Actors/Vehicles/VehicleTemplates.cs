@@ -1,0 +1,79 @@
+using Tolver.Actors;
+using Tolver.Actors.RoadObjects;
+using Tolver.Engine;
+using Tolver.Kit;
+
+namespace Tolver.Actors.Vehicles;
+
+/// <summary>The kinds of vehicle body.</summary>
+public enum VehicleKind { Car, Van, Bus, TowTruck, Trailer, IceCreamVan, HeavyTruck }
+
+/// <summary>
+/// Vehicle bodies. Each is laid out as the lane code expects: sub-object 0 the sprite group (audio
+/// holder, chassis with body and two colour sprites, wheels), 1 the brake lights, 2 the front with
+/// the horn and tyre splashes, 3 the bumper barrier the car behind queues at.
+/// </summary>
+internal static class VehicleTemplates
+{
+    private sealed record Shape(string Name, bool Heavy);
+
+    private static Shape ShapeOf(VehicleKind k) => new(k.ToString(), k == VehicleKind.HeavyTruck);
+
+    public static Prefab Make(VehicleKind kind, Prefab? trailer = null, Prefab? drop = null) => new(ShapeOf(kind).Name, root =>
+    {
+        var shape = ShapeOf(kind);
+        var art = ActorLooks.Art(kind, root.Runtime.Random);
+        root.tag = "Car";
+        // Heavy vehicles break through barriers placed in their way.
+        if (shape.Heavy) root.layer = BarrierCode.HeavyLayer;
+        var vt = root.AddComponent<VehicleType>();
+        root.AddComponent<ClipPlayer>();
+        // The footprint on the road, from the tyre line (the vehicle's origin) up the road.
+        var (boxSize, boxOffset) = art.Box;
+        float length = boxSize.Y;
+        Build.Box(root, boxSize.X, boxSize.Y, boxOffset.X, boxOffset.Y);
+        Build.Body(root);
+        vt.Trailer = trailer;
+        vt.DropObjTemplate = drop;
+        (vt.Col1, vt.Col2) = ActorLooks.VehiclePalettes(kind);
+        vt.Audio_Engine = kind == VehicleKind.Trailer ? [] : ActorSounds.Engines(kind);
+        vt.Audio_Horn = kind == VehicleKind.Trailer ? [] : ActorSounds.Horns(kind);
+
+        var sprites = Build.Node(root, "sprites");
+        var audio = Build.Node(sprites, "audio");
+        Build.Audio(Build.Node(audio, "impact"));
+        // Engines hum under everything else: many cars run at once.
+        Build.Audio(Build.Node(audio, "engine"), null, loop: true, volume: 0.2f);
+        var chassis = Build.Node(sprites, "chassis");
+        ActorLooks.Chassis(chassis, art);
+        var wheels = Build.Node(sprites, "wheels", 0f, 0f, 0.001f);
+        ActorLooks.Wheels(wheels, art);
+        var exhaust = Build.Node(sprites, "exhaust", art.ExhaustOffset.X, art.ExhaustOffset.Y, 0.002f);
+        ActorLooks.Exhaust(exhaust);
+
+        var lights = Build.Node(root, "brakelights", 0f, 0f, -0.002f);
+        ActorLooks.BrakeLights(lights, art);
+        lights.SetActive(false);
+
+        // The horn reaches a little ahead of the bonnet; vehicles come down the screen, so ahead is -y.
+        var front = Build.Node(root, "front");
+        var horn = Build.Node(front, "horn", 0f, -0.11f);
+        horn.AddComponent<HornCode>();
+        Build.Box(horn, boxSize.X * 0.8f, 0.2f);
+        Build.Audio(horn);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var splash = Build.Node(front, side < 0 ? "splashL" : "splashR", side * boxSize.X * 0.35f, 0.02f);
+            ActorLooks.Splash(splash);
+            splash.AddComponent<TireSplash>();
+            Build.Box(splash, 0.06f, 0.06f);
+        }
+
+        // The bumper sits behind the car (up the road), clear of its own box.
+        var bumper = Build.Node(root, "bumper", 0f, boxOffset.Y + length * 0.5f + 0.09f);
+        bumper.AddComponent<BarrierCode>();
+        Build.Box(bumper, boxSize.X * 0.7f, 0.12f);
+        Build.Audio(bumper);
+        ActorLooks.Barrier(Build.Node(bumper, "look"), visible: false);
+    });
+}

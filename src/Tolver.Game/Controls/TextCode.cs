@@ -1,0 +1,113 @@
+using Tolver.Engine;
+using Tolver.Hub;
+
+namespace Tolver.Input;
+
+/// <summary>
+/// Puts the names of the bound controls into a text: "prompt_Point", "prompt_Sign", "prompt_Use",
+/// "prompt_Ffwd", "prompt_retry", "prompt_Accept" and "prompt_Move" become the keyboard or the pad
+/// binding, whichever kind of device the player is on, and the pad's face buttons show as Ⓐ Ⓑ Ⓧ Ⓨ. The
+/// text is redone when the device kind changes and when something else (the localisation) writes it.
+/// </summary>
+public sealed class TextCode : Behaviour
+{
+    public string TextString = "";
+    public Text? ThisTxt;
+    public string StoredText = "";
+    public string ChangedTextString = "";
+    public bool DIchanged;
+
+    public string KB_Point = "", KB_Sign = "", KB_Use = "", KB_Ffwd = "", KB_Retry = "", KB_Accept = "", KB_Move = "";
+    public string GP_Point = "", GP_Sign = "", GP_Use = "", GP_Ffwd = "", GP_Retry = "", GP_Accept = "", GP_Move = "";
+
+    // The placeholders are gone from the text once replaced, so the text as last written from outside
+    // is kept to redo the replacement for the other device kind.
+    private string? _source;
+    private bool _namesRead;
+
+    protected override void OnEnable()
+    {
+        if (!_namesRead) NewBindings();
+        UpdateText();
+    }
+
+    protected override void Start()
+    {
+        NewBindings();
+        DIchanged = Globals.IsGamepad;
+        ThisTxt ??= GetComponent<Text>();
+        StoredText = ThisTxt?.text ?? "";
+    }
+
+    protected override void Update()
+    {
+        if (DIchanged == Globals.IsGamepad)
+        {
+            UpdateText();
+            DIchanged = !DIchanged;
+        }
+        if (ThisTxt != null && ThisTxt.text != StoredText)
+        {
+            UpdateText();
+            StoredText = ThisTxt.text;
+        }
+    }
+
+    /// <summary>Reads the names again, gives this object's localised text the term, and replaces.</summary>
+    public void UpdateFromLoc(string term)
+    {
+        NewBindings();
+        var loc = GetComponent<Localize>();
+        if (loc != null) loc.SetTerm(term);
+        else Debug.Log("TextCode: no localised text on " + name + " for " + term);
+        UpdateText();
+    }
+
+    public void UpdateText()
+    {
+        ThisTxt ??= GetComponent<Text>();
+        if (ThisTxt == null) return;
+        string current = ThisTxt.text;
+        if (_source == null || current != ChangedTextString) _source = current;
+        string s = TextString.Length > 0 ? TextString : _source;
+
+        if (Globals.IsGamepad)
+        {
+            s = s.Replace("prompt_Point", GP_Point).Replace("prompt_Sign", GP_Sign).Replace("prompt_Use", GP_Use)
+                .Replace("prompt_Ffwd", GP_Ffwd).Replace("prompt_retry", GP_Retry).Replace("prompt_Accept", GP_Accept);
+            s = PadSymbols(s).Replace("prompt_Move", GP_Move);
+        }
+        else
+        {
+            s = s.Replace("prompt_Point", KB_Point).Replace("prompt_Sign", KB_Sign).Replace("prompt_Use", KB_Use)
+                .Replace("prompt_Ffwd", KB_Ffwd).Replace("prompt_retry", KB_Retry).Replace("prompt_Accept", KB_Accept)
+                .Replace("prompt_Move", KB_Move);
+        }
+        ChangedTextString = s;
+        ThisTxt.text = s;
+    }
+
+    /// <summary>The pad's face buttons by their symbols.</summary>
+    public static string PadSymbols(string s) =>
+        s.Replace("Action1", "\u24B6").Replace("Action2", "\u24B7").Replace("Action3", "\u24CD").Replace("Action4", "\u24CE");
+
+    private void NewBindings()
+    {
+        _namesRead = true;
+        var a = Globals.characterActions;
+        KB_Point = MyCharacterActions.KeyName(a.Point);
+        KB_Sign = MyCharacterActions.KeyName(a.Sign);
+        KB_Use = MyCharacterActions.KeyName(a.Use);
+        KB_Ffwd = MyCharacterActions.KeyName(a.Ffwd);
+        KB_Retry = MyCharacterActions.KeyName(a.Retry);
+        KB_Accept = MyCharacterActions.KeyName(a.Accept);
+        KB_Move = MyCharacterActions.KeyName(a.Right);
+        GP_Point = MyCharacterActions.PadName(a.Point);
+        GP_Sign = MyCharacterActions.PadName(a.Sign);
+        GP_Use = MyCharacterActions.PadName(a.Use);
+        GP_Ffwd = MyCharacterActions.PadName(a.Ffwd);
+        GP_Retry = MyCharacterActions.PadName(a.Retry);
+        GP_Accept = MyCharacterActions.PadName(a.Accept);
+        GP_Move = MyCharacterActions.PadName(a.Right);
+    }
+}

@@ -1,0 +1,48 @@
+using Tolver.Engine;
+using Tolver.Input;
+using Tolver.Kit;
+
+namespace Tolver.Hub;
+
+/// <summary>
+/// The little state that outlives a scene change. Components read and assign these fields
+/// directly; scenes reset what they need. Only <see cref="SteamID"/> and <see cref="GameSpeed"/>
+/// start at something other than zero, false or empty.
+/// </summary>
+public static partial class Globals
+{
+    public static BuildVer Build;
+    /// <summary>The pad whose buttons, triggers and vibration the game uses: the input library's active
+    /// device, refreshed every frame. A stand-in that reads zero while no pad is attached.</summary>
+    public static InputDevice device = InputDevice.Null;
+    /// <summary>The action set of the current scene; every scene replaces it with a fresh set loaded from
+    /// the saved bindings. Starts as a default set so nothing reads an empty field.</summary>
+    public static MyCharacterActions characterActions = MyCharacterActions.CreateWithDefaultBindings();
+    public static bool IsGamepad;
+    public static bool GameStarted;
+    public static bool ChangingScene;
+    public static State CurrentState;
+    public static Mode CurrentMode;
+    /// <summary>Sub-folder of the save file: "000" unless this is the storefront build.</summary>
+    public static string SteamID = "NoID";
+    public static int Score;
+    public static int HighestScore;
+    /// <summary>Copies of the saved best scores and medals, per day number, for the selection screens.</summary>
+    public static int[]? AllScores;
+    public static int[]? AllChallengeScores;
+    public static int[]? AllMedals;
+    public static int UnlockedMedals;
+    public static bool Paused;
+    public static int level;
+    public static int week;
+    public static int StartedLevel;
+    public static int MaxLevel;
+    /// <summary>The child at the head of the queue, refreshed by the level loop every frame of play.</summary>
+    public static GameObject? FirstInLine;
+    /// <summary>Slot of the player's name in the save record; always 0.</summary>
+    public static int Player;
+    public static float DefaultGameSpeed;
+    public static float GameSpeed = 1f;
+    public static float StoredMasterVol;
+    public static float MusicVolMod;
+}

@@ -1,0 +1,65 @@
+using Tolver.Engine;
+
+namespace Tolver.Hub;
+
+/// <summary>
+/// One day of the game as the level designer set it up. Plain data: the code reads it and never
+/// changes it, except that the first day's tutorial moves <see cref="MaxKids"/> at run time.
+/// Positions are world x along the road, times are seconds of game time.
+/// </summary>
+public sealed class LevelInfo
+{
+    public string Name = "";
+    public string Desc = "";
+    /// <summary>Presence switch of the day's hint: any text (even empty) arms it; null turns it off.</summary>
+    public string? Hint;
+    public float HintDelay;
+    public int NumberOfKids;
+    /// <summary>Number of children (not a percentage) who must cross to pass the day.</summary>
+    public int SuccessRate;
+    /// <summary>Par seconds per child; the time bonus is 10 points per second under the par.</summary>
+    public int AvgKidTime;
+    /// <summary>The day's scenery, instantiated at each day start.</summary>
+    public Prefab? Level;
+    public Prefab[] SpecialLevelObjects = Array.Empty<Prefab>();
+    public Vector3[] SpecialLevelObjectsPos = Array.Empty<Vector3>();
+    public Sprite? BGLayer;
+    public Sprite? LvlImg;
+    public AudioClip? BGAudioClip;
+    public Color SkyColor = Color.white;
+    /// <summary>Start colour of the vehicles' non-exhaust emitters; transparent black leaves them be.</summary>
+    public Color CustomColor = Color.clear;
+    /// <summary>Cloud tint while playing; white means no tint.</summary>
+    public Color CloudColor = Color.white;
+    public int NumberOfBGChars;
+    /// <summary>Smallest distance of a background character from the centre, in hundredths of a unit.</summary>
+    public int BGCharMinPos;
+    public float StartPos;
+    public float EndPos;
+    public float PlayerPos;
+    public int[] Medals = Array.Empty<int>();
+    public int TargetScore;
+    public int BonusDrops;
+    /// <summary>Fixed game speed of the day; 0 means normal speed with fast-forward.</summary>
+    public float CustomSpeed;
+    public bool Unlocks;
+    /// <summary>Lane templates; entry 0 is a placeholder the lane chooser never picks.</summary>
+    public Prefab[] Lane = Array.Empty<Prefab>();
+    public Prefab[] Vehicles = Array.Empty<Prefab>();
+    public float CarSpeed;
+    public float CarInterval;
+    public float CarIntervalMin;
+    public float CarIntervalSpeedup;
+    public float SwerveSpeed;
+    public float KidImpatience;
+    public float KidInterval;
+    public int MaxKids;
+    public string ach_start = "";
+    public string ach_win = "";
+
+    /// <summary>
+    /// The picture the day list shows for this day: the sprite the scenery's sub-object 1 carries,
+    /// kept here as well so the list need not build the scenery to read it.
+    /// </summary>
+    public Sprite? Picture;
+}

@@ -1,0 +1,161 @@
+using Tolver.Engine;
+using Tolver.Input;
+using Tolver.Kit;
+using Tolver.Menus;
+using Tolver.Save;
+
+namespace Tolver.Hub;
+
+/// <summary>
+/// The scene hub: one per scene, on the object "StandardStuff", created before everything else.
+/// It fixes the build flavour, sets up input and the save keeper, tracks the active device, changes
+/// scenes through one fade, sets the game speed, and carries the day and week catalogues.
+/// </summary>
+public sealed partial class StandardStuff : Behaviour
+{
+    public SaveCode SC = null!;
+    public MenuBtnPrompts? MBP;
+    private GameObject? FadeOut;
+    public AudioMixer mixerMaster = null!;
+    public string SceneName = "";
+    public BuildVer SetBuild = BuildFlavour.Compiled;
+    private TouchManager? TouchMgr;
+    public GameObject? AndroidCanvas;
+    public WeekInfo[] WInfo = Array.Empty<WeekInfo>();
+    public LevelInfo[] LInfo = Array.Empty<LevelInfo>();
+    public bool ach_unlockTest;
+    private int[] AchReqCount = new int[100];
+    private string saveData = "";
+
+    /// <summary>Object that carries the input library's manager (with its touch manager) in every scene.</summary>
+    public const string InputManagerName = "InputManager";
+
+    public override int ExecutionOrder => -1000;
+
+    /// <summary>The fade-out made by this scene's first scene change, if any.</summary>
+    public GameObject? ActiveFadeOut => FadeOut;
+
+    protected override void Awake()
+    {
+        Globals.DefaultGameSpeed = 1f;
+
+        if (Globals.Build == BuildVer.None)
+            Globals.Build = SetBuild == BuildVer.None ? BuildVer.Steam : SetBuild;
+
+        TouchMgr = Find(InputManagerName)?.GetComponent<TouchManager>();
+        if (TouchMgr == null) Debug.Log("StandardStuff: no touch manager on \"" + InputManagerName + "\" in this scene");
+
+        if (Globals.Build == BuildVer.Android)
+        {
+            AndroidCanvas?.SetActive(true);
+            if (TouchMgr != null) TouchMgr.ControlsEnabled = true;
+        }
+        else
+        {
+            if (TouchMgr != null)
+            {
+                TouchMgr.ControlsEnabled = false;
+                TouchMgr.enabled = false;
+            }
+            var touchCam = Find("Touch Camera")?.GetComponent<Camera>();
+            if (touchCam != null) touchCam.enabled = false;
+        }
+
+        if (Globals.Build != BuildVer.Steam) Globals.SteamID = "000";
+
+        SceneName = SceneManager.activeSceneName;
+
+        Globals.characterActions = MyCharacterActions.CreateWithDefaultBindings();
+        if (PrefKeys.Bindings.Exists(PlayerPrefs))
+        {
+            Debug.Log("loading ctrls...");
+            saveData = PrefKeys.Bindings.Get(PlayerPrefs);
+            Globals.characterActions.Load(saveData);
+        }
+
+        SC.Load(Globals.level);
+
+        if (Globals.UnlockedMedals > 74) UnlockSteamAchievement("ach10_perfectgame");
+
+        AchReqCount = new int[100];
+        AchReqCount[12] = 50;
+        AchReqCount[13] = 100;
+        AchReqCount[14] = 200;
+
+        Globals.MusicVolMod = SceneName == "Game" ? 4f : 1f;
+    }
+
+    protected override void Update()
+    {
+        Globals.device = Runtime.InputDevices.ActiveDevice;
+
+        if (TouchInput.GetKeyDown(Runtime, Key.Escape) || (Globals.device?.CommandWasPressed ?? false))
+        {
+            if (SceneName == "Intro" || SceneName == "End") ChangeScene("Home");
+        }
+
+        if (Application.isEditor) EditorKeys();
+    }
+
+    private void EditorKeys()
+    {
+        if (!Input.GetKey(Key.LeftControl)) return;
+        if (Input.GetKeyUp(Key.H))
+            PrefKeys.Debug.Toggle(PlayerPrefs);
+        if (Input.GetKeyUp(Key.M))
+        {
+            mixerMaster.GetFloat("MusicVol", out float musicDb);
+            int level = musicDb > -80f ? 0 : 8;
+            PrefKeys.VolumeMusic.Set(PlayerPrefs, level);
+            mixerMaster.SetFloat("MusicVol", Mathf.VolumeToDb(level));
+            Debug.Log("Debug: MusicVol: " + level);
+        }
+    }
+
+    /// <summary>Asks for a change to scene <paramref name="s"/> (or "Quit"); only the first request of a scene fades.</summary>
+    public void ChangeScene(string s)
+    {
+        CallHostActivity("ShowStart");
+        Globals.StartedLevel = 0;
+        if (FadeOut != null) return;
+        SetGameSpeed(1f);
+        var template = Resources.Load("FadeToBlack");
+        if (template == null)
+        {
+            // Without the fade the change still has to happen; log the set-up fault and go at once.
+            Debug.Log("StandardStuff: template \"FadeToBlack\" is missing; changing scene without a fade");
+            if (s == "Quit") Application.Quit(); else SceneManager.LoadScene(s);
+            return;
+        }
+        FadeOut = Instantiate(template);
+        var fader = FadeOut.GetComponent<ScreenFader>();
+        if (fader != null) fader.Destination = s;
+    }
+
+    /// <summary>Sets the game speed; the fixed step follows it so there are always 100 steps per real second.</summary>
+    public void SetGameSpeed(float f)
+    {
+        Globals.GameSpeed = f;
+        Time.timeScale = f;
+        Time.fixedDeltaTime = 0.01f * Time.timeScale;
+        mixerMaster.SetFloat("SoundPitch", Mathf.Clamp(f * 0.5f + 0.5f, 1f, 10f));
+    }
+
+    /// <summary>Greys out the texts of a menu button; its action stays attached.</summary>
+    public void DisableButton(string str)
+    {
+        var obj = Find(str);
+        if (obj == null)
+        {
+            Debug.Log("DisableButton: no object named " + str);
+            return;
+        }
+        foreach (var t in obj.GetComponentsInChildren<Text>()) t.color = new Color(0.5f, 0.5f, 0.5f, 1f);
+    }
+
+    /// <summary>
+    /// The host activity's advertisement placement call. Outside Android there is no host activity:
+    /// the call fails and the failure is dropped, so the caller always goes on.
+    /// </summary>
+    public void CallHostActivity(string placement) => HostActivity.Call(Runtime, placement);
+}

@@ -1,0 +1,58 @@
+using Tolver.Engine;
+using Tolver.Hub;
+using Tolver.Input;
+using Tolver.Road;
+using Tolver.Save;
+
+namespace Tolver.Kit;
+
+/// <summary>The small builders every scene builder uses: plain objects, canvases and placed UI rectangles.</summary>
+public static class SceneKit
+{
+    /// <summary>An object at a local position under <paramref name="parent"/> (or at the scene root).</summary>
+    public static GameObject Obj(Runtime rt, string name, Transform? parent = null, float x = 0f, float y = 0f, float z = 0f)
+    {
+        var go = new GameObject(rt, name, parent);
+        go.transform.localPosition = new Vector3(x, y, z);
+        return go;
+    }
+
+    /// <summary>A canvas of the 1920 × 1080 reference, drawn in <paramref name="order"/>.</summary>
+    public static GameObject CanvasObj(Runtime rt, string name, int order, Transform? parent = null)
+    {
+        var go = Obj(rt, name, parent);
+        go.AddComponent<Canvas>().sortingOrder = order;
+        go.AddComponent<RectTransform>().sizeDelta = new Vector2(1920f, 1080f);
+        return go;
+    }
+
+    /// <summary>A rectangle anchored at one point of its parent, placed and sized in canvas units.</summary>
+    public static GameObject Ui(Runtime rt, string name, GameObject parent, Vector2 anchor, Vector2 pivot, float x, float y, float w, float h)
+    {
+        var go = Obj(rt, name, parent.transform);
+        var r = go.AddComponent<RectTransform>();
+        r.SetAnchors(anchor, anchor);
+        r.pivot = pivot;
+        r.anchoredPosition = new Vector2(x, y);
+        r.sizeDelta = new Vector2(w, h);
+        return go;
+    }
+
+    /// <summary>
+    /// What every scene starts with: the scene hub on "StandardStuff" with its save keeper and the day and
+    /// week catalogues, the input manager, and the camera the touch controls are drawn for.
+    /// </summary>
+    public static StandardStuff Hub(Runtime rt, GameCatalogue catalogue)
+    {
+        var hubObj = Obj(rt, "StandardStuff");
+        var sc = hubObj.AddComponent<SaveCode>();
+        var hub = hubObj.AddComponent<StandardStuff>();
+        hub.SC = sc;
+        hub.mixerMaster = rt.Mixer;
+        hub.LInfo = catalogue.Days;
+        hub.WInfo = catalogue.Weeks;
+        Obj(rt, StandardStuff.InputManagerName).AddComponent<InputManager>();
+        Obj(rt, "Touch Camera").AddComponent<Camera>();
+        return hub;
+    }
+}

@@ -1,0 +1,119 @@
+using Tolver.Actors.Guards;
+using Tolver.Actors.Kids;
+using Tolver.Actors.Vehicles;
+using Tolver.Engine;
+
+namespace Tolver.Kit;
+
+/// <summary>
+/// The game's sound set, synthesised on first use and kept. Each kind has a few variants (pitch and
+/// timbre), so repeats do not tire; <see cref="Get(string, Rng)"/> draws one.
+/// <para>Kinds (loops are marked; the game drives their volume):</para>
+/// <list type="bullet">
+/// <item>Guard: "whistle" (4), "whoosh" (3, arm swish), "ouch" (3), "footsteps" (3, loop).</item>
+/// <item>Children: "cheer" (4), "refusal" (4, "no!"), "grumble" (2, loop).</item>
+/// <item>Vehicles: "horn_car" (3), "horn_van" (2), "horn_bus" (2), "horn_truck" (2); "engine_car",
+/// "engine_van", "engine_bus", "engine_truck" (2 each, loops); "impact" (3), "splat" (3),
+/// "splash" (2, puddles).</item>
+/// <item>Barriers and the cat: "scrape" (2, loop, a barrier dragged), "break" (3), "purr" (2, loop).</item>
+/// <item>Weather and places: "rain" (2, loop: light, heavy); "ambience_week1" to "ambience_week5"
+/// (one loop each: birds and distant traffic; roadworks; town hum; wind and leaves; winter evening).</item>
+/// <item>End of day: "star" (3), "ding" (3), "count" (2, restarted each frame while counting),
+/// "win" (2), "fail" (2), "success" (2, the required crossings reached).</item>
+/// <item>Menus: "ui_tick", "ui_up", "ui_down", "ui_enter", "ui_back" (2 each); the home door:
+/// "door_open", "door_close"; the crossing lights: "light_tick".</item>
+/// </list>
+/// Every clip is mono at 44.1 kHz and peaks at −1 dBFS; loops turn without a seam.
+/// </summary>
+public static class GameSounds
+{
+    private static readonly Dictionary<string, Lazy<AudioClip[]>> Kinds = Build();
+
+    private static Dictionary<string, Lazy<AudioClip[]>> Build()
+    {
+        var d = new Dictionary<string, Lazy<AudioClip[]>>(StringComparer.Ordinal);
+        void Add(string name, Func<AudioClip[]> make) => d[name] = new Lazy<AudioClip[]>(make, LazyThreadSafetyMode.ExecutionAndPublication);
+        Add("whistle", GuardSounds.Whistle);
+        Add("whoosh", GuardSounds.Whoosh);
+        Add("footsteps", GuardSounds.Footsteps);
+        Add("ouch", VoiceSounds.Ouch);
+        Add("cheer", VoiceSounds.Cheer);
+        Add("refusal", VoiceSounds.Refusal);
+        Add("grumble", VoiceSounds.Grumble);
+        Add("horn_car", VehicleSounds.HornCar);
+        Add("horn_van", VehicleSounds.HornVan);
+        Add("horn_bus", VehicleSounds.HornBus);
+        Add("horn_truck", VehicleSounds.HornTruck);
+        Add("engine_car", VehicleSounds.EngineCar);
+        Add("engine_van", VehicleSounds.EngineVan);
+        Add("engine_bus", VehicleSounds.EngineBus);
+        Add("engine_truck", VehicleSounds.EngineTruck);
+        Add("impact", VehicleSounds.Impact);
+        Add("splat", VehicleSounds.Splat);
+        Add("splash", VehicleSounds.Splash);
+        Add("scrape", VehicleSounds.Scrape);
+        Add("break", VehicleSounds.Break);
+        Add("purr", WorldSounds.Purr);
+        Add("rain", WorldSounds.Rain);
+        for (int w = 1; w <= 5; w++)
+        {
+            int week = w;
+            Add("ambience_week" + w, () => WorldSounds.Ambience(week));
+        }
+        Add("star", JingleSounds.Star);
+        Add("ding", JingleSounds.Ding);
+        Add("count", JingleSounds.Count);
+        Add("win", JingleSounds.Win);
+        Add("fail", JingleSounds.Fail);
+        Add("success", JingleSounds.Success);
+        Add("ui_tick", JingleSounds.UiTick);
+        Add("ui_up", JingleSounds.UiUp);
+        Add("ui_down", JingleSounds.UiDown);
+        Add("ui_enter", JingleSounds.UiEnter);
+        Add("ui_back", JingleSounds.UiBack);
+        Add("light_tick", JingleSounds.LightTick);
+        Add("door_open", JingleSounds.DoorOpen);
+        Add("door_close", JingleSounds.DoorClose);
+        return d;
+    }
+
+    /// <summary>Every kind's name.</summary>
+    public static IReadOnlyCollection<string> Names => Kinds.Keys;
+
+    public static bool Has(string name) => Kinds.ContainsKey(name);
+
+    private static readonly Lazy<Task> Warming = new(() => Task.Run(() => Parallel.ForEach(Kinds.Values, k => _ = k.Value)));
+
+    /// <summary>
+    /// All variants of a kind (made on first use, then shared). The first ask also starts making the
+    /// rest on worker threads, since a scene that wants one sound soon wants the others.
+    /// Throws for a name not in the set.
+    /// </summary>
+    public static AudioClip[] Variants(string name)
+    {
+        _ = Warming.Value;
+        if (!Kinds.TryGetValue(name, out var kind))
+            throw new KeyNotFoundException("no sound \"" + name + "\"; the set has: " + string.Join(", ", Kinds.Keys));
+        return kind.Value;
+    }
+
+    /// <summary>A variant of a kind drawn uniformly with the given random source.</summary>
+    public static AudioClip Get(string name, Rng random)
+    {
+        var v = Variants(name);
+        return v[random.Range(0, v.Length)];
+    }
+
+    /// <summary>A chosen variant (wrapping round, so any index is safe).</summary>
+    public static AudioClip Get(string name, int variant = 0)
+    {
+        var v = Variants(name);
+        return v[((variant % v.Length) + v.Length) % v.Length];
+    }
+
+    /// <summary>
+    /// Makes every sound on worker threads, so the first use finds them ready. Start it at launch and
+    /// go on; a sound asked for before it is done is made (or waited for) on the spot.
+    /// </summary>
+    public static Task Prewarm() => Warming.Value;
+}

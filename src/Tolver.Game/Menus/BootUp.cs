@@ -1,0 +1,39 @@
+using Tolver.Engine;
+using Tolver.Hub;
+
+namespace Tolver.Menus;
+
+/// <summary>
+/// The first scene: on the very first run it shows the language choice and waits for it; once a
+/// language has been chosen it moves straight on to "Intro".
+/// </summary>
+public sealed class BootUp : Behaviour
+{
+    public StandardStuff? Standard;
+    public float timer;
+    public AudioSource? Source;
+    public MenuBtnPrompts? MBP;
+    public GameObject? LanguagesCanvas;
+    public GameObject? ErrorSteam;
+
+    public const string LanguageKey = "Options_Language";
+
+    protected override void Start()
+    {
+        Standard = Find("StandardStuff")?.GetComponent<StandardStuff>();
+        // A fade away at once would leave no time to choose: the choice is offered until it is made,
+        // and only a run that has one already moves on without stopping.
+        if (PlayerPrefs.HasKey(LanguageKey) || LanguagesCanvas == null) Standard?.ChangeScene("Intro");
+        else LanguagesCanvas.SetActive(true);
+    }
+
+    /// <summary>Shows the texts in a language while the player looks through the list.</summary>
+    public void PreviewLanguage(string code) => Runtime.Localization.SetLanguage(code);
+
+    /// <summary>Confirms the language in force and goes on to "Intro".</summary>
+    public void OkMoveOn()
+    {
+        if (!PlayerPrefs.HasKey(LanguageKey)) PlayerPrefs.SetString(LanguageKey, Runtime.Localization.CurrentLanguage);
+        Standard?.ChangeScene("Intro");
+    }
+}

@@ -1,0 +1,45 @@
+using Tolver.Engine;
+using Tolver.Kit;
+using Tolver.Music;
+using Tolver.Road;
+
+using static Tolver.Menus.MenuUi;
+
+namespace Tolver.Menus;
+
+/// <summary>
+/// The scene "End", after the last day is won: the picture of the children cheering round Tolver, the
+/// verdict, a thank-you and the send-off tune; Escape or the pad's Start goes home through the hub.
+/// </summary>
+public static class EndScene
+{
+    public const string Name = "End";
+
+    public static void Register(Runtime runtime)
+    {
+        if (!runtime.Scenes.Has(Name)) runtime.Scenes.Register(Name, Build);
+        FaderTemplates.Register(runtime);
+    }
+
+    public static void Build(Runtime rt)
+    {
+        FrontendScene.Hub(rt, Color.Hex("#2b2d4a"));
+        Obj(rt, "EndPicture").AddComponent<SpriteRenderer>().sprite = ScenerySprites.EndPicture;
+
+        var canvas = CanvasObj(rt, "EndCanvas", 10);
+        // The scene's own text stays unless the verdict replaces it.
+        Label(rt, "TextMain", canvas, Centre, Centre, 0f, 380f, 1600f, 220f, 80, TextAlign.MiddleCenter, "Menu/TheEnd").wrap = true;
+        Label(rt, "TextSub", canvas, Bottom, Bottom, 0f, 110f, 1500f, 70f, 36, TextAlign.MiddleCenter, "Menu/EndThanks").wrap = true;
+        Label(rt, "Hint", canvas, BottomRight, BottomRight, -40f, 30f, 900f, 50f, 28, TextAlign.LowerRight, "Menu/EndBack");
+        Obj(rt, "Code").AddComponent<EndCode>();
+
+        var music = Obj(rt, "Music").AddComponent<AudioSource>();
+        var (clip, _) = GameMusic.End;
+        music.clip = clip;
+        music.loop = true;
+        music.outputAudioMixerGroup = rt.Mixer.Music;
+        music.playOnAwake = true;
+
+        FrontendScene.FadeIn(rt);
+    }
+}

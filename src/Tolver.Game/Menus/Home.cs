@@ -1,0 +1,430 @@
+using Tolver.Actors.Guards;
+using Tolver.Engine;
+using Tolver.Hub;
+using Tolver.Input;
+using Tolver.Kit;
+
+namespace Tolver.Menus;
+
+/// <summary>
+/// The guard's house and title screen. A small state machine: decide what the visit starts with, the
+/// postman bringing new achievements, the press-start prompt, and the free house where the guard walks,
+/// the menu opens and the first-time to-do list is watched. Also the story/challenge switch, starting
+/// over, and going to bed (which ends the game).
+/// </summary>
+public sealed class Home : Behaviour
+{
+    public StandardStuff Standard = null!;
+    private Guard? Guard;
+    private int MenuState;
+    public GameObject? MRText;
+    private readonly bool[] Tut = new bool[5];
+    public GameObject?[] CrossOut = new GameObject?[5];
+    public Sprite?[] Door = new Sprite?[2];
+    private GameObject? MRHider;
+    public GameObject? Menu;
+    private GameObject? PressStart;
+    public Text? subheader;
+    public GameObject? Announcements;
+    public GameObject? GuardGoSleep;
+    public GameObject? GuardSleep;
+    private int GoSleep;
+    private float GoSleepTimer;
+    private Transform? AchievementsParent;
+    private float AchTimer = -2f;
+    private float AchPosTimer = 10f;
+    private Transform? Ach_Postman;
+    public GameObject?[] Achievements = Array.Empty<GameObject?>();
+    private readonly List<int> NewAch = new();
+    private int NewAchNum = -1;
+    private readonly Vector3 AchStartPos = new(1.4f, -0.8f, 0f);
+    private Vector3 AchTargetPos;
+    private Transform? AchAnim;
+    /// <summary>The credit line the sub-header shows in story mode.</summary>
+    public string CreditTerm = "Menu/Credit";
+
+    public int State => MenuState;
+    public int Sleep => GoSleep;
+    public bool TutorialDone(int i) => Tut[i];
+    public IReadOnlyList<int> NewAchievements => NewAch;
+
+    protected override void Awake()
+    {
+        Globals.CurrentMode = Mode.SP;
+        Guard = Find("Guard")?.GetComponent<Guard>();
+        MRHider = Find("MRHider");
+        PressStart = Find("PressStart");
+        AchievementsParent = Find("Achievements")?.transform;
+        Ach_Postman = Find("Ach_Postman")?.transform;
+        AchAnim = Find("AchAnim")?.transform;
+        var sc = Standard.SC;
+        sc.LoadLevelSelect();
+
+        foreach (var a in Achievements) a?.SetActive(false);
+        for (int n = 0; n < 100 && n < sc.AchUnlocked.Length; n++)
+        {
+            int state = sc.AchUnlocked[n];
+            if (state != 1 && state != 2) continue;
+            if (n >= Achievements.Length || Achievements[n] == null)
+            {
+                // An achievement with no place on the wall can be neither delivered nor shown; it stays as it is.
+                Debug.Log("Home: no wall place for achievement " + n);
+                continue;
+            }
+            if (state == 1) NewAch.Add(n);
+            else Achievements[n]!.SetActive(true);
+        }
+        Debug.Log("Mode: " + Globals.CurrentMode + " | NewAch.Count: " + NewAch.Count);
+
+        Globals.CurrentState = Tolver.Hub.State.Playing;
+        Globals.level = 0;
+        Globals.Score = 0;
+        Globals.MaxLevel = Standard.LInfo.Length - 1;
+
+        if (sc.bestlevel <= 1)
+        {
+            Standard.DisableButton("Button-Continue");
+            Standard.DisableButton("Button-LevelSelect");
+            Standard.DisableButton("Button-Extras");
+        }
+        if (sc.bestlevel <= 5) Standard.DisableButton("Button-ChallengeLevelSelect");
+        if (!Globals.GameStarted && Globals.Build == BuildVer.Android) PressStart?.SetActive(false);
+        SetMode(0);
+    }
+
+    protected override void Update()
+    {
+        var device = Runtime.InputDevices.ActiveDevice;
+        bool go = true;
+        while (go)
+        {
+            go = false;
+            switch (MenuState)
+            {
+                case 0: go = Decide(device); break;
+                case 1: go = Deliver(); break;
+                case 2: go = Title(device); break;
+                case 3: Free(device); break;
+            }
+        }
+        HurryToBed(device);
+        DebugKeys();
+    }
+
+    private bool Decide(InputDevice device)
+    {
+        var sc = Standard.SC;
+        if (sc.bestlevel >= 26 && sc.SpecialCount[30] == 0)
+        {
+            if (Announcements != null && !Announcements.activeSelf)
+            {
+                Announcements.SetActive(true);
+                ShowMenu(0);
+            }
+            if (Input.GetKeyUp(Key.Enter) || Input.GetKeyUp(Key.Space) || device.Action1.WasReleased)
+            {
+                Announcements?.SetActive(false);
+                sc.SaveSpecialCount(30);
+                MenuState = 1;
+                return true;
+            }
+            return false;
+        }
+        if (NewAch.Count > 0)
+        {
+            ShowMenu(0);
+            MenuState = 1;
+            return true;
+        }
+        if (Globals.GameStarted)
+        {
+            ShowMenu(1);
+            PressStart?.SetActive(false);
+            MenuState = 3;
+            return true;
+        }
+        ShowMenu(0);
+        MenuState = 2;
+        return true;
+    }
+
+    private bool Deliver()
+    {
+        if (NewAch.Count == 0)
+        {
+            Debug.Log("no new achievements");
+            MenuState = 3;
+            return true;
+        }
+        float dt = Time.deltaTime;
+        if (AchTimer < -1f) AchTimer += dt;
+        if (AchTimer > -1f && AchTimer < 0f)
+        {
+            Debug.Log("achievements: door opens");
+            OpenDoor(true);
+            AchTimer = 0f;
+            WalkIn(dt);
+        }
+        else if (AchTimer >= 0f && AchTimer < 1f) WalkIn(dt);
+
+        if (AchTimer > 1f && AchTimer < 2f)
+        {
+            SetPostman(1.6f);
+            if (AchPosTimer < 1f)
+            {
+                AchPosTimer += dt * 2f;
+                if (AchAnim != null) AchAnim.localPosition = Vector3.Lerp(AchStartPos, AchTargetPos, Mathf.Clamp01(AchPosTimer));
+            }
+            else
+            {
+                var holder = AchAnim != null && AchAnim.childCount > 0 ? AchAnim.GetChild(0) : null;
+                if (holder != null && holder.childCount > 0 && AchievementsParent != null)
+                    holder.GetChild(0).SetParent(AchievementsParent, true);
+                if (NewAchNum >= NewAch.Count - 1)
+                {
+                    AchTimer = 2f;
+                    WalkOut(dt);
+                }
+                else
+                {
+                    NewAchNum++;
+                    var letter = Achievements[NewAch[NewAchNum]]!;
+                    AchTargetPos = letter.transform.localPosition;
+                    if (AchAnim != null)
+                    {
+                        AchAnim.position = AchStartPos;
+                        if (holder != null)
+                        {
+                            letter.transform.SetParent(holder, false);
+                            letter.transform.localPosition = Vector3.Zero;
+                        }
+                        Replay(AchAnim.gameObject.GetComponent<Animator>());
+                    }
+                    letter.SetActive(true);
+                    AchPosTimer = 0f;
+                }
+            }
+        }
+        else if (AchTimer >= 2f && AchTimer < 3f) WalkOut(dt);
+
+        if (AchTimer > 3f)
+        {
+            Debug.Log("achievements: door closes");
+            SetPostman(3.8f);
+            OpenDoor(false);
+            foreach (var n in NewAch) Standard.SC.UpdateAchHome(n);
+            MenuState = 3;
+            return true;
+        }
+        return false;
+    }
+
+    private void WalkIn(float dt)
+    {
+        AchTimer += dt;
+        SetPostman(Mathf.Lerp(3.8f, 1.6f, AchTimer));
+    }
+
+    private void WalkOut(float dt)
+    {
+        AchTimer += dt;
+        SetPostman(Mathf.Lerp(1.6f, 3.8f, AchTimer - 2f));
+    }
+
+    private void SetPostman(float x)
+    {
+        if (Ach_Postman != null) Ach_Postman.localPosition = new Vector3(x, -0.44f, -2f);
+    }
+
+    private bool Title(InputDevice device)
+    {
+        if (Input.GetKeyUp(Key.Escape) || Input.GetKeyUp(Key.Enter) || Input.GetKeyUp(Key.Space) || device.Command.WasPressed)
+        {
+            ShowMenu(1);
+            Globals.GameStarted = true;
+            MenuState = 3;
+            return true;
+        }
+        return false;
+    }
+
+    private void Free(InputDevice device)
+    {
+        if ((Input.GetKeyDown(Key.Escape) || device.Command.WasPressed) && !Globals.Paused && GoSleep == 0) ShowMenu(1);
+        if (!Tut[4] && MRHider != null && !MRHider.activeSelf && Guard != null)
+        {
+            int a = Guard.action;
+            if (a >= 1 && a <= 3)
+            {
+                Tut[a] = true;
+                CrossOut[a]?.SetActive(true);
+            }
+            if (Tut[1] && Tut[2] && Tut[3])
+            {
+                Guard.LimitRight = 3.5f;
+                OpenDoor(true);
+                Tut[4] = true;
+            }
+        }
+    }
+
+    // E: any press while walking to bed hurries the walk.
+    private void HurryToBed(InputDevice device)
+    {
+        if (GoSleep != 1) return;
+        if (InputCheck.AnyPressThisFrame(Runtime) || device.RightTrigger.WasPressed) Standard.SetGameSpeed(3f);
+    }
+
+    // F: the home screen's debug keys work in every build.
+    private void DebugKeys()
+    {
+        if (!Input.GetKey(Key.LeftShift)) return;
+        if (Input.GetKeyDown(Key.U))
+        {
+            Standard.SC.ClearAch();
+            Debug.Log("clearing achievements");
+        }
+        if (Input.GetKeyDown(Key.X))
+        {
+            Standard.SC.ResetProgress();
+            Standard.ChangeScene("Home");
+        }
+        if (Input.GetKeyDown(Key.A))
+        {
+            Standard.SC.UnlockAllProgress();
+            Standard.ChangeScene("Home");
+        }
+    }
+
+    public void ShowMenu(int i)
+    {
+        Standard.CallHostActivity("ShowMenu");
+        if (i == 0)
+        {
+            Debug.Log("0");
+            Menu?.SetActive(false);
+            Globals.Paused = false;
+        }
+        else if (i == 1)
+        {
+            Debug.Log("1");
+            PressStart?.SetActive(false);
+            Menu?.SetActive(true);
+            Globals.Paused = true;
+        }
+        else if (i == 2)
+        {
+            Debug.Log("2");
+            MRHider?.SetActive(false);
+            if (MRText != null)
+            {
+                MRText.SetActive(true);
+                var tc = MRText.GetComponent<TextCode>();
+                if (tc != null) tc.UpdateFromLoc("Menu/Morning_desc");
+                else if (MRText.GetComponent<Text>() is { } t) Loc.SetTerm(t, "Menu/Morning_desc");
+                string code = Runtime.Localization.CurrentLanguageCode;
+                if ((code == "zh-CN" || code == "ko") && MRText.GetComponent<Text>() is { } txt) txt.lineSpacing = 0.83f;
+            }
+            Menu?.SetActive(false);
+            Globals.Paused = false;
+        }
+        Debug.Log("ShowMenu state: " + i);
+    }
+
+    public void GoToSleep()
+    {
+        if (GuardGoSleep != null)
+        {
+            var x = Guard != null ? Guard.transform.position.X : 0f;
+            GuardGoSleep.transform.position = new Vector3(x, -0.76f, -1f);
+            GuardGoSleep.SetActive(true);
+            if (GuardGoSleep.transform.childCount > 0)
+                Replay(GuardGoSleep.transform.GetChild(0).gameObject.GetComponent<Animator>());
+        }
+        _sleepFromX = Guard != null ? Guard.transform.position.X : 0f;
+        Guard?.gameObject.SetActive(false);
+        GoSleep = 1;
+        ShowMenu(0);
+    }
+
+    private float _sleepFromX;
+
+    protected override void FixedUpdate()
+    {
+        if (GoSleep == 0) return;
+        GoSleepTimer += Time.deltaTime;
+        if (GoSleep == 1)
+        {
+            if (GuardGoSleep != null)
+                GuardGoSleep.transform.position = new Vector3(Mathf.Lerp(_sleepFromX, -2.42f, GoSleepTimer * 0.5f), -0.76f, -1f);
+            if (GoSleepTimer > 2f) TuckIn();
+        }
+        else if (GoSleep == 2 && GoSleepTimer > 3f) Standard.ChangeScene("Quit");
+    }
+
+    private void TuckIn()
+    {
+        Standard.SetGameSpeed(1f);
+        GoSleepTimer = 2f;
+        if (subheader != null) Loc.SetTerm(subheader, "Menu/Goodnight");
+        GuardGoSleep?.SetActive(false);
+        GuardSleep?.SetActive(true);
+        if (GuardGoSleep != null) GuardGoSleep.transform.position = new Vector3(-2.42f, -0.76f, -1f);
+        GoSleep = 2;
+    }
+
+    public void EndTut()
+    {
+        Standard.SC.SetLevel(1);
+        CrossOut[4]?.SetActive(true);
+        OpenDoor(false);
+    }
+
+    public void ToggleMode()
+    {
+        if (Globals.CurrentMode != Mode.SP)
+        {
+            Globals.CurrentMode = Mode.SP;
+            if (subheader != null) Loc.SetTerm(subheader, "Menu/Story Mode");
+        }
+        else
+        {
+            Globals.CurrentMode = Mode.Challenge;
+            if (subheader != null) Loc.SetTerm(subheader, "Menu/Challenge Mode");
+        }
+    }
+
+    public void SetMode(int i)
+    {
+        if (i == 1)
+        {
+            Globals.CurrentMode = Mode.Challenge;
+            if (subheader != null) Loc.SetTerm(subheader, "Menu/Challenge Mode");
+        }
+        else if (i == 0)
+        {
+            Globals.CurrentMode = Mode.SP;
+            if (subheader != null) Loc.SetTerm(subheader, CreditTerm);
+        }
+    }
+
+    public void ResetProgress()
+    {
+        Standard.SC.ClearAch();
+        Standard.SC.ResetProgress();
+        Standard.ChangeScene("Home");
+        Debug.Log("Resetting progress and clearing achievements");
+    }
+
+    private static void Replay(Animator? anim)
+    {
+        if (anim != null) anim.Play(anim.GetCurrentAnimatorStateInfo(0).shortNameHash, 0, 0f);
+    }
+
+    private void OpenDoor(bool open)
+    {
+        var door = Find("Door")?.GetComponent<SpriteRenderer>();
+        if (door != null && Door.Length > 1) door.sprite = Door[open ? 1 : 0];
+        Find(open ? "DoorAudio_open" : "DoorAudio_close")?.GetComponent<AudioSource>()?.Play();
+    }
+}

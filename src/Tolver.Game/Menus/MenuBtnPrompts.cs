@@ -1,0 +1,90 @@
+using Tolver.Engine;
+using Tolver.Hub;
+using Tolver.Kit;
+using Tolver.Road;
+
+namespace Tolver.Menus;
+
+/// <summary>
+/// The bar of control prompts at the screen's edge ("btnPrompts"). A prompt code, a string of digits,
+/// says which prompts show: each digit d shows <see cref="Btns"/>[d]. Its touch buttons open the menu
+/// (or pause) and go back.
+/// </summary>
+public sealed class MenuBtnPrompts : Behaviour
+{
+    public string DefaultBtns = "";
+    /// <summary>The prompt objects, indexed by digit; entries may be missing.</summary>
+    public GameObject?[] Btns = new GameObject?[10];
+    public GameObject? BG;
+
+    public StandardStuff? Standard;
+    public CGCode? CGC;
+
+    /// <summary>Opens the home screen's menu; set by the home scene.</summary>
+    public Action? OpenHomeMenu;
+    /// <summary>The back event of the menu active now; set by the menus as they open.</summary>
+    public Func<SceneEvent?>? ActiveMenuBack;
+
+    /// <summary>The code shown last.</summary>
+    public string Current { get; private set; } = "";
+
+    protected override void Awake()
+    {
+        Standard = Find("StandardStuff")?.GetComponent<StandardStuff>();
+        var scene = SceneManager.activeSceneName;
+        var code = Find("Code");
+        if (scene == "Game") CGC = code?.GetComponent<CGCode>();
+        EnsurePrompts();
+        if (!string.IsNullOrEmpty(DefaultBtns)) ShowBtns(DefaultBtns);
+    }
+
+    private bool _checked;
+
+    /// <summary>A bar set up without prompt objects makes the game's own, once.</summary>
+    private void EnsurePrompts()
+    {
+        if (_checked) return;
+        _checked = true;
+        for (int i = 0; i < Btns.Length; i++)
+            if (Btns[i] != null) return;
+        PromptBar.Fill(this);
+        _madeOwn = true;
+    }
+
+    private bool _madeOwn;
+
+    public void ShowBtns(string code)
+    {
+        code ??= "";
+        Debug.Log("setting btn prompts: " + code);
+        EnsurePrompts();
+        bool android = Globals.Build == BuildVer.Android;
+        for (int i = 0; i < Btns.Length; i++)
+        {
+            var b = Btns[i];
+            if (b == null) continue;
+            b.SetActive(false);
+            // The touch part of a prompt exists only on the phone.
+            if (!android && b.transform.childCount > 2) b.transform.GetChild(2).gameObject.SetActive(false);
+        }
+        for (int d = 0; d <= 9; d++)
+        {
+            if (d < Btns.Length && Btns[d] != null && code.Contains((char)('0' + d))) Btns[d]!.SetActive(true);
+        }
+        BG?.SetActive(code.Length > 0);
+        if (_madeOwn) PromptBar.Arrange(this);
+        Current = code;
+    }
+
+    /// <summary>Touch menu button: the home menu, the pause menu, or home from any other scene.</summary>
+    public void BtnMenu()
+    {
+        var scene = SceneManager.activeSceneName;
+        if (scene == "Home") OpenHomeMenu?.Invoke();
+        else if (scene == "Game") CGC?.Pause();
+        else Standard?.ChangeScene("Home");
+    }
+
+    /// <summary>Touch back button: the active menu's back event, without its sound.</summary>
+    public void BtnBack() => ActiveMenuBack?.Invoke()?.Invoke();
+}

@@ -1,0 +1,315 @@
+using System.Collections;
+using Tolver.Engine;
+using Tolver.Hub;
+using Tolver.Input;
+using Tolver.Kit;
+using Tolver.Save;
+
+namespace Tolver.Menus;
+
+/// <summary>
+/// The navigator of one menu: keeps the selected button of the current column, moves the selection
+/// indicator onto it, repeats a held up or down at a quickening rate, switches columns, and fires the
+/// selected button's events from keys, pad, mouse and touch. Menus read fixed keys and the active pad's
+/// fixed controls, never the rebindable play actions, so a bad binding cannot lock the player out.
+/// </summary>
+public sealed class MenuInteract : Behaviour, IMenuNavigator
+{
+    public StandardStuff? Standard;
+    public SaveCode? SC;
+    public GameObject? SelectIndicator;
+    /// <summary>The columns, left to right; each one's children are its buttons, in order.</summary>
+    public GameObject[] ButtonsParent { get; set; } = Array.Empty<GameObject>();
+    public int ButtonsCollumn { get; set; }
+    public int IndNum { get; set; }
+    public string NavDir = "none";
+    public float NavTimer;
+    public float NavTimeOut = 0.2f;
+    public bool DontWrap;
+    public bool ResetToPosOne;
+    public AudioSource? Audio_Enter, Audio_Back, Audio_Up, Audio_Down;
+    public SceneEvent UE_Back { get; } = new();
+
+    // The frame the menu was last switched on: the press that opened it is not also a choice in it.
+    private int _enabledFrame = -1;
+    private GameObject? _fade;
+    private Func<SceneEvent?>? _backEvent;
+
+    protected override void Awake()
+    {
+        var hub = Find("StandardStuff");
+        Standard ??= hub?.GetComponent<StandardStuff>();
+        SC ??= hub?.GetComponent<SaveCode>();
+        SelectIndicator ??= Find("SelectIndicator");
+        if (ButtonsParent.Length == 0)
+        {
+            var buttons = Find("Buttons");
+            ButtonsParent = buttons != null ? new[] { buttons } : Array.Empty<GameObject>();
+        }
+        Audio_Enter ??= Find("Audio_Enter")?.GetComponent<AudioSource>();
+        Audio_Back ??= Find("Audio_Back")?.GetComponent<AudioSource>();
+        Audio_Up ??= Find("Audio_Up")?.GetComponent<AudioSource>();
+        Audio_Down ??= Find("Audio_Down")?.GetComponent<AudioSource>();
+    }
+
+    protected override void OnEnable()
+    {
+        _enabledFrame = Time.frameCount;
+        // The touch back button goes to whichever menu opened last.
+        var bar = Standard?.MBP ?? Find("btnPrompts")?.GetComponent<MenuBtnPrompts>();
+        if (bar != null) bar.ActiveMenuBack = _backEvent ??= () => UE_Back;
+        if (ResetToPosOne) StartCoroutine(LateStart(0.1f));
+        MoveIndicator();
+    }
+
+    protected override void Start() => MoveIndicator();
+
+    protected override void Update()
+    {
+        // The press that switched the menu on belongs to the screen before it.
+        if (Time.frameCount == _enabledFrame) return;
+        // Reads the pads for this frame if nothing has yet (once per frame, so every reader sees the same edges).
+        var pads = Runtime.InputDevices;
+        pads.Update(Time.frameCount);
+        var device = pads.ActiveDevice;
+
+        // 1. Back.
+        if (Input.GetKeyDown(Key.Escape) || Input.GetMouseButtonUp(1) || device.Action2.WasPressed || device.Command.WasPressed)
+            Back();
+        if (!isActiveAndEnabled) return;
+
+        if (ColumnCount(ButtonsCollumn) != 1)
+        {
+            Repeat();
+            HeldDirection(device);
+            Presses(device);
+        }
+
+        // 9. Mouse or touch released.
+        if (Input.GetMouseButtonUp(0))
+        {
+            if (Globals.Build == BuildVer.Android) ItemClick();
+            else
+            {
+                var hc = Selected();
+                if (hc != null && hc.Hovering) ItemClick();
+            }
+        }
+
+        // 10. Keys and pad.
+        if (Input.GetKeyUp(Key.Space) || Input.GetKeyUp(Key.Enter) || device.Action1.WasPressed) ItemClick();
+    }
+
+    // 3. A held up or down steps again once its time-out has run; each step shortens the next wait.
+    private void Repeat()
+    {
+        if (NavDir == "none") return;
+        if (NavTimer < NavTimeOut)
+        {
+            NavTimer += Time.deltaTime;
+            return;
+        }
+        int n = ColumnCount(ButtonsCollumn);
+        if (NavDir == "down")
+        {
+            Play(Audio_Down);
+            SetIndicatorPos(Next(n));
+        }
+        else if (NavDir == "up")
+        {
+            Play(Audio_Up);
+            SetIndicatorPos(Prev(n));
+        }
+        NavTimer = 0f;
+        if (NavTimeOut > 0.01f) NavTimeOut -= 0.01f;
+    }
+
+    // 4. Which direction is held now.
+    private void HeldDirection(InputDevice device)
+    {
+        float stickY = device.LeftStickY.Value;
+        if (Input.GetKey(Key.Down) || stickY < -0.75f || device.DPadDown.IsPressed) NavDir = "down";
+        else if (Input.GetKey(Key.Up) || stickY > 0.75f || device.DPadUp.IsPressed) NavDir = "up";
+        else if (Input.GetKey(Key.Left) || device.DPadLeft.IsPressed) NavDir = "left";
+        else if (Input.GetKey(Key.Right) || device.DPadRight.IsPressed) NavDir = "right";
+        else
+        {
+            NavDir = "none";
+            NavTimer = 0f;
+            NavTimeOut = 0.2f;
+        }
+    }
+
+    // 5 to 8. Single presses.
+    private void Presses(InputDevice device)
+    {
+        int n = ColumnCount(ButtonsCollumn);
+        if (Input.GetKeyDown(Key.Down) || device.LeftStickDown.WasPressed || device.DPadDown.WasPressed) SetIndicatorPos(Next(n));
+        if (Input.GetKeyDown(Key.Up) || device.LeftStickUp.WasPressed || device.DPadUp.WasPressed) SetIndicatorPos(Prev(n));
+
+        if (Input.GetKeyDown(Key.Left) || device.LeftStickLeft.WasPressed || device.DPadLeft.WasPressed)
+        {
+            if (ButtonsParent.Length <= 1)
+            {
+                var hc = Selected();
+                if (hc != null && hc.UE_Less.ListenerCount > 0)
+                {
+                    hc.UE_Less.Invoke();
+                    Play(Audio_Up);
+                }
+            }
+            else
+            {
+                int left = Math.Max(0, ButtonsCollumn - 1);
+                if (IndNum < ColumnCount(left))
+                {
+                    ButtonsCollumn = left;
+                    SetIndicatorPos(IndNum);
+                }
+            }
+        }
+
+        if (Input.GetKeyDown(Key.Right) || device.LeftStickRight.WasPressed || device.DPadRight.WasPressed)
+        {
+            int right = ButtonsCollumn + 1;
+            if (ButtonsParent.Length > 1 && right < ButtonsParent.Length && IndNum < ColumnCount(right))
+            {
+                ButtonsCollumn = right;
+                SetIndicatorPos(IndNum);
+            }
+            else
+            {
+                var hc = Selected();
+                if (hc != null && hc.UE_More.ListenerCount > 0)
+                {
+                    hc.UE_More.Invoke();
+                    Play(Audio_Down);
+                }
+            }
+        }
+    }
+
+    private int Next(int n) => IndNum + 1 < n ? IndNum + 1 : DontWrap ? IndNum : 0;
+    private int Prev(int n) => IndNum > 0 ? IndNum - 1 : DontWrap ? IndNum : Math.Max(0, n - 1);
+
+    /// <summary>Goes back: this menu's back event and the back sound.</summary>
+    public void Back()
+    {
+        UE_Back.Invoke();
+        Play(Audio_Back);
+    }
+
+    /// <summary>Selects button <paramref name="i"/> of the current column, with its sound and events.</summary>
+    public void SetIndicatorPos(int i)
+    {
+        int n = ColumnCount(ButtonsCollumn);
+        if (n == 1 || i < 0 || i >= n) return;
+        if (i != IndNum)
+        {
+            Play(i > IndNum ? Audio_Down : Audio_Up);
+            // The button being left hears it, also after a wrap or a jump of the pointer.
+            HoverAt(ButtonsCollumn, IndNum)?.UE_HoverExit.Invoke();
+            IndNum = i;
+        }
+        MoveIndicator();
+        Selected()?.Hover();
+    }
+
+    /// <summary>Sets the selection to <paramref name="i"/> and moves the indicator there, silently.</summary>
+    public void NextIndicatorPos(int i)
+    {
+        IndNum = i;
+        MoveIndicator();
+    }
+
+    public void PrevIndicatorPos(int i) => NextIndicatorPos(i);
+
+    public void NewGame()
+    {
+        SC?.SetLevel(1);
+        Standard?.ChangeScene("Game");
+    }
+
+    public void LoadLevel(int i)
+    {
+        Debug.Log("Loading level " + i);
+        SC?.SetLevel(i);
+        Standard?.ChangeScene("Game");
+    }
+
+    /// <summary>Fades out to scene <paramref name="s"/> (no advertisement call on this path).</summary>
+    public void ChangeScene(string s)
+    {
+        // One fade per scene: a second press during the fade must not start another.
+        if (_fade != null) return;
+        var template = Resources.Load("FadeToBlack");
+        if (template == null)
+        {
+            Debug.Log("MenuInteract: template \"FadeToBlack\" is missing; changing scene without a fade");
+            if (s == "Quit") Application.Quit(); else SceneManager.LoadScene(s);
+            return;
+        }
+        _fade = Instantiate(template, null);
+        var fader = _fade.GetComponent<ScreenFader>();
+        if (fader != null) fader.Destination = s;
+    }
+
+    private void ItemClick()
+    {
+        var hc = Selected();
+        if (hc == null) return;
+        hc.Click();
+        var e = hc.UE_Click;
+        if (e.ListenerCount > 0)
+            Debug.Log("Click: " + name + " btn " + IndNum + ": " + e.FirstTargetName + "." + e.FirstMethodName);
+        Play(Audio_Enter);
+    }
+
+    private IEnumerator LateStart(float waitTime)
+    {
+        yield return new WaitForSecondsRealtime(waitTime);
+        SetIndicatorPos(0);
+        Debug.Log("done");
+    }
+
+    private void MoveIndicator()
+    {
+        var ind = SelectIndicator;
+        var btn = ButtonAt(ButtonsCollumn, IndNum);
+        if (ind == null || btn == null) return;
+        var ir = ind.GetComponent<RectTransform>();
+        var br = btn.GetComponent<RectTransform>();
+        if (ir != null && br != null)
+        {
+            ir.position = br.position;
+            var bs = br.size;
+            ir.sizeDelta = new Vector2(bs.X + 32f, bs.Y + 32f);
+        }
+        else ind.transform.position = btn.transform.position;
+    }
+
+    /// <summary>The selected button's events, or null when the column has no button there.</summary>
+    public HoverCode? Selected() => HoverAt(ButtonsCollumn, IndNum);
+
+    private HoverCode? HoverAt(int column, int index) => ButtonAt(column, index)?.GetComponent<HoverCode>();
+
+    private GameObject? ButtonAt(int column, int index)
+    {
+        if ((uint)column >= (uint)ButtonsParent.Length) return null;
+        var col = ButtonsParent[column];
+        if (col == null || (uint)index >= (uint)col.transform.childCount) return null;
+        return col.transform.GetChild(index).gameObject;
+    }
+
+    private int ColumnCount(int column)
+    {
+        if ((uint)column >= (uint)ButtonsParent.Length) return 0;
+        var col = ButtonsParent[column];
+        return col == null ? 0 : col.transform.childCount;
+    }
+
+    private static void Play(AudioSource? source)
+    {
+        if (source != null) source.Play();
+    }
+}

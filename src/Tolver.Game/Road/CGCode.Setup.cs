@@ -1,0 +1,331 @@
+using Tolver.Actors.Guards;
+using Tolver.Engine;
+using Tolver.Hub;
+using Tolver.Kit;
+using Tolver.Save;
+
+namespace Tolver.Road;
+
+public sealed partial class CGCode
+{
+    protected override void Awake()
+    {
+        TouchControls.SetActive(true);
+        LookUpSceneObjects();
+        Cam.transform.localPosition = new Vector3(0f, 0f, -1f);
+        RetryBar = RetryBtn.transform.GetChild(0).gameObject.GetComponent<RectTransform>();
+
+        if (PrefKeys.TopBar.Get(PlayerPrefs) == 0) TopBG.gameObject.SetActive(false);
+
+        MBP?.ShowBtns("7");
+
+        Globals.CurrentState = State.LevelTransition;
+        Globals.Paused = false;
+        IntervalStage = 3;
+        CamTimer = 0.95f;
+
+        DayIntro();
+        SetWeek();
+        Music.NewTrack();
+    }
+
+    private void LookUpSceneObjects()
+    {
+        SpecialObjParent = Need("SpecialLvlObj").transform;
+        CamPivot = Need("CamPivot").transform;
+        Cam = CamPivot.GetChild(0).gameObject.GetComponent<Camera>() ?? throw SetUpFault("a camera on CamPivot's sub-object 0");
+        Sky = Need<SpriteRenderer>("Sky");
+        SignStart = Need("Sign_Crossing_Start");
+        SignEnd = Need("Sign_Crossing_End");
+        SignStartTxt = SignText(SignStart);
+        SignEndTxt = SignText(SignEnd);
+        BGLayer = Need<SpriteRenderer>("BG_Layer");
+        Clouds = Need<SurfaceRenderer>("Clouds");
+        CarsParent = Need("Cars").transform;
+        KidsParent = Need("Kids").transform;
+        SplatParent = Need("Splats").transform;
+        PointsParent = Need("Points").transform;
+        BonusParent = Need("BonusParent").transform;
+        EmptyIconParent = Need("EmptyIcons").transform;
+        WinIconParent = Need("WinIcons").transform;
+        LoseIconParent = Need("LoseIcons").transform;
+        BGCharParent = Need("BGCharParent").transform;
+        TopBG = Need<RectTransform>("TopBG");
+        MainText = Need<Text>("MainText");
+        BreadText = Need<Text>("BreadText");
+        HintText = Need<Text>("HintText");
+        LvlImg = Need<Image>("LvlImg");
+        ScoreText = Need<Text>("ScoreText");
+        ScoreTextNum = Need<Text>("ScoreTextNum");
+        SuccessRateBar = Need<RectTransform>("SuccessRate");
+        TopBarReqText = Need<Text>("reqText");
+        TopBarCrossedText = Need<Text>("TextCrossed");
+        TopBarNotCrossedText = Need<Text>("TextNotCrossed");
+        gamespeed = Need("gamespeed");
+        gamespeed_dial = Need<RectTransform>("gamespeed_dial");
+        gamespeed_trigger = Need<RectTransform>("gamespeed_trigger");
+        gamespeed_text = Need<Text>("gamespeed_text");
+        BGAudio = Need<AudioSource>("BGAudio");
+        EL_count = Need<AudioSource>("EL_count");
+        EL_ding = Need<AudioSource>("EL_ding");
+        EL_star = Need<AudioSource>("EL_star");
+        EL_fail = Need<AudioSource>("EL_fail");
+        EL_win = Need<AudioSource>("EL_win");
+        Status_SuccessRate = Need<AudioSource>("Status_SuccessRate");
+    }
+
+    private static Text SignText(GameObject sign) =>
+        sign.transform.GetChild(0).GetChild(0).gameObject.GetComponent<Text>()
+        ?? throw new InvalidOperationException("scene set-up: sign " + sign.name + " has no text on sub-object 0 of sub-object 0");
+
+    private GameObject Need(string objectName) =>
+        Find(objectName) ?? throw SetUpFault("an active object named \"" + objectName + "\"");
+
+    private T Need<T>(string objectName) where T : class =>
+        Need(objectName).GetComponent<T>() ?? throw SetUpFault("a " + typeof(T).Name + " on \"" + objectName + "\"");
+
+    private static InvalidOperationException SetUpFault(string what) =>
+        new("scene \"Game\" is set up wrongly: it lacks " + what);
+
+    /// <summary>Week of the current day: five days a week, every day from 21 on is week 5.</summary>
+    internal static int WeekOf(int level) => level <= 5 ? 1 : level <= 10 ? 2 : level <= 15 ? 3 : level <= 20 ? 4 : 5;
+
+    private void SetWeek() => Globals.week = WeekOf(Globals.level);
+
+    /// <summary>The day's card in the sky.</summary>
+    internal void DayIntro()
+    {
+        Loc.SetText(MainText, Loc.Tr(Runtime, "LevelSelect/Day").ToUpperInvariant() + " " + Globals.level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (Challenge)
+        {
+            Loc.SetText(BreadText, Loc.Tr(Runtime, "GameUI/High Score:") + " " + NumberText.Pad4(Standard.SC.bestChallengeScore));
+            Loc.SetText(MainText, MainText.text + " (" + Loc.Tr(Runtime, "Menu/Challenge Mode") + ")");
+        }
+        else
+        {
+            Loc.SetTerm(BreadText, "LevelIntro/Level" + Globals.level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var img = Day.LvlImg;
+            if (img != null)
+            {
+                LvlImg.enabled = true;
+                LvlImg.sprite = img;
+            }
+            else
+            {
+                LvlImg.enabled = false;
+            }
+        }
+        MBP?.ShowBtns("7");
+        IntervalStage = 3;
+    }
+
+    /// <summary>Starts play of the current day (also a retry of the same day, and the next day in this scene).</summary>
+    public void NewLevel()
+    {
+        TouchControls.SetActive(true);
+        Standard.SC.Load(Globals.level);
+
+        Globals.CurrentState = State.Playing;
+        Globals.Paused = false;
+        Globals.DefaultGameSpeed = 1f;
+        SetWeek();
+        Music.NewTrack();
+        Standard.SetGameSpeed(1f);
+
+        var day = Day;
+        CamTimer = 0f;
+        LvlTimer = 0f;
+        endleveltimer = 0f;
+        Points = 0f;
+        PointsSpeed = PenaltyFail = PointsStandard = PointsCombo = 0;
+        EndScreenStage = 10;
+        NewVehicle = StartTempVehicle;
+        CarsInLane = new int[day.Lane.Length];
+        BoyGirlRatio = 10;
+        CarsAdded = 0;
+        DroppedBonus = 0;
+        ScoreColorTimer = 1f;
+        trigVal = 0f;
+
+        gamespeed_text.text = "100%";
+        gamespeed_trigger.anchoredPosition = new Vector2(80f, 80f);
+        gamespeed_frame.SetActive(false);
+        EL_count.Stop();
+
+        ProgressBarWidth = GCanvas.transform.GetChild(0).gameObject.GetComponent<RectTransform>()!.rect.width - 200f;
+
+        var challengeMark = SignStart.transform.GetChild(0).GetChild(1).gameObject;
+        if (Challenge)
+        {
+            gamespeed_dial.transform.localEulerZ = 45f;
+            NumberOfKids = 10;
+            SuccessRate = 0;
+            SetTopOffset(EL_FinalScoreText, -75f);
+            SetTopOffset(EL_FinalScore, -75f);
+            SetTopOffset(EL_HighScoreText, -95f);
+            SetTopOffset(EL_HighScore, -95f);
+            challengeMark.SetActive(true);
+        }
+        else
+        {
+            gamespeed_dial.transform.localEulerZ = 0f;
+            NumberOfKids = day.NumberOfKids;
+            SuccessRate = day.SuccessRate;
+            challengeMark.SetActive(false);
+        }
+
+        SuccessPerc = (float)SuccessRate / NumberOfKids;
+        Debug.Log("ProgressBarWidth: " + ProgressBarWidth + " | SuccessRate: " + SuccessRate + " | NumberOfKids: " + NumberOfKids + " | SuccessPerc: " + SuccessPerc);
+        SuccessPercInv = 1f - SuccessPerc;
+
+        if (Level != null) Destroy(Level);
+        Level = day.Level != null ? Instantiate(day.Level) : null;
+
+        DestroyChildren(KidsParent);
+        DestroyChildren(CarsParent);
+        DestroyChildren(BGCharParent);
+        DestroyChildren(BonusParent);
+        DestroyChildren(EmptyIconParent);
+        DestroyChildren(WinIconParent);
+        DestroyChildren(LoseIconParent);
+        DestroyChildren(EndIconParent);
+
+        Array.Clear(StarsNum);
+        Loc.SetText(BreadText, "");
+        LvlImg.enabled = false;
+        ScoreText.color = Color.white;
+        ScoreTextNum.color = Color.white;
+        ScoreTextNum.text = "00000";
+        EndLevelCanvas.SetActive(false);
+        Unlocks.SetActive(false);
+
+        CustomSpeedVal = day.CustomSpeed;
+        var guard = Guard.GetComponent<Guard>();
+        if (guard != null) guard.UsedInLevel = false;
+        MBP?.ShowBtns("");
+
+        if (day.Hint != null) HintDone = false;
+
+        PredeterminedPuddleJumpers = new int[day.NumberOfKids];
+
+        SpecialLevelObjects = new GameObject?[day.SpecialLevelObjects.Length];
+        for (int i = 0; i < day.SpecialLevelObjects.Length; i++)
+        {
+            var obj = Instantiate(day.SpecialLevelObjects[i], SpecialObjParent);
+            if (i < day.SpecialLevelObjectsPos.Length) obj.transform.position = day.SpecialLevelObjectsPos[i];
+            SpecialLevelObjects[i] = obj;
+        }
+
+        float iconWidth = ProgressBarWidth / NumberOfKids;
+        for (int i = 0; i < NumberOfKids; i++)
+        {
+            var icon = Instantiate(StatusIconTemplate, EmptyIconParent);
+            SizeIcon(icon, iconWidth, 20f, IconSprites[3]);
+        }
+
+        for (int i = 0; i < day.NumberOfBGChars; i++)
+        {
+            var ch = Instantiate(BGCharTemplate, BGCharParent);
+            var look = BGCharSprite.Length > 0 ? BGCharSprite[Random.Range(0, BGCharSprite.Length)] : null;
+            int t = Random.Range(day.BGCharMinPos, 300);
+            int u = Random.Range(-20, 10);
+            int v = Random.Range(0, 2);
+            var sr = ch.GetComponentInChildren<SpriteRenderer>();
+            if (sr != null && look != null) sr.sprite = look;
+            float x = t / 100f;
+            if (v == 1)
+            {
+                ch.transform.localScale = new Vector3(-1f, 1f, 1f);
+                x = -x;
+            }
+            ch.transform.localPosition = new Vector3(x, u / 100f, 0f);
+        }
+
+        Guard.transform.position = new Vector3(day.PlayerPos, -0.76f, -1f);
+
+        SpawnedKids = StartedKids = CrossedOver = Splattered = TotalProgress = 0;
+        BGLayer.sprite = day.BGLayer;
+
+        if (PrefKeys.TopBar.Get(PlayerPrefs) != 0)
+        {
+            SuccessRateBar.sizeDelta = new Vector2(ProgressBarWidth * SuccessPerc, 50f);
+            EndSuccessRateBar.sizeDelta = new Vector2(SuccessPerc * 295f, 30f);
+            if (Challenge)
+            {
+                TopBarReqText.gameObject.SetActive(false);
+                TopBarNotCrossedText.gameObject.SetActive(false);
+                Loc.SetTerm(TopBarCrossedText, "GameUI/Did not cross:");
+            }
+            else
+            {
+                TopBarReqText.rectTransform.anchoredPosition = new Vector2(ProgressBarWidth * SuccessPerc + 196f, -7f);
+            }
+        }
+
+        StartPos = day.StartPos;
+        EndPos = day.EndPos;
+        SignStart.transform.position = new Vector3(StartPos, -0.4f, -0.8f);
+        SignEnd.transform.position = new Vector3(EndPos, -0.4f, -0.8f);
+        SignStartTxt.color = Color.white;
+        SignEndTxt.color = CustomColor[2];
+        UpdateSigns();
+
+        CarInterval = day.CarInterval;
+        CarIntervalMin = day.CarIntervalMin;
+        CarIntervalSpeedup = day.CarIntervalSpeedup;
+        KidImpatience = day.KidImpatience;
+        KidInterval = day.KidInterval;
+        TouchControls.SetActive(true);
+    }
+
+    private static void SetTopOffset(Text text, float top)
+    {
+        var rt = text.rectTransform;
+        rt.offsetMax = new Vector2(rt.offsetMax.X, top);
+    }
+
+    private void DestroyChildren(Transform parent)
+    {
+        for (int i = parent.childCount - 1; i >= 0; i--) Destroy(parent.GetChild(i).gameObject);
+    }
+
+    /// <summary>Sizes a status icon and sets the picture on its sub-object 0.</summary>
+    internal static void SizeIcon(GameObject icon, float width, float height, Sprite? sprite)
+    {
+        var rt = icon.GetComponent<RectTransform>();
+        if (rt != null) rt.sizeDelta = new Vector2(width, height);
+        if (icon.transform.childCount > 0)
+        {
+            var img = icon.transform.GetChild(0).gameObject.GetComponent<Image>();
+            if (img != null) img.sprite = sprite;
+        }
+    }
+
+    /// <summary>Rewrites the two sign numbers: children still to send, and children across.</summary>
+    public void UpdateSigns()
+    {
+        int remaining = Day.NumberOfKids - StartedKids;
+        SignEndTxt.text = NumberText.Pad2(CrossedOver);
+        if (Challenge)
+        {
+            SignStartTxt.text = "";
+            return;
+        }
+        SignStartTxt.text = NumberText.Pad2(remaining);
+        if (remaining == 0) SignStartTxt.color = CustomColor[2];
+        if (CrossedOver == SuccessRate) SignEndTxt.color = CustomColor[3];
+    }
+
+    /// <summary>Gives a text of the controller a localisation term.</summary>
+    private static void SetTerm(Text text, string term) => Loc.SetTerm(text, term);
+
+    /// <summary>Puts a text the controller composed itself (term "notext").</summary>
+    private static void SetComposed(Text text, string composed) => Loc.SetText(text, composed);
+
+    /// <summary>Shows the localised term <paramref name="str"/> on the hint line for <paramref name="t"/> seconds.</summary>
+    public void SetHint(string str, float t)
+    {
+        Loc.SetTerm(HintText, str);
+        HintTimer = t;
+    }
+}

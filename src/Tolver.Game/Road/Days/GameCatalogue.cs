@@ -1,0 +1,127 @@
+using Tolver.Engine;
+using Tolver.Hub;
+using Tolver.Kit;
+using Tolver.Menus;
+using Tolver.Music;
+using Tolver.Specials;
+
+namespace Tolver.Road;
+
+/// <summary>
+/// The day and week catalogues of one game world. Made once per runtime and shared by every scene's
+/// hub, because the first day's tutorial changes its record's child limit for the rest of the run.
+/// </summary>
+public sealed class GameCatalogue
+{
+    public LevelInfo[] Days { get; }
+    public WeekInfo[] Weeks { get; }
+
+    public static GameCatalogue For(Runtime runtime) => runtime.Services.GetOrAdd(() => new GameCatalogue());
+
+    public GameCatalogue()
+    {
+        Weeks = MakeWeeks();
+        var rows = DayTable.Rows;
+        Days = new LevelInfo[rows.Length];
+        for (int d = 0; d < rows.Length; d++) Days[d] = MakeDay(d, rows[d]);
+    }
+
+    private static WeekInfo[] MakeWeeks()
+    {
+        int[] req = { 0, 0, 6, 15, 27, 40 };
+        var weeks = new WeekInfo[6];
+        for (int w = 0; w < 6; w++)
+        {
+            var (track, loop) = GameMusic.Week(Math.Max(1, w));
+            weeks[w] = new WeekInfo
+            {
+                Name = w == 0 ? "No week" : "Week " + w,
+                Desc = w == 0 ? "" : "Days " + ((w - 1) * 5 + 1) + " to " + w * 5,
+                UnlockReq = req[w],
+                Img = ScenerySprites.WeekPicture(Math.Max(1, w)),
+                Music = track,
+                LoopTime = loop,
+            };
+        }
+        return weeks;
+    }
+
+    private static LevelInfo MakeDay(int d, DayRow r)
+    {
+        int week = CGWeek(d);
+        var lanes = ActorTemplates.LaneSet(r.Lanes);
+        var vehicles = new List<Prefab>();
+        foreach (char c in r.Vehicles) vehicles.Add(ActorTemplates.Vehicle(c));
+
+        // Placed road objects (barriers on the pavement, the cat at the roadside) come first with their
+        // positions; the day specials after them keep the places their templates give them.
+        var placed = new List<Prefab>();
+        var placedAt = new List<Vector3>();
+        var others = new List<Prefab>();
+        int barrier = 0;
+        foreach (var name in r.Specials.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var p = ActorTemplates.Special(name) ?? Specials.SpecialTemplates.Special(name);
+            if (p == null) continue;
+            if (name == "barrier")
+            {
+                placed.Add(p);
+                placedAt.Add(new Vector3(barrier++ % 2 == 0 ? -1.7f : 1.9f, -0.75f, -0.98f));
+            }
+            else if (name == "cat")
+            {
+                placed.Add(p);
+                placedAt.Add(new Vector3(1.9f, -0.55f, -0.5f));
+            }
+            else
+            {
+                others.Add(p);
+            }
+        }
+        placed.AddRange(others);
+
+        return new LevelInfo
+        {
+            Name = d == 0 ? "No day" : "Day " + d,
+            Desc = r.Specials,
+            Hint = r.HintDelay >= 0f ? "" : null,
+            HintDelay = Math.Max(0f, r.HintDelay),
+            NumberOfKids = r.Kids,
+            SuccessRate = r.Rate,
+            AvgKidTime = r.ParPerKid,
+            Level = WeekScenery.Level(week, r.Lanes - 1),
+            SpecialLevelObjects = placed.ToArray(),
+            SpecialLevelObjectsPos = placedAt.ToArray(),
+            BGLayer = WeekScenery.Background(week),
+            LvlImg = null,
+            BGAudioClip = GameSounds.Get("ambience_week" + week),
+            SkyColor = WeekScenery.Sky(week),
+            CustomColor = Color.clear,
+            CloudColor = WeekScenery.CloudTint(week),
+            NumberOfBGChars = 3 + week,
+            BGCharMinPos = 160,
+            StartPos = 1.5f,
+            EndPos = -1.5f,
+            PlayerPos = 1.2f,
+            Medals = new[] { 1, 2, 3 },
+            TargetScore = r.Target,
+            BonusDrops = r.Bonus,
+            CustomSpeed = r.FixedSpeed,
+            Unlocks = r.Unlocks,
+            Lane = lanes,
+            Vehicles = vehicles.ToArray(),
+            CarSpeed = r.CarSpeed,
+            CarInterval = r.CarInterval,
+            CarIntervalMin = r.CarIntervalMin,
+            CarIntervalSpeedup = r.Speedup,
+            SwerveSpeed = r.Swerve,
+            KidImpatience = r.Impatience,
+            KidInterval = r.KidInterval,
+            MaxKids = r.MaxKids,
+            ach_win = r.AchWin,
+            Picture = WeekScenery.Picture(week, r.Lanes - 1),
+        };
+    }
+
+    private static int CGWeek(int day) => day <= 5 ? 1 : day <= 10 ? 2 : day <= 15 ? 3 : day <= 20 ? 4 : 5;
+}

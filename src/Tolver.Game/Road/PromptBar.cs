@@ -1,0 +1,109 @@
+using Tolver.Engine;
+using Tolver.Input;
+using Tolver.Menus;
+
+namespace Tolver.Road;
+
+/// <summary>
+/// The prompts of the bar at the bottom of the screen, one per digit the game's codes use: the control
+/// bound to the digit's input (following rebinding and the device in use) and what it does. Each prompt
+/// has the picture as child 0, the caption as child 1 and the touch button as child 2.
+/// </summary>
+internal static class PromptBar
+{
+    private readonly record struct Entry(int Digit, string Term, string? Action, Key Key, InputControlType Pad);
+
+    private static readonly Entry[] Entries =
+    [
+        new(1, "Prompts/Select", "Accept", Key.None, InputControlType.None),
+        new(2, "Prompts/Back", null, Key.Escape, InputControlType.Action2),
+        new(3, "Prompts/Next Day", "Accept", Key.None, InputControlType.None),
+        new(6, "Prompts/Retry", "Retry", Key.None, InputControlType.None),
+        new(7, "Prompts/Continue", "Accept", Key.None, InputControlType.None),
+        new(8, "Prompts/Level Select", null, Key.L, InputControlType.Action3),
+        new(9, "Prompts/Leaderboard", null, Key.O, InputControlType.RightBumper),
+    ];
+
+    public const float Width = 230f, Height = 56f;
+
+    /// <summary>Makes the prompts under the bar's object and files them in its <see cref="MenuBtnPrompts.Btns"/>.</summary>
+    public static void Fill(MenuBtnPrompts bar)
+    {
+        var rt = bar.Runtime;
+        for (int i = 0; i < Entries.Length; i++)
+        {
+            var e = Entries[i];
+            var prompt = Node(rt, "prompt" + e.Digit, bar.transform, Width, Height);
+
+            var icon = Node(rt, "control", prompt.transform, 52f, 52f);
+            icon.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-Width / 2f + 30f, 0f);
+            var img = icon.AddComponent<Image>();
+            var cap = Node(rt, "cap", icon.transform, 52f, 52f).AddComponent<Text>();
+            cap.fontSize = 22;
+            cap.alignment = TextAlign.MiddleCenter;
+            cap.color = Color.Hex("#1b1b2f");
+            cap.gameObject.AddComponent<CapFit>().FullSize = cap.fontSize;
+            if (e.Action != null)
+            {
+                var bp = icon.AddComponent<BindingPrompt>();
+                bp.ActionName = e.Action;
+                bp.Icon = img;
+                bp.Label = cap;
+            }
+            else
+            {
+                // Fixed keys of the end screen and the menus: a key cap on the keyboard, the glyph on a pad.
+                var key = new KeyBindingSource(e.Key);
+                var pad = new DeviceBindingSource(e.Pad);
+                var pic = icon.AddComponent<CtrlImg>();
+                pic.KB = ControlIcons.For(key);
+                pic.GP = ControlIcons.For(pad);
+                var txt = cap.gameObject.AddComponent<CtrlTxtDisplay>();
+                txt.KB = ControlIcons.CapText(key);
+                txt.GP = ControlIcons.CapText(pad);
+            }
+
+            var label = Node(rt, "label", prompt.transform, Width - 66f, Height);
+            label.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(33f, 0f);
+            var text = label.AddComponent<Text>();
+            text.fontSize = 28;
+            text.alignment = TextAlign.MiddleLeft;
+            text.outlineColor = new Color(0.1f, 0.08f, 0.15f, 1f);
+            label.AddComponent<Localize>().Term = e.Term;
+
+            // The phone's touch button over the prompt; shown only in that build.
+            var touch = Node(rt, "touch", prompt.transform, Width, Height);
+            touch.AddComponent<Image>().color = new Color(1f, 1f, 1f, 0.15f);
+
+            prompt.SetActive(false);
+            bar.Btns[e.Digit] = prompt;
+        }
+    }
+
+    /// <summary>Lines the shown prompts up from the bar's right end, in digit order.</summary>
+    public static void Arrange(MenuBtnPrompts bar)
+    {
+        float x = -30f;
+        for (int d = bar.Btns.Length - 1; d >= 0; d--)
+        {
+            var b = bar.Btns[d];
+            if (b == null || !b.activeSelf) continue;
+            var r = b.GetComponent<RectTransform>();
+            if (r == null) continue;
+            r.anchoredPosition = new Vector2(x - Width / 2f, 0f);
+            x -= Width + 10f;
+        }
+    }
+
+    private static GameObject Node(Runtime rt, string name, Transform parent, float w, float h)
+    {
+        var go = new GameObject(rt, name, parent);
+        var r = go.AddComponent<RectTransform>();
+        r.sizeDelta = new Vector2(w, h);
+        if (parent.gameObject.GetComponent<MenuBtnPrompts>() != null)
+        {
+            r.SetAnchors(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f));
+        }
+        return go;
+    }
+}

@@ -1,0 +1,129 @@
+using Tolver.Engine;
+
+namespace Tolver.Save;
+
+/// <summary>
+/// Every preference key the game reads or writes, with its type and the default its readers assume.
+/// Read and write keys only through these, e.g. <c>PrefKeys.TopBar.Get(PlayerPrefs)</c>,
+/// <c>PrefKeys.Debug.Toggle(PlayerPrefs)</c>, <c>PrefKeys.VolumeMusic.Get(PlayerPrefs, PrefKeys.VolumeMusic.OptionsDefault)</c>.
+/// No key is ever deleted; none holds a float.
+/// </summary>
+public static class PrefKeys
+{
+    /// <summary>Saved input bindings in the input library's own form; absent keeps the default bindings.</summary>
+    public static readonly StringPref Bindings = new("Bindings");
+    /// <summary>"Left Stick" or "Right Stick": the stick that drives the Stick action; absent means the left.</summary>
+    public static readonly StringPref MoveStick = new("MoveStick");
+
+    /// <summary>1 shows the top bar of play, 0 hides it.</summary>
+    public static readonly IntPref TopBar = new("Options_TopBar", 1, 1, ToggleRule.OneToZero);
+    /// <summary>1 lets the camera shake.</summary>
+    public static readonly IntPref Screenshake = new("Options_Screenshake", 1, 1, ToggleRule.OneToZero);
+    /// <summary>1 lets the pad vibrate.</summary>
+    public static readonly IntPref Vibration = new("Options_Vibration", 1, 1, ToggleRule.OneToZero);
+    /// <summary>Index into the screen's supported resolutions; the options screen starts at the last one
+    /// (its own default, the count − 1), stepping reads 0.</summary>
+    public static readonly IntPref Resolution = new("Options_Resolution", 0, 0);
+    /// <summary>1 full screen, 0 windowed.</summary>
+    public static readonly IntPref Fullscreen = new("Options_Fullscreen", 0, 1, ToggleRule.ZeroToOne);
+    /// <summary>30, 60, 120 or −1 (unlimited); stored and shown only. Cycling an absent key gives 30.</summary>
+    public static readonly IntPref FPS = new("Options_FPS", 0, 60);
+    /// <summary>1 on, 0 off; stored and shown only.</summary>
+    public static readonly IntPref Vsync = new("Options_Vsync", 0, 1, ToggleRule.ZeroToOne);
+    /// <summary>Master volume step 0 to 10.</summary>
+    public static readonly IntPref Volume = new("Options_Volume", 0, 10);
+    /// <summary>Sound volume step 0 to 10; the fader's fade-in reads it with <see cref="FadeInVolumeDefault"/>.</summary>
+    public static readonly IntPref VolumeSound = new("Options_VolumeSound", 0, 8);
+    /// <summary>Music volume step 0 to 10; the fader's fade-in reads it with <see cref="FadeInVolumeDefault"/>.</summary>
+    public static readonly IntPref VolumeMusic = new("Options_VolumeMusic", 0, 6);
+    /// <summary>1 game-speed dial, 2 fast-forward sign.</summary>
+    public static readonly IntPref SpeedDisplay = new("Options_SpeedDisplay", 1, 1);
+    /// <summary>0 switches the background animation off; nothing in the game writes it.</summary>
+    public static readonly IntPref AnimBG = new("Options_AnimBG", 1, 1);
+    /// <summary>1 shows the debug overlays.</summary>
+    public static readonly IntPref Debug = new("Options_Debug", 0, 0, ToggleRule.ZeroToOne);
+    /// <summary>1 hides the children's pointer arrows (editor-only switch of the level controller).</summary>
+    public static readonly IntPref DebugHideUI = new("Debug_HideUI", 0, 0);
+    /// <summary>The leaderboard order the player chose; only its own toggle reads it.</summary>
+    public static readonly IntPref Leaderboardtype = new("Leaderboardtype", 0, 0, ToggleRule.ZeroToOne);
+    /// <summary>The language chosen at first start; only tested for presence.</summary>
+    public static readonly StringPref Language = new("Options_Language");
+    /// <summary>The save-record layout the save file was last written with; any value but the current one migrates the file.</summary>
+    public static readonly IntPref DataBaseVer = new("DataBaseVer", 0, 0);
+
+    /// <summary>The fader's fade-in reads both volume keys with this default until the options screen has written them.</summary>
+    public const int FadeInVolumeDefault = 7;
+
+    /// <summary>All nineteen keys, for listings and checks.</summary>
+    public static IReadOnlyList<string> AllNames { get; } = new[]
+    {
+        Bindings.Name, MoveStick.Name, TopBar.Name, Screenshake.Name, Vibration.Name, Resolution.Name,
+        Fullscreen.Name, FPS.Name, Vsync.Name, Volume.Name, VolumeSound.Name, VolumeMusic.Name,
+        SpeedDisplay.Name, AnimBG.Name, Debug.Name, DebugHideUI.Name, Leaderboardtype.Name,
+        Language.Name, DataBaseVer.Name,
+    };
+}
+
+/// <summary>How an integer switch flips.</summary>
+public enum ToggleRule
+{
+    /// <summary>Not a switch.</summary>
+    None,
+    /// <summary>1 becomes 0, any other value 1 (on by default: top bar, screen shake, vibration).</summary>
+    OneToZero,
+    /// <summary>0 becomes 1, any other value 0 (off by default: full screen, vsync, debug, leaderboard order).</summary>
+    ZeroToOne,
+}
+
+/// <summary>An integer preference key.</summary>
+public sealed class IntPref
+{
+    internal IntPref(string name, int defaultValue, int optionsDefault, ToggleRule toggle = ToggleRule.None)
+    {
+        Name = name;
+        Default = defaultValue;
+        OptionsDefault = optionsDefault;
+        Rule = toggle;
+    }
+
+    public string Name { get; }
+    /// <summary>What readers in play assume when the key is absent (also what a toggle or step starts from).</summary>
+    public int Default { get; }
+    /// <summary>What the options or extras screen assumes at its creation when the key is absent.</summary>
+    public int OptionsDefault { get; }
+    public ToggleRule Rule { get; }
+
+    public int Get(PlayerPrefs prefs) => prefs.GetInt(Name, Default);
+    public int Get(PlayerPrefs prefs, int defaultValue) => prefs.GetInt(Name, defaultValue);
+    public void Set(PlayerPrefs prefs, int value) => prefs.SetInt(Name, value);
+    public bool Exists(PlayerPrefs prefs) => prefs.HasKey(Name);
+
+    /// <summary>Flips the switch by its rule, stores the new value and returns it.</summary>
+    public int Toggle(PlayerPrefs prefs)
+    {
+        int v = Get(prefs);
+        int next = Rule switch
+        {
+            ToggleRule.OneToZero => v == 1 ? 0 : 1,
+            ToggleRule.ZeroToOne => v == 0 ? 1 : 0,
+            _ => throw new InvalidOperationException(Name + " is not a switch"),
+        };
+        Set(prefs, next);
+        return next;
+    }
+
+    public override string ToString() => Name;
+}
+
+/// <summary>A string preference key; reads give the empty text when it is absent.</summary>
+public sealed class StringPref
+{
+    internal StringPref(string name) => Name = name;
+
+    public string Name { get; }
+    public string Get(PlayerPrefs prefs) => prefs.GetString(Name, "");
+    public void Set(PlayerPrefs prefs, string value) => prefs.SetString(Name, value);
+    public bool Exists(PlayerPrefs prefs) => prefs.HasKey(Name);
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,80 @@
+using Tolver.Engine;
+using Tolver.Hub;
+using Tolver.Input;
+using Tolver.Kit;
+using Tolver.Menus;
+
+namespace Tolver.Game.Tests.Menus;
+
+public class BootAndEndTests
+{
+    [Fact]
+    public void A_first_run_waits_for_the_language_and_remembers_it()
+    {
+        using var rig = new SceneRig("Boot");
+        var languages = rig.Rt.Find("LanguagesCanvas");
+        Assert.NotNull(languages);
+        var menu = languages!.GetComponent<MenuInteract>()!;
+        rig.Seconds(3f);
+        Assert.Equal("Boot", rig.Scene);
+
+        // Moving through the list shows the texts in that language; choosing it goes on.
+        int de = -1;
+        for (int i = 0; i < rig.Rt.Localization.Languages.Count; i++)
+            if (rig.Rt.Localization.Languages[i].Code == "de") de = i;
+        menu.SetIndicatorPos(de);
+        Assert.Equal("de", rig.Rt.Localization.CurrentLanguageCode);
+        rig.Tap(Key.Enter);
+        Assert.True(rig.RunUntil(() => rig.Scene == "Intro", 3f));
+        Assert.Equal("Deutsch", rig.Rt.Prefs.GetString(BootUp.LanguageKey));
+    }
+
+    [Fact]
+    public void A_later_run_goes_straight_to_the_intro_and_the_intro_to_home()
+    {
+        using var rig = new SceneRig("Boot", rt => rt.Prefs.SetString(BootUp.LanguageKey, "English"));
+        Assert.True(rig.RunUntil(() => rig.Scene == "Intro", 3f));
+        rig.Step(2);
+        // Four texts of five seconds, then the fade.
+        Assert.False(rig.RunUntil(() => rig.Scene != "Intro", 15f));
+        Assert.True(rig.RunUntil(() => rig.Scene == "Home", 10f));
+    }
+
+    [Theory]
+    [InlineData(State.Won, "GOOD JOB,\nCROSSING GUARD TOLVER!")]
+    [InlineData(State.Lost, "BAD JOB,\nCROSSING GUARD TOLVER!")]
+    [InlineData(State.Playing, "THE END")]
+    public void The_end_scene_writes_the_verdict_of_the_state(State state, string text)
+    {
+        using var rig = new SceneRig("End", _ => Globals.CurrentState = state);
+        Assert.Equal(text, rig.Get<Text>("TextMain").text);
+    }
+}
+
+public class AndroidCtrlTests
+{
+    [Theory]
+    [InlineData("End", "Boot")]
+    [InlineData("Intro", "Home")]
+    public void The_next_scene_button_follows_the_build_order_and_wraps(string from, string to)
+    {
+        using var rig = new SceneRig(from);
+        GameObject holder = null!;
+        rig.Rt.Build(() => holder = new GameObject(rig.Rt, "AndroidButtons"));
+        var ctrl = holder.AddComponent<AndroidCtrl>();
+        ctrl.BtnNextScene();
+        rig.Step();
+        Assert.Equal(to, rig.Scene);
+    }
+
+    [Fact]
+    public void The_menu_button_opens_the_home_menu_at_home()
+    {
+        using var rig = new SceneRig("Home");
+        GameObject holder = null!;
+        rig.Rt.Build(() => holder = new GameObject(rig.Rt, "AndroidButtons"));
+        holder.AddComponent<AndroidCtrl>().BtnMenu();
+        rig.Step();
+        Assert.NotNull(rig.Rt.Find("MenuCanvas"));
+    }
+}

@@ -1,0 +1,203 @@
+using Tolver.Engine;
+using Tolver.Hub;
+using Tolver.Kit;
+using Tolver.Menus;
+using Tolver.Save;
+
+namespace Tolver.Game.Tests.Menus;
+
+public class HomeTests
+{
+    /// <summary>The home scene after <paramref name="progress"/> changed the save of a first visit.</summary>
+    private static SceneRig Visit(Action<SaveCode>? progress = null, Action? before = null)
+    {
+        var rig = new SceneRig("Home");
+        if (progress != null)
+        {
+            progress(rig.Get<SaveCode>("StandardStuff"));
+            before?.Invoke();
+            rig.Rt.Scenes.LoadNow("Home");
+            rig.Step();
+        }
+        return rig;
+    }
+
+    private static Home HomeOf(SceneRig rig) => rig.Get<Home>("Code");
+    private static bool MenuUp(SceneRig rig) => rig.Rt.Find("MenuCanvas") != null;
+
+    [Fact]
+    public void The_first_visit_waits_at_the_title_until_a_key_then_opens_the_menu()
+    {
+        using var rig = Visit();
+        Assert.Equal(2, HomeOf(rig).State);
+        Assert.NotNull(rig.Rt.Find("PressStart"));
+        Assert.False(MenuUp(rig));
+        rig.Tap(Key.Space);
+        Assert.Equal(3, HomeOf(rig).State);
+        Assert.True(Globals.GameStarted);
+        Assert.True(MenuUp(rig));
+        Assert.Null(rig.Rt.Find("PressStart"));
+    }
+
+    [Fact]
+    public void On_the_phone_the_title_prompt_is_hidden_and_the_touch_menu_does_not_leave_the_title()
+    {
+        using var rig = new SceneRig("Home", _ => Globals.Build = BuildVer.Android);
+        Assert.Null(rig.Rt.Find("PressStart"));
+        rig.Get<MenuBtnPrompts>("btnPrompts").BtnMenu();
+        rig.Step();
+        Assert.True(MenuUp(rig));
+        Assert.Equal(2, HomeOf(rig).State);
+        Assert.False(Globals.GameStarted);
+    }
+
+    [Fact]
+    public void The_postman_delivers_new_achievements_in_order_and_they_stay_new_until_the_door_closes()
+    {
+        using var rig = Visit(sc => { sc.SaveAch(5); sc.SaveAch(1); sc.SaveAch(3); });
+        var home = HomeOf(rig);
+        Assert.Equal(new[] { 1, 3, 5 }, home.NewAchievements);
+        Assert.Equal(1, home.State);
+        rig.Seconds(2.5f);
+        // Leaving in the middle of the visit: still new next time.
+        rig.Rt.Scenes.LoadNow("Home");
+        rig.Step();
+        var sc = rig.Get<SaveCode>("StandardStuff");
+        Assert.Equal(new[] { 1, 1, 1 }, new[] { sc.AchUnlocked[1], sc.AchUnlocked[3], sc.AchUnlocked[5] });
+        home = HomeOf(rig);
+        Assert.True(rig.RunUntil(() => home.State == 3, 8f));
+        Assert.Equal(new[] { 2, 2, 2 }, new[] { sc.AchUnlocked[1], sc.AchUnlocked[3], sc.AchUnlocked[5] });
+        Assert.True(rig.Rt.Log.Contains("achievements: door closes"));
+        Assert.False(MenuUp(rig));
+        Assert.False(Globals.GameStarted);
+        foreach (int n in new[] { 1, 3, 5 }) Assert.NotNull(rig.Rt.Find("Ach0" + n));
+
+        // The next visit hangs them on the wall at once and shows the title again.
+        rig.Rt.Scenes.LoadNow("Home");
+        rig.Step();
+        Assert.Equal(2, HomeOf(rig).State);
+        Assert.NotNull(rig.Rt.Find("Ach03"));
+    }
+
+    [Fact]
+    public void The_announcement_of_a_finished_game_shows_once_until_space_is_released()
+    {
+        using var rig = Visit(sc =>
+        {
+            for (int d = 1; d <= 25; d++) sc.Save(d, 100, 1);
+        });
+        rig.Seconds(1f);
+        Assert.NotNull(rig.Rt.Find("Announcements"));
+        Assert.Equal(0, HomeOf(rig).State);
+        rig.Tap(Key.Space);
+        Assert.Null(rig.Rt.Find("Announcements"));
+        Assert.Equal(1, rig.Get<SaveCode>("StandardStuff").SpecialCount[30]);
+        rig.Rt.Scenes.LoadNow("Home");
+        rig.Step(3);
+        Assert.Null(rig.Rt.Find("Announcements"));
+    }
+
+    [Fact]
+    public void Escape_opens_the_menu_only_when_it_is_closed_and_the_guard_is_up()
+    {
+        using var rig = Visit();
+        rig.Tap(Key.Space);
+        rig.Tap(Key.Escape);
+        Assert.False(MenuUp(rig));
+        rig.Tap(Key.Escape);
+        Assert.True(MenuUp(rig));
+        HomeOf(rig).GoToSleep();
+        rig.Step();
+        rig.Tap(Key.Escape);
+        Assert.False(MenuUp(rig));
+    }
+
+    [Fact]
+    public void Going_to_bed_hurries_on_a_key_tucks_in_at_normal_speed_and_quits()
+    {
+        using var rig = Visit();
+        rig.Tap(Key.Space);
+        HomeOf(rig).GoToSleep();
+        rig.Step();
+        Assert.Null(rig.Rt.Find("Guard"));
+        rig.Tap(Key.A);
+        Assert.Equal(3f, rig.Rt.Time.timeScale);
+        Assert.True(rig.RunUntil(() => HomeOf(rig).Sleep == 2, 2f));
+        Assert.Equal(1f, rig.Rt.Time.timeScale);
+        Assert.NotNull(rig.Rt.Find("GuardSleep"));
+        Assert.Equal("Goodnight, Tolver!", rig.Get<Text>("Subheader").text);
+        Assert.True(rig.RunUntil(() => rig.Rt.Application.quitRequested, 5f));
+    }
+
+    [Fact]
+    public void Modes_switch_only_between_story_and_challenge()
+    {
+        using var rig = Visit();
+        var home = HomeOf(rig);
+        home.SetMode(1);
+        Assert.Equal(Mode.Challenge, Globals.CurrentMode);
+        home.SetMode(2);
+        Assert.Equal(Mode.Challenge, Globals.CurrentMode);
+        Globals.CurrentMode = Mode.Speed;
+        home.ToggleMode();
+        Assert.Equal(Mode.SP, Globals.CurrentMode);
+        home.ToggleMode();
+        Assert.Equal(Mode.Challenge, Globals.CurrentMode);
+    }
+
+    [Fact]
+    public void The_first_new_game_runs_the_to_do_list_and_the_open_door_leads_to_day_one()
+    {
+        using var rig = Visit();
+        rig.Tap(Key.Space);
+        rig.Get<MenuInteract>("MenuCanvas").SetIndicatorPos(1);
+        rig.Tap(Key.Enter);
+        var home = HomeOf(rig);
+        Assert.NotNull(rig.Rt.Find("MRText"));
+        Assert.Null(rig.Rt.Find("MRHider"));
+
+        rig.Next.Set(Key.Z, true);
+        rig.Seconds(0.2f);
+        rig.Next.Set(Key.Z, false);
+        rig.Tap(Key.X);
+        Assert.True(home.TutorialDone(1) && home.TutorialDone(2));
+        Assert.False(home.TutorialDone(4));
+        // Breakfast on the table is the thing to use.
+        rig.Next.Set(Key.Left, true);
+        rig.Next.Set(Key.C, true);
+        Assert.True(rig.RunUntil(() => home.TutorialDone(3), 3f));
+        rig.Next.Set(Key.Left, false);
+        rig.Next.Set(Key.C, false);
+        Assert.True(home.TutorialDone(4));
+        Assert.NotNull(rig.Rt.Find("CrossOut3"));
+
+        rig.Seconds(4f);
+        rig.Next.Set(Key.Right, true);
+        Assert.True(rig.RunUntil(() => rig.Scene == "Game", 10f));
+        Assert.Equal(1, Globals.level);
+    }
+
+    [Fact]
+    public void The_controls_screen_rebinds_a_key_and_keeps_it_when_left()
+    {
+        using var rig = Visit();
+        rig.Tap(Key.Space);
+        var menu = rig.Get<MenuInteract>("MenuCanvas");
+        menu.SetIndicatorPos(6);
+        rig.Tap(Key.Enter);
+        var screen = rig.Get<MenuInteract>("ControlsCanvas");
+        rig.Tap(Key.Right);
+        rig.Tap(Key.Right);
+        Assert.Equal((2, 0), (screen.ButtonsCollumn, screen.IndNum));
+        rig.Tap(Key.Enter);
+        Assert.False(screen.enabled);
+        rig.Tap(Key.Q);
+        rig.Step(2);
+        Assert.True(screen.enabled);
+        Assert.Equal("Q", screen.ButtonsParent[2].transform.GetChild(0).GetChild(1).gameObject.GetComponent<Text>()!.text);
+        rig.Tap(Key.Escape);
+        Assert.Null(rig.Rt.Find("ControlsCanvas"));
+        Assert.True(MenuUp(rig));
+        Assert.Contains("Q", rig.Rt.Prefs.GetString("Bindings"));
+    }
+}

@@ -1,0 +1,163 @@
+using Tolver.Engine;
+using Tolver.Game.Tests.Harness;
+using Tolver.Hub;
+using Tolver.Kit;
+using Tolver.Menus;
+using Tolver.Road;
+
+namespace Tolver.Game.Tests.Menus;
+
+public class SelectionTests
+{
+    /// <summary>The Game scene after days 1 to n were passed with the given medals.</summary>
+    private static GameHarness WithProgress(int[] medals, bool challenge = false)
+    {
+        var h = new GameHarness(challenge: challenge);
+        var mode = Globals.CurrentMode;
+        Globals.CurrentMode = Mode.SP;
+        for (int d = 1; d <= medals.Length; d++) h.Hub.SC.Save(d, 1000 + d, medals[d - 1]);
+        Globals.CurrentMode = mode;
+        h.Runtime.Scenes.LoadNow("Game");
+        h.Step();
+        return h;
+    }
+
+    private static T On<T>(GameHarness h, string obj) where T : Component =>
+        h.Runtime.Find(obj)?.GetComponent<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name + " on " + obj);
+
+    private static GameObject Btn(GameObject[] cols, int col, int i) => cols[col].transform.GetChild(i).gameObject;
+
+    private static string ChildText(GameObject btn, int child) => btn.transform.GetChild(child).gameObject.GetComponent<Text>()!.text;
+
+    private static void Choose(GameHarness h, MenuInteract menu, int index)
+    {
+        menu.SetIndicatorPos(index);
+        h.Tap(Key.Space);
+    }
+
+    [Fact]
+    public void Weeks_lock_by_progress_and_stars_and_a_perfect_week_earns_its_achievement_once()
+    {
+        using var h = WithProgress([3, 3, 3, 3, 3]);
+        h.CG.OpenLevelSelect();
+        h.Step();
+        var ws = On<WeekSelect>(h, "WeekCanvas");
+        Sprite? SpriteOf(int w) => ws.WeekBtn[w]!.GetComponent<Image>()!.sprite;
+        Assert.Same(GameArt.WeekButtons[1], SpriteOf(1));
+        Assert.Same(GameArt.WeekButtons[0], SpriteOf(2));
+        Assert.Same(GameArt.WeekButtons[2], SpriteOf(3));
+        Assert.Equal(("01", "15"), (ChildText(ws.WeekBtn[1]!, 0), ChildText(ws.WeekBtn[1]!, 1)));
+        Assert.NotNull(ws.WeekBtn[2]!.GetComponent<HoverCode>()!.RunClick);
+        Assert.Null(ws.WeekBtn[3]!.GetComponent<HoverCode>()!.RunClick);
+        Assert.Equal(1, h.Hub.SC.AchUnlocked[9]);
+
+        // Week 3's stars suffice, so it shows its information though its first day is not reached.
+        ws.SetWeek(3);
+        Assert.Contains("Town Centre", ws.WeekInfo!.text);
+        Assert.Contains("11 - 15", ws.WeekInfo.text);
+        ws.SetWeek(4);
+        Assert.Equal("Locked! Stars: 15 / 27", ws.WeekInfo.text);
+        Assert.Same(ws.BlankImg, ws.WeekImg!.sprite);
+
+        ws.SetWeekBtns();
+        Assert.Equal(1, h.Log.Lines.Count(l => l.Contains("saved achievement: 9")));
+    }
+
+    [Fact]
+    public void A_week_opens_its_own_five_days_and_a_chosen_day_is_played_at_normal_speed()
+    {
+        using var h = WithProgress([2, 1, 3, 1, 1, 1]);
+        h.CG.Pause();
+        h.CG.OpenLevelSelect();
+        h.Step(2);
+        var weekMenu = On<MenuInteract>(h, "WeekCanvas");
+        // Into week 1 and back out, then into week 2: the buttons must belong to week 2 only.
+        Choose(h, weekMenu, 0);
+        h.Tap(Key.Escape);
+        Assert.True(h.CG.WeekCanvas.activeSelf);
+        Choose(h, weekMenu, 1);
+        Assert.False(h.CG.WeekCanvas.activeSelf);
+        Assert.Equal("129", h.CG.MBP!.Current);
+
+        var dayMenu = h.CG.DayCanvas.GetComponent<MenuInteract>()!;
+        var days = h.CG.DayCanvas.GetComponent<LevelSelect>()!;
+        var buttons = dayMenu.ButtonsParent;
+        Assert.Equal(new[] { "06", "07", "08", "09", "10" }, Enumerable.Range(0, 5).Select(i => ChildText(Btn(buttons, 0, i), 0)));
+        Assert.Same(GameArt.DayButtons[1], Btn(buttons, 0, 0).GetComponent<Image>()!.sprite);
+        Assert.Same(GameArt.DayButtons[4], Btn(buttons, 0, 2).GetComponent<Image>()!.sprite);
+        Assert.Null(Btn(buttons, 0, 2).GetComponent<HoverCode>()!.RunClick);
+
+        // Day 8 is locked: choosing it does nothing, its information says so.
+        Choose(h, dayMenu, 2);
+        Assert.Equal("LevelSelect/(Level locked)", days.LvlInfoDesc!.Term);
+        Assert.Equal("", days.LvlInfo!.text);
+        Assert.False(days.LvlImgSky!.gameObject.activeSelf);
+        Assert.False(h.Log.Contains("saving current level"));
+
+        Choose(h, dayMenu, 1);
+        Assert.Equal(1f, h.Runtime.Time.timeScale);
+        Assert.Equal(1, h.Log.Lines.Count(l => l.Contains("saving current level")));
+        Assert.True(h.RunUntil(() => Globals.level == 7 && !h.CG.DayCanvas.activeSelf, 5f));
+    }
+
+    [Theory]
+    [InlineData(10, 7, "70%")]
+    [InlineData(12, 5, "40%")]
+    [InlineData(0, 0, "0%")]
+    public void A_day_shows_its_children_pass_mark_target_and_best(int kids, int rate, string percent)
+    {
+        using var h = WithProgress([1]);
+        var rec = h.Hub.LInfo[1];
+        rec.NumberOfKids = kids;
+        rec.SuccessRate = rate;
+        h.Hub.SC.LoadLevelSelect();
+        var days = h.CG.DayCanvas.GetComponent<LevelSelect>()!;
+        days.SetLevel(1);
+        Assert.Equal(kids + "\n" + percent + "\n" + rec.TargetScore + "\n1001", days.LvlInfo!.text);
+        Assert.Equal("LevelSelect/LS_DayStats", days.LvlInfoDesc!.Term);
+        Assert.Same(rec.Picture, days.LvlImg!.sprite);
+    }
+
+    [Fact]
+    public void Back_goes_from_the_days_to_the_weeks_and_from_the_weeks_to_the_pause_menu()
+    {
+        using var h = WithProgress([1]);
+        h.CG.OpenLevelSelect();
+        h.Step(2);
+        Choose(h, On<MenuInteract>(h, "WeekCanvas"), 0);
+        h.Tap(Key.Escape);
+        var prompts = h.CG.MBP!;
+        Assert.Equal("12", prompts.Current);
+        Assert.True(h.CG.WeekCanvas.activeSelf);
+        h.Tap(Key.Escape);
+        Assert.False(h.CG.WeekCanvas.activeSelf);
+        Assert.True(h.CG.MenuCanvas.activeSelf);
+        Assert.Equal("12", prompts.Current);
+    }
+
+    [Fact]
+    public void In_challenge_mode_the_days_of_completed_weeks_open()
+    {
+        using var h = WithProgress([1, 1, 1, 1, 1], challenge: true);
+        h.CG.OpenLevelSelect();
+        h.Step(2);
+        var list = h.CG.ChallengeDayCanvas.GetComponent<LevelSelect>()!;
+        Assert.Equal(5, list.unlockedWeekLastDay);
+        var open = list.LvlBtn.Select(b => b!.GetComponent<HoverCode>()!.RunClick != null).ToArray();
+        Assert.Equal(Enumerable.Range(1, 25).Select(d => d <= 5), open);
+        Assert.Same(GameArt.DayButtons[5], list.LvlBtn[0]!.GetComponent<Image>()!.sprite);
+        Assert.Equal("25", ChildText(list.LvlBtn[24]!, 0));
+        list.SetLevel(3);
+        Assert.Equal("GameUI/High Score:", list.LvlInfoDesc!.Term);
+    }
+
+    [Fact]
+    public void Without_six_days_reached_every_challenge_day_stays_locked()
+    {
+        using var h = WithProgress([1, 1, 1, 1], challenge: true);
+        h.CG.OpenLevelSelect();
+        h.Step(2);
+        var list = h.CG.ChallengeDayCanvas.GetComponent<LevelSelect>()!;
+        Assert.All(list.LvlBtn, b => Assert.Null(b!.GetComponent<HoverCode>()!.RunClick));
+    }
+}

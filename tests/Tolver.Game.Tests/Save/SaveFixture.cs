@@ -1,0 +1,56 @@
+using Tolver.Engine;
+using Tolver.Hub;
+using Tolver.Save;
+
+namespace Tolver.Game.Tests.Save;
+
+/// <summary>A headless runtime with a keeper on the scene hub's object, in throwaway folders.</summary>
+internal sealed class SaveFixture : IDisposable
+{
+    private readonly AppPaths _paths = AppPaths.Temporary();
+
+    public SaveFixture()
+    {
+        Globals.SteamID = "000";
+        Globals.CurrentMode = Mode.SP;
+        Globals.Player = 0;
+        Globals.level = 0;
+        Globals.UnlockedMedals = 0;
+        Globals.AllScores = Globals.AllChallengeScores = Globals.AllMedals = null;
+        Rt = new Runtime(RuntimeOptions.ForTests(paths: _paths));
+        SC = NewKeeper();
+    }
+
+    public Runtime Rt { get; }
+    public SaveCode SC { get; }
+    public Logger Log => Rt.Log;
+    public PlayerPrefs Prefs => Rt.Prefs;
+    public string Folder => Path.Combine(_paths.persistentDataPath, "000");
+    public string FilePath => Path.Combine(Folder, "cgData.dat");
+
+    /// <summary>The keeper of the next scene: a new one always starts from the file.</summary>
+    public SaveCode NewKeeper() => new GameObject(Rt, "StandardStuff").AddComponent<SaveCode>();
+
+    public PlayerData ReadFile()
+    {
+        Assert.True(SaveReader.TryRead(File.ReadAllBytes(FilePath), out var d, out var reason), reason);
+        return d;
+    }
+
+    /// <summary>Puts <paramref name="bytes"/> where the save file goes, with the given layout version stored.</summary>
+    public void PlaceFile(byte[] bytes, int? dataBaseVer)
+    {
+        Directory.CreateDirectory(Folder);
+        File.WriteAllBytes(FilePath, bytes);
+        if (dataBaseVer is int v) Prefs.SetInt("DataBaseVer", v);
+        else Prefs.DeleteKey("DataBaseVer");
+    }
+
+    public string[] AsideFiles() => Directory.GetFiles(Folder, "cgData.dat.unreadable-*");
+
+    public void Dispose()
+    {
+        Rt.Dispose();
+        try { Directory.Delete(Path.GetDirectoryName(_paths.persistentDataPath)!, true); } catch (IOException) { }
+    }
+}
