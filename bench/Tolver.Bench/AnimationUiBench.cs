@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using Tolver.Engine;
-using Tolver.Hub;
-using Tolver.Kit;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
 

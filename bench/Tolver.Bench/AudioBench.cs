@@ -43,7 +43,7 @@ public static class AudioBench
 
         var block = new float[AudioOutputBlockFrames * 2];
         for (int i = 0; i < 200; i++) mixer.Render(block); // warm up the JIT
-        const double seconds = 20;
+        double seconds = 20;
         int blocks = (int)(seconds * AudioClip.SampleRate / AudioOutputBlockFrames);
         long before = GC.GetAllocatedBytesForCurrentThread();
         sw.Restart();

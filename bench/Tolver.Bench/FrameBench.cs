@@ -7,7 +7,6 @@ using Tolver.Desktop.Input;
 using Tolver.Desktop.Rendering;
 using Tolver.Engine;
 using Tolver.Hub;
-using Tolver.Kit;
 using Tolver.Road;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaRectangle = Microsoft.Xna.Framework.Rectangle;

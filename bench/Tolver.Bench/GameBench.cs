@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Tolver.Engine;
 using Tolver.Hub;
-using Tolver.Kit;
 using Tolver.Road;
 
 namespace Tolver.Bench;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Tolver.Demo;
 using Tolver.Engine;
-using Tolver.Kit;
 
 namespace Tolver.Bench;
 

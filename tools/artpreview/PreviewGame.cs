@@ -1,3 +1,4 @@
+using Tolver;
 using Tolver.Engine;
 using Tolver.Hub;
 using Tolver.Kit;

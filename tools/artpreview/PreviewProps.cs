@@ -1,8 +1,6 @@
 using Tolver.Actors.RoadObjects;
 using Tolver.Engine;
 using Tolver.Kit;
-using Tolver.Menus;
-using Tolver.Road;
 
 namespace ArtPreview;
 

@@ -1,6 +1,4 @@
 using Tolver.Kit;
-using Tolver.Menus;
-using Tolver.Road;
 
 namespace ArtPreview;
 

@@ -1,7 +1,5 @@
 using Tolver.Actors.Guards;
-using Tolver.Engine;
 using Tolver.Kit;
-using Tolver.Menus;
 using Tolver.Road;
 
 namespace ArtPreview;

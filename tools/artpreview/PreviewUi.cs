@@ -1,7 +1,4 @@
-using Tolver.Engine;
 using Tolver.Kit;
-using Tolver.Menus;
-using Tolver.Road;
 
 namespace ArtPreview;
 

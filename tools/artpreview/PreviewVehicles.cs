@@ -2,8 +2,6 @@ using Tolver.Actors.Kids;
 using Tolver.Actors.Vehicles;
 using Tolver.Engine;
 using Tolver.Kit;
-using Tolver.Menus;
-using Tolver.Road;
 
 namespace ArtPreview;
 

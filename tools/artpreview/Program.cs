@@ -2,8 +2,6 @@ using ArtPreview;
 using Tolver.Actors.Kids;
 using Tolver.Engine;
 using Tolver.Kit;
-using Tolver.Menus;
-using Tolver.Road;
 
 var outDir = args.Length > 0 && args[0] != "game" ? args[0] : "/tmp/art";
 if (args.Length > 0 && args[0] == "game")

@@ -76,14 +76,14 @@ public sealed class AnimationTrack
             case Interpolation.Step:
                 return p0;
             case Interpolation.Smooth:
-            {
-                // Cubic Hermite with finite-difference tangents (per second), scaled to the segment.
-                var m0 = lo > 0 ? (p1 - _values[lo - 1]) / (t1 - _times[lo - 1]) : (p1 - p0) / dt;
-                var m1 = hi < n - 1 ? (_values[hi + 1] - p0) / (_times[hi + 1] - t0) : (p1 - p0) / dt;
-                float u2 = u * u, u3 = u2 * u;
-                float h00 = 2 * u3 - 3 * u2 + 1, h10 = u3 - 2 * u2 + u, h01 = -2 * u3 + 3 * u2, h11 = u3 - u2;
-                return h00 * p0 + h10 * dt * m0 + h01 * p1 + h11 * dt * m1;
-            }
+                {
+                    // Cubic Hermite with finite-difference tangents (per second), scaled to the segment.
+                    var m0 = lo > 0 ? (p1 - _values[lo - 1]) / (t1 - _times[lo - 1]) : (p1 - p0) / dt;
+                    var m1 = hi < n - 1 ? (_values[hi + 1] - p0) / (_times[hi + 1] - t0) : (p1 - p0) / dt;
+                    float u2 = u * u, u3 = u2 * u;
+                    float h00 = 2 * u3 - 3 * u2 + 1, h10 = u3 - 2 * u2 + u, h01 = -2 * u3 + 3 * u2, h11 = u3 - u2;
+                    return h00 * p0 + h10 * dt * m0 + h01 * p1 + h11 * dt * m1;
+                }
             default:
                 return p0 + (p1 - p0) * u;
         }

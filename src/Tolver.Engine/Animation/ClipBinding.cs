@@ -131,25 +131,25 @@ internal sealed class ClipBinding
         {
             case WrapMode.Loop:
             case WrapMode.PingPong:
-            {
-                float period = wrap == WrapMode.Loop ? len : 2f * len;
-                long c0 = (long)MathF.Floor(from / period), c1 = (long)MathF.Floor(to / period);
-                // A frame far longer than the clip fires each event a bounded number of times.
-                if (c1 - c0 > 8) c0 = c1 - 8;
-                for (long c = c0; c <= c1; c++)
                 {
-                    float b = c * period;
-                    for (int i = 0; i < events.Count; i++)
+                    float period = wrap == WrapMode.Loop ? len : 2f * len;
+                    long c0 = (long)MathF.Floor(from / period), c1 = (long)MathF.Floor(to / period);
+                    // A frame far longer than the clip fires each event a bounded number of times.
+                    if (c1 - c0 > 8) c0 = c1 - 8;
+                    for (long c = c0; c <= c1; c++)
                     {
-                        var e = events[i];
-                        float et = clip.EventTime(e);
-                        if (!FireIfPassed(e, b + et, from, to, includeStart, owner, version)) return;
-                        if (wrap == WrapMode.PingPong && et > 0f && et < len &&
-                            !FireIfPassed(e, b + 2f * len - et, from, to, includeStart, owner, version)) return;
+                        float b = c * period;
+                        for (int i = 0; i < events.Count; i++)
+                        {
+                            var e = events[i];
+                            float et = clip.EventTime(e);
+                            if (!FireIfPassed(e, b + et, from, to, includeStart, owner, version)) return;
+                            if (wrap == WrapMode.PingPong && et > 0f && et < len &&
+                                !FireIfPassed(e, b + 2f * len - et, from, to, includeStart, owner, version)) return;
+                        }
                     }
+                    break;
                 }
-                break;
-            }
             default:
                 for (int i = 0; i < events.Count; i++)
                 {

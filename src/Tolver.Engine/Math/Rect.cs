@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Tolver.Engine;
 
 /// <summary>Axis-aligned rectangle: x, y is the minimum corner.</summary>

@@ -3,10 +3,7 @@ using Tolver.Actors.Kids;
 using Tolver.Actors.RoadObjects;
 using Tolver.Actors.Vehicles;
 using Tolver.Engine;
-using Tolver.Hub;
 using Tolver.Kit;
-using Tolver.Menus;
-using Tolver.Road;
 
 namespace Tolver.Actors;
 

@@ -9,7 +9,9 @@ namespace Tolver.Input;
 /// </summary>
 public sealed class DetectInput : Behaviour
 {
+#pragma warning disable IDE1006 // a name the game fixes
     public enum eInputState { MouseKeyboard = 0, Controler = 1 }
+#pragma warning restore IDE1006
 
     public eInputState m_State = eInputState.MouseKeyboard;
 

@@ -1,6 +1,4 @@
 using Tolver.Engine;
-using Tolver.Input;
-using Tolver.Kit;
 
 namespace Tolver.Demo;
 

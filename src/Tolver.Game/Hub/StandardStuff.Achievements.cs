@@ -1,5 +1,3 @@
-using Tolver.Engine;
-using Tolver.Kit;
 using Tolver.Save;
 
 namespace Tolver.Hub;
@@ -7,6 +5,7 @@ namespace Tolver.Hub;
 public sealed partial class StandardStuff
 {
     /// <summary>Records an achievement by its identifier ("ach" + two digits, optionally "_suffix").</summary>
+#pragma warning disable IDE1006 // parameter names the game fixes
     public void UnlockSteamAchievement(string ID)
     {
         if (Globals.Build == BuildVer.Steam)
@@ -30,6 +29,7 @@ public sealed partial class StandardStuff
 
     public void TestAchievement(string ID) =>
         Debug.Log("achievement " + ID + " achieved already: " + (ach_unlockTest ? "True" : "False"));
+#pragma warning restore IDE1006
 
     /// <summary>Bumps counter <paramref name="i"/>; passing its threshold (strictly) unlocks achievement i.</summary>
     public void AddSteamAchievementCount(int i)

@@ -1,5 +1,4 @@
 using Tolver.Engine;
-using Tolver.Kit;
 using Tolver.Music;
 using Tolver.Road;
 

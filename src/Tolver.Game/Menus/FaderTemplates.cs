@@ -1,5 +1,4 @@
 using Tolver.Engine;
-using Tolver.Hub;
 
 namespace Tolver.Menus;
 

@@ -1,10 +1,9 @@
 using Tolver.Engine;
 using Tolver.Hub;
+using Tolver.Input;
 using Tolver.Kit;
 using Tolver.Road;
-
 using static Tolver.Menus.MenuUi;
-using Tolver.Input;
 
 namespace Tolver.Menus;
 

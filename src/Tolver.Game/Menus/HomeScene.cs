@@ -1,11 +1,9 @@
+using Tolver.Actors.RoadObjects;
 using Tolver.Engine;
+using Tolver.Input;
 using Tolver.Kit;
 using Tolver.Road;
-
 using static Tolver.Menus.MenuUi;
-using Tolver.Actors.Guards;
-using Tolver.Actors.RoadObjects;
-using Tolver.Input;
 
 namespace Tolver.Menus;
 

@@ -1,7 +1,6 @@
 using Tolver.Actors.Guards;
 using Tolver.Engine;
 using Tolver.Kit;
-using Tolver.Road;
 
 namespace Tolver.Menus;
 
@@ -23,7 +22,7 @@ public static class HomeSprites
         Enumerable.Range(0, 3).Select(i => HomeArt.Bed(true, i).ToSprite($"guard_asleep_{i}", 60f, 2f)).ToArray(), 2f));
 
     /// <summary>The guard walking as one picture (for "GuardGoSleep", which walks him to bed): 4 frames at 8 fps,
-    /// walking left, same frame and pivot as <see cref="GuardWhole"/>.</summary>
+    /// walking left, same frame and pivot as <see cref="GuardSprites.GuardWhole"/>.</summary>
     public static SpriteSequence GuardWalkLeft => GameArt.Once("h/walkl", () => WholeWalk(-1));
     /// <summary>The guard walking right as one picture (4 frames at 8 fps).</summary>
     public static SpriteSequence GuardWalkRight => GameArt.Once("h/walkr", () => WholeWalk(1));

@@ -2,7 +2,6 @@ using System.Collections;
 using Tolver.Engine;
 using Tolver.Hub;
 using Tolver.Input;
-using Tolver.Kit;
 using Tolver.Save;
 
 namespace Tolver.Menus;

@@ -1,6 +1,5 @@
 using Tolver.Engine;
 using Tolver.Kit;
-using Tolver.Road;
 
 namespace Tolver.Menus;
 

@@ -155,11 +155,11 @@ public sealed class OptionsUi
         var num = Label(rt, "StatsNum", c, Centre, Centre, 300f, -20f, 320f, 640f, 32, TextAlign.UpperLeft, color: Ink, outline: false);
         num.wrap = true;
         ex.StatsNum = num;
-        mi.ButtonsParent[0].transform.GetChild(0).gameObject.GetComponent<HoverCode>()!.UE_Click.AddListener(ex, "CloseStats", () => mi_back(c));
+        mi.ButtonsParent[0].transform.GetChild(0).gameObject.GetComponent<HoverCode>()!.UE_Click.AddListener(ex, "CloseStats", () => MiBack(c));
         c.SetActive(false);
         Stats = c;
         return c;
 
-        static void mi_back(GameObject canvas) => canvas.GetComponent<MenuInteract>()?.Back();
+        static void MiBack(GameObject canvas) => canvas.GetComponent<MenuInteract>()?.Back();
     }
 }

@@ -122,10 +122,10 @@ internal static class Pictures
             {
                 float r = 0, g = 0, b = 0;
                 for (int j = 0; j < 2; j++) for (int i = 0; i < 2; i++)
-                    {
-                        var col = Color.FromRgba32(full.Get(2 * x + i, 2 * y + j));
-                        r += col.r; g += col.g; b += col.b;
-                    }
+                {
+                    var col = Color.FromRgba32(full.Get(2 * x + i, 2 * y + j));
+                    r += col.r; g += col.g; b += col.b;
+                }
                 c.Set(x, y, new Color(r / 4, g / 4, b / 4, 1).ToRgba32());
             }
         return c;

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Tolver.Engine;
 
 namespace Tolver.Music;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tolver.Actors.Guards;
 using Tolver.Engine;
 using Tolver.Hub;
 using Tolver.Menus;

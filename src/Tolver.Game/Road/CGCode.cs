@@ -1,5 +1,3 @@
-using Tolver.Actors.Guards;
-using Tolver.Actors.Kids;
 using Tolver.Engine;
 using Tolver.Hub;
 using Tolver.Kit;

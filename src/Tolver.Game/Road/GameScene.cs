@@ -1,15 +1,11 @@
+using Tolver.Actors.RoadObjects;
 using Tolver.Decor;
 using Tolver.Engine;
-using Tolver.Hub;
+using Tolver.Input;
 using Tolver.Kit;
 using Tolver.Menus;
 using Tolver.Music;
-
 using static Tolver.Kit.SceneKit;
-using Tolver.Actors.Guards;
-using Tolver.Actors.Kids;
-using Tolver.Actors.RoadObjects;
-using Tolver.Input;
 
 namespace Tolver.Road;
 

@@ -1,6 +1,5 @@
 using Tolver.Actors;
 using Tolver.Engine;
-using Tolver.Hub;
 using Tolver.Kit;
 
 namespace Tolver.Road;

@@ -14,7 +14,9 @@ namespace Tolver.Save;
 public sealed class SaveCode : Behaviour
 {
     /// <summary>The record layout this build writes.</summary>
+#pragma warning disable IDE1006 // a name the game fixes
     private const int databaseversion = 4;
+#pragma warning restore IDE1006
     private const int N = PlayerData.ListLength;
 
     public int bestlevel;

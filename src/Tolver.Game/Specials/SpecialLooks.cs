@@ -2,8 +2,6 @@ using Tolver.Actors.Guards;
 using Tolver.Actors.RoadObjects;
 using Tolver.Engine;
 using Tolver.Kit;
-using Tolver.Menus;
-using Tolver.Road;
 
 namespace Tolver.Specials;
 

@@ -98,7 +98,7 @@ public class GameSoundsTests
     /// <summary>Power-weighted mean frequency, from the spectra of short frames.</summary>
     private static float Centroid(float[] d)
     {
-        const int n = 2048;
+        int n = 2048;
         double num = 0, den = 0;
         var re = new double[n];
         var im = new double[n];

@@ -1,5 +1,3 @@
-using Tolver.Engine;
-
 namespace Tolver.Engine.Tests.Audio;
 
 /// <summary>Small clips whose samples tell what the mixer did with them.</summary>

@@ -1,4 +1,3 @@
-using Tolver.Engine;
 using static Tolver.Engine.Tests.Audio.AudioFixtures;
 
 namespace Tolver.Engine.Tests.Audio;

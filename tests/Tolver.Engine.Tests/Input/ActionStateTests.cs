@@ -1,5 +1,3 @@
-using Tolver.Engine;
-
 namespace Tolver.Engine.Tests.Input;
 
 public class ActionStateTests

@@ -1,5 +1,3 @@
-using Tolver.Engine;
-
 namespace Tolver.Engine.Tests.Input;
 
 /// <summary>A small action set and a scripted frame loop over raw input, without a runtime.</summary>

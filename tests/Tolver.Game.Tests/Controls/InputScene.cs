@@ -1,7 +1,6 @@
 using Tolver.Engine;
 using Tolver.Hub;
 using Tolver.Input;
-using Tolver.Kit;
 
 namespace Tolver.Game.Tests.Input;
 

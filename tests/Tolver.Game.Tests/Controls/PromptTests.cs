@@ -2,8 +2,6 @@ using Tolver.Engine;
 using Tolver.Hub;
 using Tolver.Input;
 using Tolver.Kit;
-using Tolver.Menus;
-using Tolver.Road;
 
 namespace Tolver.Game.Tests.Input;
 

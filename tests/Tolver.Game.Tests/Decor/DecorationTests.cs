@@ -1,6 +1,5 @@
 using Tolver.Decor;
 using Tolver.Engine;
-using Tolver.Kit;
 
 namespace Tolver.Game.Tests.Decor;
 

@@ -1,7 +1,5 @@
 using Tolver.Engine;
 using Tolver.Hub;
-using Tolver.Input;
-using Tolver.Kit;
 using Tolver.Road;
 
 namespace Tolver.Game.Tests.Harness;

@@ -1,6 +1,5 @@
 using Tolver.Game.Tests.Harness;
 using Tolver.Hub;
-using Tolver.Kit;
 
 namespace Tolver.Game.Tests.Hub;
 

@@ -1,7 +1,6 @@
 using Tolver.Engine;
 using Tolver.Game.Tests.Harness;
 using Tolver.Hub;
-using Tolver.Kit;
 using Tolver.Menus;
 using Tolver.Road;
 using Tolver.Save;

@@ -4,8 +4,6 @@ using Tolver.Actors.RoadObjects;
 using Tolver.Actors.Vehicles;
 using Tolver.Engine;
 using Tolver.Kit;
-using Tolver.Menus;
-using Tolver.Road;
 
 namespace Tolver.Game.Tests.Kit;
 

@@ -1,6 +1,5 @@
 using Tolver.Engine;
 using Tolver.Hub;
-using Tolver.Kit;
 using Tolver.Menus;
 using Tolver.Save;
 

@@ -1,6 +1,5 @@
 using Tolver.Engine;
 using Tolver.Hub;
-using Tolver.Kit;
 
 namespace Tolver.Game.Tests.Menus;
 

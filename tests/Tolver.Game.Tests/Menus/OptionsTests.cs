@@ -26,7 +26,7 @@ public class OptionsTests
     public void Opening_with_nothing_stored_stores_every_default()
     {
         var (rig, _) = Open();
-        using var _r = rig;
+        using var owned = rig;
         var p = rig.Rt.Prefs;
         int last = rig.Rt.Screen.resolutions.Length - 1;
         Assert.Equal(new[] { 1, 1, 1, last, 1, 60, 1, 10, 8, 6 }, new[]
@@ -44,7 +44,7 @@ public class OptionsTests
     public void The_menu_sounds_follow_the_sound_volume(int level, float db)
     {
         var (rig, o) = Open();
-        using var _r = rig;
+        using var owned = rig;
         o.SetVolumeSound(level);
         Assert.Equal(db, Db(rig, "SoundVol"), 2);
         Assert.Equal(db, Db(rig, "MenuVol"), 2);
@@ -54,7 +54,7 @@ public class OptionsTests
     public void Steps_stop_at_the_ends_and_the_frame_rate_cycles_back_to_thirty()
     {
         var (rig, o) = Open(p => { p.SetInt("Options_Volume", 0); p.SetInt("Options_VolumeMusic", 10); p.SetInt("Options_FPS", -1); p.SetInt("Options_Resolution", 0); });
-        using var _r = rig;
+        using var owned = rig;
         var p = rig.Rt.Prefs;
         o.Volume(0);
         o.VolumeMusic(1);
@@ -73,7 +73,7 @@ public class OptionsTests
     public void A_switch_shows_the_child_of_its_value_and_a_stored_resolution_out_of_range_falls_back()
     {
         var (rig, o) = Open(p => { p.SetInt("Options_TopBar", 0); p.SetInt("Options_Resolution", 99); });
-        using var _r = rig;
+        using var owned = rig;
         var bar = o.btnTopBar!.transform;
         Assert.Equal((true, false), (bar.GetChild(0).gameObject.activeSelf, bar.GetChild(1).gameObject.activeSelf));
         o.TopBar();

@@ -3,7 +3,6 @@ using Tolver.Game.Tests.Harness;
 using Tolver.Hub;
 using Tolver.Kit;
 using Tolver.Menus;
-using Tolver.Road;
 
 namespace Tolver.Game.Tests.Menus;
 

@@ -1,5 +1,4 @@
 using Tolver.Engine;
-using Tolver.Kit;
 using Tolver.Menus;
 
 namespace Tolver.Game.Tests.Menus;

@@ -1,5 +1,4 @@
 using Tolver.Hub;
-using Tolver.Kit;
 using Tolver.Road;
 
 namespace Tolver.Game.Tests.Road;

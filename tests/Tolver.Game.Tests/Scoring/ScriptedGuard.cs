@@ -1,4 +1,3 @@
-using Tolver.Actors.Guards;
 using Tolver.Actors.Kids;
 using Tolver.Actors.Vehicles;
 using Tolver.Engine;

@@ -1,8 +1,6 @@
 using Tolver.Actors.Kids;
 using Tolver.Engine;
 using Tolver.Game.Tests.Harness;
-using Tolver.Hub;
-using Tolver.Kit;
 using Tolver.Specials;
 
 namespace Tolver.Game.Tests.Specials;

@@ -36,17 +36,17 @@ public struct Oscillator
                 s = MathF.Sin((float)(t * 2.0 * Math.PI));
                 break;
             case Waveform.Square:
-            {
-                double duty = Math.Clamp(Duty, 0.02f, 0.98f);
-                s = t < duty ? 1f : -1f;
-                s += PolyBlep(t, dt);
-                double t2 = t - duty;
-                if (t2 < 0) t2 += 1;
-                s -= PolyBlep(t2, dt);
-                // Centre a thin pulse (no DC) and keep its taller side within full scale.
-                s = (float)((s - (2 * duty - 1)) / (2 * Math.Max(duty, 1 - duty)));
-                break;
-            }
+                {
+                    double duty = Math.Clamp(Duty, 0.02f, 0.98f);
+                    s = t < duty ? 1f : -1f;
+                    s += PolyBlep(t, dt);
+                    double t2 = t - duty;
+                    if (t2 < 0) t2 += 1;
+                    s -= PolyBlep(t2, dt);
+                    // Centre a thin pulse (no DC) and keep its taller side within full scale.
+                    s = (float)((s - (2 * duty - 1)) / (2 * Math.Max(duty, 1 - duty)));
+                    break;
+                }
             case Waveform.Triangle:
                 s = (float)(4 * Math.Abs(t - 0.5) - 1);
                 break;

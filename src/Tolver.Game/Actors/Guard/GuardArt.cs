@@ -1,5 +1,4 @@
 using Tolver.Actors.RoadObjects;
-using Tolver.Engine;
 using Tolver.Kit;
 
 namespace Tolver.Actors.Guards;
@@ -291,11 +290,11 @@ internal static class GuardArt
         c.Ellipse(32f, 29f, 11f, 7.5f, Cape);
         c.Poly(Cape, Ramp.MidShade, 21, 34, 43, 34, 48, 56, 16, 56);
         for (int y = 0; y < H; y++) for (int x = 0; x < W; x++)
-            {
-                // leave the face clear under the hood
-                float dx = (x + 0.5f - 32f) / 7.5f, dy = (y + 0.5f - 38.5f) / 7f;
-                if (dx * dx + dy * dy < 1f && y > 31) c.Clear(x, y);
-            }
+        {
+            // leave the face clear under the hood
+            float dx = (x + 0.5f - 32f) / 7.5f, dy = (y + 0.5f - 38.5f) / 7f;
+            if (dx * dx + dy * dy < 1f && y > 31) c.Clear(x, y);
+        }
         // shine on the plastic, top left
         c.Line(24, 26, 27, 23, Cape, Ramp.HiShade); c.Line(19, 45, 22, 38, Cape, Ramp.HiShade);
         // hem with drips forming and falling

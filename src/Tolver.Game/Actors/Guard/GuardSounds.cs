@@ -1,7 +1,5 @@
 using Tolver.Engine;
-
 using static Tolver.Kit.SoundKit;
-using Tolver.Kit;
 
 namespace Tolver.Actors.Guards;
 

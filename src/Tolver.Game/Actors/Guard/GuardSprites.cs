@@ -1,7 +1,5 @@
 using Tolver.Engine;
 using Tolver.Kit;
-using Tolver.Menus;
-using Tolver.Road;
 
 using static Tolver.Actors.Guards.GuardArt;
 
@@ -200,7 +198,7 @@ public static class GuardSprites
 
     /// <summary>
     /// Cuts a part out of the full guard frame so that, placed at <paramref name="local"/> (under a parent
-    /// at <paramref name="parentLocal"/>), it shows exactly where it was drawn. The cut keeps the pivot
+    /// at its own place), it shows exactly where it was drawn. The cut keeps the pivot
     /// point inside the sprite so pivots stay within 0..1.
     /// </summary>
     private static Sprite Cut(PixelCanvas full, string name, Vector2 local) => CutRect(full, name, local, Bounds(full));

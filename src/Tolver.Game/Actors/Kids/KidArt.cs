@@ -325,14 +325,16 @@ internal static class KidArt
         int cx = (int)hx, cy = (int)hy;
         switch (f.Extra)
         {
-            case 1: case 2:
+            case 1:
+            case 2:
                 // a cross little scribble over the head
                 int sx = cx + 5, sy = cy - 12 + (f.Extra == 2 ? 1 : 0);
                 c.P(sx, sy, Angry); c.P(sx + 2, sy, Angry); c.P(sx + 1, sy + 1, Angry);
                 c.P(sx, sy + 2, Angry); c.P(sx + 2, sy + 2, Angry);
                 if (f.Extra == 2) { c.P(sx - 2, sy + 1, Angry, Ramp.LoShade); c.P(sx + 4, sy + 1, Angry, Ramp.LoShade); }
                 break;
-            case 3: case 4:
+            case 3:
+            case 4:
                 // dizzy stars circling the head
                 int a = f.Extra == 3 ? 0 : 1;
                 Star(c, cx - 6 + a * 3, cy - 9 + a);

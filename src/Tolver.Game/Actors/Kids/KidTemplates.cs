@@ -1,4 +1,3 @@
-using Tolver.Actors;
 using Tolver.Engine;
 using Tolver.Kit;
 

@@ -1,4 +1,3 @@
-using Tolver.Engine;
 using Tolver.Kit;
 
 namespace Tolver.Actors.RoadObjects;

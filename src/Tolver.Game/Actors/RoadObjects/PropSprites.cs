@@ -1,7 +1,5 @@
 using Tolver.Engine;
 using Tolver.Kit;
-using Tolver.Menus;
-using Tolver.Road;
 
 using static Tolver.Actors.RoadObjects.CatArt;
 

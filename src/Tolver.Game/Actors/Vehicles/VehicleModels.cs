@@ -1,8 +1,6 @@
 using Tolver.Actors.Kids;
 using Tolver.Engine;
 using Tolver.Kit;
-using Tolver.Menus;
-using Tolver.Road;
 
 namespace Tolver.Actors.Vehicles;
 

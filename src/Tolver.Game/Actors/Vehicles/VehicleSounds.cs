@@ -1,7 +1,5 @@
 using Tolver.Engine;
-
 using static Tolver.Kit.SoundKit;
-using Tolver.Kit;
 
 namespace Tolver.Actors.Vehicles;
 
@@ -58,7 +56,7 @@ internal static class VehicleSounds
     /// </summary>
     private static AudioClip Engine(string name, float firingHz, float cutoff, float rumble, float rattle, int seed)
     {
-        const float loop = 1f, fold = 0.15f;
+        float loop = 1f, fold = 0.15f;
         var b = new SynthBuffer(loop + fold);
         var pulse = new Oscillator(Waveform.Square, 0.18f);
         var sub = new Oscillator(Waveform.Triangle);
@@ -133,7 +131,7 @@ internal static class VehicleSounds
         var clips = new AudioClip[2];
         for (int v = 0; v < 2; v++)
         {
-            const float loop = 1.2f, fold = 0.2f;
+            float loop = 1.2f, fold = 0.2f;
             var b = new SynthBuffer(loop + fold);
             var noise = new NoiseSource(120 + v);
             var bp = new StateVariableFilter(FilterMode.BandPass, v == 0 ? 1700f : 1200f, 0.65f);

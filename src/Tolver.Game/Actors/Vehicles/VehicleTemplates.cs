@@ -1,4 +1,3 @@
-using Tolver.Actors;
 using Tolver.Actors.RoadObjects;
 using Tolver.Engine;
 using Tolver.Kit;

@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
 using Tolver.Engine;
-using Tolver.Menus;
-using Tolver.Road;
 
 namespace Tolver.Kit;
 

@@ -4,7 +4,7 @@ namespace Tolver.Kit;
 
 /// <summary>
 /// The game's shared palette. Every untinted sprite is drawn from these colours so the whole game reads
-/// as one picture; tinted sprites are drawn in greys and get their colour from <see cref="TintPalettes"/>.
+/// as one picture; tinted sprites are drawn in greys and get their colour from the children's tint palettes.
 /// Pixel values are 0xAABBGGRR like <see cref="Sprite.Pixels"/>.
 /// </summary>
 public static class Pal

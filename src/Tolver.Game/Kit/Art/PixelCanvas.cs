@@ -1,6 +1,4 @@
 using Tolver.Engine;
-using Tolver.Menus;
-using Tolver.Road;
 
 namespace Tolver.Kit;
 
@@ -228,7 +226,8 @@ public sealed class PixelCanvas
     /// </summary>
     public Sprite ToSprite(string name, float originX, float originY, int layer = -1, bool repeat = false) =>
         new(name, Width, Height, layer < 0 ? (uint[])Px.Clone() : LayerPixels((byte)layer),
-            new Vector2(originX / Width, originY / Height), GameArt.PixelsPerUnit) { Repeat = repeat };
+            new Vector2(originX / Width, originY / Height), GameArt.PixelsPerUnit)
+        { Repeat = repeat };
 
     /// <summary>Pivot at the bottom centre (feet, wheels, posts).</summary>
     public Sprite ToSpriteBottom(string name, int layer = -1) => ToSprite(name, Width / 2f, 0, layer);

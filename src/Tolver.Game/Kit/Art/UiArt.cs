@@ -99,12 +99,12 @@ internal static class UiArt
         }
         c.Poly(r, Ramp.MidShade, pts);
         for (int y = 0; y < size; y++) for (int x = 0; x < size; x++)
-            {
-                if (!c.Filled(x, y)) continue;
-                float d = (x - cx) + (y - cy);
-                if (d < -size * 0.18f) c.P(x, y, r, Ramp.HiShade);
-                else if (d > size * 0.22f) c.P(x, y, r, Ramp.LoShade);
-            }
+        {
+            if (!c.Filled(x, y)) continue;
+            float d = (x - cx) + (y - cy);
+            if (d < -size * 0.18f) c.P(x, y, r, Ramp.HiShade);
+            else if (d > size * 0.22f) c.P(x, y, r, Ramp.LoShade);
+        }
         c.Outline();
         if (full) { c.P((int)cx - 1, (int)(cy - ro * 0.4f), r, Ramp.HiShade); }
         return c;

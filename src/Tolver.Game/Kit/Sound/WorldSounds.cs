@@ -41,7 +41,7 @@ internal static class WorldSounds
 
         static AudioClip Make(string name, float hiss, int dropsPerSecond, int seed)
         {
-            const float loop = 4f, fold = 0.4f;
+            float loop = 4f, fold = 0.4f;
             var b = new SynthBuffer(loop + fold);
             var noise = new NoiseSource(seed);
             var lp = new StateVariableFilter(FilterMode.LowPass, 3800f, 0.1f);

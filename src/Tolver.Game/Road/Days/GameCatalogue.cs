@@ -1,9 +1,7 @@
 using Tolver.Engine;
 using Tolver.Hub;
 using Tolver.Kit;
-using Tolver.Menus;
 using Tolver.Music;
-using Tolver.Specials;
 
 namespace Tolver.Road;
 

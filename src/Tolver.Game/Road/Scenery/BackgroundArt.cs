@@ -1,4 +1,3 @@
-using Tolver.Engine;
 using Tolver.Kit;
 
 using static Tolver.Road.SceneryLayout;

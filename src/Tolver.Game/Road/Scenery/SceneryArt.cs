@@ -1,6 +1,5 @@
 using Tolver.Engine;
 using Tolver.Kit;
-using Tolver.Menus;
 
 using static Tolver.Road.SceneryLayout;
 
@@ -16,7 +15,7 @@ internal static class SceneryArt
     public const float Left = -2.5f, Right = 2.5f;
     public const int Width = 540;
 
-    /// <summary>A canvas spanning world x −2.5..2.5 and y from <paramref name="top"/> down to <paramref name="bottom"/>.</summary>
+    /// <summary>A canvas spanning world x −2.5..2.5 and y from the top given down to the bottom.</summary>
     public sealed class World
     {
         public readonly PixelCanvas C;
@@ -283,7 +282,7 @@ internal static class SceneryArt
                 }
     }
 
-private static readonly Ramp LampPostR = new(Pal.Steel, Pal.Slate, Pal.Navy, Pal.Ink);
+    private static readonly Ramp LampPostR = new(Pal.Steel, Pal.Slate, Pal.Navy, Pal.Ink);
     private static readonly Ramp LampHead = new(Pal.Cream, Pal.Yellow, Pal.Amber, Pal.Brown);
 
     /// <summary>A lamp post standing at (x, y) with its arm reaching over the kerb (towards -side).</summary>

@@ -1,6 +1,4 @@
 using Tolver.Engine;
-using Tolver.Kit;
-using Tolver.Menus;
 
 namespace Tolver.Road;
 
