@@ -9,6 +9,14 @@ namespace Tolver.Kit;
 /// <summary>The small builders every scene builder uses: plain objects, canvases and placed UI rectangles.</summary>
 public static class SceneKit
 {
+    // Anchor and pivot points of a rectangle, from the bottom left.
+    public static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
+    public static readonly Vector2 Left = new(0f, 0.5f), Right = new(1f, 0.5f);
+    public static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f);
+
+    /// <summary>The dark outline round the play interface's texts.</summary>
+    public static readonly Color Ink = new(0.1f, 0.08f, 0.15f, 1f);
+
     /// <summary>An object at a local position under <paramref name="parent"/> (or at the scene root).</summary>
     public static GameObject Obj(Runtime rt, string name, Transform? parent = null, float x = 0f, float y = 0f, float z = 0f)
     {
@@ -54,5 +62,21 @@ public static class SceneKit
         Obj(rt, StandardStuff.InputManagerName).AddComponent<InputManager>();
         Obj(rt, "Touch Camera").AddComponent<Camera>();
         return hub;
+    }
+
+    /// <summary>
+    /// An outlined text one line high (1.4 × its font size), as the play interface shows them; not localised
+    /// unless the caller adds a localisation component.
+    /// </summary>
+    public static Text TextLine(Runtime rt, string name, GameObject parent, Vector2 anchor, Vector2 pivot, float x, float y,
+        float w, int size, TextAlign align, string text = "")
+    {
+        var go = Ui(rt, name, parent, anchor, pivot, x, y, w, size * 1.4f);
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.alignment = align;
+        t.outlineColor = Ink;
+        return t;
     }
 }

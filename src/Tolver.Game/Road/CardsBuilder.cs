@@ -1,0 +1,22 @@
+using Tolver.Engine;
+using static Tolver.Kit.SceneKit;
+
+namespace Tolver.Road;
+
+/// <summary>The texts and picture laid over the card in the sky (the card itself stands with the sky).</summary>
+public sealed record CardParts(Text MainText, Text BreadText, Image LvlImg);
+
+public static class CardsBuilder
+{
+    public static CardParts Build(Runtime rt)
+    {
+        var cardCanvas = CanvasObj(rt, "CardCanvas", 5);
+        // Laid over the card that stands in the sky where the camera stops (880 × 480 canvas units).
+        var main = TextLine(rt, "MainText", cardCanvas, Centre, Centre, 0f, 170f, 820f, 72, TextAlign.MiddleCenter);
+        main.gameObject.AddComponent<Localize>();
+        var bread = TextLine(rt, "BreadText", cardCanvas, Centre, Top, 0f, 110f, 780f, 34, TextAlign.UpperCenter);
+        bread.gameObject.AddComponent<Localize>();
+        var img = Ui(rt, "LvlImg", cardCanvas, Centre, Centre, 0f, -110f, 320f, 180f).AddComponent<Image>();
+        return new CardParts(main, bread, img);
+    }
+}
