@@ -143,7 +143,8 @@ public sealed class AudioMixer
 
     /// <summary>
     /// Mixes every playing voice into <paramref name="interleaved"/> (left, right, left, ...), replacing
-    /// its contents, and moves playback on by that many frames. Samples stay within −1..1.
+    /// its contents, and moves playback on by that many frames. The master bus's limiter keeps every
+    /// sample under full scale.
     /// </summary>
     public void Render(Span<float> interleaved)
     {
@@ -163,11 +164,10 @@ public sealed class AudioMixer
             FramesRendered += frames;
             return;
         }
+        Limiter.Process(interleaved[..(frames * 2)]);
         for (int i = 0; i < frames * 2; i++)
         {
             float s = interleaved[i];
-            s = s > 1f ? 1f : s < -1f ? -1f : s;
-            interleaved[i] = s;
             float a = s < 0f ? -s : s;
             if (a > peak) peak = a;
         }
@@ -176,6 +176,9 @@ public sealed class AudioMixer
     }
 
     private float _peak;
+
+    /// <summary>The master bus's limiter, the last thing every sample passes.</summary>
+    public MasterLimiter Limiter { get; } = new(SampleRate);
 
     /// <summary>
     /// The loudest output sample since the last call (0..1), then starts over. Headless game tests read

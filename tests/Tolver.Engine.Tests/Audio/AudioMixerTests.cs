@@ -229,8 +229,37 @@ public class AudioMixerTests
         a.Play();
         b.Play();
         var output = Render(mixer, 0.05f);
-        Assert.Equal(1f, output[^2]); // 0.7 + 0.7 is held at full scale
-        Assert.Equal(0.4f, output[^1], 3);
+        // 0.7 + 0.7 is turned down under full scale, and both sides by the same factor.
+        Assert.InRange(output[^2], 0.9f, MasterLimiter.Ceiling);
+        Assert.Equal(1.4f / 0.4f, output[^2] / output[^1], 2);
+    }
+
+    [Fact]
+    public void The_master_limiter_leaves_quiet_mixes_alone_and_keeps_loud_ones_under_full_scale()
+    {
+        var mixer = new AudioMixer();
+        var quiet = Source(mixer, Sine(440f, 1f, 0.8f), mixer.Sound);
+        quiet.Play();
+        var output = Render(mixer, 0.5f);
+        Assert.Equal(0.8f, PeakLeft(output, 500), 3);
+
+        // Four full-scale tunes and a full-scale hum on top of the quiet sound: over five times full scale.
+        for (int i = 0; i < 4; i++) Source(mixer, Sine(220f + 110f * i, 1f, 1f), mixer.Music).Play();
+        var hum = Source(mixer, Dc(1f, 0.2f), null);
+        hum.Play();
+        output = Render(mixer, 1f);
+        Assert.All(output, s => Assert.True(MathF.Abs(s) < MasterLimiter.Limit + 1e-6f, "sample " + s));
+        Assert.True(PeakLeft(output) > 0.9f, "the limiter should hold the level up, not duck it");
+        // No step larger than the loudest sine can make: the gain moves smoothly, it does not crackle.
+        float sineStep = 5f * 2f * MathF.PI * 550f / Rate;
+        Assert.True(MaxStep(output) < sineStep, "step " + MaxStep(output));
+
+        // Once the loud part is over the gain comes back within a second and the quiet sound is whole again.
+        mixer.SetFloat("MusicVol", -80f);
+        hum.Stop();
+        Render(mixer, 1.5f);
+        Assert.Equal(1f, mixer.Limiter.CurrentGain, 3);
+        Assert.Equal(0.8f, PeakLeft(Render(mixer, 0.2f)), 2);
     }
 
     [Fact]
