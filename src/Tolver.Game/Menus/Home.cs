@@ -42,6 +42,8 @@ public sealed class Home : Behaviour
     private Transform? AchAnim;
     /// <summary>The credit line the sub-header shows in story mode.</summary>
     public string CreditTerm = "Menu/Credit";
+    /// <summary>The menu's line naming the mode the next day is played in.</summary>
+    public Text? ModeLabel;
 
     public int State => MenuState;
     public int Sleep => GoSleep;
@@ -392,6 +394,7 @@ public sealed class Home : Behaviour
             Globals.CurrentMode = Mode.Challenge;
             if (subheader != null) Loc.SetTerm(subheader, "Menu/Challenge Mode");
         }
+        ShowMode();
     }
 
     public void SetMode(int i)
@@ -406,6 +409,12 @@ public sealed class Home : Behaviour
             Globals.CurrentMode = Mode.SP;
             if (subheader != null) Loc.SetTerm(subheader, CreditTerm);
         }
+        ShowMode();
+    }
+
+    private void ShowMode()
+    {
+        if (ModeLabel != null) Loc.SetTerm(ModeLabel, Globals.CurrentMode == Mode.Challenge ? "Menu/Challenge Mode" : "Menu/Story Mode");
     }
 
     public void ResetProgress()

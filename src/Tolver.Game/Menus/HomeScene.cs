@@ -176,7 +176,9 @@ public static class HomeScene
 
         // ---- the main menu ----
         var menuCanvas = CanvasObj(rt, "MenuCanvas", 20);
-        Panel(rt, "MenuPanel", menuCanvas, PanelStyle.Dark, 600f, -60f, 560f, 740f);
+        Panel(rt, "MenuPanel", menuCanvas, PanelStyle.Dark, 600f, -40f, 560f, 800f);
+        // The mode the next day will be played in, above the buttons.
+        home.ModeLabel = Label(rt, "ModeLabel", menuCanvas, Centre, Centre, 600f, 310f, 500f, 50f, 30, TextAlign.MiddleCenter, "Menu/Story Mode", color: Gold);
         var mi = Menu(rt, menuCanvas, ("Buttons", 600f, 234f));
         mi.UE_Back.AddListener(home, nameof(Home.ShowMenu), () => home.ShowMenu(0));
         var col = mi.ButtonsParent[0];
@@ -208,9 +210,16 @@ public static class HomeScene
 
         int row = 0;
         HoverCode Entry(string name, string term) => MenuUi.Button(rt, col, name, term, 0f, -(row++) * 84f, 440f, 70f);
-        Entry("Button-Continue", "Menu/Continue").UE_Click.AddListener(hub, nameof(hub.ChangeScene), () => hub.ChangeScene("Game"));
+        // Every way into a day says which mode it plays: the last choice decides, never an earlier visit
+        // to the challenge list.
+        Entry("Button-Continue", "Menu/Continue").UE_Click.AddListener(hub, nameof(hub.ChangeScene), () =>
+        {
+            home.SetMode(0);
+            hub.ChangeScene("Game");
+        });
         Entry("Button-NewGame", "Menu/New Game").UE_Click.AddListener(home, "NewGame", () =>
         {
+            home.SetMode(0);
             // The very first game starts with the to-do list at home; later ones go straight to day 1.
             if (hub.SC.bestlevel <= 1)
             {

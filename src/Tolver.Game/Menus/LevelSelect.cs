@@ -35,6 +35,9 @@ public sealed class LevelSelect : Behaviour
     /// middle of a locked button, so its number moves below it). Canvas units.</summary>
     public float NumberYOpen = 22f, NumberYLocked = -40f;
 
+    // The day each button stands for since the last fill, in button order.
+    private int[] _buttonDay = Array.Empty<int>();
+
     protected override void OnEnable()
     {
         if (FillOnEnable) SetLvlBtns(0);
@@ -54,6 +57,7 @@ public sealed class LevelSelect : Behaviour
         if (Standard == null) return;
         var sc = Standard.SC;
         Debug.Log("setting level btns for days " + startDay + " to " + LvlBtn.Length);
+        if (_buttonDay.Length != LvlBtn.Length) _buttonDay = new int[LvlBtn.Length];
         for (int k = 0; k < LvlBtn.Length; k++)
         {
             var btn = LvlBtn[k];
@@ -74,6 +78,7 @@ public sealed class LevelSelect : Behaviour
             }
             else day = startDay + k;
             dayNum = day;
+            _buttonDay[k] = day;
 
             WeekSelect.SetChildText(btn, 0, day.ToString("00", CultureInfo.InvariantCulture));
             var hc = btn.GetComponent<HoverCode>();
@@ -92,7 +97,21 @@ public sealed class LevelSelect : Behaviour
                 SetSprite(img, 4);
             }
         }
-        SetLevel(1);
+        // The panel describes the day under the highlight, which may sit anywhere in the list (a week
+        // opened after another keeps the highlight where it was).
+        SetLevel(HighlightedDay());
+    }
+
+    /// <summary>The day of the highlighted button since the last fill (the first button's without a highlight).</summary>
+    public int HighlightedDay()
+    {
+        var selected = GetComponent<MenuInteract>()?.Selected();
+        for (int k = 0; k < LvlBtn.Length && k < _buttonDay.Length; k++)
+        {
+            var btn = LvlBtn[k];
+            if (btn != null && selected != null && btn.GetComponent<HoverCode>() == selected) return _buttonDay[k];
+        }
+        return _buttonDay.Length > 0 && _buttonDay[0] > 0 ? _buttonDay[0] : 1;
     }
 
     /// <summary>

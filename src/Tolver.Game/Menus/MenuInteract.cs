@@ -26,6 +26,11 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
     public float NavTimeOut = 0.2f;
     public bool DontWrap;
     public bool ResetToPosOne;
+    /// <summary>
+    /// The buttons stand in a row, left to right: left and right step along it (with the same repeat), and
+    /// up and down take the part left and right play in a column, so the keys always follow the layout.
+    /// </summary>
+    public bool Horizontal;
     public AudioSource? Audio_Enter, Audio_Back, Audio_Up, Audio_Down;
     public SceneEvent UE_Back { get; } = new();
 
@@ -127,10 +132,20 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
     private void HeldDirection(InputDevice device)
     {
         float stickY = device.LeftStickY.Value;
-        if (Input.GetKey(Key.Down) || stickY < -0.75f || device.DPadDown.IsPressed) NavDir = "down";
-        else if (Input.GetKey(Key.Up) || stickY > 0.75f || device.DPadUp.IsPressed) NavDir = "up";
-        else if (Input.GetKey(Key.Left) || device.DPadLeft.IsPressed) NavDir = "left";
-        else if (Input.GetKey(Key.Right) || device.DPadRight.IsPressed) NavDir = "right";
+        bool down = Input.GetKey(Key.Down) || stickY < -0.75f || device.DPadDown.IsPressed;
+        bool up = Input.GetKey(Key.Up) || stickY > 0.75f || device.DPadUp.IsPressed;
+        bool left = Input.GetKey(Key.Left) || device.DPadLeft.IsPressed;
+        bool right = Input.GetKey(Key.Right) || device.DPadRight.IsPressed;
+        if (Horizontal)
+        {
+            float stickX = device.LeftStickX.Value;
+            (down, right) = (right || stickX > 0.75f, down);
+            (up, left) = (left || stickX < -0.75f, up);
+        }
+        if (down) NavDir = "down";
+        else if (up) NavDir = "up";
+        else if (left) NavDir = "left";
+        else if (right) NavDir = "right";
         else
         {
             NavDir = "none";
@@ -143,10 +158,19 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
     private void Presses(InputDevice device)
     {
         int n = ColumnCount(ButtonsCollumn);
-        if (Input.GetKeyDown(Key.Down) || device.LeftStickDown.WasPressed || device.DPadDown.WasPressed) SetIndicatorPos(Next(n));
-        if (Input.GetKeyDown(Key.Up) || device.LeftStickUp.WasPressed || device.DPadUp.WasPressed) SetIndicatorPos(Prev(n));
+        bool down = Input.GetKeyDown(Key.Down) || device.LeftStickDown.WasPressed || device.DPadDown.WasPressed;
+        bool up = Input.GetKeyDown(Key.Up) || device.LeftStickUp.WasPressed || device.DPadUp.WasPressed;
+        bool left = Input.GetKeyDown(Key.Left) || device.LeftStickLeft.WasPressed || device.DPadLeft.WasPressed;
+        bool right = Input.GetKeyDown(Key.Right) || device.LeftStickRight.WasPressed || device.DPadRight.WasPressed;
+        if (Horizontal)
+        {
+            (down, right) = (right, down);
+            (up, left) = (left, up);
+        }
+        if (down) SetIndicatorPos(Next(n));
+        if (up) SetIndicatorPos(Prev(n));
 
-        if (Input.GetKeyDown(Key.Left) || device.LeftStickLeft.WasPressed || device.DPadLeft.WasPressed)
+        if (left)
         {
             if (ButtonsParent.Length <= 1)
             {
@@ -159,21 +183,21 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
             }
             else
             {
-                int left = Math.Max(0, ButtonsCollumn - 1);
-                if (IndNum < ColumnCount(left))
+                int prev = Math.Max(0, ButtonsCollumn - 1);
+                if (IndNum < ColumnCount(prev))
                 {
-                    ButtonsCollumn = left;
+                    ButtonsCollumn = prev;
                     SetIndicatorPos(IndNum);
                 }
             }
         }
 
-        if (Input.GetKeyDown(Key.Right) || device.LeftStickRight.WasPressed || device.DPadRight.WasPressed)
+        if (right)
         {
-            int right = ButtonsCollumn + 1;
-            if (ButtonsParent.Length > 1 && right < ButtonsParent.Length && IndNum < ColumnCount(right))
+            int next = ButtonsCollumn + 1;
+            if (ButtonsParent.Length > 1 && next < ButtonsParent.Length && IndNum < ColumnCount(next))
             {
-                ButtonsCollumn = right;
+                ButtonsCollumn = next;
                 SetIndicatorPos(IndNum);
             }
             else

@@ -112,6 +112,8 @@ public sealed class SelectionUi
         else
         {
             mi = Menu(rt, canvas, ("DayButtons", -400f, 230f));
+            // The five days stand in a row, so left and right walk along them.
+            mi.Horizontal = true;
             for (int d = 0; d < DaysPerWeek; d++)
                 btns.Add(DayButton(rt, mi.ButtonsParent[0], "Day" + (d + 1), d * 200f, 0f, sprites[0]));
         }

@@ -42,6 +42,14 @@ public sealed class WeekSelect : Behaviour
         Standard.SC.LoadLevelSelect();
         WeekInfo ??= Find("WeekInfoTxt")?.GetComponent<Text>();
         WeekImg ??= Find("WeekImg")?.GetComponent<Image>();
+    }
+
+    // Filled at every showing, not once: a day won or a star earned since the list was last up (the next
+    // day is played in the same scene) opens its week at once.
+    protected override void OnEnable()
+    {
+        if (Standard == null) return;
+        Standard.SC.LoadLevelSelect();
         SetWeekBtns();
         DaySelect?.GetComponent<LevelSelect>()?.SetLvlBtns(1);
     }
@@ -84,7 +92,16 @@ public sealed class WeekSelect : Behaviour
             else SetSprite(img, 0);
         }
         _set = true;
-        SetWeek(1);
+        SetWeek(HighlightedWeek());
+    }
+
+    // The week under the menu's highlight (week 1 without one), so a refill keeps the panel on it.
+    private int HighlightedWeek()
+    {
+        var selected = GetComponent<MenuInteract>()?.Selected();
+        for (int w = 1; w < WeekBtn.Length; w++)
+            if (selected != null && WeekBtn[w]?.GetComponent<HoverCode>() == selected) return w;
+        return 1;
     }
 
     /// <summary>Shows week <paramref name="i"/>'s information.</summary>

@@ -199,4 +199,33 @@ public class HomeTests
         Assert.True(MenuUp(rig));
         Assert.Contains("Q", rig.Rt.Prefs.GetString("Bindings"));
     }
+
+    [Fact]
+    public void The_mode_follows_the_last_choice_in_the_menu_and_continue_plays_the_story()
+    {
+        using var rig = Visit(sc => sc.UnlockAllProgress());
+        // All stars bring a letter first; then Escape opens the menu.
+        Assert.True(rig.RunUntil(() => HomeOf(rig).State == 3, 8f));
+        rig.Tap(Key.Escape);
+        var label = rig.Get<Text>("ModeLabel");
+        Assert.Equal("Story Mode", label.text);
+
+        // The challenge list is the fourth entry; a look at it and back.
+        for (int i = 0; i < 3; i++) rig.Tap(Key.Down);
+        rig.Tap(Key.Enter);
+        Assert.NotNull(rig.Rt.Find("ChallengeDayCanvas"));
+        Assert.Equal(Mode.Challenge, Globals.CurrentMode);
+        rig.Tap(Key.Escape);
+        Assert.True(MenuUp(rig));
+        Assert.Equal("Challenge Mode", label.text);
+
+        // Continue, the first entry, plays the story again.
+        for (int i = 0; i < 3; i++) rig.Tap(Key.Up);
+        rig.Tap(Key.Enter);
+        Assert.Equal(Mode.SP, Globals.CurrentMode);
+        Assert.Equal("Story Mode", label.text);
+        Assert.True(rig.RunUntil(() => rig.Scene == "Game", 5f));
+        Assert.Equal(Mode.SP, Globals.CurrentMode);
+        Assert.Equal(6, Globals.level);
+    }
 }

@@ -1,4 +1,5 @@
 using Tolver.Engine;
+using Tolver.Game.Tests.Actors;
 using Tolver.Game.Tests.Harness;
 using Tolver.Hub;
 using Tolver.Kit;
@@ -158,5 +159,97 @@ public class SelectionTests
         h.Step(2);
         var list = h.CG.ChallengeDayCanvas.GetComponent<LevelSelect>()!;
         Assert.All(list.LvlBtn, b => Assert.Null(b!.GetComponent<HoverCode>()!.RunClick));
+    }
+
+    private static void PadTap(GameHarness h, PadButton b)
+    {
+        var next = h.Runtime.Input.Next;
+        next.Pads[0].Connected = true;
+        next.Pads[0].Buttons = b;
+        h.Step();
+        next.Pads[0].Buttons = 0;
+        h.Step();
+    }
+
+    private static string Best(LevelSelect days) => days.LvlInfo!.text.Split('\n')[^1];
+
+    [Fact]
+    public void The_day_row_walks_with_left_and_right_and_its_panel_follows_the_highlight_into_any_week()
+    {
+        using var h = WithProgress([1, 1, 1, 1, 1, 1, 1]);
+        h.CG.Pause();
+        h.CG.OpenLevelSelect();
+        h.Step(2);
+        // Week 2 is the second row of the week list: down, then accept.
+        h.Tap(Key.Down);
+        h.Tap(Key.Space);
+        var dayMenu = h.CG.DayCanvas.GetComponent<MenuInteract>()!;
+        var days = h.CG.DayCanvas.GetComponent<LevelSelect>()!;
+        Assert.Equal((0, "1006"), (dayMenu.IndNum, Best(days)));
+
+        h.Tap(Key.Right);
+        Assert.Equal((1, "1007"), (dayMenu.IndNum, Best(days)));
+        PadTap(h, PadButton.DPadRight);
+        Assert.Equal(2, dayMenu.IndNum);
+        Assert.Equal(8, days.SelectedDayBtn);
+        // Up and down are across the row: they do not move along it.
+        h.Tap(Key.Down);
+        h.Tap(Key.Up);
+        Assert.Equal(2, dayMenu.IndNum);
+        h.Tap(Key.Left);
+        PadTap(h, PadButton.DPadLeft);
+        h.Tap(Key.Left);
+        Assert.Equal((4, 10), (dayMenu.IndNum, days.SelectedDayBtn));
+
+        // Held right steps again after the repeat delay.
+        h.Tap(Key.Right);
+        h.Hold(Key.Right);
+        h.Seconds(0.25f);
+        h.Release(Key.Right);
+        h.Step();
+        Assert.Equal(1, dayMenu.IndNum);
+
+        // Back to week 1: the highlight stays on the second button, and so does the panel (day 2, not day 1).
+        h.Tap(Key.Escape);
+        h.Tap(Key.Up);
+        h.Tap(Key.Space);
+        Assert.Equal((1, 2, "1002"), (dayMenu.IndNum, days.SelectedDayBtn, Best(days)));
+    }
+
+    [Fact]
+    public void A_week_won_in_the_same_scene_opens_in_the_week_list_at_once()
+    {
+        using var r = new RoadRig(day: 5, tune: d =>
+        {
+            d.NumberOfKids = 3;
+            d.SuccessRate = 2;
+            d.TargetScore = 0;
+        });
+        var medals = r.H.Hub.SC.Held!.medal;
+        for (int d = 1; d <= 4; d++) medals[d] = 2;
+        var weeks = r.CG.WeekCanvas.GetComponent<WeekSelect>()!;
+        bool Open(int w) => weeks.WeekBtn[w]!.GetComponent<HoverCode>()!.RunClick != null;
+
+        // A look at the days before playing: week 2 is still shut.
+        r.CG.Pause();
+        r.CG.OpenLevelSelect();
+        r.Step(2);
+        Assert.False(Open(2));
+        r.H.Tap(Key.Escape);
+        r.H.Tap(Key.Escape);
+        Assert.False(Globals.Paused);
+
+        for (int i = 0; i < 3; i++)
+        {
+            var kid = r.AddKid(-1.25f);
+            r.Step();
+            r.CG.CrossOver(kid.gameObject);
+            r.Seconds(2f);
+        }
+        Assert.True(r.H.RunUntil(() => r.CG.EndScreenStage == 3, 20f));
+        r.H.Tap(Key.L);
+        Assert.True(r.CG.WeekCanvas.activeSelf);
+        Assert.True(Open(2));
+        Assert.Same(GameArt.WeekButtons[0], weeks.WeekBtn[2]!.GetComponent<Image>()!.sprite);
     }
 }
