@@ -10,10 +10,9 @@ public sealed partial class CGCode
 {
     protected override void Awake()
     {
+        if (!_hasParts) throw SetUpFault("the parts its builder makes (" + nameof(TakeParts) + " was not called)");
         TouchControls.SetActive(true);
-        LookUpSceneObjects();
         Cam.transform.localPosition = new Vector3(0f, 0f, -1f);
-        RetryBar = RetryBtn.transform.GetChild(0).gameObject.GetComponent<RectTransform>();
 
         if (PrefKeys.TopBar.Get(PlayerPrefs) == 0) TopBG.gameObject.SetActive(false);
 
@@ -29,60 +28,112 @@ public sealed partial class CGCode
         Music.NewTrack();
     }
 
-    private void LookUpSceneObjects()
+    /// <summary>
+    /// Takes the objects the scene's builder made and the content it chose, before the controller wakes:
+    /// the scene set-up fields and the scene objects the controller works on, all in one place.
+    /// </summary>
+    public void TakeParts(GameSceneParts parts)
     {
-        SpecialObjParent = Need("SpecialLvlObj").transform;
-        CamPivot = Need("CamPivot").transform;
-        Cam = CamPivot.GetChild(0).gameObject.GetComponent<Camera>() ?? throw SetUpFault("a camera on CamPivot's sub-object 0");
-        Sky = Need<SpriteRenderer>("Sky");
-        SignStart = Need("Sign_Crossing_Start");
-        SignEnd = Need("Sign_Crossing_End");
-        SignStartTxt = SignText(SignStart);
-        SignEndTxt = SignText(SignEnd);
-        BGLayer = Need<SpriteRenderer>("BG_Layer");
-        Clouds = Need<SurfaceRenderer>("Clouds");
-        CarsParent = Need("Cars").transform;
-        KidsParent = Need("Kids").transform;
-        SplatParent = Need("Splats").transform;
-        PointsParent = Need("Points").transform;
-        BonusParent = Need("BonusParent").transform;
-        EmptyIconParent = Need("EmptyIcons").transform;
-        WinIconParent = Need("WinIcons").transform;
-        LoseIconParent = Need("LoseIcons").transform;
-        BGCharParent = Need("BGCharParent").transform;
-        TopBG = Need<RectTransform>("TopBG");
-        MainText = Need<Text>("MainText");
-        BreadText = Need<Text>("BreadText");
-        HintText = Need<Text>("HintText");
-        LvlImg = Need<Image>("LvlImg");
-        ScoreText = Need<Text>("ScoreText");
-        ScoreTextNum = Need<Text>("ScoreTextNum");
-        SuccessRateBar = Need<RectTransform>("SuccessRate");
-        TopBarReqText = Need<Text>("reqText");
-        TopBarCrossedText = Need<Text>("TextCrossed");
-        TopBarNotCrossedText = Need<Text>("TextNotCrossed");
-        gamespeed = Need("gamespeed");
-        gamespeed_dial = Need<RectTransform>("gamespeed_dial");
-        gamespeed_trigger = Need<RectTransform>("gamespeed_trigger");
-        gamespeed_text = Need<Text>("gamespeed_text");
-        BGAudio = Need<AudioSource>("BGAudio");
-        EL_count = Need<AudioSource>("EL_count");
-        EL_ding = Need<AudioSource>("EL_ding");
-        EL_star = Need<AudioSource>("EL_star");
-        EL_fail = Need<AudioSource>("EL_fail");
-        EL_win = Need<AudioSource>("EL_win");
-        Status_SuccessRate = Need<AudioSource>("Status_SuccessRate");
+        TouchControls = parts.TouchControls;
+        Standard = parts.Hub;
+
+        var content = parts.Content;
+        CustomColor = content.CustomColor;
+        BonusVehicle = content.BonusVehicle;
+        KidTemplates = content.KidTemplates;
+        PointsTemplate = content.PointsTemplate;
+        BGCharTemplate = content.BGCharTemplate;
+        BGCharSprite = content.BGCharSprite;
+        StatusIconTemplate = content.StatusIconTemplate;
+        IconSprites = content.IconSprites;
+        StarsImgs = content.StarsImgs;
+
+        var sky = parts.Sky;
+        CamPivot = sky.CamPivot;
+        Cam = sky.Cam;
+        Sky = sky.Sky;
+        BGLayer = sky.BGLayer;
+        Clouds = sky.Clouds;
+
+        var road = parts.Road;
+        SpecialObjParent = road.SpecialLvlObj;
+        CarsParent = road.Cars;
+        KidsParent = road.Kids;
+        SplatParent = road.Splats;
+        PointsParent = road.Points;
+        BonusParent = road.BonusParent;
+        BGCharParent = road.BGCharParent;
+        Guard = road.Guard;
+        SignStart = road.SignStart;
+        SignEnd = road.SignEnd;
+        SignStartTxt = road.SignStartTxt;
+        SignEndTxt = road.SignEndTxt;
+        StartTempVehicle = road.StartTempVehicle;
+
+        var audio = parts.Audio;
+        BGAudio = audio.BGAudio;
+        EL_count = audio.EL_count;
+        EL_ding = audio.EL_ding;
+        EL_star = audio.EL_star;
+        EL_fail = audio.EL_fail;
+        EL_win = audio.EL_win;
+        Status_SuccessRate = audio.Status_SuccessRate;
+        Music = audio.Music;
+        mixerMaster = audio.Mixer;
+
+        var bar = parts.TopBar;
+        GCanvas = bar.GCanvas;
+        TopBG = bar.TopBG;
+        EmptyIconParent = bar.EmptyIcons;
+        WinIconParent = bar.WinIcons;
+        LoseIconParent = bar.LoseIcons;
+        SuccessRateBar = bar.SuccessRate;
+        TopBarReqText = bar.ReqText;
+        TopBarCrossedText = bar.TextCrossed;
+        TopBarNotCrossedText = bar.TextNotCrossed;
+        ScoreText = bar.ScoreText;
+        ScoreTextNum = bar.ScoreTextNum;
+        gamespeed = bar.Gamespeed;
+        gamespeed_frame = bar.GamespeedFrame;
+        gamespeed_dial = bar.GamespeedDial;
+        gamespeed_trigger = bar.GamespeedTrigger;
+        gamespeed_text = bar.GamespeedText;
+        FFWD = bar.FFWD;
+        HintText = bar.HintText;
+        RetryBtn = bar.RetryBtn;
+        RetryBar = bar.RetryBar;
+
+        MainText = parts.Cards.MainText;
+        BreadText = parts.Cards.BreadText;
+        LvlImg = parts.Cards.LvlImg;
+
+        var overlays = parts.Overlays;
+        MenuCanvas = overlays.MenuCanvas;
+        WeekCanvas = overlays.WeekCanvas;
+        DayCanvas = overlays.DayCanvas;
+        ChallengeDayCanvas = overlays.ChallengeDayCanvas;
+        MBP = overlays.MBP;
+
+        var end = parts.EndCard;
+        EndLevelCanvas = end.EndLevelCanvas;
+        EndIconParent = end.EndIconParent;
+        EL_HeaderWin = end.EL_HeaderWin;
+        EL_HeaderLose = end.EL_HeaderLose;
+        EL_Statusbar = end.EL_Statusbar;
+        EL_FinalScoreText = end.EL_FinalScoreText;
+        EL_FinalScore = end.EL_FinalScore;
+        EL_TargetText = end.EL_TargetText;
+        EL_TargetScore = end.EL_TargetScore;
+        EL_HighScoreText = end.EL_HighScoreText;
+        EL_HighScore = end.EL_HighScore;
+        EndSuccessRateBar = end.EndSuccessRateBar;
+        StarsBGImg = end.StarsBGImg;
+        EL_Stars = end.EL_Stars;
+        Unlocks = end.Unlocks;
+        UL_content = end.UL_content;
+
+        _hasParts = true;
     }
-
-    private static Text SignText(GameObject sign) =>
-        sign.transform.GetChild(0).GetChild(0).gameObject.GetComponent<Text>()
-        ?? throw new InvalidOperationException("scene set-up: sign " + sign.name + " has no text on sub-object 0 of sub-object 0");
-
-    private GameObject Need(string objectName) =>
-        Find(objectName) ?? throw SetUpFault("an active object named \"" + objectName + "\"");
-
-    private T Need<T>(string objectName) where T : class =>
-        Need(objectName).GetComponent<T>() ?? throw SetUpFault("a " + typeof(T).Name + " on \"" + objectName + "\"");
 
     private static InvalidOperationException SetUpFault(string what) =>
         new("scene \"Game\" is set up wrongly: it lacks " + what);

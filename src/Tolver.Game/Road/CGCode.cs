@@ -78,7 +78,8 @@ public sealed partial class CGCode : Behaviour
     /// <summary>The day's fixed game speed; 0 for none.</summary>
     public float CustomSpeedVal;
 
-    // ---- Looked up by name at creation ----
+    // ---- Scene objects handed over by the builder (see TakeParts) ----
+    private bool _hasParts;
     internal Transform SpecialObjParent = null!;
     internal Transform CamPivot = null!;
     internal Camera Cam = null!;

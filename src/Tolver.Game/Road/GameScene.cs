@@ -48,52 +48,12 @@ public static class GameScene
         var cards = CardsBuilder.Build(rt);
         var overlays = PauseMenuBuilder.Build(rt);
         var endCard = EndCardBuilder.Build(rt);
-        _ = sky;
-        _ = cards;
+        var content = new RoadContent(ActorTemplates.BonusVehicle, ActorTemplates.Kids, ActorTemplates.PointsPopup,
+            UiTemplates.BackgroundCharacter, ScenerySprites.BackgroundCharacterSprites, ActorTemplates.StatusIcon,
+            GameArt.ProgressIcons, GameArt.Stars, (Color[])Palette.Clone());
 
-        // ---- the level controller ----
-        var code = Obj(rt, "Code");
-        var cg = code.AddComponent<CGCode>();
-        cg.TouchControls = touchControls;
-        cg.Standard = hub;
-        cg.Guard = road.Guard;
-        cg.MBP = overlays.MBP;
-        cg.RetryBtn = bar.RetryBtn;
-        cg.CustomColor = (Color[])Palette.Clone();
-        cg.StartTempVehicle = road.StartTempVehicle;
-        cg.BonusVehicle = ActorTemplates.BonusVehicle;
-        cg.KidTemplates = ActorTemplates.Kids;
-        cg.PointsTemplate = ActorTemplates.PointsPopup;
-        cg.BGCharTemplate = UiTemplates.BackgroundCharacter;
-        cg.BGCharSprite = ScenerySprites.BackgroundCharacterSprites;
-        cg.StatusIconTemplate = ActorTemplates.StatusIcon;
-        cg.IconSprites = GameArt.ProgressIcons;
-        cg.StarsImgs = GameArt.Stars;
-        cg.gamespeed_frame = bar.GamespeedFrame;
-        cg.FFWD = bar.FFWD;
-        cg.GCanvas = bar.GCanvas;
-        cg.MenuCanvas = overlays.MenuCanvas;
-        cg.WeekCanvas = overlays.WeekCanvas;
-        cg.DayCanvas = overlays.DayCanvas;
-        cg.ChallengeDayCanvas = overlays.ChallengeDayCanvas;
-        cg.EndLevelCanvas = endCard.EndLevelCanvas;
-        cg.EndIconParent = endCard.EndIconParent;
-        cg.EL_HeaderWin = endCard.EL_HeaderWin;
-        cg.EL_HeaderLose = endCard.EL_HeaderLose;
-        cg.EL_Statusbar = endCard.EL_Statusbar;
-        cg.EL_FinalScoreText = endCard.EL_FinalScoreText;
-        cg.EL_FinalScore = endCard.EL_FinalScore;
-        cg.EL_TargetText = endCard.EL_TargetText;
-        cg.EL_TargetScore = endCard.EL_TargetScore;
-        cg.EL_HighScoreText = endCard.EL_HighScoreText;
-        cg.EL_HighScore = endCard.EL_HighScore;
-        cg.EndSuccessRateBar = endCard.EndSuccessRateBar;
-        cg.StarsBGImg = endCard.StarsBGImg;
-        cg.EL_Stars = endCard.EL_Stars;
-        cg.Unlocks = endCard.Unlocks;
-        cg.UL_content = endCard.UL_content;
-        cg.mixerMaster = rt.Mixer;
-        cg.Music = audio.Music;
+        var cg = Obj(rt, "Code").AddComponent<CGCode>();
+        cg.TakeParts(new GameSceneParts(hub, touchControls, sky, road, audio, bar, cards, overlays, endCard, content));
         SelectionUi.Build(rt, hub, overlays.WeekCanvas, overlays.DayCanvas, overlays.ChallengeDayCanvas, cg);
         // The scene fades in from black.
         rt.Instantiate(FaderTemplates.FadeFromBlack);

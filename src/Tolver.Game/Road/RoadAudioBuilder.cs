@@ -6,10 +6,10 @@ using static Tolver.Kit.SceneKit;
 
 namespace Tolver.Road;
 
-/// <summary>The Game scene's sounds: the ambience, the end card's jingles and the music player.</summary>
+/// <summary>The Game scene's sounds: the ambience, the end card's jingles, the music player and the mixer they play through.</summary>
 public sealed record RoadAudioParts(
     AudioSource BGAudio, AudioSource EL_count, AudioSource EL_ding, AudioSource EL_star, AudioSource EL_fail,
-    AudioSource EL_win, AudioSource Status_SuccessRate, MusicCode Music);
+    AudioSource EL_win, AudioSource Status_SuccessRate, MusicCode Music, AudioMixer Mixer);
 
 public static class RoadAudioBuilder
 {
@@ -32,7 +32,7 @@ public static class RoadAudioBuilder
         music.AS.loop = true;
         music.AS.outputAudioMixerGroup = rt.Mixer.Music; // "MusicVol", not the effects' volume and pitch
 
-        return new RoadAudioParts(bgAudio, count, ding, star, fail, win, success, music);
+        return new RoadAudioParts(bgAudio, count, ding, star, fail, win, success, music, rt.Mixer);
     }
 
     private static AudioSource Sound(Runtime rt, string name, GameObject parent, string? clip, bool loop = false)

@@ -8,7 +8,8 @@ namespace Tolver.Road;
 /// <summary>What the road of the Game scene holds: the groups the day fills, the guard and the crossing signs.</summary>
 public sealed record RoadParts(
     Transform SpecialLvlObj, Transform Cars, Transform Kids, Transform Splats, Transform Points, Transform BonusParent,
-    Transform BGCharParent, GameObject Guard, GameObject SignStart, GameObject SignEnd, GameObject StartTempVehicle);
+    Transform BGCharParent, GameObject Guard, GameObject SignStart, GameObject SignEnd, Text SignStartTxt, Text SignEndTxt,
+    GameObject StartTempVehicle);
 
 /// <summary>The road: holders of the day's objects, the guard at the crossing, the two signs, the stand-in vehicle.</summary>
 public static class RoadBuilder
@@ -27,8 +28,8 @@ public static class RoadBuilder
         guard.name = "Guard";
         guard.transform.position = new Vector3(0.9f, -0.76f, -1f);
 
-        var startSign = Sign(rt, "Sign_Crossing_Start", withChallengeMark: true);
-        var endSign = Sign(rt, "Sign_Crossing_End", withChallengeMark: false);
+        var startSign = Sign(rt, "Sign_Crossing_Start", withChallengeMark: true, out var startText);
+        var endSign = Sign(rt, "Sign_Crossing_End", withChallengeMark: false, out var endText);
         startSign.transform.position = new Vector3(1.3f, -0.4f, -0.8f);
         endSign.transform.position = new Vector3(-1.3f, -0.4f, -0.8f);
 
@@ -37,18 +38,18 @@ public static class RoadBuilder
         startTemp.SetActive(false);
 
         return new RoadParts(specialParent.transform, cars.transform, kids.transform, splats.transform, points.transform,
-            bonus.transform, bgChars.transform, guard, startSign, endSign, startTemp);
+            bonus.transform, bgChars.transform, guard, startSign, endSign, startText, endText, startTemp);
     }
 
     /// <summary>A crossing sign: the sign (sub-object 0) with its number (the sign's sub-object 0).</summary>
-    private static GameObject Sign(Runtime rt, string name, bool withChallengeMark)
+    private static GameObject Sign(Runtime rt, string name, bool withChallengeMark, out Text numberText)
     {
         var sign = Obj(rt, name);
         var plate = Obj(rt, "Plate", sign.transform, 0f, 0f, 0f);
         plate.AddComponent<SpriteRenderer>().sprite = withChallengeMark ? PropSprites.SignStart : PropSprites.SignEnd;
         var offset = PropSprites.SignTextOffset;
         var number = Obj(rt, "Number", plate.transform, offset.X, offset.Y, -0.01f);
-        number.AddComponent<Text>();
+        numberText = number.AddComponent<Text>();
         number.AddComponent<WorldText>().FontSize = 0.12f;
         if (withChallengeMark)
         {

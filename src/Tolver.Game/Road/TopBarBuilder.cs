@@ -10,7 +10,7 @@ public sealed record TopBarParts(
     GameObject GCanvas, RectTransform TopBG, Transform EmptyIcons, Transform WinIcons, Transform LoseIcons,
     RectTransform SuccessRate, Text ReqText, Text TextCrossed, Text TextNotCrossed, Text ScoreText, Text ScoreTextNum,
     GameObject Gamespeed, GameObject GamespeedFrame, RectTransform GamespeedDial, RectTransform GamespeedTrigger,
-    Text GamespeedText, GameObject FFWD, Text HintText, GameObject RetryBtn);
+    Text GamespeedText, GameObject FFWD, Text HintText, GameObject RetryBtn, RectTransform RetryBar);
 
 public static class TopBarBuilder
 {
@@ -55,12 +55,13 @@ public static class TopBarBuilder
         hint.gameObject.AddComponent<TextCode>();
         var retry = Ui(rt, "RetryBtn", gCanvas, Centre, Centre, 0f, -250f, 100f, 20f);
         retry.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.5f);
-        Ui(rt, "RetryBar", retry, Left, Left, 0f, 0f, 0f, 20f).AddComponent<Image>().color = Color.Hex("#ffe45c");
+        var retryBar = Ui(rt, "RetryBar", retry, Left, Left, 0f, 0f, 0f, 20f);
+        retryBar.AddComponent<Image>().color = Color.Hex("#ffe45c");
         retry.SetActive(false);
 
         return new TopBarParts(gCanvas, Rect(topBG), emptyIcons.transform, winIcons.transform, loseIcons.transform,
             Rect(successRate), reqText, crossed, notCrossed, scoreText, scoreNum, gamespeed, speedFrame, Rect(dial),
-            Rect(trigger), speedText, ffwd, hint, retry);
+            Rect(trigger), speedText, ffwd, hint, retry, Rect(retryBar));
     }
 
     private static RectTransform Rect(GameObject go) => go.GetComponent<RectTransform>()!;
