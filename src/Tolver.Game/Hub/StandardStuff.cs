@@ -82,6 +82,9 @@ public sealed partial class StandardStuff : Behaviour
         AchReqCount[14] = 200;
 
         Globals.MusicVolMod = SceneName == "Game" ? 4f : 1f;
+        // The master volume has no fade of its own: every scene sets it from the saved step, so it holds
+        // from the first frame of a run and not only after the options screen was opened.
+        mixerMaster?.SetFloat("MasterVol", Mathf.VolumeToDb(PrefKeys.Volume.Get(PlayerPrefs)));
     }
 
     protected override void Update()

@@ -21,6 +21,14 @@ public sealed class OptionsUi
         return ui;
     }
 
+    /// <summary>The options screen alone (the one shown over a paused day), hidden; <paramref name="back"/> runs after it closes.</summary>
+    public static GameObject BuildOptionsOnly(Runtime rt, Action back)
+    {
+        var ui = new OptionsUi();
+        ui.BuildOptions(rt, back);
+        return ui.Options;
+    }
+
     private static GameObject Screen(Runtime rt, string name, string titleTerm, float panelHeight)
     {
         var c = CanvasObj(rt, name, 35);

@@ -36,11 +36,11 @@ public sealed class ScreenFader : Behaviour
         {
             anim.SetInteger("fade", 1);
             audioTimer += TimerSpeed * Time.deltaTime;
-            float sound = Mathf.VolumeToDb(PrefKeys.VolumeSound.Get(PlayerPrefs, 7));
+            float sound = Mathf.VolumeToDb(PrefKeys.VolumeSound.Get(PlayerPrefs));
             float t = Mathf.Clamp01(audioTimer);
             mixerMaster.SetFloat("SoundVol", Mathf.Lerp(-80f, sound, t));
             mixerMaster.SetFloat("MenuVol", Mathf.Lerp(-80f, sound, t));
-            mixerMaster.SetFloat("MusicVol", MusicCode.MusicDb(PrefKeys.VolumeMusic.Get(PlayerPrefs, 7)));
+            mixerMaster.SetFloat("MusicVol", MusicCode.MusicDb(PrefKeys.VolumeMusic.Get(PlayerPrefs)));
             if (audioTimer > 1.2f) DestroyThis();
         }
 

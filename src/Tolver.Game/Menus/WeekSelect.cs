@@ -146,17 +146,8 @@ public sealed class WeekSelect : Behaviour
             UE_Exit.Invoke();
             return;
         }
-        CGC.WeekCanvas.SetActive(false);
-        if (Globals.Paused)
-        {
-            CGC.MenuCanvas.SetActive(true);
-            Prompts()?.ShowBtns("12");
-        }
-        else
-        {
-            CGC.GCanvas.SetActive(true);
-            CGC.ShowMBP();
-        }
+        // The controller's own exit: the pause menu (with the end card put away) or play.
+        CGC.ExitLevelSelect();
     }
 
     /// <summary>The week list was filled (its first showing).</summary>

@@ -2,12 +2,19 @@ using System.Globalization;
 using Tolver.Engine;
 using Tolver.Hub;
 using Tolver.Menus;
+using Tolver.Save;
 
 namespace Tolver.Road;
 
 // Pause, restart, the selection overlay, the prompt code of each state, and the debug overlay.
 public sealed partial class CGCode
 {
+    /// <summary>The options screen shown over a paused day (scene set-up).</summary>
+    public GameObject? OptionsCanvas;
+
+    // The end card hides while the pause menu is up (its buttons would sit on the card) and comes back on resume.
+    private bool _endCardHidden;
+
     /// <summary>Toggles between paused (pause menu up, sound effects silent) and running.</summary>
     public void Pause()
     {
@@ -15,10 +22,9 @@ public sealed partial class CGCode
         {
             Standard.CallHostActivity("ShowPause");
             GCanvas.SetActive(false);
-            PauseMenu.On(MenuCanvas, this);
-            MenuCanvas.SetActive(true);
-            // The menu's own prompts: choose and back.
-            MBP?.ShowBtns("12");
+            // Each pause starts on Keep playing, at once (a wait would swallow a quick first press).
+            MenuCanvas.GetComponent<MenuInteract>()?.NextIndicatorPos(0);
+            ShowPauseMenu();
             mixerMaster?.SetFloat("SoundVol", -80f);
             Time.timeScale = 0f;
             Globals.Paused = true;
@@ -29,13 +35,32 @@ public sealed partial class CGCode
         MenuCanvas.SetActive(false);
         WeekCanvas.SetActive(false);
         DayCanvas.SetActive(false);
+        ChallengeDayCanvas.SetActive(false);
+        OptionsCanvas?.SetActive(false);
+        if (_endCardHidden)
+        {
+            _endCardHidden = false;
+            EndLevelCanvas.SetActive(true);
+        }
         // The usual conversion, so a sound setting of 0 means silence rather than an infinite level.
-        mixerMaster?.SetFloat("SoundVol", Mathf.VolumeToDb(PlayerPrefs.GetInt("Options_VolumeSound", 10)));
+        mixerMaster?.SetFloat("SoundVol", Mathf.VolumeToDb(PrefKeys.VolumeSound.Get(PlayerPrefs)));
         // Back to the speed in force before the pause, fast-forward included.
         Time.timeScale = Globals.GameSpeed;
         Time.fixedDeltaTime = 0.01f * Globals.GameSpeed;
         Globals.Paused = false;
         ShowMBP();
+    }
+
+    // The pause menu with its prompts (choose and back), alone on the screen.
+    private void ShowPauseMenu()
+    {
+        if (EndLevelCanvas.activeSelf)
+        {
+            EndLevelCanvas.SetActive(false);
+            _endCardHidden = true;
+        }
+        MenuCanvas.SetActive(true);
+        MBP?.ShowBtns("12");
     }
 
     /// <summary>Starts the day again by reloading the scene.</summary>
@@ -46,11 +71,37 @@ public sealed partial class CGCode
         Standard.ChangeScene("Game");
     }
 
+    /// <summary>Leaves the day for the house, through the hub's fade.</summary>
+    public void GoHome()
+    {
+        TouchControls.SetActive(true);
+        Standard.ChangeScene("Home");
+    }
+
+    /// <summary>The options screen over the paused day; closing it comes back to the pause menu.</summary>
+    public void OpenOptions()
+    {
+        if (OptionsCanvas == null) return;
+        MenuCanvas.SetActive(false);
+        OptionsCanvas.SetActive(true);
+        MBP?.ShowBtns("12");
+    }
+
+    /// <summary>Back from the options screen: the pause menu again, with the sound effects still held silent.</summary>
+    public void CloseOptions()
+    {
+        OptionsCanvas?.SetActive(false);
+        if (Globals.Paused) mixerMaster?.SetFloat("SoundVol", -80f);
+        ShowPauseMenu();
+    }
+
     public void OpenLevelSelect()
     {
         Standard.CallHostActivity("ShowLevel");
         Globals.Paused = true;
         Time.timeScale = 0f;
+        // One menu at a time takes the keys: the pause menu waits under the selection.
+        MenuCanvas.SetActive(false);
         if (Challenge)
         {
             ChallengeDayCanvas.SetActive(true);
@@ -65,11 +116,7 @@ public sealed partial class CGCode
     {
         WeekCanvas.SetActive(false);
         ChallengeDayCanvas.SetActive(false);
-        if (Globals.Paused)
-        {
-            MenuCanvas.SetActive(true);
-            MBP?.ShowBtns("12");
-        }
+        if (Globals.Paused) ShowPauseMenu();
         else
         {
             GCanvas.SetActive(true);

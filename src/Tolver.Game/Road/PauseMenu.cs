@@ -1,67 +1,38 @@
 using Tolver.Engine;
-using Tolver.Hub;
+using Tolver.Kit;
 using Tolver.Menus;
 
 namespace Tolver.Road;
 
 /// <summary>
-/// The pause menu's controls: resume (which is the controller's Pause again), try the day again, and
-/// the day selection. Keys: Escape, Space or Return resume, R retries, L opens the days; on a pad
-/// Start or Ⓐ resume, Ⓨ retries, Ⓧ opens the days.
+/// The pause menu: a menu like every other (keys, pad, mouse and touch move one highlight, which wraps),
+/// built with the scene so every path that shows the pause canvas finds its buttons. Keep playing calls
+/// the controller's Pause again; back (Escape, Ⓑ, Start) does the same. Try again restarts the day, Days
+/// opens the selection, Options opens the options screen over the game, Home leaves the day through the hub.
 /// </summary>
-public sealed class PauseMenu : Behaviour
+public static class PauseMenu
 {
-    public CGCode? CGC;
-    private int _openedFrame = -1;
-    private bool _selecting;
+    /// <summary>The menu's buttons, top to bottom.</summary>
+    public static readonly string[] ButtonNames = { "Button-Resume", "Button-Retry", "Button-Days", "Button-Options", "Button-Home" };
 
-    /// <summary>Puts the menu's buttons on the pause canvas once.</summary>
-    public static PauseMenu On(GameObject canvas, CGCode cg)
+    /// <summary>Puts the menu on the pause canvas and the options screen beside it; returns the options canvas.</summary>
+    public static GameObject Build(Runtime rt, GameObject menuCanvas, CGCode cg)
     {
-        var menu = canvas.GetComponent<PauseMenu>();
-        if (menu != null) return menu;
-        menu = canvas.AddComponent<PauseMenu>();
-        menu.CGC = cg;
-        menu._openedFrame = cg.Runtime.Time.frameCount;
-        Button(canvas, "Resume", "Menu/Resume", 40f, cg.Pause);
-        Button(canvas, "Retry", "Menu/Restart", -60f, cg.Restart);
-        Button(canvas, "Days", "Menu/Level Select", -160f, cg.OpenLevelSelect);
-        return menu;
-    }
+        MenuUi.Panel(rt, "PausePanel", menuCanvas, PanelStyle.Dark, 0f, -110f, 560f, 560f);
+        var mi = MenuUi.Menu(rt, menuCanvas, ("Buttons", 0f, 80f));
+        mi.UE_Back.AddListener(cg, nameof(CGCode.Pause), cg.Pause);
+        var col = mi.ButtonsParent[0];
+        var screens = OptionsUi.BuildOptionsOnly(rt, () => cg.CloseOptions());
+        cg.OptionsCanvas = screens;
 
-    private static void Button(GameObject canvas, string name, string term, float y, Action click)
-    {
-        var go = new GameObject(canvas.Runtime, name, canvas.transform);
-        var r = go.AddComponent<RectTransform>();
-        r.anchoredPosition = new Vector2(0f, y);
-        r.sizeDelta = new Vector2(420f, 80f);
-        go.AddComponent<Image>();
-        go.AddComponent<MenuButton>().OnClick = click;
-        var label = new GameObject(canvas.Runtime, "label", go.transform);
-        label.AddComponent<RectTransform>().sizeDelta = new Vector2(420f, 80f);
-        var t = label.AddComponent<Text>();
-        t.fontSize = 40;
-        t.alignment = TextAlign.MiddleCenter;
-        t.outlineColor = new Color(0.1f, 0.08f, 0.15f, 1f);
-        label.AddComponent<Localize>().Term = term;
-    }
-
-    protected override void OnEnable() => _openedFrame = Time.frameCount;
-
-    protected override void Update()
-    {
-        // The key that opened the menu is still down in the frame it opened.
-        if (CGC == null || Time.frameCount == _openedFrame || !Globals.Paused) return;
-        // The selection screens over the menu take their own keys, also in the frame they close.
-        bool selecting = CGC.WeekCanvas.activeSelf || CGC.DayCanvas.activeSelf || CGC.ChallengeDayCanvas.activeSelf;
-        bool wasSelecting = _selecting;
-        _selecting = selecting;
-        if (selecting || wasSelecting) return;
-        var pad = Globals.device;
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)
-            || (pad != null && (pad.CommandWasPressed || pad.Action1.WasPressed)))
-            CGC.Pause();
-        else if (Input.GetKeyDown(Key.R) || (pad != null && pad.Action4.WasPressed)) CGC.Restart();
-        else if (Input.GetKeyDown(Key.L) || (pad != null && pad.Action3.WasPressed)) CGC.OpenLevelSelect();
+        string[] terms = { "Menu/Resume", "Menu/Restart", "Menu/Level Select", "Menu/Options", "Menu/Home" };
+        Action[] actions = { cg.Pause, cg.Restart, cg.OpenLevelSelect, cg.OpenOptions, cg.GoHome };
+        string[] methods = { nameof(CGCode.Pause), nameof(CGCode.Restart), nameof(CGCode.OpenLevelSelect), nameof(CGCode.OpenOptions), nameof(CGCode.GoHome) };
+        for (int i = 0; i < ButtonNames.Length; i++)
+        {
+            var hc = MenuUi.Button(rt, col, ButtonNames[i], terms[i], 0f, -i * 96f, 440f, 80f);
+            hc.UE_Click.AddListener(cg, methods[i], actions[i]);
+        }
+        return screens;
     }
 }

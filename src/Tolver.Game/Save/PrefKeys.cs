@@ -30,12 +30,15 @@ public static class PrefKeys
     public static readonly IntPref FPS = new("Options_FPS", 0, 60);
     /// <summary>1 on, 0 off; stored and shown only.</summary>
     public static readonly IntPref Vsync = new("Options_Vsync", 0, 1, ToggleRule.ZeroToOne);
+    // The volumes read as the options screen would write them, everywhere: a player who never opened
+    // Options hears the same game as one who did (no silent music after a week change, no sound at a
+    // different level after a pause).
     /// <summary>Master volume step 0 to 10.</summary>
-    public static readonly IntPref Volume = new("Options_Volume", 0, 10);
-    /// <summary>Sound volume step 0 to 10; the fader's fade-in reads it with <see cref="FadeInVolumeDefault"/>.</summary>
-    public static readonly IntPref VolumeSound = new("Options_VolumeSound", 0, 8);
-    /// <summary>Music volume step 0 to 10; the fader's fade-in reads it with <see cref="FadeInVolumeDefault"/>.</summary>
-    public static readonly IntPref VolumeMusic = new("Options_VolumeMusic", 0, 6);
+    public static readonly IntPref Volume = new("Options_Volume", 10, 10);
+    /// <summary>Sound volume step 0 to 10.</summary>
+    public static readonly IntPref VolumeSound = new("Options_VolumeSound", 8, 8);
+    /// <summary>Music volume step 0 to 10.</summary>
+    public static readonly IntPref VolumeMusic = new("Options_VolumeMusic", 6, 6);
     /// <summary>1 game-speed dial, 2 fast-forward sign.</summary>
     public static readonly IntPref SpeedDisplay = new("Options_SpeedDisplay", 1, 1);
     /// <summary>0 switches the background animation off; nothing in the game writes it.</summary>
@@ -50,9 +53,6 @@ public static class PrefKeys
     public static readonly StringPref Language = new("Options_Language");
     /// <summary>The save-record layout the save file was last written with; any value but the current one migrates the file.</summary>
     public static readonly IntPref DataBaseVer = new("DataBaseVer", 0, 0);
-
-    /// <summary>The fader's fade-in reads both volume keys with this default until the options screen has written them.</summary>
-    public const int FadeInVolumeDefault = 7;
 
     /// <summary>All nineteen keys, for listings and checks.</summary>
     public static IReadOnlyList<string> AllNames { get; } = new[]

@@ -60,7 +60,8 @@ public class MusicTests
     [Fact]
     public void At_music_level_zero_the_music_stays_silent()
     {
-        using var h = new GameHarness(day: 2, tune: c => c.Weeks[1].Music = Tone("week1", 2f));
+        using var h = new GameHarness(day: 2, prepare: rt => rt.Prefs.SetInt("Options_VolumeMusic", 0),
+            tune: c => c.Weeks[1].Music = Tone("week1", 2f));
         h.Runtime.Mixer.GetFloat("MusicVol", out float db);
         Assert.Equal(-80f, db);
     }

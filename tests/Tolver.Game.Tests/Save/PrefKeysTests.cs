@@ -20,11 +20,8 @@ public class PrefKeysTests
         Assert.Equal(0, PrefKeys.DataBaseVer.Get(p));
         Assert.Equal("", PrefKeys.MoveStick.Get(p));
         Assert.False(PrefKeys.Bindings.Exists(p));
-        // Volume readers in play hear nothing until the options screen has written its defaults.
-        Assert.Equal(0, PrefKeys.VolumeMusic.Get(p));
-        Assert.Equal(6, PrefKeys.VolumeMusic.Get(p, PrefKeys.VolumeMusic.OptionsDefault));
-        Assert.Equal(8, PrefKeys.VolumeSound.OptionsDefault);
-        Assert.Equal(10, PrefKeys.Volume.OptionsDefault);
+        // Every reader of a volume assumes what the options screen would write.
+        Assert.Equal((10, 8, 6), (PrefKeys.Volume.Get(p), PrefKeys.VolumeSound.Get(p), PrefKeys.VolumeMusic.Get(p)));
     }
 
     [Theory]
