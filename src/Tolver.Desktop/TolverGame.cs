@@ -4,6 +4,7 @@ using Tolver.Desktop.Host;
 using Tolver.Desktop.Input;
 using Tolver.Desktop.Rendering;
 using Tolver.Engine;
+using Tolver.Hub;
 using GameTime = Microsoft.Xna.Framework.GameTime;
 
 namespace Tolver.Desktop;
@@ -71,6 +72,7 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
         base.Initialize();
         _runtime = new Runtime(_runtimeOptions ?? new RuntimeOptions { IsEditor = _options.Editor });
         var log = _runtime.Log;
+        log.Log(Title + " " + GameVersion.Text + " (" + BuildFlavour.Compiled + " build)");
         foreach (var note in _startupNotes) log.Log(note);
         if (_options.Script is { } text)
         {
@@ -160,13 +162,24 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
         {
             var px = ReadBackBuffer(out int w, out int h);
             PngWriter.Write(path, px, w, h);
-            Runtime.Log.Log("Screenshot of frame " + FramesDrawn + " saved to " + path + " (" + Renderer.DrawCalls + " draw calls)");
+            Runtime.Log.Log("Screenshot of frame " + FramesDrawn + " saved to " + path + " (" + Renderer.DrawCalls + " draw calls, "
+                + DistinctColours(px) + " colours)");
             Runtime.Log.Log("Drawn in the world: " + DescribeWorld(_drawList));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Runtime.Log.Log("Screenshot could not be saved to " + path + ": " + e.Message);
         }
+    }
+
+    /// <summary>How many different colours the picture holds (counted up to 10,000): a blank or failed
+    /// frame has one or two, so scripts that start a build can tell a real picture from its log.</summary>
+    private static int DistinctColours(uint[] px)
+    {
+        var seen = new HashSet<uint>();
+        foreach (uint p in px)
+            if (seen.Add(p | 0xFF000000u) && seen.Count >= 10000) break;
+        return seen.Count;
     }
 
     /// <summary>The sprites of the frame's world list by name with their counts, so a screenshot's log says

@@ -16,7 +16,11 @@ public class WindowTests
         // A blank or single-colour window means nothing was drawn.
         Assert.True(pic.DistinctColours() >= 16, "only " + pic.DistinctColours() + " colours on screen");
         // The log went to the data folder, not the user's own.
-        Assert.True(File.Exists(Path.Combine(run.DataFolder, "CrossingGuardTolver", "log.txt")), run.Output);
+        var logFile = Path.Combine(run.DataFolder, "CrossingGuardTolver", "log.txt");
+        Assert.True(File.Exists(logFile), run.Output);
+        // The first line says which game and version wrote the log, for a player's fault report.
+        Assert.StartsWith("Crossing Guard Tolver " + Hub.GameVersion.Text + " (", File.ReadLines(logFile).First());
+        Assert.NotEqual("0.0.0", Hub.GameVersion.Text);
     }
 
     [DisplayTheory]

@@ -3,6 +3,11 @@ using Tolver.Actors.Kids;
 using Tolver.Engine;
 using Tolver.Kit;
 
+if (args.Length > 0 && args[0] == "icons")
+{
+    Icons.Write(args.Length > 1 ? args[1] : "/tmp/icons");
+    return;
+}
 var outDir = args.Length > 0 && args[0] != "game" ? args[0] : "/tmp/art";
 if (args.Length > 0 && args[0] == "game")
 {

@@ -144,6 +144,8 @@ public sealed class OptionsUi
         var summary = Label(rt, "ResetStatsNum", c, Centre, Centre, 270f, -290f, 300f, 200f, 34, TextAlign.UpperLeft, color: Ink, outline: false);
         summary.wrap = true;
         ex.ResetStatsNum = summary;
+        // Which build this is, for a player writing to us about a fault.
+        Label(rt, "Version", c, Centre, Centre, 400f, -362f, 300f, 36f, 24, TextAlign.MiddleRight, text: "v" + GameVersion.Text, color: Ink, outline: false);
         mi.UE_Back.AddListener(ex, "Close", () =>
         {
             c.SetActive(false);
