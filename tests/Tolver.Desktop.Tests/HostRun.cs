@@ -18,7 +18,7 @@ public sealed class HostRun : IDisposable
     {
         get
         {
-            var m = System.Text.RegularExpressions.Regex.Match(Output, @"Screenshot of frame \d+ saved to .* \((\d+) draw calls\)");
+            var m = System.Text.RegularExpressions.Regex.Match(Output, @"Screenshot of frame \d+ saved to .* \((\d+) draw calls[,)]");
             Assert.True(m.Success, "no screenshot line in the output:\n" + Output);
             return int.Parse(m.Groups[1].Value);
         }
