@@ -2,6 +2,7 @@ using Tolver.Actors.RoadObjects;
 using Tolver.Engine;
 using Tolver.Input;
 using Tolver.Kit;
+using Tolver.Music;
 using Tolver.Road;
 using static Tolver.Menus.MenuUi;
 
@@ -60,6 +61,7 @@ public static class HomeScene
         var audio = Obj(rt, "Audio");
         MenuUi.Sound(rt, audio, "DoorAudio_open", "door_open", menuGroup: false);
         MenuUi.Sound(rt, audio, "DoorAudio_close", "door_close", menuGroup: false);
+        Obj(rt, "Music", audio.transform).AddComponent<TitleMusic>();
 
         // Achievements hang in frames on the wall left of the window; an empty nail waits for each.
         // The group stays at the origin: the postman's letter glides in its space from a world position.

@@ -228,4 +228,27 @@ public class HomeTests
         Assert.Equal(Mode.SP, Globals.CurrentMode);
         Assert.Equal(6, Globals.level);
     }
+
+    [Fact]
+    public void The_title_tune_plays_on_the_music_group_through_the_menus_and_loops_at_its_points()
+    {
+        using var rig = Visit();
+        var music = rig.Get<Tolver.Music.TitleMusic>("Music").AS;
+        var (title, loop) = Tolver.Music.GameMusic.Title;
+        Assert.Same(title, music.clip);
+        Assert.Same(rig.Rt.Mixer.Music, music.outputAudioMixerGroup);
+        Assert.True(music.isPlaying);
+        Assert.Equal(2, loop.Length);
+
+        // Into the options and back: the same tune goes on.
+        rig.Tap(Key.Space);
+        rig.Get<MenuInteract>("MenuCanvas").SetIndicatorPos(4);
+        rig.Tap(Key.Enter);
+        Assert.NotNull(rig.Rt.Find("OptionsCanvas"));
+        music.time = loop[1] + 0.02f;
+        rig.Step();
+        Assert.InRange(music.time, loop[0], loop[0] + 0.1f);
+        Assert.True(music.isPlaying);
+        Assert.Same(title, music.clip);
+    }
 }
