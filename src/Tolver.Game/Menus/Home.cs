@@ -49,6 +49,8 @@ public sealed class Home : Behaviour
     public int Sleep => GoSleep;
     public bool TutorialDone(int i) => Tut[i];
     public IReadOnlyList<int> NewAchievements => NewAch;
+    /// <summary>The clock of the postman's visit: below 0 waiting, 0 to 1 walking in, 1 to 2 delivering, 2 to 3 walking out.</summary>
+    public float DeliveryClock => AchTimer;
 
     protected override void Awake()
     {

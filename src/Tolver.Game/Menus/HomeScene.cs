@@ -18,6 +18,10 @@ public static class HomeScene
     public const string Name = "Home";
     /// <summary>Achievement numbers with a place on the wall: 0 to this − 1.</summary>
     public const int WallPlaces = 20;
+    /// <summary>Where the postman comes in (the doorway) and where he stands inside while the letters go up.</summary>
+    public const float PostmanDoorX = 1.62f, PostmanInsideX = 0.95f;
+    // The letter in his raised hand, from his feet (art pixels of his picture at the game's scale).
+    private const float HandX = -10.5f / GameArt.PixelsPerUnit, HandY = 39f / GameArt.PixelsPerUnit;
 
     public static void Register(Runtime runtime)
     {
@@ -77,11 +81,29 @@ public static class HomeScene
                 x, y, 0f, frames[1 + n % 3]);
             achievements[n] = frame.gameObject;
         }
-        // The postman's feet are on the floor below the point he is moved by.
-        var postman = Obj(rt, "Ach_Postman", null, 3.8f, -0.44f, -2f);
-        Sprite(rt, "Look", postman.transform, 0f, -0.38f, 0f, HomeSprites.PostmanWalk[0]).gameObject.AddComponent<FramePlayer>().Sequence = HomeSprites.PostmanWalk;
+        // The controller walks the postman from 3.8 (outside the front door) to 1.6 and back. His route
+        // squeezes that walk into the room, from the doorway to a step inside, so he is seen coming in;
+        // his picture is widened back by as much. His feet are on the floor below the point he is moved by.
+        float squeeze = (PostmanDoorX - PostmanInsideX) / (3.8f - 1.6f);
+        var route = Obj(rt, "PostmanRoute", null, PostmanDoorX - squeeze * 3.8f, 0f, 0f);
+        route.transform.localScale = new Vector3(squeeze, 1f, 1f);
+        var postman = Obj(rt, "Ach_Postman", route.transform, 3.8f, -0.44f, -2f);
+        var postmanLook = Sprite(rt, "Look", postman.transform, 0f, -0.38f, 0f, HomeSprites.PostmanCarry[0]);
+        postmanLook.transform.localScale = new Vector3(1f / squeeze, 1f, 1f);
+        postmanLook.enabled = false;
+        var postmanCode = postman.AddComponent<PostmanLook>();
+        postmanCode.Look = postmanLook;
+        postmanCode.Walk = HomeSprites.PostmanWalk;
+        postmanCode.Carry = HomeSprites.PostmanCarry;
+        postmanCode.FacingLeftScale = 1f / squeeze;
+        // Each letter sets off from the wall's start point; its holder starts it from the postman's raised
+        // hand instead (in front of him) and brings it in to that point as the letter glides to its frame,
+        // so the letter goes from his hand up to the wall.
         var achAnim = Obj(rt, "AchAnim", wall.transform, 1.4f, -0.8f, -2.1f);
         Obj(rt, "Holder", achAnim.transform);
+        var hand = new Vector3(PostmanInsideX + HandX, -0.82f + HandY, -12.5f) - new Vector3(1.4f, -0.8f, 0f);
+        achAnim.AddComponent<Animator>().controller = new AnimatorController("letter").State("carry", new AnimationClip("letter_carry")
+            .At("Holder").Smooth().Move(0f, hand).Move(0.25f, new Vector3(hand.X * 0.5f, hand.Y * 0.5f + 0.25f, hand.Z)).Move(0.5f, Vector3.Zero).Hold());
 
         // ---- the guard, walking to bed and asleep ----
         var guard = rt.Instantiate(ActorTemplates.Guard);
@@ -170,6 +192,7 @@ public static class HomeScene
         home.GuardGoSleep = goSleep;
         home.GuardSleep = sleep.gameObject;
         home.Achievements = achievements;
+        postmanCode.Home = home;
         trigger.UE1.AddListener(home, nameof(Home.EndTut), () =>
         {
             home.EndTut();

@@ -251,4 +251,46 @@ public class HomeTests
         Assert.True(music.isPlaying);
         Assert.Same(title, music.clip);
     }
+
+    [Fact]
+    public void The_postman_is_seen_coming_in_at_the_door_and_each_letter_goes_from_his_hand_to_its_frame()
+    {
+        using var rig = Visit(sc => { sc.SaveAch(2); sc.SaveAch(7); });
+        var home = HomeOf(rig);
+        var postman = rig.Rt.Find("Ach_Postman")!.transform;
+        var look = rig.Rt.Find("Look")!.GetComponent<SpriteRenderer>()!;
+        var frame2 = home.Achievements[2]!.transform;
+        var frame7 = home.Achievements[7]!.transform;
+        var place7 = frame7.position;
+        float halfWidth = 1.25f * 16f / 9f;
+
+        // Waiting outside the closed door: not seen.
+        rig.Seconds(0.5f);
+        Assert.False(look.enabled);
+        var seen = new List<float>();
+        float nearestLetter = float.MaxValue;
+        while (home.DeliveryClock < 2f)
+        {
+            rig.Step();
+            if (look.enabled) seen.Add(postman.position.X);
+            // A letter sets off from his raised hand, a little ahead of the point he is moved by.
+            if (home.DeliveryClock > 1f && frame7.parent != rig.Rt.Find("Achievements")!.transform)
+                nearestLetter = MathF.Min(nearestLetter, Vector2.Distance(new Vector2(frame7.position.X, frame7.position.Y),
+                    new Vector2(postman.position.X - 0.1f, postman.position.Y)));
+        }
+        // He came in at the door (within the picture), walked left into the room and stopped there.
+        Assert.InRange(seen[0], 1.45f, halfWidth);
+        Assert.True(seen[^1] < seen[0] - 0.5f);
+        Assert.All(seen, x => Assert.InRange(x, -halfWidth, halfWidth));
+        Assert.InRange(nearestLetter, 0f, 0.08f);
+        Assert.True(Vector3.Distance(place7, frame7.position) < 0.01f);
+        Assert.True(frame2.gameObject.activeInHierarchy);
+
+        // Out the way he came, facing the door, and gone before it closes.
+        rig.Seconds(0.5f);
+        Assert.True(look.enabled);
+        Assert.True(look.transform.localScale.X < 0f);
+        Assert.True(rig.RunUntil(() => home.State == 3, 2f));
+        Assert.False(look.enabled || rig.Rt.Find("Look")?.GetComponent<SpriteRenderer>()?.enabled == true);
+    }
 }
