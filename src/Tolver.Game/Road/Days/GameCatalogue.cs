@@ -16,10 +16,11 @@ public sealed class GameCatalogue
 
     public static GameCatalogue For(Runtime runtime) => runtime.Services.GetOrAdd(() => new GameCatalogue());
 
-    public GameCatalogue()
+    public GameCatalogue() : this(DayTable.Rows) { }
+
+    internal GameCatalogue(DayRow[] rows)
     {
         Weeks = MakeWeeks();
-        var rows = DayTable.Rows;
         Days = new LevelInfo[rows.Length];
         for (int d = 0; d < rows.Length; d++) Days[d] = MakeDay(d, rows[d]);
     }
@@ -60,7 +61,8 @@ public sealed class GameCatalogue
         foreach (var name in r.Specials.Split(',', StringSplitOptions.RemoveEmptyEntries))
         {
             var p = ActorTemplates.Special(name) ?? Specials.SpecialTemplates.Special(name);
-            if (p == null) continue;
+            if (p == null)
+                throw new InvalidDataException(DayTable.FileName + ", day " + d + ", column 'specials': no special is called '" + name + "'");
             if (name == "barrier")
             {
                 placed.Add(p);
