@@ -1,4 +1,3 @@
-using Tolver.Actors;
 using Tolver.Actors.Vehicles;
 using Tolver.Engine;
 using Tolver.Kit;
@@ -31,8 +30,8 @@ internal static class LaneTemplates
         code.LaneAnim = Path("LanePath" + index, crossingX);
         code.SwerveMin = -0.06f;
         code.SwerveMax = 0.06f;
-        code.Audio_splat = ActorSounds.Splats;
-        code.Audio_impact = ActorSounds.Impacts;
+        code.Audio_splat = GameSounds.Variants("splat");
+        code.Audio_impact = GameSounds.Variants("impact");
     });
 
     /// <summary>

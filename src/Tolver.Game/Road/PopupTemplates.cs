@@ -1,4 +1,4 @@
-using Tolver.Actors;
+using Tolver.Actors.RoadObjects;
 using Tolver.Engine;
 using Tolver.Kit;
 
@@ -15,11 +15,11 @@ internal static class PopupTemplates
 
     private static Prefab Popup(string name, bool bonus) => new(name, root =>
     {
-        var a = Build.Audio(root, ActorSounds.Ding);
+        var a = Build.Audio(root, GameSounds.Get("ding", 0));
         a.playOnAwake = true;
         root.AddComponent<PopupRise>();
         var texts = Build.Node(root, "texts");
-        ActorLooks.PopupBacking(texts, bonus);
+        RoadObjectLooks.PopupBacking(texts, bonus);
         var ptsObj = Build.Node(texts, "points", 0f, 0f, -0.001f);
         ptsObj.AddComponent<Text>().color = Color.white;
         ptsObj.AddComponent<WorldText>();
@@ -27,7 +27,7 @@ internal static class PopupTemplates
         comboObj.AddComponent<Text>().color = Color.Hex("#ffd166");
         comboObj.AddComponent<WorldText>().FontSize = 0.09f;
         var badge = Build.Node(texts, "badge", 0.2f, 0.06f, -0.001f);
-        ActorLooks.ComboBadge(badge);
+        RoadObjectLooks.ComboBadge(badge);
     });
 
     /// <summary>The largest side of an icon's picture, in canvas units.</summary>

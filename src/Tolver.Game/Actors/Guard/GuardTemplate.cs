@@ -21,39 +21,39 @@ internal static class GuardTemplate
         Build.Audio(root);
 
         var legs = Build.Node(root, "g_legs", 0f, 0f, 0f);
-        ActorLooks.GuardLegs(legs);
+        GuardLooks.GuardLegs(legs);
         var shoulders = Build.Node(root, "g_shoulders", 0f, 0f, 0.01f);
-        ActorLooks.GuardPart(shoulders, GuardPart.Shoulders);
+        GuardLooks.GuardPart(shoulders, GuardPart.Shoulders);
         var torso = Build.Node(root, "g_torso", 0f, 0f, 0f);
-        ActorLooks.GuardPart(torso, GuardPart.Torso);
+        GuardLooks.GuardPart(torso, GuardPart.Torso);
         var armL = Build.Node(root, "g_arm_left", 0f, 0f, -0.005f);
         var armR = Build.Node(root, "g_arm_right", 0f, 0f, -0.005f);
-        g.LeftArmSprites = ActorLooks.GuardArms(left: true);
-        g.RightArmSprites = ActorLooks.GuardArms(left: false);
+        g.LeftArmSprites = GuardLooks.GuardArms(left: true);
+        g.RightArmSprites = GuardLooks.GuardArms(left: false);
         Build.Sprite(armL, g.LeftArmSprites[0]);
         Build.Sprite(armR, g.RightArmSprites[0]);
         var head = Build.Node(root, "g_head", 0f, 0.23f, -0.01f);
-        ActorLooks.GuardPart(head, GuardPart.Head);
+        GuardLooks.GuardPart(head, GuardPart.Head);
         // The eyes hang from the head: the code moves them a hair to follow the attended child.
         var eyes = Build.Node(head, "g_eyes", 0f, -0.19f, -0.01f);
-        ActorLooks.GuardPart(eyes, GuardPart.Eyes);
+        GuardLooks.GuardPart(eyes, GuardPart.Eyes);
 
         for (int i = 0; i < 6; i++)
         {
             var anim = Build.Node(root, "g_special" + i, 0f, 0f, -0.002f);
-            ActorLooks.GuardSpecial(anim, i);
+            GuardLooks.GuardSpecial(anim, i);
             anim.SetActive(false);
             g.SpecialAnim[i] = anim;
         }
 
         var sight = Build.Node(root, "SightLine").AddComponent<LineRenderer>();
         sight.enabled = false;
-        Build.Audio(Build.Node(root, "audio_footsteps"), ActorSounds.GuardSteps, loop: true);
+        Build.Audio(Build.Node(root, "audio_footsteps"), GameSounds.Get("footsteps", 0), loop: true);
         var prompt = Build.Node(root, "InteractPrompt", 0f, 10f, 10f);
-        ActorLooks.InteractPrompt(prompt);
+        GuardLooks.InteractPrompt(prompt);
 
-        g.Audio_ouch = ActorSounds.Ouch;
-        g.Audio_whoosh = ActorSounds.Whoosh;
+        g.Audio_ouch = GameSounds.Variants("ouch");
+        g.Audio_whoosh = GameSounds.Variants("whoosh");
         g.BonusPopupTemplate = PopupTemplates.BonusPopup;
         g.BonusDroppedTemplate = RoadObjectTemplates.Bonus;
     });

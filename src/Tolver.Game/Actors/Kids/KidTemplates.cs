@@ -23,18 +23,18 @@ internal static class KidTemplates
         for (int i = 0; i < layers.Length; i++)
         {
             var layer = Build.Node(root, layers[i], 0f, 0f, -0.001f * i);
-            ActorLooks.KidLayer(layer, kind, i);
+            KidLooks.KidLayer(layer, kind, i);
         }
         var arrow = Build.Node(root, "Arrow", 0f, 0.36f, -0.01f);
-        ActorLooks.KidArrow(arrow);
+        KidLooks.KidArrow(arrow);
 
-        kid.AS_Footsteps = Build.Audio(Build.Node(root, "footsteps"), ActorSounds.Footsteps, loop: true, volume: 0f);
-        kid.AS_Annoyance = Build.Audio(Build.Node(root, "annoyance"), ActorSounds.Grumble, loop: true, volume: 0f);
-        kid.ColClothes = ActorLooks.KidClothes;
-        kid.ColSkin = ActorLooks.KidSkin;
-        kid.ColShoes = ActorLooks.KidShoes;
-        kid.ColHat = ActorLooks.KidHats;
-        kid.Audio_yay = ActorSounds.Cheers(kind);
-        kid.Audio_no = ActorSounds.Refusals(kind);
+        kid.AS_Footsteps = Build.Audio(Build.Node(root, "footsteps"), GameSounds.Get("footsteps", 1), loop: true, volume: 0f);
+        kid.AS_Annoyance = Build.Audio(Build.Node(root, "annoyance"), GameSounds.Get("grumble", 0), loop: true, volume: 0f);
+        kid.ColClothes = KidLooks.KidClothes;
+        kid.ColSkin = KidLooks.KidSkin;
+        kid.ColShoes = KidLooks.KidShoes;
+        kid.ColHat = KidLooks.KidHats;
+        kid.Audio_yay = GameSounds.Variants("cheer");
+        kid.Audio_no = GameSounds.Variants("refusal");
     });
 }

@@ -19,10 +19,10 @@ internal static class RoadObjectTemplates
         b.Draggable = true;
         // Reaches up the road so a car halts with its bonnet short of the guard's path.
         Build.Box(root, 0.34f, 0.3f, 0f, 0.1f);
-        Build.Audio(root, ActorSounds.Break);
+        Build.Audio(root, GameSounds.Get("break", 0));
         var look = Build.Node(root, "look");
-        ActorLooks.Barrier(look);
-        Build.Audio(Build.Node(root, "scrape"), ActorSounds.Scrape, loop: true, volume: 0f);
+        RoadObjectLooks.Barrier(look);
+        Build.Audio(Build.Node(root, "scrape"), GameSounds.Get("scrape", 0), loop: true, volume: 0f);
     });
 
     /// <summary>A bonus on the road: dropped by a bonus vehicle, or by the guard when hit while eating.</summary>
@@ -37,7 +37,7 @@ internal static class RoadObjectTemplates
         var reach = Build.Node(root, "reach");
         Build.Box(reach, 0.1f, 0.06f);
         var squashed = Build.Node(root, "squashed");
-        ActorLooks.Bonus(whole, squashed);
+        RoadObjectLooks.Bonus(whole, squashed);
         squashed.SetActive(false);
     });
 
@@ -49,9 +49,9 @@ internal static class RoadObjectTemplates
         // The cat's body carries its touch trigger, so the trigger's contacts reach the cat.
         Build.Body(root);
         // The cat only turns the purr's volume up and down, so the loop runs from the start.
-        Build.Audio(root, ActorSounds.Purr, loop: true, volume: 0f).playOnAwake = true;
+        Build.Audio(root, GameSounds.Get("purr", 0), loop: true, volume: 0f).playOnAwake = true;
         var look = Build.Node(root, "look");
-        ActorLooks.Cat(look);
+        RoadObjectLooks.Cat(look);
         var touch = Build.Node(root, "touch");
         touch.tag = "Cat";
         touch.layer = InteractLayer;

@@ -21,7 +21,7 @@ internal static class VehicleTemplates
     public static Prefab Make(VehicleKind kind, Prefab? trailer = null, Prefab? drop = null) => new(ShapeOf(kind).Name, root =>
     {
         var shape = ShapeOf(kind);
-        var art = ActorLooks.Art(kind, root.Runtime.Random);
+        var art = VehicleLooks.Art(kind, root.Runtime.Random);
         root.tag = "Car";
         // Heavy vehicles break through barriers placed in their way.
         if (shape.Heavy) root.layer = BarrierCode.HeavyLayer;
@@ -34,9 +34,9 @@ internal static class VehicleTemplates
         Build.Body(root);
         vt.Trailer = trailer;
         vt.DropObjTemplate = drop;
-        (vt.Col1, vt.Col2) = ActorLooks.VehiclePalettes(kind);
-        vt.Audio_Engine = kind == VehicleKind.Trailer ? [] : ActorSounds.Engines(kind);
-        vt.Audio_Horn = kind == VehicleKind.Trailer ? [] : ActorSounds.Horns(kind);
+        (vt.Col1, vt.Col2) = VehicleLooks.VehiclePalettes(kind);
+        vt.Audio_Engine = kind == VehicleKind.Trailer ? [] : Engines(kind);
+        vt.Audio_Horn = kind == VehicleKind.Trailer ? [] : Horns(kind);
 
         var sprites = Build.Node(root, "sprites");
         var audio = Build.Node(sprites, "audio");
@@ -44,14 +44,14 @@ internal static class VehicleTemplates
         // Engines hum under everything else: many cars run at once.
         Build.Audio(Build.Node(audio, "engine"), null, loop: true, volume: 0.2f);
         var chassis = Build.Node(sprites, "chassis");
-        ActorLooks.Chassis(chassis, art);
+        VehicleLooks.Chassis(chassis, art);
         var wheels = Build.Node(sprites, "wheels", 0f, 0f, 0.001f);
-        ActorLooks.Wheels(wheels, art);
+        VehicleLooks.Wheels(wheels, art);
         var exhaust = Build.Node(sprites, "exhaust", art.ExhaustOffset.X, art.ExhaustOffset.Y, 0.002f);
-        ActorLooks.Exhaust(exhaust);
+        VehicleLooks.Exhaust(exhaust);
 
         var lights = Build.Node(root, "brakelights", 0f, 0f, -0.002f);
-        ActorLooks.BrakeLights(lights, art);
+        VehicleLooks.BrakeLights(lights, art);
         lights.SetActive(false);
 
         // The horn reaches a little ahead of the bonnet; vehicles come down the screen, so ahead is -y.
@@ -63,7 +63,7 @@ internal static class VehicleTemplates
         for (int side = -1; side <= 1; side += 2)
         {
             var splash = Build.Node(front, side < 0 ? "splashL" : "splashR", side * boxSize.X * 0.35f, 0.02f);
-            ActorLooks.Splash(splash);
+            VehicleLooks.Splash(splash);
             splash.AddComponent<TireSplash>();
             Build.Box(splash, 0.06f, 0.06f);
         }
@@ -73,6 +73,22 @@ internal static class VehicleTemplates
         bumper.AddComponent<BarrierCode>();
         Build.Box(bumper, boxSize.X * 0.7f, 0.12f);
         Build.Audio(bumper);
-        ActorLooks.Barrier(Build.Node(bumper, "look"), visible: false);
+        RoadObjectLooks.Barrier(Build.Node(bumper, "look"), visible: false);
+    });
+
+    private static AudioClip[] Engines(VehicleKind kind) => GameSounds.Variants(kind switch
+    {
+        VehicleKind.Van or VehicleKind.IceCreamVan => "engine_van",
+        VehicleKind.Bus => "engine_bus",
+        VehicleKind.TowTruck or VehicleKind.HeavyTruck or VehicleKind.Trailer => "engine_truck",
+        _ => "engine_car",
+    });
+
+    private static AudioClip[] Horns(VehicleKind kind) => GameSounds.Variants(kind switch
+    {
+        VehicleKind.Van or VehicleKind.IceCreamVan => "horn_van",
+        VehicleKind.Bus => "horn_bus",
+        VehicleKind.TowTruck or VehicleKind.HeavyTruck => "horn_truck",
+        _ => "horn_car",
     });
 }
