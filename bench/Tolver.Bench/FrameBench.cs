@@ -40,7 +40,7 @@ public static class FrameBench
 
         using var game = new TolverGame(
             new HostOptions { FrameDelta = 1f / 60f, WindowWidth = 1280, WindowHeight = 720 },
-            new RuntimeOptions { Paths = AppPaths.Temporary(), Seed = 1, LogToFile = false, LogToConsole = false })
+            new RuntimeOptions { Paths = AppPaths.Temporary(), Seed = RuntimeOptions.TestSeed, LogToFile = false, LogToConsole = false })
         {
             StartScene = "Bench",
             BeforeFirstScene = rt =>

@@ -31,7 +31,7 @@ public static class GameBench
         Globals.CurrentMode = challenge ? Mode.Challenge : Mode.SP;
         var rt = new Runtime(new RuntimeOptions
         {
-            Paths = AppPaths.Temporary(), Seed = 99, LogToFile = false, LogToConsole = false, InMemoryPrefs = true,
+            Paths = AppPaths.Temporary(), Seed = RuntimeOptions.TestSeed, LogToFile = false, LogToConsole = false, InMemoryPrefs = true,
         });
         // A simulation has no listener: the mixer keeps every source's position but makes no samples.
         rt.Mixer.PositionsOnly = true;

@@ -18,7 +18,7 @@ public static class InputBench
     {
         using var rt = new Runtime(new RuntimeOptions
         {
-            Paths = AppPaths.Temporary(), Seed = 1, LogToFile = false, LogToConsole = false, InMemoryPrefs = true,
+            Paths = AppPaths.Temporary(), Seed = RuntimeOptions.TestSeed, LogToFile = false, LogToConsole = false, InMemoryPrefs = true,
         });
         var saved = Globals.characterActions;
         var set = MyCharacterActions.CreateWithDefaultBindings();

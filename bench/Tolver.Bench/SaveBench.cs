@@ -23,7 +23,7 @@ public static class SaveBench
         {
             using var rt = new Runtime(new RuntimeOptions
             {
-                Paths = paths, Seed = 1, LogToFile = false, LogToConsole = false, InMemoryPrefs = true,
+                Paths = paths, Seed = RuntimeOptions.TestSeed, LogToFile = false, LogToConsole = false, InMemoryPrefs = true,
             });
             var sc = new GameObject(rt, "StandardStuff").AddComponent<SaveCode>();
             sc.Load(1);

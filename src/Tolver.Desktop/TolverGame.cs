@@ -70,10 +70,13 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
-        _runtime = new Runtime(_runtimeOptions ?? new RuntimeOptions { IsEditor = _options.Editor });
+        // The seed is always known, so any run (a bug seen in play) can be repeated with TOLVER_SEED.
+        int seed = _options.Seed ?? Environment.TickCount;
+        _runtime = new Runtime(_runtimeOptions ?? new RuntimeOptions { IsEditor = _options.Editor, Seed = seed });
         var log = _runtime.Log;
         log.Log(Title + " " + GameVersion.Text + " (" + BuildFlavour.Compiled + " build)");
         foreach (var note in _startupNotes) log.Log(note);
+        if (_runtimeOptions is null) log.Log("Random seed " + seed + (_options.Seed is null ? " (from the clock)" : " (TOLVER_SEED)"));
         if (_options.Script is { } text)
         {
             _script = ScriptedInput.Parse(text, log.Log);

@@ -26,10 +26,14 @@ public sealed class HostRun : IDisposable
 
     /// <summary>Starts the game with <paramref name="env"/> added to the environment and waits for it to quit.</summary>
     /// <param name="quitAfterShot">Close the game right after the screenshot; off, the game must quit by itself.</param>
-    public static HostRun Start(IDictionary<string, string> env, int frames = 30, TimeSpan? timeout = null, bool quitAfterShot = true)
+    /// <param name="prepare">Puts the player's files in place before the start; gets the game's data and
+    /// config folders (the "CrossingGuardTolver" folders, not yet created).</param>
+    public static HostRun Start(IDictionary<string, string> env, int frames = 30, TimeSpan? timeout = null, bool quitAfterShot = true,
+        Action<string, string>? prepare = null)
     {
         var root = Path.Combine(Path.GetTempPath(), "tolver-host-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
+        prepare?.Invoke(Path.Combine(root, "data", "CrossingGuardTolver"), Path.Combine(root, "config", "CrossingGuardTolver"));
         var shot = Path.Combine(root, "shot.png");
         var dll = Path.Combine(AppContext.BaseDirectory, "Tolver.dll");
         Assert.True(File.Exists(dll), "the game was not built next to the tests: " + dll);
@@ -48,6 +52,8 @@ public sealed class HostRun : IDisposable
         if (quitAfterShot) psi.Environment["TOLVER_QUIT_AFTER"] = frames.ToString();
         // No sound card is needed to look at the picture.
         if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") is null) psi.Environment["ALSOFT_DRIVERS"] = "null";
+        // The tests' one seed, so a window test sees the traffic the headless tests see.
+        psi.Environment["TOLVER_SEED"] = Tolver.Engine.RuntimeOptions.TestSeed.ToString(System.Globalization.CultureInfo.InvariantCulture);
         foreach (var kv in env) psi.Environment[kv.Key] = kv.Value;
 
         using var p = Process.Start(psi)!;

@@ -10,7 +10,9 @@ namespace Tolver.Desktop;
 /// <see cref="DynamicSoundEffectInstance"/>, a few short buffers ahead (about 44 ms), refilled as the
 /// device asks (<c>BufferNeeded</c>, raised on the main thread) and in <see cref="Pump"/> each frame.
 /// With no sound device the game runs silent: one log line, and the mixer is still rendered on the
-/// real-time clock so that playback positions and the end of sounds behave as with a device.
+/// real-time clock so that playback positions and the end of sounds behave as with a device. A device
+/// lost during play is logged and opened again now and then (a headset plugged back in); a fault while
+/// mixing is logged and that buffer goes out as silence, without giving up the device.
 /// </summary>
 public sealed class AudioOutput : IDisposable
 {
@@ -18,19 +20,36 @@ public sealed class AudioOutput : IDisposable
     public const int FramesPerBuffer = 640;
     /// <summary>Buffers kept queued: enough to ride out one slow frame, few enough to stay under 50 ms.</summary>
     public const int QueuedBuffers = 3;
+    /// <summary>Seconds between attempts to open a lost device again.</summary>
+    public const double RetrySeconds = 2;
+
+    /// <summary>The device stream as this output uses it (a seam for tests).</summary>
+    internal interface IStream : IDisposable
+    {
+        int PendingBufferCount { get; }
+        void SubmitBuffer(byte[] pcm);
+        void Play();
+        void Stop();
+        event EventHandler<EventArgs>? BufferNeeded;
+    }
 
     private readonly AudioMixer _mixer;
     private readonly Logger _log;
+    private readonly Func<IStream> _open;
     private readonly float[] _mix = new float[FramesPerBuffer * 2];
     private readonly byte[] _pcm = new byte[FramesPerBuffer * 2 * sizeof(short)];
     private readonly Stopwatch _silentClock = new();
-    private DynamicSoundEffectInstance? _instance;
-    private bool _started, _disposed;
+    private readonly Stopwatch _retryClock = new();
+    private IStream? _instance;
+    private bool _started, _disposed, _lost, _mixFailed;
 
-    public AudioOutput(AudioMixer mixer, Logger log)
+    public AudioOutput(AudioMixer mixer, Logger log) : this(mixer, log, OpenDevice) { }
+
+    internal AudioOutput(AudioMixer mixer, Logger log, Func<IStream> open)
     {
         _mixer = mixer ?? throw new ArgumentNullException(nameof(mixer));
         _log = log ?? throw new ArgumentNullException(nameof(log));
+        _open = open;
     }
 
     /// <summary>True while sound reaches a device; false when running silent.</summary>
@@ -45,17 +64,27 @@ public sealed class AudioOutput : IDisposable
         _mixer.ClockedByOutput = true;
         try
         {
-            SoundEffect.Initialize();
-            var instance = new DynamicSoundEffectInstance(AudioClip.SampleRate, AudioChannels.Stereo);
-            _instance = instance;
-            instance.BufferNeeded += OnBufferNeeded;
-            Fill();
-            instance.Play();
+            Open();
         }
         catch (Exception e) when (IsNoDevice(e))
         {
-            GoSilent("no audio device (" + e.GetType().Name + ": " + e.Message + ")");
+            GoSilent("no audio device (" + e.GetType().Name + ": " + e.Message + "); the game runs without sound.");
         }
+    }
+
+    private void Open()
+    {
+        var instance = _open();
+        _instance = instance;
+        instance.BufferNeeded += OnBufferNeeded;
+        Fill();
+        instance.Play();
+    }
+
+    private static IStream OpenDevice()
+    {
+        SoundEffect.Initialize();
+        return new DeviceStream(new DynamicSoundEffectInstance(AudioClip.SampleRate, AudioChannels.Stereo));
     }
 
     /// <summary>Keeps the device's queue full; call once a frame on the main thread.</summary>
@@ -70,7 +99,7 @@ public sealed class AudioOutput : IDisposable
             }
             catch (Exception e) when (IsNoDevice(e) || e is ObjectDisposedException)
             {
-                GoSilent("audio device lost (" + e.GetType().Name + ": " + e.Message + ")");
+                Lost(e);
             }
             return;
         }
@@ -78,6 +107,23 @@ public sealed class AudioOutput : IDisposable
         double elapsed = _silentClock.Elapsed.TotalSeconds;
         _silentClock.Restart();
         _mixer.Advance((float)Math.Min(elapsed, 0.25));
+        if (_lost && _retryClock.Elapsed.TotalSeconds >= RetrySeconds) Retry();
+    }
+
+    private void Retry()
+    {
+        _retryClock.Restart();
+        try
+        {
+            Open();
+            _lost = false;
+            _log.Log("Audio: the device is back; sound is on again.");
+        }
+        catch (Exception e) when (IsNoDevice(e) || e is ObjectDisposedException)
+        {
+            // Still gone: drop what was half opened and try again later, without a line each time.
+            Release();
+        }
     }
 
     private void OnBufferNeeded(object? sender, EventArgs e)
@@ -89,8 +135,15 @@ public sealed class AudioOutput : IDisposable
         }
         catch (Exception ex) when (IsNoDevice(ex) || ex is ObjectDisposedException)
         {
-            GoSilent("audio device lost (" + ex.GetType().Name + ": " + ex.Message + ")");
+            Lost(ex);
         }
+    }
+
+    private void Lost(Exception e)
+    {
+        _lost = true;
+        _retryClock.Restart();
+        GoSilent("audio device lost (" + e.GetType().Name + ": " + e.Message + "); trying to open it again every " + RetrySeconds + " s.");
     }
 
     private void Fill()
@@ -98,10 +151,29 @@ public sealed class AudioOutput : IDisposable
         var instance = _instance!;
         while (instance.PendingBufferCount < QueuedBuffers)
         {
-            _mixer.Render(_mix);
-            ToPcm16(_mix, _pcm);
+            Mix();
             instance.SubmitBuffer(_pcm); // copied into the device's buffer at once, so one array serves
         }
+    }
+
+    // A fault of the mixer is not a lost device: that buffer goes out silent and the device stays open.
+    private void Mix()
+    {
+        try
+        {
+            _mixer.Render(_mix);
+        }
+        catch (Exception e)
+        {
+            Array.Clear(_mix);
+            if (!_mixFailed) _log.Log("Audio: mixing failed (" + e.GetType().Name + ": " + e.Message + "); silence until it mixes again.");
+            _mixFailed = true;
+            ToPcm16(_mix, _pcm);
+            return;
+        }
+        if (_mixFailed) _log.Log("Audio: mixing works again.");
+        _mixFailed = false;
+        ToPcm16(_mix, _pcm);
     }
 
     /// <summary>Float −1..1 to little-endian 16-bit.</summary>
@@ -120,22 +192,25 @@ public sealed class AudioOutput : IDisposable
 
     private void GoSilent(string why)
     {
-        _log.Log("Audio: " + why + "; the game runs without sound.");
+        _log.Log("Audio: " + why);
+        Release();
+        _silentClock.Restart();
+    }
+
+    private void Release()
+    {
         var instance = _instance;
         _instance = null;
-        if (instance != null)
+        if (instance == null) return;
+        instance.BufferNeeded -= OnBufferNeeded;
+        try
         {
-            instance.BufferNeeded -= OnBufferNeeded;
-            try
-            {
-                instance.Dispose();
-            }
-            catch (Exception e) when (IsNoDevice(e) || e is ObjectDisposedException)
-            {
-                // The device is gone already; nothing left to release.
-            }
+            instance.Dispose();
         }
-        _silentClock.Restart();
+        catch (Exception e) when (IsNoDevice(e) || e is ObjectDisposedException)
+        {
+            // The device is gone already; nothing left to release.
+        }
     }
 
     /// <summary>What a missing or broken sound system throws: no device, no OpenAL library, a failed init.</summary>
@@ -159,6 +234,21 @@ public sealed class AudioOutput : IDisposable
         catch (Exception e) when (IsNoDevice(e) || e is ObjectDisposedException)
         {
             _log.Log("Audio: closing the device failed: " + e.Message);
+        }
+    }
+
+    private sealed class DeviceStream(DynamicSoundEffectInstance instance) : IStream
+    {
+        public int PendingBufferCount => instance.PendingBufferCount;
+        public void SubmitBuffer(byte[] pcm) => instance.SubmitBuffer(pcm);
+        public void Play() => instance.Play();
+        public void Stop() => instance.Stop();
+        public void Dispose() => instance.Dispose();
+
+        public event EventHandler<EventArgs>? BufferNeeded
+        {
+            add => instance.BufferNeeded += value;
+            remove => instance.BufferNeeded -= value;
         }
     }
 }

@@ -16,6 +16,8 @@ namespace Tolver.Desktop.Host;
 /// runs are repeatable. Defaults to 1/60 when a screenshot or script is asked for.</item>
 /// <item><c>TOLVER_WINDOW=WxH</c>: starting window size (default 1280x720).</item>
 /// <item><c>TOLVER_SCENE=Name</c>: start in this registered scene instead of the game's first.</item>
+/// <item><c>TOLVER_SEED=N</c>: seed the game's random source with N instead of the clock, so a scripted
+/// run at a fixed frame time repeats exactly (same traffic, score and save). Every run logs its seed.</item>
 /// </list>
 /// Values that cannot be read are logged and ignored.
 /// </summary>
@@ -30,6 +32,8 @@ public sealed class HostOptions
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
     public string? Scene { get; init; }
+    /// <summary>The random seed asked for; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
 
     public static HostOptions FromEnvironment(Action<string> log) => Read(Environment.GetEnvironmentVariable, log);
 
@@ -85,6 +89,14 @@ public sealed class HostOptions
             else log("TOLVER_WINDOW: \"" + size + "\" is not a window size like 1280x720; ignored");
         }
 
+        int? seed = null;
+        var seedText = Get("TOLVER_SEED");
+        if (seedText is not null)
+        {
+            if (int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int sd)) seed = sd;
+            else log("TOLVER_SEED: \"" + seedText + "\" is not a whole number; seeding from the clock");
+        }
+
         return new HostOptions
         {
             Editor = Get("TOLVER_EDITOR") is "1" or "true" or "yes",
@@ -96,6 +108,7 @@ public sealed class HostOptions
             WindowWidth = w,
             WindowHeight = h,
             Scene = Get("TOLVER_SCENE"),
+            Seed = seed,
         };
     }
 }

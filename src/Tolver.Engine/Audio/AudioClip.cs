@@ -39,8 +39,20 @@ public sealed class AudioClip
         samples = Math.Max(0, frames);
         _ready = Task.Run(() =>
         {
-            float[] data = make();
             int want = samples * channels;
+            float[] data;
+            try
+            {
+                data = make() ?? throw new InvalidOperationException("the render gave no samples");
+            }
+            catch (Exception e)
+            {
+                // The clip plays as the silence it promised rather than waiting forever; the mixer says so
+                // in the log the first time it meets it. WhenReady still reports the fault.
+                error = e;
+                _data = new float[want];
+                throw;
+            }
             if (data.Length != want) Array.Resize(ref data, want); // the length was promised; keep to it
             Clean(data);
             _data = data;
@@ -63,6 +75,9 @@ public sealed class AudioClip
         for (int i = 0; i < data.Length; i++)
             if (!float.IsFinite(data[i])) data[i] = 0f;
     }
+
+    /// <summary>Why making a deferred clip's samples failed (it then plays as silence); null when it did not.</summary>
+    public Exception? error { get; private set; }
 
     /// <summary>True once the samples are there (always, for a clip made from samples).</summary>
     public bool isReady => _data != null;

@@ -275,6 +275,7 @@ public sealed class AudioMixer
     private bool MixVoice(AudioVoice voice, Span<float> output, int frames)
     {
         var clip = voice.Clip!;
+        if (clip.error != null) ReportFailedClip(clip);
         Targets(voice, out float step, out float target);
         float gain = voice.Gain;
         int n = clip.samples;
@@ -364,6 +365,16 @@ public sealed class AudioMixer
         voice.Position = pos;
         if (ended) return false;
         return !(voice.IsTail && gain <= 0f);
+    }
+
+    private readonly HashSet<AudioClip> _failedClips = new();
+
+    // Once per clip and mixer: a sound that could not be made is heard as silence, and the log says why.
+    private void ReportFailedClip(AudioClip clip)
+    {
+        if (!_failedClips.Add(clip)) return;
+        var e = clip.error!;
+        Log?.Log("Audio: the sound \"" + clip.name + "\" could not be made (" + e.GetType().Name + ": " + e.Message + "); it plays as silence.");
     }
 
     private static float Ramp(float gain, float target)

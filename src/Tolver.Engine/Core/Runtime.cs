@@ -123,7 +123,7 @@ public sealed partial class Runtime : IDisposable
         RunPhase(Phase.LateUpdate);
         ProcessDestroys();
         Scenes.ProcessPending();
-        Prefs.Save();
+        Prefs.SaveIfDue(t.unscaledTime);
     }
 
     private enum Phase { FixedUpdate, Update, LateUpdate }

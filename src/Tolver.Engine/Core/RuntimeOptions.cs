@@ -17,8 +17,12 @@ public sealed class RuntimeOptions
     /// <summary>Let exceptions from behaviours escape the frame (tests) instead of logging them (the game).</summary>
     public bool RethrowExceptions { get; init; }
 
+    /// <summary>The one seed of the tests and the bench (and the README's example for TOLVER_SEED), so
+    /// what a test saw, the bench measured and a scripted run showed is the same traffic.</summary>
+    public const int TestSeed = 4242;
+
     /// <summary>Options for headless tests: temporary folders, fixed seed, no console noise.</summary>
-    public static RuntimeOptions ForTests(int seed = 12345, AppPaths? paths = null) => new()
+    public static RuntimeOptions ForTests(int seed = TestSeed, AppPaths? paths = null) => new()
     {
         Paths = paths ?? AppPaths.Temporary(),
         Seed = seed,

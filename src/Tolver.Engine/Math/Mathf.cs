@@ -46,5 +46,7 @@ public static class Mathf
     public static int CeilToInt(float v) => (int)MathF.Ceiling(v);
 
     /// <summary>Volume level 0..10 to decibels: −80 for 0, else 20·log10(v/10).</summary>
-    public static float VolumeToDb(float level) => level <= 0f ? -80f : 20f * MathF.Log10(level * 0.1f);
+    public static float VolumeToDb(float level) =>
+        // A level above the top step (a damaged setting) plays at full level, never louder; NaN is silence.
+        !(level > 0f) ? -80f : level >= 10f ? 0f : 20f * MathF.Log10(level * 0.1f);
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 
@@ -6,12 +7,22 @@ namespace Tolver.Engine;
 /// <summary>
 /// The preference store: ints, floats and strings by key, kept in one text file that is written whole
 /// to a temporary file and renamed over the old one. Changes are written at the end of the frame in
-/// which they were made (and on <see cref="Save"/>). A file that cannot be read is moved aside with a
-/// log line and the game starts from defaults.
+/// which they were made (and on <see cref="Save"/>). A file that cannot be read, or one far larger than
+/// any settings file (<see cref="MaxFileBytes"/>), is moved aside with a log line and the game starts from
+/// defaults. A write that fails (a read-only or full folder) is logged once and retried with a growing
+/// pause; the log hears of it again only when the reason changes or the write finally succeeds.
 /// </summary>
 public sealed class PlayerPrefs
 {
     private const string Header = "# Crossing Guard Tolver preferences v1";
+
+    /// <summary>Largest preference file read at all. A real one is well under a kilobyte; the bindings,
+    /// the longest entry, are capped far below this.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>First pause after a failed write, in seconds; it doubles up to <see cref="MaxRetrySeconds"/>.</summary>
+    public const double FirstRetrySeconds = 1;
+    public const double MaxRetrySeconds = 60;
 
     private enum Kind : byte { Int, Float, String }
     private readonly record struct Entry(Kind Kind, int I, float F, string? S);
@@ -21,12 +32,21 @@ public sealed class PlayerPrefs
     private readonly Logger _log;
     private bool _dirty;
 
+    // Failed writes: why the last one failed (null while writes succeed), when to try again, the next pause.
+    private string? _failure;
+    private double _retryAt;
+    private double _retryPause = FirstRetrySeconds;
+    private double _now;
+
     /// <summary>A store backed by <paramref name="file"/>; null keeps it in memory only.</summary>
     public PlayerPrefs(string? file, Logger log)
     {
         _file = file;
         _log = log;
-        if (file != null) Load(file);
+        if (file == null) return;
+        int removed = AtomicFile.RemoveStaleTemporaries(file);
+        if (removed > 0) _log.Log("Preferences: removed " + removed + " temporary file(s) left by an interrupted write.");
+        Load(file);
     }
 
     public bool IsDirty => _dirty;
@@ -66,11 +86,30 @@ public sealed class PlayerPrefs
         _dirty = true;
     }
 
-    /// <summary>Writes the store now if anything changed.</summary>
+    /// <summary>True while the last write failed and the store waits to try again.</summary>
+    public bool WriteFailing => _failure != null;
+
+    /// <summary>Writes the store now if anything changed, whatever pause a failed write asked for.</summary>
     public void Save()
     {
         if (!_dirty || _file == null) return;
-        _dirty = false;
+        Write();
+    }
+
+    /// <summary>
+    /// The end-of-frame write: writes if anything changed, unless a failed write's pause is still running.
+    /// <paramref name="now"/> is the caller's clock in seconds (the runtime's unscaled time).
+    /// </summary>
+    public void SaveIfDue(double now)
+    {
+        _now = now;
+        if (!_dirty || _file == null) return;
+        if (_failure != null && now < _retryAt) return;
+        Write();
+    }
+
+    private void Write()
+    {
         try
         {
             var sb = new StringBuilder();
@@ -89,12 +128,24 @@ public sealed class PlayerPrefs
                     _ => Escape(e.S!),
                 }).Append('\n');
             }
-            AtomicFile.WriteAllBytes(_file, Encoding.UTF8.GetBytes(sb.ToString()));
+            AtomicFile.WriteAllBytes(_file!, new UTF8Encoding(false, false).GetBytes(sb.ToString()));
+            _dirty = false;
+            if (_failure != null)
+            {
+                _log.Log("Preferences written to " + _file + " again (the earlier writes failed: " + _failure + ").");
+                _failure = null;
+                _retryPause = FirstRetrySeconds;
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _dirty = true;
-            _log.Log("Preferences could not be written to " + _file + ": " + ex.Message);
+            string reason = ex.Message;
+            if (reason != _failure)
+                _log.Log("Preferences could not be written to " + _file + ": " + reason +
+                         "; trying again now and then, and saying so only when that changes.");
+            _failure = reason;
+            _retryAt = _now + _retryPause;
+            _retryPause = Math.Min(_retryPause * 2, MaxRetrySeconds);
         }
     }
 
@@ -104,8 +155,10 @@ public sealed class PlayerPrefs
         string? reason = null;
         try
         {
-            var text = File.ReadAllText(file, new UTF8Encoding(false, true));
-            reason = Parse(text);
+            long length = new FileInfo(file).Length;
+            // Read no further than a settings file can be: a huge one is refused without loading it.
+            if (length > MaxFileBytes) reason = "the file is " + length + " bytes, far larger than any settings file";
+            else reason = Parse(File.ReadAllText(file, new UTF8Encoding(false, true)));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
@@ -114,10 +167,9 @@ public sealed class PlayerPrefs
         if (reason == null) return;
 
         _values.Clear();
-        string aside = file + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         try
         {
-            File.Move(file, aside, true);
+            string aside = AtomicFile.MoveAside(file, "damaged");
             _log.Log("Preferences file was damaged (" + reason + "); moved it to " + aside + " and started with defaults.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -199,11 +251,14 @@ public sealed class PlayerPrefs
 /// <summary>Writes a file so that a crash leaves either the old or the new content, never a mix.</summary>
 public static class AtomicFile
 {
+    /// <summary>A temporary file of a process that is still running is left alone only this long.</summary>
+    private static readonly TimeSpan StaleAfter = TimeSpan.FromMinutes(1);
+
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> data)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
-        var tmp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+        var tmp = TemporaryFor(path, Environment.ProcessId);
         try
         {
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -218,5 +273,84 @@ public static class AtomicFile
             try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             throw;
         }
+    }
+
+    /// <summary>The temporary file a process writes <paramref name="path"/> through: ".NAME.PID.tmp" beside it.</summary>
+    public static string TemporaryFor(string path, int processId) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, "." + Path.GetFileName(path) + "." + processId + ".tmp");
+
+    /// <summary>
+    /// Deletes the temporary files of <paramref name="path"/> that writes killed midway left behind: those
+    /// of processes that are gone, and any older than a minute (a write takes milliseconds). Only names of
+    /// this class's own pattern are touched. Returns how many were removed.
+    /// </summary>
+    public static int RemoveStaleTemporaries(string path)
+    {
+        int removed = 0;
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            if (!Directory.Exists(dir)) return 0;
+            string prefix = "." + Path.GetFileName(path) + ".";
+            foreach (var tmp in Directory.EnumerateFiles(dir, prefix + "*.tmp"))
+            {
+                var name = Path.GetFileName(tmp);
+                var middle = name.AsSpan(prefix.Length, name.Length - prefix.Length - ".tmp".Length);
+                if (!int.TryParse(middle, NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) continue;
+                if (pid == Environment.ProcessId) continue;
+                bool old = DateTime.UtcNow - File.GetLastWriteTimeUtc(tmp) > StaleAfter;
+                if (!old && IsRunning(pid)) continue;
+                try
+                {
+                    File.Delete(tmp);
+                    removed++;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // Someone else's file or a read-only folder: it stays, and is tried again next start.
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The folder cannot be listed; the next write reports what is wrong with it.
+        }
+        return removed;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Renames <paramref name="path"/> to "NAME.WHY-&lt;UTC time&gt;" beside it (with "-2", "-3" ... when that
+    /// exists already, so an earlier kept file is never overwritten) and returns the new path.
+    /// </summary>
+    public static string MoveAside(string path, string why)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string aside = path + "." + why + "-" + stamp;
+        for (int n = 2; File.Exists(aside); n++) aside = path + "." + why + "-" + stamp + "-" + n;
+        File.Move(path, aside);
+        return aside;
+    }
+
+    /// <summary>Like <see cref="MoveAside"/>, but copies: the file stays where it is.</summary>
+    public static string CopyAside(string path, string why)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string aside = path + "." + why + "-" + stamp;
+        for (int n = 2; File.Exists(aside); n++) aside = path + "." + why + "-" + stamp + "-" + n;
+        File.Copy(path, aside);
+        return aside;
     }
 }

@@ -80,14 +80,41 @@ public sealed class MyCharacterActions : PlayerActionSet
     {
         var s = CreateWithDefaultBindings();
         s.Log = runtime.Log;
-        saved = null;
-        if (runtime.Prefs.HasKey(BindingsKey))
-        {
-            runtime.Log.Log("loading ctrls...");
-            saved = runtime.Prefs.GetString(BindingsKey);
-            s.Load(saved);
-        }
+        saved = LoadSaved(s, runtime);
         return s;
+    }
+
+    /// <summary>
+    /// Loads the bindings saved under "Bindings" into <paramref name="set"/> and returns the string read
+    /// (null when none is stored). A string the set refuses (damaged, foreign, from a newer game) leaves
+    /// the set's bindings as they were; the string is kept in a file beside the settings, so nothing the
+    /// player had is lost, and the key gets the set's own bindings, so the refusal is met once rather than
+    /// at every start.
+    /// </summary>
+    public static string? LoadSaved(PlayerActionSet set, Runtime runtime)
+    {
+        var prefs = runtime.Prefs;
+        if (!prefs.HasKey(BindingsKey)) return null;
+        runtime.Log.Log("loading ctrls...");
+        string saved = prefs.GetString(BindingsKey);
+        set.Log ??= runtime.Log;
+        if (set.Load(saved)) return saved;
+
+        string aside = Path.Combine(runtime.Paths.ConfigFolder, "bindings.refused-" +
+            DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture) + ".txt");
+        try
+        {
+            for (int n = 2; File.Exists(aside); n++) aside = aside[..aside.LastIndexOf('.')] + "-" + n + ".txt";
+            AtomicFile.WriteAllBytes(aside, new System.Text.UTF8Encoding(false, false).GetBytes(saved));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Log("The refused bindings could not be kept aside (" + e.Message + "); they stay stored as they are.");
+            return saved;
+        }
+        prefs.SetString(BindingsKey, set.Save());
+        runtime.Log.Log("Kept the refused bindings as " + aside + "; the default bindings are stored in their place.");
+        return saved;
     }
 
     // Escape cancels a rebinding, so it can never be bound by listening.

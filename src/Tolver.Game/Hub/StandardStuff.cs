@@ -65,12 +65,7 @@ public sealed partial class StandardStuff : Behaviour
         SceneName = SceneManager.activeSceneName;
 
         Globals.characterActions = MyCharacterActions.CreateWithDefaultBindings();
-        if (PrefKeys.Bindings.Exists(PlayerPrefs))
-        {
-            Debug.Log("loading ctrls...");
-            saveData = PrefKeys.Bindings.Get(PlayerPrefs);
-            Globals.characterActions.Load(saveData);
-        }
+        saveData = MyCharacterActions.LoadSaved(Globals.characterActions, Runtime) ?? saveData;
 
         SC.Load(Globals.level);
 

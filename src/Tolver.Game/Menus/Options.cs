@@ -70,6 +70,7 @@ public sealed class Options : Behaviour
 
     public void SetFPS(int i)
     {
+        i = PrefKeys.FPS.Fit(i);
         PrefKeys.FPS.Set(PlayerPrefs, i);
         Number(btnFPS, i == -1 ? "∞" : i.ToString(CultureInfo.InvariantCulture));
     }
@@ -114,12 +115,13 @@ public sealed class Options : Behaviour
     private void Step(IntPref key, int i, Action<int> set)
     {
         int v = key.Get(PlayerPrefs, 0);
-        if (i != 0) { if (v < 10) set(v + 1); }
+        if (i != 0) { if (v < key.Max) set(v + 1); }
         else if (v > 0) set(v - 1);
     }
 
     private void Switch(IntPref key, GameObject? btn, int i)
     {
+        i = key.Fit(i);
         key.Set(PlayerPrefs, i);
         if (btn == null) return;
         var t = btn.transform;
@@ -128,6 +130,7 @@ public sealed class Options : Behaviour
 
     private void VolumeStep(IntPref key, GameObject? btn, int i, string parameter)
     {
+        i = key.Fit(i);
         key.Set(PlayerPrefs, i);
         Number(btn, i.ToString(CultureInfo.InvariantCulture));
         mixerMaster?.SetFloat(parameter, Mathf.VolumeToDb(i));

@@ -125,6 +125,7 @@ public sealed class SaveCode : Behaviour
     /// <summary>Makes <paramref name="record"/> the held one and refreshes every loaded value from it.</summary>
     private void Hold(PlayerData record, int level, int platform)
     {
+        FitToGame(record);
         data = record;
         Globals.level = record.currentLevel;
         int sum = 0;
@@ -143,6 +144,38 @@ public sealed class SaveCode : Behaviour
         Debug.Log("LOADED level " + level + ", platform: " + platform + ", final time loaded: " + bestscore +
                   ", bestlevel: " + bestlevel + ", levelskipcount: " + levelskipcount + ", UnlockedMedals: " +
                   unlockedmedals + ", AchUnlocked.Length: " + AchUnlocked.Length + ", Seconds played: " + SpecialCount[20]);
+    }
+
+    /// <summary>
+    /// Brings numbers the game has no use for (a day that does not exist, a fourth medal) to the nearest
+    /// usable value, keeping the rest of the progress. The file as it was is copied aside first, so nothing
+    /// is lost should the change be wrong, then the mended record is written.
+    /// </summary>
+    private void FitToGame(PlayerData record)
+    {
+        int days = Road.DayTable.Rows.Length - 1; // entry 0 stands for "no day chosen"
+        var fixes = SaveChecks.Fit(record, days);
+        if (fixes.Count == 0) return;
+        var store = Store;
+        string kept = "";
+        if (store.Exists)
+        {
+            try
+            {
+                kept = "; the file as it was is kept as " + AtomicFile.CopyAside(store.FilePath, "outofrange");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                kept = "; the file as it was could not be copied aside (" + e.Message + ") and is not rewritten";
+                Debug.Log("The save file holds numbers the game has no use for (" + string.Join(", ", fixes) + "); playing on with them mended" + kept + ".");
+                return;
+            }
+        }
+        Debug.Log("The save file holds numbers the game has no use for (" + string.Join(", ", fixes) + "); mended them" + kept + ".");
+        var held = data;
+        data = record;
+        Write();
+        data = held;
     }
 
     /// <summary>Brings a file of an earlier layout up to the current one, keeping all its progress, then loads day 1.</summary>

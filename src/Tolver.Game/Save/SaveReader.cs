@@ -77,16 +77,7 @@ internal static class SaveReader
         if (!TryInt(record, "levelreached", out d.levelreached, out reason) ||
             !TryInt(record, "currentLevel", out d.currentLevel, out reason))
             return false;
-        if (d.levelreached < 0 || d.levelreached > PlayerData.ListLength)
-        {
-            reason = "levelreached is " + d.levelreached + ", outside 0.." + PlayerData.ListLength;
-            return false;
-        }
-        if (d.currentLevel < 0 || d.currentLevel >= PlayerData.ListLength)
-        {
-            reason = "currentLevel is " + d.currentLevel + ", outside 0.." + (PlayerData.ListLength - 1);
-            return false;
-        }
+        // The numbers' ranges are the game's to judge (the keeper mends them); the reader only decodes.
 
         if (!TryIntList(record, "bestscore", out var best, out reason)) return false;
         if (!TryIntList(record, "medal", out var medal, out reason)) return false;

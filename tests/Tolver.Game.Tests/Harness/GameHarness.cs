@@ -17,7 +17,7 @@ public sealed class GameHarness : IDisposable
     /// <param name="day">Day to play (saved as the current day before the scene that is used is loaded); 0 keeps the save's.</param>
     /// <param name="challenge">Play in challenge mode.</param>
     /// <param name="tune">Changes to the day and week records before the scene loads.</param>
-    public GameHarness(int day = 0, bool challenge = false, Action<GameCatalogue>? tune = null, int seed = 4242,
+    public GameHarness(int day = 0, bool challenge = false, Action<GameCatalogue>? tune = null, int seed = RuntimeOptions.TestSeed,
         Action<Runtime>? prepare = null)
     {
         ResetGlobals();

@@ -28,8 +28,8 @@ public class PrefKeysTests
     [InlineData("Options_TopBar", null, 0)]
     [InlineData("Options_TopBar", 1, 0)]
     [InlineData("Options_TopBar", 0, 1)]
-    [InlineData("Options_Screenshake", 7, 1)]
-    [InlineData("Options_Vibration", -1, 1)]
+    [InlineData("Options_Screenshake", 7, 0)] // out of range reads as on
+    [InlineData("Options_Vibration", -1, 1)] // out of range reads as off
     [InlineData("Options_Fullscreen", null, 1)]
     [InlineData("Options_Fullscreen", 1, 0)]
     [InlineData("Options_Vsync", 0, 1)]

@@ -103,7 +103,7 @@ public class SaveCodeLoadTests
         Assert.Equal(4, f.Prefs.GetInt("DataBaseVer"));
 
         void Expect(string name, int[] list) =>
-            Assert.Equal(Enumerable.Repeat(lists.Contains(name) ? name.Length : 0, 100), list);
+            Assert.Equal(Enumerable.Repeat(lists.Contains(name) ? SaveReaderTests.Marker(name) : 0, 100), list);
     }
 
     [Fact]

@@ -149,6 +149,6 @@ public partial class PlayerActionSet
         return sb.ToString();
     }
 
-    // Keeps log lines readable when the string is garbage.
-    private static string Clip(string s) => s.Length <= 40 ? s : s.Substring(0, 40) + "...";
+    // Keeps log lines readable when the string is garbage (never cutting a character in two).
+    private static string Clip(string s) => Logger.Clip(s);
 }
