@@ -41,7 +41,7 @@ public static class BootScene
         // The list starts on the language in force (the system's, or the main one).
         for (int i = 0; i < languages.Count; i++)
             if (languages[i].Name == rt.Localization.CurrentLanguage) mi.IndNum = i;
-        boot.LanguagesCanvas = canvas;
+        boot.TakeParts(new BootSceneParts(hub, canvas));
         canvas.SetActive(false);
         FrontendScene.FadeIn(rt);
     }

@@ -7,6 +7,9 @@ namespace Tolver.Menus;
 /// The first scene: on the very first run it shows the language choice and waits for it; once a
 /// language has been chosen it moves straight on to "Intro".
 /// </summary>
+/// <summary>What the boot scene's builder hands its controller.</summary>
+public sealed record BootSceneParts(StandardStuff Hub, GameObject LanguagesCanvas);
+
 public sealed class BootUp : Behaviour
 {
     public StandardStuff? Standard;
@@ -18,9 +21,15 @@ public sealed class BootUp : Behaviour
 
     public const string LanguageKey = "Options_Language";
 
+    /// <summary>Takes the hub and the language list the scene's builder made.</summary>
+    public void TakeParts(BootSceneParts parts)
+    {
+        Standard = parts.Hub;
+        LanguagesCanvas = parts.LanguagesCanvas;
+    }
+
     protected override void Start()
     {
-        Standard = Find("StandardStuff")?.GetComponent<StandardStuff>();
         // A fade away at once would leave no time to choose: the choice is offered until it is made,
         // and only a run that has one already moves on without stopping.
         if (PlayerPrefs.HasKey(LanguageKey) || LanguagesCanvas == null) Standard?.ChangeScene("Intro");

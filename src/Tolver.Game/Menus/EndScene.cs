@@ -27,10 +27,11 @@ public static class EndScene
 
         var canvas = CanvasObj(rt, "EndCanvas", 10);
         // The scene's own text stays unless the verdict replaces it.
-        Label(rt, "TextMain", canvas, Centre, Centre, 0f, 380f, 1600f, 220f, 80, TextAlign.MiddleCenter, "Menu/TheEnd").wrap = true;
+        var main = Label(rt, "TextMain", canvas, Centre, Centre, 0f, 380f, 1600f, 220f, 80, TextAlign.MiddleCenter, "Menu/TheEnd");
+        main.wrap = true;
         Label(rt, "TextSub", canvas, Bottom, Bottom, 0f, 110f, 1500f, 70f, 36, TextAlign.MiddleCenter, "Menu/EndThanks").wrap = true;
         Label(rt, "Hint", canvas, BottomRight, BottomRight, -40f, 30f, 900f, 50f, 28, TextAlign.LowerRight, "Menu/EndBack");
-        Obj(rt, "Code").AddComponent<EndCode>();
+        Obj(rt, "Code").AddComponent<EndCode>().TakeParts(new EndSceneParts(main));
 
         var music = Obj(rt, "Music").AddComponent<AudioSource>();
         var (clip, _) = GameMusic.End;

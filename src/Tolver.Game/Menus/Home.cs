@@ -44,6 +44,7 @@ public sealed class Home : Behaviour
     public string CreditTerm = "Menu/Credit";
     /// <summary>The menu's line naming the mode the next day is played in.</summary>
     public Text? ModeLabel;
+    private bool _hasParts;
 
     public int State => MenuState;
     public int Sleep => GoSleep;
@@ -52,15 +53,33 @@ public sealed class Home : Behaviour
     /// <summary>The clock of the postman's visit: below 0 waiting, 0 to 1 walking in, 1 to 2 delivering, 2 to 3 walking out.</summary>
     public float DeliveryClock => AchTimer;
 
+    /// <summary>Takes the objects the scene's builder made, before the controller wakes, all in one place.</summary>
+    public void TakeParts(HomeSceneParts parts)
+    {
+        Standard = parts.Hub;
+        Guard = parts.Guard;
+        MRText = parts.MRText;
+        CrossOut = parts.CrossOut;
+        Door = parts.Door;
+        MRHider = parts.MRHider;
+        Menu = parts.Menu;
+        PressStart = parts.PressStart;
+        subheader = parts.Subheader;
+        Announcements = parts.Announcements;
+        GuardGoSleep = parts.GuardGoSleep;
+        GuardSleep = parts.GuardSleep;
+        AchievementsParent = parts.AchievementsParent;
+        Ach_Postman = parts.Ach_Postman;
+        Achievements = parts.Achievements;
+        AchAnim = parts.AchAnim;
+        ModeLabel = parts.ModeLabel;
+        _hasParts = true;
+    }
+
     protected override void Awake()
     {
         Globals.CurrentMode = Mode.SP;
-        Guard = Find("Guard")?.GetComponent<Guard>();
-        MRHider = Find("MRHider");
-        PressStart = Find("PressStart");
-        AchievementsParent = Find("Achievements")?.transform;
-        Ach_Postman = Find("Ach_Postman")?.transform;
-        AchAnim = Find("AchAnim")?.transform;
+        if (!_hasParts) throw new InvalidOperationException("scene \"Home\" is set up wrongly: " + nameof(TakeParts) + " was not called");
         var sc = Standard.SC;
         sc.LoadLevelSelect();
 

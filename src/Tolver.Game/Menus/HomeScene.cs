@@ -1,5 +1,7 @@
+using Tolver.Actors.Guards;
 using Tolver.Actors.RoadObjects;
 using Tolver.Engine;
+using Tolver.Hub;
 using Tolver.Input;
 using Tolver.Kit;
 using Tolver.Music;
@@ -13,6 +15,12 @@ namespace Tolver.Menus;
 /// who brings new ones, the first-time to-do list and the door to school, the bed, and the selection,
 /// options and extras screens.
 /// </summary>
+/// <summary>What the home scene's builder hands its controller.</summary>
+public sealed record HomeSceneParts(
+    StandardStuff Hub, Guard Guard, GameObject MRText, GameObject?[] CrossOut, Sprite?[] Door, GameObject MRHider, GameObject Menu,
+    GameObject PressStart, Text Subheader, GameObject Announcements, GameObject GuardGoSleep, GameObject GuardSleep,
+    Transform AchievementsParent, Transform Ach_Postman, GameObject?[] Achievements, Transform AchAnim, Text ModeLabel);
+
 public static class HomeScene
 {
     public const string Name = "Home";
@@ -171,7 +179,7 @@ public static class HomeScene
         done.gameObject.SetActive(false);
         crossOut[4] = done.gameObject;
         // Marks the list as not yet started.
-        Ui(rt, "MRHider", list, Centre, Centre, 0f, 0f, 1f, 1f);
+        var mrHider = Ui(rt, "MRHider", list, Centre, Centre, 0f, 0f, 1f, 1f);
         list.SetActive(true);
 
         // ---- announcement after the whole game is won ----
@@ -183,15 +191,6 @@ public static class HomeScene
 
         // ---- the controller ----
         var home = codeObj.AddComponent<Home>();
-        home.Standard = hub;
-        home.MRText = mrText.gameObject;
-        home.CrossOut = crossOut;
-        home.Door = doors;
-        home.subheader = sub;
-        home.Announcements = ann;
-        home.GuardGoSleep = goSleep;
-        home.GuardSleep = sleep.gameObject;
-        home.Achievements = achievements;
         postmanCode.Home = home;
         trigger.UE1.AddListener(home, nameof(Home.EndTut), () =>
         {
@@ -203,7 +202,7 @@ public static class HomeScene
         var menuCanvas = CanvasObj(rt, "MenuCanvas", 20);
         Panel(rt, "MenuPanel", menuCanvas, PanelStyle.Dark, 600f, -40f, 560f, 800f);
         // The mode the next day will be played in, above the buttons.
-        home.ModeLabel = Label(rt, "ModeLabel", menuCanvas, Centre, Centre, 600f, 310f, 500f, 50f, 30, TextAlign.MiddleCenter, "Menu/Story Mode", color: Gold);
+        var modeLabel = Label(rt, "ModeLabel", menuCanvas, Centre, Centre, 600f, 310f, 500f, 50f, 30, TextAlign.MiddleCenter, "Menu/Story Mode", color: Gold);
         var mi = Menu(rt, menuCanvas, ("Buttons", 600f, 234f));
         mi.UE_Back.AddListener(home, nameof(Home.ShowMenu), () => home.ShowMenu(0));
         var col = mi.ButtonsParent[0];
@@ -270,7 +269,9 @@ public static class HomeScene
         Entry("Button-Quit", "Menu/Quit").UE_Click.AddListener(home, nameof(Home.GoToSleep), home.GoToSleep);
         // The menu is up while the scene wakes, so the controller can grey out its buttons by name; the
         // controller's first frame then shows or hides it.
-        home.Menu = menuCanvas;
+        home.TakeParts(new HomeSceneParts(hub, guard.GetComponent<Guard>()!, mrText.gameObject, crossOut, doors, mrHider, menuCanvas,
+            press.gameObject, sub, ann, goSleep, sleep.gameObject, wall.transform, postman.transform, achievements,
+            achAnim.transform, modeLabel));
 
         FrontendScene.FadeIn(rt);
     }
