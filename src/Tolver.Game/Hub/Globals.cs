@@ -19,6 +19,8 @@ public static partial class Globals
     public static MyCharacterActions characterActions = MyCharacterActions.CreateWithDefaultBindings();
     public static bool IsGamepad;
     public static bool GameStarted;
+    /// <summary>A notice the next home visit shows for a few seconds (set before the house reloads itself).</summary>
+    public static string HomeNotice = "";
     public static bool ChangingScene;
     public static State CurrentState;
     public static Mode CurrentMode;

@@ -138,7 +138,7 @@ public sealed partial class StandardStuff : Behaviour
         mixerMaster.SetFloat("SoundPitch", Mathf.Clamp(f * 0.5f + 0.5f, 1f, 10f));
     }
 
-    /// <summary>Greys out the texts of a menu button; its action stays attached.</summary>
+    /// <summary>Greys out the texts of a menu button; its menu then passes over it and refuses a click on it.</summary>
     public void DisableButton(string str)
     {
         var obj = Find(str);
@@ -148,6 +148,8 @@ public sealed partial class StandardStuff : Behaviour
             return;
         }
         foreach (var t in obj.GetComponentsInChildren<Text>()) t.color = new Color(0.5f, 0.5f, 0.5f, 1f);
+        var hc = obj.GetComponent<HoverCode>();
+        if (hc != null) hc.Disabled = true;
     }
 
     /// <summary>

@@ -42,6 +42,10 @@ public sealed class Home : Behaviour
     private Transform? AchAnim;
     /// <summary>The credit line the sub-header shows in story mode.</summary>
     public string CreditTerm = "Menu/Credit";
+    /// <summary>A short line of text for notices (the debug keys' backup); hidden when there is none.</summary>
+    public Text? Notice;
+    private float _noticeLeft;
+    private const float NoticeTime = 4f;
     /// <summary>The menu's line naming the mode the next day is played in.</summary>
     public Text? ModeLabel;
     private bool _hasParts;
@@ -113,10 +117,19 @@ public sealed class Home : Behaviour
         if (sc.bestlevel <= 5) Standard.DisableButton("Button-ChallengeLevelSelect");
         if (!Globals.GameStarted && Globals.Build == BuildVer.Android) PressStart?.SetActive(false);
         SetMode(0);
+        Notice?.gameObject.SetActive(false);
+        if (Globals.HomeNotice.Length > 0)
+        {
+            ShowNotice(Globals.HomeNotice);
+            Globals.HomeNotice = "";
+        }
     }
 
     protected override void Update()
     {
+        NoticeClock();
+        // While the house fades out to another scene, its keys belong to nobody.
+        if (Standard.ActiveFadeOut != null) return;
         var device = Runtime.InputDevices.ActiveDevice;
         bool go = true;
         while (go)
@@ -156,6 +169,8 @@ public sealed class Home : Behaviour
         if (NewAch.Count > 0)
         {
             ShowMenu(0);
+            // The postman's visit takes no press; the prompt comes back with the title after it.
+            PressStart?.SetActive(false);
             MenuState = 1;
             return true;
         }
@@ -167,8 +182,16 @@ public sealed class Home : Behaviour
             return true;
         }
         ShowMenu(0);
-        MenuState = 2;
+        ToTitle();
         return true;
+    }
+
+    // The press-start prompt is shown only while a press really starts (never on the phone's first
+    // title, where a tap anywhere does).
+    private void ToTitle()
+    {
+        PressStart?.SetActive(Globals.Build != BuildVer.Android);
+        MenuState = 2;
     }
 
     private bool Deliver()
@@ -176,7 +199,7 @@ public sealed class Home : Behaviour
         if (NewAch.Count == 0)
         {
             Debug.Log("no new achievements");
-            MenuState = 3;
+            AfterDelivery();
             return true;
         }
         float dt = Time.deltaTime;
@@ -236,10 +259,18 @@ public sealed class Home : Behaviour
             SetPostman(3.8f);
             OpenDoor(false);
             foreach (var n in NewAch) Standard.SC.UpdateAchHome(n);
-            MenuState = 3;
+            AfterDelivery();
             return true;
         }
         return false;
+    }
+
+    // After the postman: the title again on the run's first visit (any press opens the menu there),
+    // otherwise the free house.
+    private void AfterDelivery()
+    {
+        if (Globals.GameStarted) MenuState = 3;
+        else ToTitle();
     }
 
     private void WalkIn(float dt)
@@ -261,7 +292,8 @@ public sealed class Home : Behaviour
 
     private bool Title(InputDevice device)
     {
-        if (Input.GetKeyUp(Key.Escape) || Input.GetKeyUp(Key.Enter) || Input.GetKeyUp(Key.Space) || device.Command.WasPressed)
+        // "Press any button" means any: a key, a pad button, a click or a tap.
+        if (InputCheck.AnyPressThisFrame(Runtime) || device.Command.WasPressed)
         {
             ShowMenu(1);
             Globals.GameStarted = true;
@@ -298,25 +330,47 @@ public sealed class Home : Behaviour
         if (InputCheck.AnyPressThisFrame(Runtime) || device.RightTrigger.WasPressed) Standard.SetGameSpeed(3f);
     }
 
-    // F: the home screen's debug keys work in every build.
+    // F: the home screen's debug keys work in every build. Each of them rewrites the save, and X is
+    // also the sign key beside Shift, so the file is copied aside first (and nothing happens if it
+    // cannot be) and a notice says so.
     private void DebugKeys()
     {
         if (!Input.GetKey(Key.LeftShift)) return;
-        if (Input.GetKeyDown(Key.U))
+        if (Input.GetKeyDown(Key.U) && BackUpFirst("clearing achievements"))
         {
             Standard.SC.ClearAch();
             Debug.Log("clearing achievements");
+            ShowNotice("Menu/BackedUp");
         }
-        if (Input.GetKeyDown(Key.X))
+        if (Input.GetKeyDown(Key.X) && BackUpFirst("resetting progress"))
         {
             Standard.SC.ResetProgress();
+            Globals.HomeNotice = "Menu/BackedUp";
             Standard.ChangeScene("Home");
         }
-        if (Input.GetKeyDown(Key.A))
+        if (Input.GetKeyDown(Key.A) && BackUpFirst("unlocking all progress"))
         {
             Standard.SC.UnlockAllProgress();
+            Globals.HomeNotice = "Menu/BackedUp";
             Standard.ChangeScene("Home");
         }
+    }
+
+    private bool BackUpFirst(string why) => Standard.SC.BackUp(why);
+
+    private void ShowNotice(string term)
+    {
+        if (Notice == null) return;
+        Loc.SetTerm(Notice, term);
+        Notice.gameObject.SetActive(true);
+        _noticeLeft = NoticeTime;
+    }
+
+    private void NoticeClock()
+    {
+        if (_noticeLeft <= 0f) return;
+        _noticeLeft -= Time.unscaledDeltaTime;
+        if (_noticeLeft <= 0f) Notice?.gameObject.SetActive(false);
     }
 
     public void ShowMenu(int i)

@@ -150,6 +150,7 @@ public static class HomeScene
         var sub = Label(rt, "Subheader", ui, Top, Top, 0f, -165f, 1400f, 60f, 38, TextAlign.MiddleCenter);
         var press = Label(rt, "PressStart", ui, Bottom, Bottom, 0f, 140f, 1200f, 70f, 48, TextAlign.MiddleCenter, "Menu/PressStart");
         press.gameObject.AddComponent<Blink>();
+        var notice = Label(rt, "Notice", ui, Bottom, Bottom, 0f, 230f, 1400f, 60f, 34, TextAlign.MiddleCenter, color: Gold);
 
         var list = Ui(rt, "ToDo", ui, TopRight, TopRight, -60f, -240f, 620f, 300f);
         // The list is its paper and its text on one object, so it shows and hides as one.
@@ -192,6 +193,7 @@ public static class HomeScene
         // ---- the controller ----
         var home = codeObj.AddComponent<Home>();
         postmanCode.Home = home;
+        home.Notice = notice;
         trigger.UE1.AddListener(home, nameof(Home.EndTut), () =>
         {
             home.EndTut();

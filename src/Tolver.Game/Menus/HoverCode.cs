@@ -19,6 +19,10 @@ public sealed class HoverCode : Behaviour, IPointerEnterHandler, IPointerExitHan
     public SceneEvent UE_HoverExit { get; } = new();
     /// <summary>The pointer is over the button.</summary>
     public bool Hovering;
+    /// <summary>Greyed out: the highlight passes over it and a click on it does nothing.</summary>
+    public bool Disabled;
+    /// <summary>The pointer came over the button before it had moved at all; it takes the selection once it moves.</summary>
+    internal bool WaitingForMove { get; private set; }
 
     /// <summary>Hover action filled in at run time (replaced, never added to).</summary>
     public Action? RunHover;
@@ -54,10 +58,16 @@ public sealed class HoverCode : Behaviour, IPointerEnterHandler, IPointerExitHan
             Debug.Log("return");
             return;
         }
+        var mi = MI;
+        if (mi != null && !mi.PointerMoved)
+        {
+            WaitingForMove = true;
+            return;
+        }
+        WaitingForMove = false;
         Debug.Log("222");
         Debug.Log("hover on: " + name);
         Hovering = true;
-        var mi = MI;
         if (mi == null) return;
         var parent = transform.parent;
         if (parent == null) return;
@@ -76,7 +86,11 @@ public sealed class HoverCode : Behaviour, IPointerEnterHandler, IPointerExitHan
         else mi.SetIndicatorPos(transform.GetSiblingIndex());
     }
 
-    public void OnPointerExit(PointerEventData e) => Hovering = false;
+    public void OnPointerExit(PointerEventData e)
+    {
+        Hovering = false;
+        WaitingForMove = false;
+    }
 
     // A click is taken by the menu on release (so keys, pad and pointer activate the same way).
     public void OnPointerClick(PointerEventData e) { }

@@ -36,6 +36,12 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
 
     // The frame the menu was last switched on: the press that opened it is not also a choice in it.
     private int _enabledFrame = -1;
+    // A release chooses only when this menu saw its press: a key pressed on the screen before (or in
+    // the scene before) must not choose here when it comes up.
+    private bool _spaceSeen, _enterSeen, _clickSeen;
+    /// <summary>The pointer has moved since the menu came up: only then does it move the selection, so a
+    /// pointer resting where a button appears chooses nothing.</summary>
+    public bool PointerMoved { get; private set; }
     private GameObject? _fade;
     private Func<SceneEvent?>? _backEvent;
 
@@ -59,19 +65,36 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
     protected override void OnEnable()
     {
         _enabledFrame = Time.frameCount;
+        _spaceSeen = _enterSeen = _clickSeen = false;
+        PointerMoved = false;
         // The touch back button goes to whichever menu opened last.
         var bar = Standard?.MBP ?? Find("btnPrompts")?.GetComponent<MenuBtnPrompts>();
         if (bar != null) bar.ActiveMenuBack = _backEvent ??= () => UE_Back;
         if (ResetToPosOne) StartCoroutine(LateStart(0.1f));
+        SkipDisabled();
         MoveIndicator();
     }
 
-    protected override void Start() => MoveIndicator();
+    protected override void Start()
+    {
+        SkipDisabled();
+        MoveIndicator();
+    }
 
     protected override void Update()
     {
         // The press that switched the menu on belongs to the screen before it.
         if (Time.frameCount == _enabledFrame) return;
+        // While the scene fades out to the next one, nothing here may be chosen any more.
+        if (_fade != null || (Standard != null && Standard.ActiveFadeOut != null)) return;
+        if (!PointerMoved && Input.mouseDelta != Vector2.Zero && Time.frameCount > _enabledFrame + 1)
+        {
+            PointerMoved = true;
+            RetryWaitingHovers();
+        }
+        if (Input.GetKeyDown(Key.Space)) _spaceSeen = true;
+        if (Input.GetKeyDown(Key.Enter)) _enterSeen = true;
+        if (Input.GetMouseButtonDown(0)) _clickSeen = true;
         // Reads the pads for this frame if nothing has yet (once per frame, so every reader sees the same edges).
         var pads = Runtime.InputDevices;
         pads.Update(Time.frameCount);
@@ -90,7 +113,7 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
         }
 
         // 9. Mouse or touch released.
-        if (Input.GetMouseButtonUp(0))
+        if (Input.GetMouseButtonUp(0) && _clickSeen)
         {
             if (Globals.Build == BuildVer.Android) ItemClick();
             else
@@ -101,7 +124,44 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
         }
 
         // 10. Keys and pad.
-        if (Input.GetKeyUp(Key.Space) || Input.GetKeyUp(Key.Enter) || device.Action1.WasPressed) ItemClick();
+        if ((Input.GetKeyUp(Key.Space) && _spaceSeen) || (Input.GetKeyUp(Key.Enter) && _enterSeen) || device.Action1.WasPressed) ItemClick();
+        if (Input.GetKeyUp(Key.Space)) _spaceSeen = false;
+        if (Input.GetKeyUp(Key.Enter)) _enterSeen = false;
+        if (Input.GetMouseButtonUp(0)) _clickSeen = false;
+    }
+
+    // A button the pointer came over before it had moved takes the selection once it moves.
+    private void RetryWaitingHovers()
+    {
+        for (int c = 0; c < ButtonsParent.Length; c++)
+        {
+            int n = ColumnCount(c);
+            for (int i = 0; i < n; i++)
+            {
+                var hc = HoverAt(c, i);
+                if (hc != null && hc.WaitingForMove) hc.OnPointerEnter(default!);
+            }
+        }
+    }
+
+    /// <summary>Whether button <paramref name="index"/> of column <paramref name="column"/> can be chosen (greyed buttons cannot).</summary>
+    public bool IsEnabledAt(int column, int index)
+    {
+        var hc = HoverAt(column, index);
+        return hc == null || !hc.Disabled;
+    }
+
+    // A menu never rests on a greyed button: it moves to the first one that can be chosen.
+    private void SkipDisabled()
+    {
+        if (IsEnabledAt(ButtonsCollumn, IndNum)) return;
+        int n = ColumnCount(ButtonsCollumn);
+        for (int i = 0; i < n; i++)
+        {
+            if (!IsEnabledAt(ButtonsCollumn, i)) continue;
+            IndNum = i;
+            return;
+        }
     }
 
     // 3. A held up or down steps again once its time-out has run; each step shortens the next wait.
@@ -212,8 +272,32 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
         }
     }
 
-    private int Next(int n) => IndNum + 1 < n ? IndNum + 1 : DontWrap ? IndNum : 0;
-    private int Prev(int n) => IndNum > 0 ? IndNum - 1 : DontWrap ? IndNum : Math.Max(0, n - 1);
+    // The next and previous buttons that can be chosen, wrapping unless told not to; greyed ones are passed over.
+    private int Next(int n)
+    {
+        int i = IndNum;
+        for (int tries = 0; tries < n; tries++)
+        {
+            if (i + 1 < n) i++;
+            else if (DontWrap) return IndNum;
+            else i = 0;
+            if (IsEnabledAt(ButtonsCollumn, i)) return i;
+        }
+        return IndNum;
+    }
+
+    private int Prev(int n)
+    {
+        int i = IndNum;
+        for (int tries = 0; tries < n; tries++)
+        {
+            if (i > 0) i--;
+            else if (DontWrap) return IndNum;
+            else i = Math.Max(0, n - 1);
+            if (IsEnabledAt(ButtonsCollumn, i)) return i;
+        }
+        return IndNum;
+    }
 
     /// <summary>Goes back: this menu's back event and the back sound.</summary>
     public void Back()
@@ -227,6 +311,8 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
     {
         int n = ColumnCount(ButtonsCollumn);
         if (n == 1 || i < 0 || i >= n) return;
+        // A greyed button cannot take the selection, not even under the pointer.
+        if (!IsEnabledAt(ButtonsCollumn, i)) return;
         if (i != IndNum)
         {
             Play(i > IndNum ? Audio_Down : Audio_Up);
@@ -281,6 +367,11 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
     {
         var hc = Selected();
         if (hc == null) return;
+        if (hc.Disabled)
+        {
+            Play(Audio_Back);
+            return;
+        }
         hc.Click();
         var e = hc.UE_Click;
         if (e.ListenerCount > 0)

@@ -62,6 +62,25 @@ public sealed class SaveCode : Behaviour
 
     public string FilePath => Store.FilePath;
 
+    /// <summary>
+    /// Keeps a copy of the save file beside it before something wipes or overwrites progress, and logs
+    /// where. False only when a file exists and could not be copied: then nothing may be wiped.
+    /// </summary>
+    public bool BackUp(string why)
+    {
+        try
+        {
+            var copy = Store.CopyAside();
+            Debug.Log(copy == null ? "No save file to back up before " + why : "Save file backed up before " + why + " to " + copy);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.Log("The save file could not be backed up before " + why + " (" + e.Message + "); nothing was changed");
+            return false;
+        }
+    }
+
     // ------------------------------------------------------------------ loading
 
     /// <summary>Creates, migrates or reads the file, then refreshes the loaded values for day <paramref name="level"/>.</summary>

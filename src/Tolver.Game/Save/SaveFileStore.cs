@@ -64,4 +64,19 @@ internal sealed class SaveFileStore
         File.Move(FilePath, aside);
         return aside;
     }
+
+    /// <summary>
+    /// Copies the save file to "cgData.dat.before-reset-&lt;UTC time&gt;" beside it and returns the copy's
+    /// path; null when there is no file to copy.
+    /// </summary>
+    public string? CopyAside()
+    {
+        if (!File.Exists(FilePath)) return null;
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string copy = FilePath + ".before-reset-" + stamp;
+        for (int n = 2; File.Exists(copy); n++)
+            copy = FilePath + ".before-reset-" + stamp + "-" + n;
+        File.Copy(FilePath, copy);
+        return copy;
+    }
 }

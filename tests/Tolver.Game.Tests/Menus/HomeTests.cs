@@ -38,6 +38,122 @@ public class HomeTests
         Assert.Null(rig.Rt.Find("PressStart"));
     }
 
+    /// <summary>"Press any button": every kind of press opens the menu, and only the menu (the press chooses nothing in it).</summary>
+    [Theory]
+    [InlineData("key")]
+    [InlineData("arrow")]
+    [InlineData("pad")]
+    [InlineData("click")]
+    public void Any_press_at_the_title_opens_the_menu_without_choosing_in_it(string press)
+    {
+        using var rig = Visit();
+        Assert.Equal(2, HomeOf(rig).State);
+        var next = rig.Next;
+        switch (press)
+        {
+            case "key": rig.Tap(Key.G); break;
+            case "arrow": rig.Tap(Key.Left); break;
+            case "pad":
+                next.Pads[0].Connected = true;
+                next.Pads[0].Buttons = PadButton.X;
+                rig.Step();
+                next.Pads[0].Buttons = 0;
+                rig.Step();
+                break;
+            default:
+                next.Set(MouseButton.Left, true);
+                rig.Step();
+                next.Set(MouseButton.Left, false);
+                rig.Step();
+                break;
+        }
+        Assert.Equal(3, HomeOf(rig).State);
+        Assert.True(MenuUp(rig));
+        Assert.Null(rig.Rt.Find("PressStart"));
+        rig.Step(10);
+        Assert.Equal("Home", rig.Scene);
+        Assert.Null(rig.Get<StandardStuff>("StandardStuff").ActiveFadeOut);
+    }
+
+    [Fact]
+    public void A_new_save_opens_its_menu_past_the_greyed_entries_which_refuse_a_click()
+    {
+        using var rig = Visit();
+        rig.Tap(Key.Space);
+        var menu = rig.Get<MenuInteract>("MenuCanvas");
+        // Continue is greyed on a new save: the menu starts on New Game.
+        Assert.Equal("Button-NewGame", menu.Selected()!.name);
+        // Down passes over the greyed day selection and challenge to Options; up from New Game wraps past Continue.
+        rig.Tap(Key.Down);
+        Assert.Equal("Button-Options", menu.Selected()!.name);
+        rig.Tap(Key.Up);
+        rig.Tap(Key.Up);
+        Assert.Equal("Button-Quit", menu.Selected()!.name);
+        // The pointer cannot select a greyed entry, and a click there does nothing.
+        var cont = rig.Rt.Find("Button-Continue")!.GetComponent<RectTransform>()!.screenRect.center;
+        rig.Next.MouseCanvas = cont + new Vector2(0f, 300f);
+        rig.Step();
+        rig.Next.MouseCanvas = cont;
+        rig.Step();
+        Assert.Equal("Button-Quit", menu.Selected()!.name);
+        rig.Next.Set(MouseButton.Left, true);
+        rig.Step();
+        rig.Next.Set(MouseButton.Left, false);
+        rig.Step(3);
+        Assert.Null(rig.Get<StandardStuff>("StandardStuff").ActiveFadeOut);
+        Assert.Equal(0, HomeOf(rig).Sleep);
+    }
+
+    /// <summary>Each debug key rewrites the save: the file is copied aside first, the log says where, and a notice says so.</summary>
+    [Theory]
+    [InlineData(Key.X, 1)]
+    [InlineData(Key.A, 25)]
+    [InlineData(Key.U, 4)]
+    public void Debug_keys_copy_the_save_aside_before_they_change_it(Key key, int bestAfter)
+    {
+        using var rig = Visit(sc => { for (int d = 1; d <= 3; d++) sc.Save(d, 100, 2); });
+        var sc = rig.Get<SaveCode>("StandardStuff");
+        var before = File.ReadAllBytes(sc.FilePath);
+        rig.Next.Set(Key.LeftShift, true);
+        rig.Tap(key);
+        rig.Next.Set(Key.LeftShift, false);
+        var copies = Directory.GetFiles(Path.GetDirectoryName(sc.FilePath)!, "cgData.dat.before-reset-*");
+        Assert.Single(copies);
+        Assert.Equal(before, File.ReadAllBytes(copies[0]));
+        Assert.True(rig.Rt.Log.Contains("Save file backed up before"));
+        Assert.True(rig.RunUntil(() => rig.Get<SaveCode>("StandardStuff").bestlevel == bestAfter, 3f));
+        // The notice shows, also after the house reloaded itself, and goes after a few seconds.
+        rig.Step(80);
+        var notice = rig.Rt.Find("Notice")?.GetComponent<Text>();
+        Assert.NotNull(notice);
+        Assert.Equal(rig.Rt.Localization.GetTranslation("Menu/BackedUp"), notice.text);
+        rig.Seconds(5f);
+        Assert.Null(rig.Rt.Find("Notice"));
+    }
+
+    [Fact]
+    public void A_key_pressed_while_the_house_fades_out_reaches_neither_this_scene_nor_the_next()
+    {
+        using var rig = Visit(sc => { for (int d = 1; d <= 3; d++) sc.Save(d, 100, 2); }, before: () => Globals.GameStarted = true);
+        var menu = rig.Get<MenuInteract>("MenuCanvas");
+        Assert.Equal("Button-Continue", menu.Selected()!.name);
+        // A debug reload starts the fade while the menu is still up.
+        rig.Next.Set(Key.LeftShift, true);
+        rig.Tap(Key.A);
+        rig.Next.Set(Key.LeftShift, false);
+        Assert.NotNull(rig.Get<StandardStuff>("StandardStuff").ActiveFadeOut);
+        // During the fade: a step down does nothing, and Return goes down and stays down into the next scene.
+        rig.Tap(Key.Down);
+        Assert.Equal("Button-Continue", menu.Selected()!.name);
+        rig.Next.Set(Key.Enter, true);
+        Assert.True(rig.RunUntil(() => rig.Rt.Scenes.LoadCount > 2, 3f));
+        rig.Step(5);
+        rig.Next.Set(Key.Enter, false);
+        rig.Step(5);
+        Assert.Equal("Home", rig.Scene);
+        Assert.Null(rig.Get<StandardStuff>("StandardStuff").ActiveFadeOut);
+    }
+
     [Fact]
     public void On_the_phone_the_title_prompt_is_hidden_and_the_touch_menu_does_not_leave_the_title()
     {
@@ -64,11 +180,15 @@ public class HomeTests
         var sc = rig.Get<SaveCode>("StandardStuff");
         Assert.Equal(new[] { 1, 1, 1 }, new[] { sc.AchUnlocked[1], sc.AchUnlocked[3], sc.AchUnlocked[5] });
         home = HomeOf(rig);
-        Assert.True(rig.RunUntil(() => home.State == 3, 8f));
+        // No "press any button" while the postman is in the house: no press does anything then.
+        Assert.Null(rig.Rt.Find("PressStart"));
+        // After his visit the first visit of a run is back at the title, and the prompt means it.
+        Assert.True(rig.RunUntil(() => home.State == 2, 8f));
         Assert.Equal(new[] { 2, 2, 2 }, new[] { sc.AchUnlocked[1], sc.AchUnlocked[3], sc.AchUnlocked[5] });
         Assert.True(rig.Rt.Log.Contains("achievements: door closes"));
         Assert.False(MenuUp(rig));
         Assert.False(Globals.GameStarted);
+        Assert.NotNull(rig.Rt.Find("PressStart"));
         foreach (int n in new[] { 1, 3, 5 }) Assert.NotNull(rig.Rt.Find("Ach0" + n));
 
         // The next visit hangs them on the wall at once and shows the title again.
@@ -204,8 +324,8 @@ public class HomeTests
     public void The_mode_follows_the_last_choice_in_the_menu_and_continue_plays_the_story()
     {
         using var rig = Visit(sc => sc.UnlockAllProgress());
-        // All stars bring a letter first; then Escape opens the menu.
-        Assert.True(rig.RunUntil(() => HomeOf(rig).State == 3, 8f));
+        // All stars bring a letter first; then the title, where Escape (any press) opens the menu.
+        Assert.True(rig.RunUntil(() => HomeOf(rig).State == 2, 8f));
         rig.Tap(Key.Escape);
         var label = rig.Get<Text>("ModeLabel");
         Assert.Equal("Story Mode", label.text);

@@ -137,11 +137,11 @@ public class OptionsTests
         for (int d = 1; d <= 3; d++) sc.Save(d, 100, 2);
         rig.Rt.Scenes.LoadNow("Home");
         rig.Step();
-        GameObject? extras = null;
-        foreach (var go in rig.Rt.RootObjects) if (go.name == "ExtrasCanvas") extras = go;
-        extras!.SetActive(true);
-        rig.Step();
-        var menu = extras.GetComponent<MenuInteract>()!;
+        // From the title into the menu, and on to Extras.
+        rig.Tap(Key.Space);
+        rig.Get<MenuInteract>("MenuCanvas").SetIndicatorPos(5);
+        rig.Tap(Key.Enter);
+        var menu = rig.Get<MenuInteract>("ExtrasCanvas");
         menu.SetIndicatorPos(2);
         rig.Tap(Key.Enter);
         menu.SetIndicatorPos(1);
