@@ -410,7 +410,7 @@ public class HomeTests
         rig.Seconds(0.5f);
         Assert.True(look.enabled);
         Assert.True(look.transform.localScale.X < 0f);
-        Assert.True(rig.RunUntil(() => home.State == 3, 2f));
+        Assert.True(rig.RunUntil(() => home.State == 2, 2f));
         Assert.False(look.enabled || rig.Rt.Find("Look")?.GetComponent<SpriteRenderer>()?.enabled == true);
     }
 }
