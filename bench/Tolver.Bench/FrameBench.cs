@@ -108,10 +108,7 @@ public static class FrameBench
     {
         var rt = game.Runtime;
         // The front end may have left its marks on the shared state; start as a fresh run would.
-        Globals.CurrentState = State.LevelTransition;
-        Globals.Paused = false;
-        Globals.ChangingScene = false;
-        Globals.StartedLevel = 0;
+        Globals.Reset();
         Globals.CurrentMode = Mode.Challenge;
         rt.Scenes.LoadNow("Game");
         rt.Find("StandardStuff")!.GetComponent<StandardStuff>()!.SC.SetLevel(24);

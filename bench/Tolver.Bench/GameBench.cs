@@ -104,16 +104,5 @@ public static class GameBench
             + $"{bytes / (double)Frames:0} bytes allocated per frame (spawning included)");
     }
 
-    private static void ResetGlobals()
-    {
-        Globals.Build = BuildVer.None;
-        Globals.CurrentState = State.LevelTransition;
-        Globals.Paused = false;
-        Globals.level = 0;
-        Globals.week = 0;
-        Globals.StartedLevel = 0;
-        Globals.DefaultGameSpeed = 0f;
-        Globals.GameSpeed = 1f;
-        Globals.ChangingScene = false;
-    }
+    private static void ResetGlobals() => Globals.Reset();
 }

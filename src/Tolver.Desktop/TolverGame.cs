@@ -72,7 +72,13 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
         base.Initialize();
         // The seed is always known, so any run (a bug seen in play) can be repeated with TOLVER_SEED.
         int seed = _options.Seed ?? Environment.TickCount;
-        _runtime = new Runtime(_runtimeOptions ?? new RuntimeOptions { IsEditor = _options.Editor, Seed = seed });
+        _runtime = new Runtime(_runtimeOptions ?? new RuntimeOptions
+        {
+            IsEditor = _options.Editor,
+            Seed = seed,
+            Paths = AppPaths.FromEnvironment(_options.AppFolder),
+            AppName = _options.AppName,
+        });
         var log = _runtime.Log;
         log.Log(Title + " " + GameVersion.Text + " (" + BuildFlavour.Compiled + " build)");
         foreach (var note in _startupNotes) log.Log(note);
@@ -87,6 +93,8 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
         _audio = new AudioOutput(_runtime.Mixer, log);
         _audio.Start();
 
+        // A fresh world starts from the game's own start values (a test or the bench may have run one before).
+        Globals.Reset();
         GameContent.Register(_runtime);
         BeforeFirstScene?.Invoke(_runtime);
         var first = StartScene ?? GameContent.FirstScene;

@@ -23,6 +23,10 @@ namespace Tolver.Desktop.Host;
 /// </summary>
 public sealed class HostOptions
 {
+    /// <summary>The folder, under the user's data and config folders, that holds the game's files.</summary>
+    public string AppFolder { get; init; } = "CrossingGuardTolver";
+    /// <summary>The game's name as its files carry it.</summary>
+    public string AppName { get; init; } = TolverGame.Title;
     public bool Editor { get; init; }
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrame { get; init; } = 30;

@@ -39,8 +39,14 @@ public sealed class CoroutineRunner
 {
     private readonly Runtime _rt;
     private readonly List<Coroutine> _running = new();
+    private readonly bool _rethrow;
 
-    internal CoroutineRunner(Runtime rt) => _rt = rt;
+    // Like every other moment, a failing routine is logged and dropped in the game, and thrown in tests.
+    internal CoroutineRunner(Runtime rt, bool rethrow)
+    {
+        _rt = rt;
+        _rethrow = rethrow;
+    }
 
     public int Count => _running.Count;
 
@@ -117,7 +123,7 @@ public sealed class CoroutineRunner
             {
                 more = top.MoveNext();
             }
-            catch (Exception e)
+            catch (Exception e) when (!_rethrow)
             {
                 // A faulty routine ends; the game goes on and the log says why.
                 _rt.Log.Log("Coroutine of " + co.Owner.name + " failed: " + e);

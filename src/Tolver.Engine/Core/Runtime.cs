@@ -40,9 +40,9 @@ public sealed partial class Runtime : IDisposable
         Log = new Logger { Echo = options.LogToConsole };
         if (options.LogToFile) Log.OpenFile(Paths.LogFile);
         Random = options.Seed is int seed ? new Rng(seed) : new Rng();
-        Prefs = new PlayerPrefs(options.InMemoryPrefs ? null : Paths.PrefsFile, Log);
+        Prefs = new PlayerPrefs(options.InMemoryPrefs ? null : Paths.PrefsFile, Log, options.AppName);
         Scenes = new SceneManager(this);
-        Coroutines = new CoroutineRunner(this);
+        Coroutines = new CoroutineRunner(this, _rethrow);
         Physics = new TriggerSystem(this);
         Application = new ApplicationService(Log, options.IsEditor, options.Platform);
         _gui = new Gui(this);

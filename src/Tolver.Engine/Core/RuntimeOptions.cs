@@ -3,7 +3,12 @@ namespace Tolver.Engine;
 /// <summary>How to make a runtime: where files go, the random seed, the editor switch.</summary>
 public sealed class RuntimeOptions
 {
-    public AppPaths Paths { get; init; } = AppPaths.FromEnvironment();
+    /// <summary>Where files go. The host names the game's own folders; a runtime made without them
+    /// works in throwaway folders, so nothing lands in a user's folders by accident.</summary>
+    public AppPaths Paths { get; init; } = AppPaths.Temporary();
+    public const string DefaultAppName = "Game";
+    /// <summary>The game's name as its files carry it (the preference file's first line).</summary>
+    public string AppName { get; init; } = DefaultAppName;
     /// <summary>Null: seeded from the clock.</summary>
     public int? Seed { get; init; }
     public bool IsEditor { get; init; }

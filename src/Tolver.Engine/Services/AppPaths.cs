@@ -3,13 +3,11 @@ namespace Tolver.Engine;
 /// <summary>
 /// Where the game keeps its files: the persistent data folder (save file, log) under
 /// <c>$XDG_DATA_HOME</c> (default <c>~/.local/share</c>) and the preference file under
-/// <c>$XDG_CONFIG_HOME</c> (default <c>~/.config</c>), each in one folder named for the game.
-/// Tests pass their own folders.
+/// <c>$XDG_CONFIG_HOME</c> (default <c>~/.config</c>), each in one folder named for the game (the host
+/// gives the name). Tests pass their own folders.
 /// </summary>
 public sealed class AppPaths
 {
-    public const string FolderName = "CrossingGuardTolver";
-
     public AppPaths(string dataFolder, string configFolder)
     {
         persistentDataPath = dataFolder;
@@ -22,14 +20,16 @@ public sealed class AppPaths
     public string PrefsFile => Path.Combine(ConfigFolder, "prefs.txt");
     public string LogFile => Path.Combine(persistentDataPath, "log.txt");
 
-    /// <summary>The user's folders as the XDG variables name them.</summary>
-    public static AppPaths FromEnvironment()
+    /// <summary>The user's folders as the XDG variables name them, each with a folder <paramref name="folderName"/>.</summary>
+    public static AppPaths FromEnvironment(string folderName)
     {
+        if (string.IsNullOrWhiteSpace(folderName) || folderName.IndexOfAny(['/', '\\']) >= 0 || folderName is "." or "..")
+            throw new ArgumentException("a plain folder name is needed, not \"" + folderName + "\"", nameof(folderName));
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (string.IsNullOrEmpty(home)) home = Environment.GetEnvironmentVariable("HOME") ?? Path.GetTempPath();
         string data = Xdg("XDG_DATA_HOME", Path.Combine(home, ".local", "share"));
         string config = Xdg("XDG_CONFIG_HOME", Path.Combine(home, ".config"));
-        return new AppPaths(Path.Combine(data, FolderName), Path.Combine(config, FolderName));
+        return new AppPaths(Path.Combine(data, folderName), Path.Combine(config, folderName));
     }
 
     private static string Xdg(string variable, string fallback)

@@ -14,7 +14,6 @@ namespace Tolver.Engine;
 /// </summary>
 public sealed class PlayerPrefs
 {
-    private const string Header = "# Crossing Guard Tolver preferences v1";
 
     /// <summary>Largest preference file read at all. A real one is well under a kilobyte; the bindings,
     /// the longest entry, are capped far below this.</summary>
@@ -38,9 +37,14 @@ public sealed class PlayerPrefs
     private double _retryPause = FirstRetrySeconds;
     private double _now;
 
-    /// <summary>A store backed by <paramref name="file"/>; null keeps it in memory only.</summary>
-    public PlayerPrefs(string? file, Logger log)
+    // The first line names the game, so a file can be told from another program's.
+    private readonly string _header;
+
+    /// <summary>A store backed by <paramref name="file"/>; null keeps it in memory only. <paramref name="appName"/>
+    /// is the game's name as the file's first line carries it.</summary>
+    public PlayerPrefs(string? file, Logger log, string appName = RuntimeOptions.DefaultAppName)
     {
+        _header = "# " + appName + " preferences v1";
         _file = file;
         _log = log;
         if (file == null) return;
@@ -113,7 +117,7 @@ public sealed class PlayerPrefs
         try
         {
             var sb = new StringBuilder();
-            sb.Append(Header).Append('\n');
+            sb.Append(_header).Append('\n');
             var keys = new List<string>(_values.Keys);
             keys.Sort(StringComparer.Ordinal);
             foreach (var k in keys)
@@ -181,7 +185,7 @@ public sealed class PlayerPrefs
     private string? Parse(string text)
     {
         var lines = text.Split('\n');
-        if (lines.Length == 0 || lines[0].TrimEnd('\r') != Header) return "unknown header";
+        if (lines.Length == 0 || lines[0].TrimEnd('\r') != _header) return "unknown header";
         for (int n = 1; n < lines.Length; n++)
         {
             var line = lines[n].TrimEnd('\r');

@@ -46,4 +46,39 @@ public static partial class Globals
     public static float GameSpeed = 1f;
     public static float StoredMasterVol;
     public static float MusicVolMod;
+
+    /// <summary>
+    /// Puts every field back as it is when the game starts. The host calls it before the first scene,
+    /// and tests and the bench before each world they build, so nothing from an earlier world leaks in.
+    /// A field added above is added here too (a test sets every field and checks this clears it).
+    /// </summary>
+    public static void Reset()
+    {
+        Build = BuildVer.None;
+        device = InputDevice.Null;
+        characterActions = MyCharacterActions.CreateWithDefaultBindings();
+        IsGamepad = false;
+        GameStarted = false;
+        ChangingScene = false;
+        CurrentState = default;
+        CurrentMode = default;
+        SteamID = "NoID";
+        Score = 0;
+        HighestScore = 0;
+        AllScores = null;
+        AllChallengeScores = null;
+        AllMedals = null;
+        UnlockedMedals = 0;
+        Paused = false;
+        level = 0;
+        week = 0;
+        StartedLevel = 0;
+        MaxLevel = 0;
+        FirstInLine = null;
+        Player = 0;
+        DefaultGameSpeed = 0f;
+        GameSpeed = 1f;
+        StoredMasterVol = 0f;
+        MusicVolMod = 0f;
+    }
 }

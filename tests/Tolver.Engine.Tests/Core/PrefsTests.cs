@@ -23,8 +23,8 @@ public class PrefsTests
 
     [Theory]
     [InlineData("garbage")]
-    [InlineData("# Crossing Guard Tolver preferences v1\ni\tkey\tnot-a-number\n")]
-    [InlineData("# Crossing Guard Tolver preferences v1\nx\tkey\n")]
+    [InlineData("# Game preferences v1\ni\tkey\tnot-a-number\n")]
+    [InlineData("# Game preferences v1\nx\tkey\n")]
     public void A_damaged_file_is_set_aside_with_a_log_line_and_defaults_apply(string content)
     {
         var paths = AppPaths.Temporary();

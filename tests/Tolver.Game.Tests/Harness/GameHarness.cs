@@ -81,35 +81,7 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>The static state of a process that has not yet created a hub.</summary>
-    public static void ResetGlobals()
-    {
-        Globals.Build = BuildVer.None;
-        Globals.device = InputDevice.Null;
-        Globals.characterActions = Tolver.Input.MyCharacterActions.CreateWithDefaultBindings();
-        Globals.IsGamepad = false;
-        Globals.GameStarted = false;
-        Globals.ChangingScene = false;
-        Globals.CurrentState = State.LevelTransition;
-        Globals.CurrentMode = Mode.SP;
-        Globals.SteamID = "NoID";
-        Globals.Score = 0;
-        Globals.HighestScore = 0;
-        Globals.AllScores = null;
-        Globals.AllChallengeScores = null;
-        Globals.AllMedals = null;
-        Globals.UnlockedMedals = 0;
-        Globals.Paused = false;
-        Globals.level = 0;
-        Globals.week = 0;
-        Globals.StartedLevel = 0;
-        Globals.MaxLevel = 0;
-        Globals.FirstInLine = null;
-        Globals.Player = 0;
-        Globals.DefaultGameSpeed = 0f;
-        Globals.GameSpeed = 1f;
-        Globals.StoredMasterVol = 0f;
-        Globals.MusicVolMod = 0f;
-    }
+    public static void ResetGlobals() => Globals.Reset();
 
     public void Dispose()
     {

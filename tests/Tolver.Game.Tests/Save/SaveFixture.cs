@@ -11,12 +11,8 @@ internal sealed class SaveFixture : IDisposable
 
     public SaveFixture()
     {
+        Globals.Reset();
         Globals.SteamID = "000";
-        Globals.CurrentMode = Mode.SP;
-        Globals.Player = 0;
-        Globals.level = 0;
-        Globals.UnlockedMedals = 0;
-        Globals.AllScores = Globals.AllChallengeScores = Globals.AllMedals = null;
         Rt = new Runtime(RuntimeOptions.ForTests(paths: _paths));
         SC = NewKeeper();
     }

@@ -1,7 +1,7 @@
 using Tolver.Engine;
 using Tolver.Music;
 
-namespace Tolver.Desktop.Tests.Audio;
+namespace Tolver.Game.Tests.Music;
 
 public class GameMusicTests
 {

@@ -1,7 +1,7 @@
 using Tolver.Engine;
 using Tolver.Kit;
 
-namespace Tolver.Desktop.Tests.Audio;
+namespace Tolver.Game.Tests.Kit;
 
 /// <summary>The synthesised sound set: complete, clean at the edges, seamless where it loops, and each
 /// kind in the register its name promises.</summary>
