@@ -105,7 +105,7 @@ public class PrefsTests
     {
         var paths = AppPaths.Temporary();
         Directory.CreateDirectory(paths.ConfigFolder);
-        File.WriteAllText(paths.PrefsFile, "# Crossing Guard Tolver preferences v1\ni\tOptions_Volume\t5\n");
+        File.WriteAllText(paths.PrefsFile, "# Game preferences v1\ni\tOptions_Volume\t5\n");
         // Writes of processes that are gone: pids far above any live one, as a kill leaves them.
         for (int i = 0; i < 5; i++) File.WriteAllText(AtomicFile.TemporaryFor(paths.PrefsFile, 3_999_000 + i), "half a file");
         // A fresh write of this very process, and files that only look alike, stay.
