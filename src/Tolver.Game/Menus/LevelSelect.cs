@@ -31,6 +31,8 @@ public sealed class LevelSelect : Behaviour
     public bool FillOnEnable;
     /// <summary>The week list to go back to when there is no level controller (the home screen).</summary>
     public GameObject? WeekList;
+    /// <summary>The scores board the scores key opens on the highlighted day.</summary>
+    public ScoresBoard? Board;
     /// <summary>Height of a button's number over its centre when open and when locked (the lock takes the
     /// middle of a locked button, so its number moves below it). Canvas units.</summary>
     public float NumberYOpen = 22f, NumberYLocked = -40f;
@@ -45,8 +47,15 @@ public sealed class LevelSelect : Behaviour
 
     protected override void Update()
     {
+        // While the board is up it takes the scores key itself; the key that just closed it opens nothing.
+        if (Board != null && (Board.IsOpen || Board.ClosedFrame == Time.frameCount)) return;
         if (Input.GetKeyDown(Key.O) || Runtime.InputDevices.ActiveDevice.RightBumper.WasPressed)
+        {
             Standard?.LeaderboardSort();
+            if (Board == null) return;
+            Board.Bar ??= CGC?.MBP ?? Standard?.MBP ?? Find("btnPrompts")?.GetComponent<MenuBtnPrompts>();
+            Board.Open(HighlightedDay(), GetComponent<MenuInteract>());
+        }
     }
 
     private static bool ChallengeMode => Globals.CurrentMode == Mode.Challenge;

@@ -18,6 +18,8 @@ public sealed class SelectionUi
     public LevelSelect Days = null!;
     public LevelSelect ChallengeDays = null!;
     public MenuInteract WeekMenu = null!, DayMenu = null!, ChallengeMenu = null!;
+    /// <summary>The scores board both day lists open with the scores key.</summary>
+    public ScoresBoard Scores = null!;
     /// <summary>Raised when back leaves the week list or the challenge list without a level controller.</summary>
     public SceneEvent Exit => Weeks.UE_Exit;
 
@@ -37,6 +39,9 @@ public sealed class SelectionUi
         ui.ChallengeDays = ui.BuildDays(rt, hub, challengeCanvas, cgc, challenge: true, null);
         ui.ChallengeMenu = challengeCanvas.GetComponent<MenuInteract>()!;
         var weeks = ui.Weeks;
+        ui.Scores = ScoresUi.Build(rt, hub, weekCanvas.transform.parent);
+        ui.Days.Board = ui.Scores;
+        ui.ChallengeDays.Board = ui.Scores;
         if (cgc != null) ui.ChallengeMenu.UE_Back.AddListener(cgc, nameof(CGCode.ExitLevelSelect), cgc.ExitLevelSelect);
         else ui.ChallengeMenu.UE_Back.AddListener(weeks, "ExitChallenge", () =>
         {
