@@ -63,6 +63,7 @@ public static partial class Globals
         CurrentState = default;
         CurrentMode = default;
         SteamID = "NoID";
+        HomeNotice = "";
         Score = 0;
         HighestScore = 0;
         AllScores = null;
