@@ -76,6 +76,31 @@ public class HostLogicTests
     }
 
     [Fact]
+    public void A_scripted_pad_stays_plugged_in_between_presses_until_pulled_out()
+    {
+        var log = new List<string>();
+        var script = ScriptedInput.Parse("4 Pad.A; 6 Pad.RightTrigger 2; 8 Pad.StickLeft; 10 Pad.Unplug; 12 Pad.B; 14 Pad.0", log.Add);
+        Assert.Single(log); // "Pad.0" is no control
+        var s = new InputState();
+        PadState At(int frame)
+        {
+            s.Pads[0] = default; // the host finds no real pad
+            script.Apply(s, frame);
+            return s.Pads[0];
+        }
+        Assert.False(At(3).Connected);
+        Assert.Equal(PadButton.A, At(4).Buttons);
+        Assert.True(At(5).Connected);
+        Assert.Equal(PadButton.None, At(5).Buttons);
+        Assert.Equal(1f, At(7).RightTrigger);
+        Assert.Equal(-1f, At(8).LeftStick.X);
+        Assert.False(At(10).Connected);
+        Assert.False(At(11).Connected);
+        Assert.True(At(12).Connected);
+        Assert.Equal(PadButton.B, At(12).Buttons);
+    }
+
+    [Fact]
     public void Script_mouse_moves_and_clicks_land_in_canvas_units_through_the_letterbox()
     {
         var log = new List<string>();

@@ -54,9 +54,13 @@ public sealed class DeviceInput
         _wheelKnown = true;
     }
 
+    /// <summary>Sticks are read raw: the game's action set applies its own dead zones, and a second one
+    /// here would stack on top of them (a walk would then need well over half the stick's travel).</summary>
+    public const GamePadDeadZone StickDeadZone = GamePadDeadZone.None;
+
     private void ReadPad(InputState into, int i)
     {
-        var gs = GamePad.GetState(i);
+        var gs = GamePad.GetState(i, StickDeadZone, StickDeadZone);
         ref PadState pad = ref into.Pads[i];
         if (!gs.IsConnected)
         {
@@ -70,8 +74,14 @@ public sealed class DeviceInput
             _padNames[i] = GamePad.GetCapabilities(i).DisplayName;
             _padConnected[i] = true;
         }
+        MapPad(gs, _padNames[i], ref pad);
+    }
+
+    /// <summary>One connected pad's state, as read, into the engine's snapshot: no values are changed.</summary>
+    public static void MapPad(in GamePadState gs, string? name, ref PadState pad)
+    {
         pad.Connected = true;
-        pad.Name = _padNames[i];
+        pad.Name = name;
         pad.Buttons = MapButtons(gs);
         pad.LeftStick = new System.Numerics.Vector2(gs.ThumbSticks.Left.X, gs.ThumbSticks.Left.Y);
         pad.RightStick = new System.Numerics.Vector2(gs.ThumbSticks.Right.X, gs.ThumbSticks.Right.Y);

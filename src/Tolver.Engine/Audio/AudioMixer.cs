@@ -58,6 +58,16 @@ public sealed class AudioMixer
     /// <summary>Where the mixer reports misuse (unknown parameter names, voice exhaustion).</summary>
     public Logger? Log { get; set; }
 
+    private float _outputGain = 1f;
+
+    /// <summary>A factor on everything the mixer puts out (0..1), on top of the decibel parameters, for
+    /// fades that must not touch the player's volume settings (a window losing focus).</summary>
+    public float OutputGain
+    {
+        get => _outputGain;
+        set => _outputGain = Mathf.Clamp01(value);
+    }
+
     public AudioMixerGroup Master { get; }
     public AudioMixerGroup Sound { get; }
     public AudioMixerGroup Menu { get; }
@@ -244,7 +254,7 @@ public sealed class AudioMixer
 
     private void RefreshGroups()
     {
-        float master = DbToGain(_parameters[MasterVol]);
+        float master = DbToGain(_parameters[MasterVol]) * _outputGain;
         Master.Gain = master;
         Sound.Gain = master * DbToGain(_parameters[SoundVol]);
         Menu.Gain = master * DbToGain(_parameters[MenuVol]);

@@ -50,6 +50,8 @@ public sealed class SceneManager
             return;
         }
         _rt.DestroyScene();
+        // A rumble belongs to the scene that asked for it.
+        _rt.Input.StopAllVibration();
         activeSceneName = name;
         LoadCount++;
         _rt.BuildBatch(() => build(_rt));

@@ -23,6 +23,10 @@ public sealed class RawInput
         (_previous, _current) = (_current, _previous);
         Next.CopyTo(_current);
         Next.Scroll = 0;
+        // A pad that left, or a window the player left, keeps no rumble: nobody would be there to
+        // ask for it to stop.
+        for (int i = 0; i < InputState.MaxPads; i++)
+            if (!_current.Focused || !_current.Pads[i].Connected) Vibration[i] = default;
     }
 
     public bool GetKey(Key k) => _current.IsDown(k);
@@ -44,8 +48,21 @@ public sealed class RawInput
     public bool GetPadButtonDown(int pad, PadButton b) =>
         (_current.Pads[pad].Buttons & b) != 0 && (_previous.Pads[pad].Buttons & b) == 0;
 
+    /// <summary>Asks for a rumble on a pad; refused (kept at rest) while the pad is not connected or the
+    /// window is not focused.</summary>
     public void SetVibration(int pad, float left, float right)
     {
-        if ((uint)pad < InputState.MaxPads) Vibration[pad] = new Vector2(Mathf.Clamp01(left), Mathf.Clamp01(right));
+        if ((uint)pad >= InputState.MaxPads) return;
+        bool allowed = _current.Focused && _current.Pads[pad].Connected;
+        Vibration[pad] = allowed ? new Vector2(Mathf.Clamp01(left), Mathf.Clamp01(right)) : default;
     }
+
+    /// <summary>Every motor at rest.</summary>
+    public void StopAllVibration() => Array.Clear(Vibration);
+
+    /// <summary>A pad that is connected this frame and was not in the last.</summary>
+    public bool PadArrived(int pad) => _current.Pads[pad].Connected && !_previous.Pads[pad].Connected;
+
+    /// <summary>A pad that was connected in the last frame and is not now.</summary>
+    public bool PadRemoved(int pad) => !_current.Pads[pad].Connected && _previous.Pads[pad].Connected;
 }

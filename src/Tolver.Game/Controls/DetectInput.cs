@@ -5,7 +5,8 @@ namespace Tolver.Input;
 
 /// <summary>
 /// Decides whether the player is on keyboard and mouse or on a pad, and publishes it in
-/// <see cref="Globals.IsGamepad"/>. It looks each time the overlay is drawn.
+/// <see cref="Globals.IsGamepad"/>. It looks each time the overlay is drawn. Every scene has one, so the
+/// flag follows the player in play as in the menus; it starts from the flag the last scene left.
 /// </summary>
 public sealed class DetectInput : Behaviour
 {
@@ -14,6 +15,9 @@ public sealed class DetectInput : Behaviour
 #pragma warning restore IDE1006
 
     public eInputState m_State = eInputState.MouseKeyboard;
+
+    // A scene change does not change the player's hands: carry on from the flag as it stands.
+    protected override void Awake() => m_State = Globals.IsGamepad ? eInputState.Controler : eInputState.MouseKeyboard;
 
     public eInputState GetInputState() => m_State;
 
@@ -30,7 +34,9 @@ public sealed class DetectInput : Behaviour
                 }
                 break;
             case eInputState.Controler:
-                if (InputCheck.KeyboardOrMouseSeen(Input))
+                // The last pad unplugged leaves only the keyboard and mouse to play with.
+                if (InputCheck.KeyboardOrMouseSeen(Input)
+                    || (InputCheck.PadRemoved(Input) && !InputCheck.AnyPadConnected(Input)))
                 {
                     m_State = eInputState.MouseKeyboard;
                     Debug.Log("DREAM - Mouse & Keyboard being used");

@@ -33,7 +33,8 @@ internal static class InputCheck
     // The d-pad counts through the direction's press edges only, so a held direction is not "new" input.
     private const PadButton HeldButtons = ~(PadButton.DPadUp | PadButton.DPadDown | PadButton.DPadLeft | PadButton.DPadRight);
 
-    /// <summary>A pad button is held on an attached pad, or the active pad's direction was pushed this frame.</summary>
+    /// <summary>A pad button is held on an attached pad, the active pad's direction was pushed this frame,
+    /// a trigger or stick was pushed firmly this frame, or a pad was just plugged in (it takes over at once).</summary>
     public static bool PadSeen(Runtime rt)
     {
         var input = rt.Input;
@@ -41,10 +42,29 @@ internal static class InputCheck
         {
             ref readonly var p = ref input.Pad(i);
             if (p.Connected && (p.Buttons & HeldButtons) != 0) return true;
+            if (input.PadArrived(i)) return true;
         }
         var devices = rt.InputDevices;
         devices.Update(rt.Time.frameCount);
+        for (int i = 0; i < InputState.MaxPads; i++)
+            if (devices.GetDevice(i).AnyControlWasPressed) return true;
         var d = devices.ActiveDevice.Direction;
         return d.Up.WasPressed || d.Down.WasPressed || d.Left.WasPressed || d.Right.WasPressed;
+    }
+
+    /// <summary>A pad was unplugged this frame.</summary>
+    public static bool PadRemoved(RawInput input)
+    {
+        for (int i = 0; i < InputState.MaxPads; i++)
+            if (input.PadRemoved(i)) return true;
+        return false;
+    }
+
+    /// <summary>Some pad is plugged in.</summary>
+    public static bool AnyPadConnected(RawInput input)
+    {
+        for (int i = 0; i < InputState.MaxPads; i++)
+            if (input.Pad(i).Connected) return true;
+        return false;
     }
 }

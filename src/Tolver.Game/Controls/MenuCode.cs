@@ -53,10 +53,11 @@ public sealed class MenuCode : Behaviour
             PlayerPrefs.SetInt("Options_Debug", PlayerPrefs.GetInt("Options_Debug", 0) == 0 ? 1 : 0);
     }
 
-    // A menu steps once per push: a stick half only counts once it is pushed well over.
+    // A menu steps once per push: a stick half only counts once it is pushed well over. The stand-in for
+    // "no pad" is shared by every scene and reads zero anyway, so it is left as it is.
     private static void TuneDeadZones(InputDevice device)
     {
-        if (device.LeftStickUp.LowerDeadZone == MenuDeadZone) return;
+        if (device.IsNull || device.LeftStickUp.LowerDeadZone == MenuDeadZone) return;
         device.LeftStickUp.LowerDeadZone = device.LeftStickUp.UpperDeadZone = MenuDeadZone;
         device.LeftStickDown.LowerDeadZone = device.LeftStickDown.UpperDeadZone = MenuDeadZone;
     }

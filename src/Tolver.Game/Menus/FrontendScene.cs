@@ -1,6 +1,5 @@
 using Tolver.Engine;
 using Tolver.Hub;
-using Tolver.Input;
 using Tolver.Kit;
 using Tolver.Road;
 using static Tolver.Menus.MenuUi;
@@ -13,7 +12,6 @@ public static class FrontendScene
     public static StandardStuff Hub(Runtime rt, Color background)
     {
         var hub = SceneKit.Hub(rt, GameCatalogue.For(rt));
-        Obj(rt, "DetectInput").AddComponent<DetectInput>();
         var cam = Obj(rt, "Main Camera", null, 0f, 0f, -10f).AddComponent<Camera>();
         cam.orthographicSize = 1.25f;
         cam.backgroundColor = background;

@@ -17,7 +17,7 @@ public sealed partial class CGCode
 
         if (Globals.Paused) return;
 
-        if ((EscapeDown || PadCommandPressed)
+        if ((PausePressed || LeftByThePlayer())
             && !WeekCanvas.activeSelf && !DayCanvas.activeSelf && !ChallengeDayCanvas.activeSelf
             && !Globals.ChangingScene)
         {
@@ -30,6 +30,15 @@ public sealed partial class CGCode
         ShakeAndVibrate();
         HoldToRetry();
         if (Application.isEditor) EditorKeys();
+    }
+
+    // The player cannot be playing: the window lost focus (unless the options say to play on), or the
+    // pad in use was pulled out. Either way the day waits in the pause menu.
+    private bool LeftByThePlayer()
+    {
+        var input = Input;
+        if (input.Previous.Focused && !input.Current.Focused && PrefKeys.PauseOnFocusLoss.Get(PlayerPrefs) == 1) return true;
+        return Globals.IsGamepad && Tolver.Input.InputCheck.PadRemoved(input);
     }
 
     // ---- Ambience cross-fade: runs even while paused ----
@@ -240,7 +249,7 @@ public sealed partial class CGCode
     private void FastForward()
     {
         var sc = Standard.SC;
-        float b = Globals.IsGamepad ? Mathf.RoundToInt(PadRightTriggerValue * 10f) / 10f : SpaceHeld ? 1f : 0f;
+        float b = FfwdAmount;
         trigVal = Mathf.Lerp(trigVal, b, Time.deltaTime * 10f);
         SpeedVal = CustomSpeedVal != 0f ? CustomSpeedVal : Globals.DefaultGameSpeed + trigVal;
 

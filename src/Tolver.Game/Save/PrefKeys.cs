@@ -28,6 +28,10 @@ public static class PrefKeys
     public static readonly IntPref Screenshake = new("Options_Screenshake", 1, 1, ToggleRule.OneToZero, 0, 1);
     /// <summary>1 lets the pad vibrate.</summary>
     public static readonly IntPref Vibration = new("Options_Vibration", 1, 1, ToggleRule.OneToZero, 0, 1);
+    /// <summary>1 pauses a day when the window loses focus.</summary>
+    public static readonly IntPref PauseOnFocusLoss = new("Options_FocusPause", 1, 1, ToggleRule.OneToZero, 0, 1);
+    /// <summary>1 fades the sound down while the window does not have focus.</summary>
+    public static readonly IntPref MuteOnFocusLoss = new("Options_FocusMute", 1, 1, ToggleRule.OneToZero, 0, 1);
     /// <summary>Index into the screen's supported resolutions; the options screen starts at the last one
     /// (its own default, the count − 1), stepping reads 0.</summary>
     public static readonly IntPref Resolution = new("Options_Resolution", 0, 0, ToggleRule.None, 0, int.MaxValue);
@@ -61,13 +65,13 @@ public static class PrefKeys
     /// <summary>The save-record layout the save file was last written with; any value but the current one migrates the file.</summary>
     public static readonly IntPref DataBaseVer = new("DataBaseVer", 0, 0);
 
-    /// <summary>All nineteen keys, for listings and checks.</summary>
+    /// <summary>All the keys, for listings and checks.</summary>
     public static IReadOnlyList<string> AllNames { get; } = new[]
     {
         Bindings.Name, MoveStick.Name, TopBar.Name, Screenshake.Name, Vibration.Name, Resolution.Name,
         Fullscreen.Name, FPS.Name, Vsync.Name, Volume.Name, VolumeSound.Name, VolumeMusic.Name,
         SpeedDisplay.Name, AnimBG.Name, Debug.Name, DebugHideUI.Name, Leaderboardtype.Name,
-        Language.Name, DataBaseVer.Name,
+        Language.Name, DataBaseVer.Name, PauseOnFocusLoss.Name, MuteOnFocusLoss.Name,
     };
 }
 

@@ -19,9 +19,10 @@ internal sealed class RoadRig : IDisposable
     public Guard Guard => H.Runtime.Find("Guard")!.GetComponent<Guard>()!;
     public Runtime Rt => H.Runtime;
 
-    public RoadRig(int day = 2, Action<LevelInfo>? tune = null, bool quiet = true, bool start = true, bool challenge = false)
+    public RoadRig(int day = 2, Action<LevelInfo>? tune = null, bool quiet = true, bool start = true, bool challenge = false,
+        Action<Runtime>? prepare = null)
     {
-        H = new GameHarness(day, challenge: challenge, tune: c =>
+        H = new GameHarness(day, challenge: challenge, prepare: prepare, tune: c =>
         {
             var d = c.Days[day];
             // The rig's distances are measured from kerbs at ±1.3, whatever the day's own kerbs.

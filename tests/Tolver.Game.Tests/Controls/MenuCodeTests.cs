@@ -33,6 +33,19 @@ public class MenuCodeTests
     }
 
     [Fact]
+    public void Without_a_pad_the_shared_stand_in_keeps_its_tuning()
+    {
+        float lower = InputDevice.Null.LeftStickUp.LowerDeadZone, upper = InputDevice.Null.LeftStickDown.UpperDeadZone;
+        using var scene = new InputScene(root => root.AddComponent<MenuCode>());
+        scene.Frame(3);
+        Assert.True(Globals.device.IsNull);
+        Assert.Equal(lower, InputDevice.Null.LeftStickUp.LowerDeadZone);
+        Assert.Equal(upper, InputDevice.Null.LeftStickDown.UpperDeadZone);
+        InputDevice.Null.LeftStickUp.LowerDeadZone = 0.9f; // nobody can, not even on purpose
+        Assert.Equal(lower, InputDevice.Null.LeftStickUp.LowerDeadZone);
+    }
+
+    [Fact]
     public void Left_control_and_h_toggle_the_debug_overlay()
     {
         using var scene = new InputScene(root => root.AddComponent<MenuCode>());

@@ -48,7 +48,7 @@ public class PrefKeysTests
     [Fact]
     public void Every_key_is_listed_once_and_only_switches_toggle()
     {
-        Assert.Equal(19, PrefKeys.AllNames.Distinct().Count());
+        Assert.Equal(21, PrefKeys.AllNames.Distinct().Count());
         Assert.Throws<InvalidOperationException>(() => PrefKeys.Volume.Toggle(Empty()));
     }
 

@@ -16,11 +16,27 @@ public sealed class InputControl
     public InputControlType Target { get; }
     public string Name => InputNames.Of(Target);
 
-    /// <summary>Readings at or below this magnitude count as zero.</summary>
-    public float LowerDeadZone { get; set; }
+    private float _lower, _upper;
+
+    /// <summary>Readings at or below this magnitude count as zero. Fixed on a stand-in device.</summary>
+    public float LowerDeadZone
+    {
+        get => _lower;
+        set { if (!IsFixed) _lower = value; }
+    }
+
     /// <summary>Readings at or above this magnitude count as full. When it is not above the lower
-    /// dead zone the control acts as a switch: full beyond the lower dead zone, else zero.</summary>
-    public float UpperDeadZone { get; set; }
+    /// dead zone the control acts as a switch: full beyond the lower dead zone, else zero. Fixed on a
+    /// stand-in device.</summary>
+    public float UpperDeadZone
+    {
+        get => _upper;
+        set { if (!IsFixed) _upper = value; }
+    }
+
+    /// <summary>The control belongs to a shared stand-in (<see cref="InputDevice.Null"/>): its tuning
+    /// cannot be changed, so no scene can change it for every other.</summary>
+    public bool IsFixed { get; internal set; }
 
     public float RawValue { get; private set; }
     public float Value { get; private set; }

@@ -23,7 +23,7 @@ public sealed class InputDevice
         {
             var t = (InputControlType)i;
             (float lower, float upper) = DefaultDeadZones(t);
-            _controls[i] = new InputControl(t, lower, upper);
+            _controls[i] = new InputControl(t, lower, upper) { IsFixed = index < 0 };
         }
     }
 

@@ -82,6 +82,14 @@ public sealed class TouchControls
     public bool GetKeyUp(Key key) =>
         _raw.GetKeyUp(key) || (ControlsEnabled && !ButtonHeld(key, _raw.Current) && ButtonHeld(key, _raw.Previous));
 
+    /// <summary>The on-screen button for <paramref name="key"/> is held (never the keyboard; false while
+    /// the controls are off). For play input that the keyboard reaches through rebindable actions.</summary>
+    public bool GetButton(Key key) => ControlsEnabled && ButtonHeld(key, _raw.Current);
+
+    /// <summary>The on-screen button for <paramref name="key"/> went down this frame (never the keyboard).</summary>
+    public bool GetButtonDown(Key key) =>
+        ControlsEnabled && ButtonHeld(key, _raw.Current) && !ButtonHeld(key, _raw.Previous);
+
     /// <summary>"Horizontal" (left −1 to right +1) or "Vertical" (down −1 to up +1): the arrow keys (or
     /// A/D, W/S) and, while the controls are on, the on-screen stick, whichever is pushed further.
     /// Other names read 0.</summary>
