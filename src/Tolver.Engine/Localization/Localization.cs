@@ -51,8 +51,9 @@ public sealed class Localization
         return true;
     }
 
-    /// <summary>Switches to the language with this name or code (any case). Unknown: false, no change.</summary>
-    public bool SetLanguage(string nameOrCode)
+    /// <summary>Switches to the language with this name or code (any case) and, unless
+    /// <paramref name="remember"/> is false (a preview), keeps it as the player's choice. Unknown: false, no change.</summary>
+    public bool SetLanguage(string nameOrCode, bool remember = true)
     {
         foreach (var l in _languages)
         {
@@ -60,7 +61,7 @@ public sealed class Localization
                 || string.Equals(l.Code, nameOrCode, StringComparison.OrdinalIgnoreCase))
             {
                 if (l != _current) Select(l);
-                _prefs?.SetString(LanguageKey, l.Name);
+                if (remember) _prefs?.SetString(LanguageKey, l.Name);
                 return true;
             }
         }

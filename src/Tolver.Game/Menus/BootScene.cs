@@ -36,7 +36,7 @@ public static class BootScene
             var hc = MenuUi.Button(rt, mi.ButtonsParent[0], "Lang_" + lang.Code, null, 0f, -i * 100f, 440f, 80f, lang.Name, 36);
             string code = lang.Code;
             hc.UE_Hover.AddListener(boot, nameof(BootUp.PreviewLanguage), () => boot.PreviewLanguage(code));
-            hc.UE_Click.AddListener(boot, nameof(BootUp.OkMoveOn), boot.OkMoveOn);
+            hc.UE_Click.AddListener(boot, nameof(BootUp.ChooseLanguage), () => boot.ChooseLanguage(code));
         }
         // The list starts on the language in force (the system's, or the main one).
         for (int i = 0; i < languages.Count; i++)

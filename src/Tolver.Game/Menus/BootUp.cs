@@ -36,8 +36,16 @@ public sealed class BootUp : Behaviour
         else LanguagesCanvas.SetActive(true);
     }
 
-    /// <summary>Shows the texts in a language while the player looks through the list.</summary>
-    public void PreviewLanguage(string code) => Runtime.Localization.SetLanguage(code);
+    /// <summary>Shows the texts in a language while the player looks through the list; nothing is kept yet.</summary>
+    public void PreviewLanguage(string code) => Runtime.Localization.SetLanguage(code, remember: false);
+
+    /// <summary>The player chose <paramref name="code"/> (a click, a tap or accept on it): keep it and go on.</summary>
+    public void ChooseLanguage(string code)
+    {
+        var loc = Runtime.Localization;
+        if (loc.SetLanguage(code)) PlayerPrefs.SetString(LanguageKey, loc.CurrentLanguage);
+        OkMoveOn();
+    }
 
     /// <summary>Confirms the language in force and goes on to "Intro".</summary>
     public void OkMoveOn()

@@ -19,6 +19,8 @@ public sealed class HoverCode : Behaviour, IPointerEnterHandler, IPointerExitHan
     public SceneEvent UE_HoverExit { get; } = new();
     /// <summary>The pointer is over the button.</summary>
     public bool Hovering;
+    /// <summary>The pointer is on a part of the button that acts by itself (a value's arrow): a release there is not the button's click.</summary>
+    public bool PartHovered;
     /// <summary>Greyed out: the highlight passes over it and a click on it does nothing.</summary>
     public bool Disabled;
     /// <summary>The pointer came over the button before it had moved at all; it takes the selection once it moves.</summary>
@@ -89,6 +91,7 @@ public sealed class HoverCode : Behaviour, IPointerEnterHandler, IPointerExitHan
     public void OnPointerExit(PointerEventData e)
     {
         Hovering = false;
+        PartHovered = false;
         WaitingForMove = false;
     }
 

@@ -115,12 +115,11 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
         // 9. Mouse or touch released.
         if (Input.GetMouseButtonUp(0) && _clickSeen)
         {
-            if (Globals.Build == BuildVer.Android) ItemClick();
-            else
-            {
-                var hc = Selected();
-                if (hc != null && hc.Hovering) ItemClick();
-            }
+            var hc = Selected();
+            // A release on a value's arrow was the arrow's (it lowered or raised the value itself).
+            if (hc != null && hc.PartHovered) { }
+            else if (Globals.Build == BuildVer.Android) ItemClick();
+            else if (hc != null && hc.Hovering) ItemClick();
         }
 
         // 10. Keys and pad.
@@ -298,6 +297,9 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
         }
         return IndNum;
     }
+
+    /// <summary>The sound of a step down (more) or up (less), for controls that step a value themselves.</summary>
+    public void PlayStep(bool less) => Play(less ? Audio_Up : Audio_Down);
 
     /// <summary>Goes back: this menu's back event and the back sound.</summary>
     public void Back()

@@ -14,6 +14,8 @@ public sealed class Options : Behaviour
 {
     public GameObject? btnTopBar, btnScreenshake, btnVibration, btnResolution, btnFullscreen, btnFPS, btnVsync;
     public GameObject? btnVolume, btnVolumeSound, btnVolumeMusic;
+    /// <summary>The language row: its first child shows the language in force.</summary>
+    public GameObject? btnLanguage;
     public AudioMixer? mixerMaster;
 
     // While the screen opens it shows and stores what is set, but leaves the display as it is: opening a
@@ -35,8 +37,34 @@ public sealed class Options : Behaviour
         SetVolume(PrefKeys.Volume.Get(p, 10));
         SetVolumeSound(PrefKeys.VolumeSound.Get(p, 8));
         SetVolumeMusic(PrefKeys.VolumeMusic.Get(p, 6));
+        ShowLanguage();
         _opening = false;
     }
+
+    // ---- language: every text follows at once, and the choice is kept for the next start ----
+
+    /// <summary>Steps to the next language (i ≠ 0) or the previous one (i = 0), round the list.</summary>
+    public void Language(int i)
+    {
+        var loc = Runtime.Localization;
+        var list = loc.Languages;
+        if (list.Count == 0) return;
+        int at = 0;
+        for (int k = 0; k < list.Count; k++)
+            if (list[k].Name == loc.CurrentLanguage) at = k;
+        at = i != 0 ? (at + 1) % list.Count : (at + list.Count - 1) % list.Count;
+        SetLanguage(list[at].Name);
+    }
+
+    /// <summary>Switches every text to the language <paramref name="name"/> and keeps it as the player's choice.</summary>
+    public void SetLanguage(string name)
+    {
+        if (!Runtime.Localization.SetLanguage(name)) return;
+        PrefKeys.Language.Set(PlayerPrefs, Runtime.Localization.CurrentLanguage);
+        ShowLanguage();
+    }
+
+    private void ShowLanguage() => Number(btnLanguage, Runtime.Localization.CurrentLanguage);
 
     // ---- setters: store, show, apply ----
 

@@ -40,10 +40,14 @@ public sealed class OptionsUi
         return c;
     }
 
-    /// <summary>A settings row: its name on the left, its value object (returned) on the right.</summary>
+    /// <summary>Distance between two settings rows, and a row's height (canvas units).</summary>
+    private const float RowStep = 70f, RowHeight = 62f;
+
+    /// <summary>A settings row: its name on the left, its value object (returned) on the right, between
+    /// the two arrows that a click or a tap works (less and more).</summary>
     private static (HoverCode row, GameObject value) Row(Runtime rt, GameObject col, string name, string term, int index, bool onOff)
     {
-        var hc = MenuUi.Button(rt, col, name, null, 0f, -index * 78f, 960f, 68f, fontSize: 30);
+        var hc = MenuUi.Button(rt, col, name, null, 0f, -index * RowStep, 960f, RowHeight, fontSize: 30);
         Label(rt, "Name", hc.gameObject, Centre, Centre, -170f, 0f, 560f, 60f, 30, TextAlign.MiddleLeft, term, color: Ink, outline: false);
         var value = Ui(rt, "Value", hc.gameObject, Centre, Centre, 270f, 0f, 380f, 60f);
         if (onOff)
@@ -52,9 +56,18 @@ public sealed class OptionsUi
             Label(rt, "On", value, Centre, Centre, 0f, 0f, 300f, 60f, 30, TextAlign.MiddleCenter, "Options/On", color: Color.Hex("#2f7a3a"), outline: false);
         }
         else Label(rt, "Number", value, Centre, Centre, 0f, 0f, 330f, 60f, 28, TextAlign.MiddleCenter, color: Ink, outline: false);
-        Label(rt, "Less", value, Centre, Centre, -185f, 0f, 40f, 60f, 30, TextAlign.MiddleCenter, text: "<", color: Ink, outline: false);
-        Label(rt, "More", value, Centre, Centre, 185f, 0f, 40f, 60f, 30, TextAlign.MiddleCenter, text: ">", color: Ink, outline: false);
+        Arrow(rt, value, hc, "Less", -185f, "<", less: true);
+        Arrow(rt, value, hc, "More", 185f, ">", less: false);
         return (hc, value);
+    }
+
+    private static void Arrow(Runtime rt, GameObject value, HoverCode row, string name, float x, string glyph, bool less)
+    {
+        var t = Label(rt, name, value, Centre, Centre, x, 0f, 56f, 60f, 34, TextAlign.MiddleCenter, text: glyph, color: Ink, outline: false);
+        t.raycastTarget = true;
+        var arrow = t.gameObject.AddComponent<ValueArrow>();
+        arrow.Row = row;
+        arrow.Less = less;
     }
 
     private static void Bind(HoverCode row, Options o, string method, Action less, Action more)
@@ -66,8 +79,8 @@ public sealed class OptionsUi
 
     private void BuildOptions(Runtime rt, Action back)
     {
-        var c = Screen(rt, "OptionsCanvas", "Menu/Options", 860f);
-        var mi = Menu(rt, c, ("Buttons", 0f, 315f));
+        var c = Screen(rt, "OptionsCanvas", "Menu/Options", 900f);
+        var mi = Menu(rt, c, ("Buttons", 0f, 350f));
         var col = mi.ButtonsParent[0];
         var o = c.AddComponent<Options>();
         int i = 0;
@@ -81,6 +94,7 @@ public sealed class OptionsUi
         r = Row(rt, col, "Button-Volume", "Options/Volume", i++, false); o.btnVolume = r.value; Bind(r.row, o, nameof(o.Volume), () => o.Volume(0), () => o.Volume(1));
         r = Row(rt, col, "Button-VolumeSound", "Options/VolumeSound", i++, false); o.btnVolumeSound = r.value; Bind(r.row, o, nameof(o.VolumeSound), () => o.VolumeSound(0), () => o.VolumeSound(1));
         r = Row(rt, col, "Button-VolumeMusic", "Options/VolumeMusic", i++, false); o.btnVolumeMusic = r.value; Bind(r.row, o, nameof(o.VolumeMusic), () => o.VolumeMusic(0), () => o.VolumeMusic(1));
+        r = Row(rt, col, "Button-Language", "Options/Language", i++, false); o.btnLanguage = r.value; Bind(r.row, o, nameof(o.Language), () => o.Language(0), () => o.Language(1));
         o.mixerMaster = rt.Mixer;
         mi.DontWrap = false;
         mi.UE_Back.AddListener(o, "Close", () =>

@@ -29,6 +29,36 @@ public class BootAndEndTests
     }
 
     [Fact]
+    public void A_pointer_resting_on_the_list_picks_nothing_and_a_preview_is_kept_only_when_chosen()
+    {
+        using var rig = new SceneRig("Boot");
+        var loc = rig.Rt.Localization;
+        string first = loc.CurrentLanguage;
+        var btn = (string code) => rig.Rt.Find("Lang_" + code)!.GetComponent<RectTransform>()!.screenRect.center;
+        // The window opens with the pointer resting on German: nothing changes until it moves.
+        rig.Next.MouseCanvas = btn("de");
+        rig.Seconds(2f);
+        Assert.Equal(first, loc.CurrentLanguage);
+        // Moving it there previews German, and nothing is stored yet.
+        rig.Next.MouseCanvas = btn("de") + new Vector2(5f, 0f);
+        rig.Step();
+        Assert.Equal("de", loc.CurrentLanguageCode);
+        Assert.False(rig.Rt.Prefs.HasKey(BootUp.LanguageKey));
+        Assert.False(rig.Rt.Prefs.HasKey(Localization.LanguageKey));
+        // On to French and a click: French is kept.
+        rig.Next.MouseCanvas = btn("fr");
+        rig.Step();
+        rig.Next.Set(MouseButton.Left, true);
+        rig.Step();
+        rig.Next.Set(MouseButton.Left, false);
+        rig.Step();
+        Assert.Equal("fr", loc.CurrentLanguageCode);
+        Assert.Equal("Français", rig.Rt.Prefs.GetString(BootUp.LanguageKey));
+        Assert.Equal("Français", rig.Rt.Prefs.GetString(Localization.LanguageKey));
+        Assert.True(rig.RunUntil(() => rig.Scene == "Intro", 3f));
+    }
+
+    [Fact]
     public void A_later_run_goes_straight_to_the_intro_and_the_intro_to_home()
     {
         using var rig = new SceneRig("Boot", rt => rt.Prefs.SetString(BootUp.LanguageKey, "English"));

@@ -152,4 +152,59 @@ public class OptionsTests
         Assert.True(rig.RunUntil(() => rig.Rt.Scenes.LoadCount > 2 && rig.Get<SaveCode>("StandardStuff").bestlevel == 1, 3f));
         Assert.True(rig.Rt.Log.Contains("Resetting progress and clearing achievements"));
     }
+
+    private static Vector2 Centre(SceneRig rig, Transform t) => t.gameObject.GetComponent<RectTransform>()!.screenRect.center;
+
+    private static void ClickAt(SceneRig rig, Vector2 p)
+    {
+        rig.Next.MouseCanvas = p + new Vector2(3f, 0f);
+        rig.Step();
+        rig.Next.MouseCanvas = p;
+        rig.Step();
+        rig.Next.Set(MouseButton.Left, true);
+        rig.Step();
+        rig.Next.Set(MouseButton.Left, false);
+        rig.Step();
+    }
+
+    [Fact]
+    public void Both_arrows_are_buttons_a_click_on_less_lowers_and_on_more_raises()
+    {
+        var (rig, o) = Open(p => p.SetInt("Options_VolumeSound", 5));
+        using var owned = rig;
+        // Past the scene's fade-in, which lies over everything.
+        rig.Seconds(2f);
+        var value = o.btnVolumeSound!.transform;
+        ClickAt(rig, Centre(rig, value.Find("Less")!));
+        ClickAt(rig, Centre(rig, value.Find("Less")!));
+        Assert.Equal(3, rig.Rt.Prefs.GetInt("Options_VolumeSound"));
+        ClickAt(rig, Centre(rig, value.Find("More")!));
+        Assert.Equal(4, rig.Rt.Prefs.GetInt("Options_VolumeSound"));
+        Assert.Equal("4", value.GetChild(0).gameObject.GetComponent<Text>()!.text);
+        // A click on the row itself still steps it up, as return does.
+        ClickAt(rig, Centre(rig, value.parent!.Find("Name")!));
+        Assert.Equal(5, rig.Rt.Prefs.GetInt("Options_VolumeSound"));
+    }
+
+    [Fact]
+    public void The_language_row_relabels_every_text_at_once_and_keeps_the_choice()
+    {
+        var (rig, o) = Open();
+        using var owned = rig;
+        var loc = rig.Rt.Localization;
+        var title = rig.Rt.Find("OptionsCanvas")!.transform.Find("Title")!.gameObject.GetComponent<Text>()!;
+        var menu = rig.Get<MenuInteract>("OptionsCanvas");
+        menu.SetIndicatorPos(menu.ButtonsParent[0].transform.Find("Button-Language")!.GetSiblingIndex());
+        string before = loc.CurrentLanguage;
+        rig.Tap(Key.Right);
+        Assert.NotEqual(before, loc.CurrentLanguage);
+        rig.Step();
+        Assert.Equal(loc.GetTranslation("Menu/Options"), title.text);
+        Assert.Equal(loc.CurrentLanguage, o.btnLanguage!.transform.GetChild(0).gameObject.GetComponent<Text>()!.text);
+        Assert.Equal(loc.CurrentLanguage, rig.Rt.Prefs.GetString("Options_Language"));
+        Assert.Equal(loc.CurrentLanguage, rig.Rt.Prefs.GetString(Localization.LanguageKey));
+        // Left goes back round the list.
+        rig.Tap(Key.Left);
+        Assert.Equal(before, loc.CurrentLanguage);
+    }
 }
