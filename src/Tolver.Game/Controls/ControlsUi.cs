@@ -2,6 +2,7 @@ using Tolver.Engine;
 using Tolver.Kit;
 using Tolver.Menus;
 
+using static Tolver.Kit.SceneKit;
 using static Tolver.Menus.MenuUi;
 
 namespace Tolver.Input;
@@ -28,10 +29,10 @@ public static class ControlsUi
         dim.color = new Color(0.05f, 0.04f, 0.1f, 0.8f);
         Panel(rt, "Panel", c, PanelStyle.Card, 0f, -40f, 1760f, 800f);
         Panel(rt, "TitlePanel", c, PanelStyle.Taped, 0f, 440f, 640f, 110f);
-        Label(rt, "Title", c, MenuUi.Centre, MenuUi.Centre, 0f, 432f, 620f, 80f, 48, TextAlign.MiddleCenter, "Controls/Title", color: Ink, outline: false);
-        Label(rt, "PadHeader", c, MenuUi.Centre, MenuUi.Centre, -90f, 290f, 560f, 60f, 36, TextAlign.MiddleCenter, "Controls/Pad", color: Ink, outline: false);
-        Label(rt, "KeyHeader", c, MenuUi.Centre, MenuUi.Centre, 520f, 290f, 560f, 60f, 36, TextAlign.MiddleCenter, "Controls/Keyboard", color: Ink, outline: false);
-        Label(rt, "Hint", c, MenuUi.Centre, MenuUi.Centre, 0f, -350f, 1600f, 50f, 26, TextAlign.MiddleCenter, "Controls/PressKey", color: Ink, outline: false);
+        Label(rt, "Title", c, Centre, Centre, 0f, 432f, 620f, 80f, 48, TextAlign.MiddleCenter, "Controls/Title", color: Ink, outline: false);
+        Label(rt, "PadHeader", c, Centre, Centre, -90f, 290f, 560f, 60f, 36, TextAlign.MiddleCenter, "Controls/Pad", color: Ink, outline: false);
+        Label(rt, "KeyHeader", c, Centre, Centre, 520f, 290f, 560f, 60f, 36, TextAlign.MiddleCenter, "Controls/Keyboard", color: Ink, outline: false);
+        Label(rt, "Hint", c, Centre, Centre, 0f, -350f, 1600f, 50f, 26, TextAlign.MiddleCenter, "Controls/PressKey", color: Ink, outline: false);
 
         var mi = Menu(rt, c, ("Commands", -640f, 200f), ("Pad", -90f, 200f), ("Keys", 520f, 200f));
         var controls = c.AddComponent<Controls>();
@@ -79,7 +80,7 @@ public static class ControlsUi
         label.anchoredPosition = new Vector2(-120f, 0f);
         label.sizeDelta = new Vector2(300f, 76f);
         hc.transform.GetChild(0).gameObject.GetComponent<Text>()!.alignment = TextAlign.MiddleLeft;
-        Label(rt, "Binding", hc.gameObject, MenuUi.Centre, MenuUi.Centre, 150f, 0f, 230f, 70f, 28, TextAlign.MiddleCenter, color: Color.Hex("#2f4f9a"), outline: false);
+        Label(rt, "Binding", hc.gameObject, Centre, Centre, 150f, 0f, 230f, 70f, 28, TextAlign.MiddleCenter, color: Color.Hex("#2f4f9a"), outline: false);
         return hc;
     }
 }

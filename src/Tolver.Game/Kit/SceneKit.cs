@@ -6,7 +6,10 @@ using Tolver.Save;
 
 namespace Tolver.Kit;
 
-/// <summary>The small builders every scene builder uses: plain objects, canvases and placed UI rectangles.</summary>
+/// <summary>
+/// The one set of small builders the scenes and templates are made with: plain objects, canvases and placed
+/// interface rectangles, texts, sprites, trigger boxes, bodies and sound sources, and the hub every scene starts with.
+/// </summary>
 public static class SceneKit
 {
     // Anchor and pivot points of a rectangle, from the bottom left.
@@ -24,6 +27,10 @@ public static class SceneKit
         go.transform.localPosition = new Vector3(x, y, z);
         return go;
     }
+
+    /// <summary>An object at a local position under <paramref name="parent"/>, in the parent's runtime (for templates).</summary>
+    public static GameObject Node(GameObject parent, string name, float x = 0f, float y = 0f, float z = 0f) =>
+        Obj(parent.Runtime, name, parent.transform, x, y, z);
 
     /// <summary>A canvas of the 1920 × 1080 reference, drawn in <paramref name="order"/>.</summary>
     public static GameObject CanvasObj(Runtime rt, string name, int order, Transform? parent = null)
@@ -80,5 +87,52 @@ public static class SceneKit
         t.alignment = align;
         t.outlineColor = Ink;
         return t;
+    }
+
+    public static SpriteRenderer Sprite(GameObject go, Sprite? sprite, Color? tint = null)
+    {
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = sprite;
+        if (tint.HasValue) sr.color = tint.Value;
+        return sr;
+    }
+
+    /// <summary>A trigger box, sized in the object's local units.</summary>
+    public static BoxCollider2D Box(GameObject go, float w, float h, float ox = 0f, float oy = 0f)
+    {
+        var box = go.AddComponent<BoxCollider2D>();
+        box.isTrigger = true;
+        box.size = new Vector2(w, h);
+        box.offset = new Vector2(ox, oy);
+        return box;
+    }
+
+    /// <summary>A kinematic body: the object's colliders move with it and report their contacts.</summary>
+    public static Rigidbody2D Body(GameObject go)
+    {
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.isKinematic = true;
+        rb.constraints = RigidbodyConstraints2D.FreezeAll;
+        return rb;
+    }
+
+    /// <summary>A sound source on <paramref name="go"/> itself.</summary>
+    public static AudioSource Audio(GameObject go, AudioClip? clip = null, bool loop = false, float volume = 1f)
+    {
+        var a = go.AddComponent<AudioSource>();
+        a.clip = clip;
+        a.loop = loop;
+        a.volume = volume;
+        return a;
+    }
+
+    /// <summary>A sound source on its own object under <paramref name="parent"/>, playing the game's sound <paramref name="kind"/> (none: no clip yet).</summary>
+    public static AudioSource Sound(GameObject parent, string name, string? kind, AudioMixerGroup group, bool loop = false)
+    {
+        var s = Node(parent, name).AddComponent<AudioSource>();
+        s.loop = loop;
+        s.outputAudioMixerGroup = group;
+        if (kind != null) s.clip = GameSounds.Get(kind);
+        return s;
     }
 }

@@ -6,6 +6,7 @@ using Tolver.Input;
 using Tolver.Kit;
 using Tolver.Music;
 using Tolver.Road;
+using static Tolver.Kit.SceneKit;
 using static Tolver.Menus.MenuUi;
 
 namespace Tolver.Menus;
@@ -71,8 +72,8 @@ public static class HomeScene
         Sprite(rt, "Door", null, 1.65f, -0.82f, 15f, doors[0]);
         Sprite(rt, "Bed", null, -1.6f, -0.82f, 5f, HomeSprites.HomeBed);
         var audio = Obj(rt, "Audio");
-        MenuUi.Sound(rt, audio, "DoorAudio_open", "door_open", menuGroup: false);
-        MenuUi.Sound(rt, audio, "DoorAudio_close", "door_close", menuGroup: false);
+        SceneKit.Sound(audio, "DoorAudio_open", "door_open", rt.Mixer.Sound);
+        SceneKit.Sound(audio, "DoorAudio_close", "door_close", rt.Mixer.Sound);
         Obj(rt, "Music", audio.transform).AddComponent<TitleMusic>();
 
         // Achievements hang in frames on the wall left of the window; an empty nail waits for each.

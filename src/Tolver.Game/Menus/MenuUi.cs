@@ -1,10 +1,11 @@
 using Tolver.Engine;
 using Tolver.Kit;
+using static Tolver.Kit.SceneKit;
 
 namespace Tolver.Menus;
 
 /// <summary>
-/// Builders of the front end's interface: canvases, panels, labels, menu buttons and whole menus with
+/// The front end's widgets, made with <see cref="SceneKit"/>: panels, labels, menu buttons and whole menus with
 /// their selection indicator and sounds. Positions are canvas units of the 1920 × 1080 reference with
 /// y up from the parent's anchor; art is shown at four canvas units per art pixel.
 /// </summary>
@@ -12,22 +13,8 @@ public static class MenuUi
 {
     public const float ArtScale = 4f;
 
-    public static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
-    public static readonly Vector2 Left = new(0f, 0.5f), Right = new(1f, 0.5f);
-    public static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f);
-
-    public static readonly Color Ink = new(0.1f, 0.08f, 0.15f, 1f);
     public static readonly Color Cream = Color.Hex("#fff4dc");
     public static readonly Color Gold = Color.Hex("#ffe45c");
-
-    public static GameObject Obj(Runtime rt, string name, Transform? parent = null, float x = 0f, float y = 0f, float z = 0f) =>
-        SceneKit.Obj(rt, name, parent, x, y, z);
-
-    public static GameObject CanvasObj(Runtime rt, string name, int order, Transform? parent = null) =>
-        SceneKit.CanvasObj(rt, name, order, parent);
-
-    public static GameObject Ui(Runtime rt, string name, GameObject parent, Vector2 anchor, Vector2 pivot, float x, float y, float w, float h) =>
-        SceneKit.Ui(rt, name, parent, anchor, pivot, x, y, w, h);
 
     /// <summary>A centred element with an image.</summary>
     public static Image Picture(Runtime rt, string name, GameObject parent, float x, float y, float w, float h, Sprite? sprite, Color? tint = null)
@@ -64,18 +51,11 @@ public static class MenuUi
     /// <summary>The four menu sounds, as objects named for the menu's look-up, on the menu group.</summary>
     public static void Sounds(Runtime rt, GameObject parent, MenuInteract mi)
     {
-        mi.Audio_Enter = Sound(rt, parent, "Audio_Enter", "ui_enter");
-        mi.Audio_Back = Sound(rt, parent, "Audio_Back", "ui_back");
-        mi.Audio_Up = Sound(rt, parent, "Audio_Up", "ui_up");
-        mi.Audio_Down = Sound(rt, parent, "Audio_Down", "ui_down");
-    }
-
-    public static AudioSource Sound(Runtime rt, GameObject parent, string name, string kind, bool menuGroup = true)
-    {
-        var s = Obj(rt, name, parent.transform).AddComponent<AudioSource>();
-        s.clip = GameSounds.Get(kind);
-        s.outputAudioMixerGroup = menuGroup ? rt.Mixer.Menu : rt.Mixer.Sound;
-        return s;
+        var group = rt.Mixer.Menu;
+        mi.Audio_Enter = Sound(parent, "Audio_Enter", "ui_enter", group);
+        mi.Audio_Back = Sound(parent, "Audio_Back", "ui_back", group);
+        mi.Audio_Up = Sound(parent, "Audio_Up", "ui_up", group);
+        mi.Audio_Down = Sound(parent, "Audio_Down", "ui_down", group);
     }
 
     /// <summary>

@@ -26,7 +26,7 @@ internal static class LaneTemplates
     public static Prefab Make(int index, float crossingX) => new("Lane" + index, root =>
     {
         var code = root.AddComponent<CarCode>();
-        Build.Node(root, "swerve");
+        SceneKit.Node(root, "swerve");
         code.LaneAnim = Path("LanePath" + index, crossingX);
         code.SwerveMin = -0.06f;
         code.SwerveMax = 0.06f;

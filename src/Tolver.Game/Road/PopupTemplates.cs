@@ -15,18 +15,18 @@ internal static class PopupTemplates
 
     private static Prefab Popup(string name, bool bonus) => new(name, root =>
     {
-        var a = Build.Audio(root, GameSounds.Get("ding", 0));
+        var a = SceneKit.Audio(root, GameSounds.Get("ding", 0));
         a.playOnAwake = true;
         root.AddComponent<PopupRise>();
-        var texts = Build.Node(root, "texts");
+        var texts = SceneKit.Node(root, "texts");
         RoadObjectLooks.PopupBacking(texts, bonus);
-        var ptsObj = Build.Node(texts, "points", 0f, 0f, -0.001f);
+        var ptsObj = SceneKit.Node(texts, "points", 0f, 0f, -0.001f);
         ptsObj.AddComponent<Text>().color = Color.white;
         ptsObj.AddComponent<WorldText>();
-        var comboObj = Build.Node(texts, "combo", 0.2f, 0.06f, -0.002f);
+        var comboObj = SceneKit.Node(texts, "combo", 0.2f, 0.06f, -0.002f);
         comboObj.AddComponent<Text>().color = Color.Hex("#ffd166");
         comboObj.AddComponent<WorldText>().FontSize = 0.09f;
-        var badge = Build.Node(texts, "badge", 0.2f, 0.06f, -0.001f);
+        var badge = SceneKit.Node(texts, "badge", 0.2f, 0.06f, -0.001f);
         RoadObjectLooks.ComboBadge(badge);
     });
 
@@ -46,7 +46,7 @@ internal static class PopupTemplates
         root.AddComponent<RectTransform>();
         root.AddComponent<Animator>().controller = IconAppear;
         // A round badge centred on its slot, whatever width the slot is given.
-        var img = Build.Node(root, "image");
+        var img = SceneKit.Node(root, "image");
         img.AddComponent<RectTransform>().sizeDelta = new Vector2(IconSide, IconSide);
         img.AddComponent<Image>().preserveAspect = true;
     });

@@ -1,5 +1,6 @@
 using Tolver.Engine;
 using Tolver.Input;
+using Tolver.Kit;
 using Tolver.Menus;
 
 namespace Tolver.Road;
@@ -33,12 +34,12 @@ internal static class PromptBar
         for (int i = 0; i < Entries.Length; i++)
         {
             var e = Entries[i];
-            var prompt = Node(rt, "prompt" + e.Digit, bar.transform, Width, Height);
+            // Prompts hang from the bar's right end; the bar lays them out from there.
+            var prompt = SceneKit.Ui(rt, "prompt" + e.Digit, bar.gameObject, SceneKit.Right, SceneKit.Centre, 0f, 0f, Width, Height);
 
-            var icon = Node(rt, "control", prompt.transform, 52f, 52f);
-            icon.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-Width / 2f + 30f, 0f);
+            var icon = SceneKit.Ui(rt, "control", prompt, SceneKit.Centre, SceneKit.Centre, -Width / 2f + 30f, 0f, 52f, 52f);
             var img = icon.AddComponent<Image>();
-            var cap = Node(rt, "cap", icon.transform, 52f, 52f).AddComponent<Text>();
+            var cap = SceneKit.Ui(rt, "cap", icon, SceneKit.Centre, SceneKit.Centre, 0f, 0f, 52f, 52f).AddComponent<Text>();
             cap.fontSize = 22;
             cap.alignment = TextAlign.MiddleCenter;
             cap.color = Color.Hex("#1b1b2f");
@@ -63,16 +64,15 @@ internal static class PromptBar
                 txt.GP = ControlIcons.CapText(pad);
             }
 
-            var label = Node(rt, "label", prompt.transform, Width - 66f, Height);
-            label.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(33f, 0f);
+            var label = SceneKit.Ui(rt, "label", prompt, SceneKit.Centre, SceneKit.Centre, 33f, 0f, Width - 66f, Height);
             var text = label.AddComponent<Text>();
             text.fontSize = 28;
             text.alignment = TextAlign.MiddleLeft;
-            text.outlineColor = new Color(0.1f, 0.08f, 0.15f, 1f);
+            text.outlineColor = SceneKit.Ink;
             label.AddComponent<Localize>().Term = e.Term;
 
             // The phone's touch button over the prompt; shown only in that build.
-            var touch = Node(rt, "touch", prompt.transform, Width, Height);
+            var touch = SceneKit.Ui(rt, "touch", prompt, SceneKit.Centre, SceneKit.Centre, 0f, 0f, Width, Height);
             touch.AddComponent<Image>().color = new Color(1f, 1f, 1f, 0.15f);
 
             prompt.SetActive(false);
@@ -93,17 +93,5 @@ internal static class PromptBar
             r.anchoredPosition = new Vector2(x - Width / 2f, 0f);
             x -= Width + 10f;
         }
-    }
-
-    private static GameObject Node(Runtime rt, string name, Transform parent, float w, float h)
-    {
-        var go = new GameObject(rt, name, parent);
-        var r = go.AddComponent<RectTransform>();
-        r.sizeDelta = new Vector2(w, h);
-        if (parent.gameObject.GetComponent<MenuBtnPrompts>() != null)
-        {
-            r.SetAnchors(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f));
-        }
-        return go;
     }
 }

@@ -1,6 +1,5 @@
 using Tolver.Engine;
 using Tolver.Hub;
-using Tolver.Kit;
 using Tolver.Music;
 using static Tolver.Kit.SceneKit;
 
@@ -16,14 +15,15 @@ public static class RoadAudioBuilder
     public static RoadAudioParts Build(Runtime rt, StandardStuff hub)
     {
         var audioRoot = Obj(rt, "Audio");
-        var bgAudio = Sound(rt, "BGAudio", audioRoot, null, loop: true);
+        var group = rt.Mixer.Sound;
+        var bgAudio = Sound(audioRoot, "BGAudio", null, group, loop: true);
         bgAudio.volume = 0f;
-        var count = Sound(rt, "EL_count", audioRoot, "count");
-        var ding = Sound(rt, "EL_ding", audioRoot, "ding");
-        var star = Sound(rt, "EL_star", audioRoot, "star");
-        var fail = Sound(rt, "EL_fail", audioRoot, "fail");
-        var win = Sound(rt, "EL_win", audioRoot, "win");
-        var success = Sound(rt, "Status_SuccessRate", audioRoot, "success");
+        var count = Sound(audioRoot, "EL_count", "count", group);
+        var ding = Sound(audioRoot, "EL_ding", "ding", group);
+        var star = Sound(audioRoot, "EL_star", "star", group);
+        var fail = Sound(audioRoot, "EL_fail", "fail", group);
+        var win = Sound(audioRoot, "EL_win", "win", group);
+        var success = Sound(audioRoot, "Status_SuccessRate", "success", group);
 
         var musicObj = Obj(rt, "Music");
         var music = musicObj.AddComponent<MusicCode>();
@@ -33,15 +33,5 @@ public static class RoadAudioBuilder
         music.AS.outputAudioMixerGroup = rt.Mixer.Music; // "MusicVol", not the effects' volume and pitch
 
         return new RoadAudioParts(bgAudio, count, ding, star, fail, win, success, music, rt.Mixer);
-    }
-
-    private static AudioSource Sound(Runtime rt, string name, GameObject parent, string? clip, bool loop = false)
-    {
-        var go = Obj(rt, name, parent.transform);
-        var s = go.AddComponent<AudioSource>();
-        s.loop = loop;
-        s.outputAudioMixerGroup = rt.Mixer.Sound;
-        if (clip != null) s.clip = GameSounds.Get(clip);
-        return s;
     }
 }

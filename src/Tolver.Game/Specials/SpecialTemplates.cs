@@ -2,6 +2,7 @@ using Tolver.Actors.RoadObjects;
 using Tolver.Actors.Vehicles;
 using Tolver.Decor;
 using Tolver.Engine;
+using Tolver.Kit;
 using Tolver.Menus;
 
 namespace Tolver.Specials;
@@ -43,19 +44,19 @@ public static class SpecialTemplates
 
         // Across every lane, thin, so a vehicle stops at its first touch well up the road, still
         // above the line below which barriers let vehicles through.
-        var barrier = Node(root, "LightBarrier", 0f, StopLineY, -0.5f);
+        var barrier = SceneKit.Node(root, "LightBarrier", 0f, StopLineY, -0.5f);
         barrier.AddComponent<BarrierCode>();
-        Box(barrier, 3.2f, 0.06f);
+        SceneKit.Box(barrier, 3.2f, 0.06f);
         var breakSound = barrier.AddComponent<AudioSource>();
         breakSound.outputAudioMixerGroup = root.Runtime.Mixer.Sound;
         barrier.SetActive(false);
 
         for (int side = -1; side <= 1; side += 2)
         {
-            var head = Node(root, side < 0 ? "LightLeft" : "LightRight", side * LightX, LightFootY + SpecialLooks.PoleHeight, -0.35f);
+            var head = SceneKit.Node(root, side < 0 ? "LightLeft" : "LightRight", side * LightX, LightFootY + SpecialLooks.PoleHeight, -0.35f);
             var sr = head.AddComponent<SpriteRenderer>();
             sr.sprite = lights.LightImg[TrafficLights.Free];
-            var pole = Node(head, "pole", 0f, -SpecialLooks.PoleHeight, 0.001f);
+            var pole = SceneKit.Node(head, "pole", 0f, -SpecialLooks.PoleHeight, 0.001f);
             pole.AddComponent<SpriteRenderer>().sprite = SpecialLooks.Pole;
         }
     });
@@ -83,7 +84,7 @@ public static class SpecialTemplates
         var end = root.AddComponent<SetThingsUp>();
         end.UE1.AddListener(rain, nameof(RainyDay.EndThis), rain.EndThis);
 
-        var drops = Node(root, "Rain", 0f, 1.45f, -6f).AddComponent<ParticleSystem>();
+        var drops = SceneKit.Node(root, "Rain", 0f, 1.45f, -6f).AddComponent<ParticleSystem>();
         drops.sprite = SpecialLooks.RainDrop;
         drops.main.startLifetime = new MinMaxCurve(0.7f, 0.9f);
         drops.main.startSpeed = new MinMaxCurve(3.4f, 4.2f);
@@ -95,15 +96,15 @@ public static class SpecialTemplates
         drops.shape.angle = 4f;
         drops.emission.rateOverTime = 170f;
 
-        var overcast = Node(root, "Overcast", 0f, 1.75f, -5f);
+        var overcast = SceneKit.Node(root, "Overcast", 0f, 1.75f, -5f);
         overcast.transform.localScale = new Vector3(7f, 7f, 1f);
         rain.Overcast = overcast.AddComponent<SpriteRenderer>();
         rain.Overcast.sprite = Sprite.White;
         rain.Overcast.color = rain.Colors[0];
 
-        rain.PuddleParent = Node(root, "Puddles", 0f, PuddleY, -0.3f).transform;
+        rain.PuddleParent = SceneKit.Node(root, "Puddles", 0f, PuddleY, -0.3f).transform;
 
-        var soggy = Node(root, "SoggyTolver");
+        var soggy = SceneKit.Node(root, "SoggyTolver");
         var cape = SpecialLooks.RainCape;
         soggy.AddComponent<SpriteRenderer>().sprite = cape.Frames[0];
         var drip = soggy.AddComponent<ClipPlayer>();
@@ -128,9 +129,9 @@ public static class SpecialTemplates
         root.AddComponent<SpriteRenderer>().sprite = SpecialLooks.Puddle;
         SplashSound(root, 0);
 
-        var narrow = Node(root, "splash");
+        var narrow = SceneKit.Node(root, "splash");
         narrow.tag = "Puddle";
-        Box(narrow, 0.2f, 0.08f);
+        SceneKit.Box(narrow, 0.2f, 0.08f);
         var ps = narrow.AddComponent<ParticleSystem>();
         // Bursts only, when a child steps in.
         ps.emission.enabled = false;
@@ -146,9 +147,9 @@ public static class SpecialTemplates
         ps.shape.box = new Vector2(0.12f, 0.02f);
         SplashSound(narrow, 1);
 
-        var wide = Node(root, "wide");
+        var wide = SceneKit.Node(root, "wide");
         wide.tag = "PuddleWide";
-        Box(wide, 0.5f, 0.14f);
+        SceneKit.Box(wide, 0.5f, 0.14f);
     });
 
     /// <summary>The fast-forward stuck fully on for the whole day.</summary>
@@ -166,20 +167,6 @@ public static class SpecialTemplates
         "tutorial" => Tutorial,
         _ => null,
     };
-
-    private static GameObject Node(GameObject parent, string name, float x = 0f, float y = 0f, float z = 0f)
-    {
-        var go = new GameObject(parent.Runtime, name, parent.transform);
-        go.transform.localPosition = new Vector3(x, y, z);
-        return go;
-    }
-
-    private static void Box(GameObject go, float w, float h)
-    {
-        var box = go.AddComponent<BoxCollider2D>();
-        box.isTrigger = true;
-        box.size = new Vector2(w, h);
-    }
 
     private static void SplashSound(GameObject go, int variant)
     {

@@ -1,6 +1,7 @@
 using Tolver.Engine;
 using Tolver.Game.Tests.Harness;
 using Tolver.Hub;
+using Tolver.Kit;
 using Tolver.Menus;
 
 namespace Tolver.Game.Tests.Menus;
@@ -24,7 +25,7 @@ internal sealed class MenuRig : IDisposable
         Rt = new Runtime(RuntimeOptions.ForTests());
         Rt.Build(() =>
         {
-            Root = MenuUi.CanvasObj(Rt, "Menu", 10);
+            Root = SceneKit.CanvasObj(Rt, "Menu", 10);
             var cols = new (string, float, float)[columns.Length];
             for (int c = 0; c < columns.Length; c++) cols[c] = ("Col" + c, c * 500f - 400f, 300f);
             MI = MenuUi.Menu(Rt, Root, cols);

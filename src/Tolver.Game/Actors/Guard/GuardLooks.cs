@@ -10,7 +10,7 @@ internal static class GuardLooks
     public static void GuardLegs(GameObject legs)
     {
         legs.transform.localPosition = new Vector3(0f, 0f, GuardRig.LegsZ);
-        Build.Sprite(legs, GuardSprites.GuardLegsStand);
+        SceneKit.Sprite(legs, GuardSprites.GuardLegsStand);
         legs.AddComponent<Animator>().controller = AnimatorCache.Get("guard/legs", () => WalkController("guard_legs",
             [GuardSprites.GuardLegsStand], 1f, GuardSprites.GuardLegsWalkLeft, GuardSprites.GuardLegsWalkRight));
     }
@@ -35,7 +35,7 @@ internal static class GuardLooks
             Guards.GuardPart.Head => GuardSprites.GuardHead,
             _ => GuardSprites.GuardEyes,
         };
-        Build.Sprite(part, s);
+        SceneKit.Sprite(part, s);
     }
 
     public static Sprite[] GuardArms(bool left) => left ? GuardSprites.GuardLeftArm : GuardSprites.GuardRightArm;
@@ -47,7 +47,7 @@ internal static class GuardLooks
     public static void GuardSpecial(GameObject anim, int index)
     {
         var seqs = GuardSprites.GuardSpecialAnims;
-        Build.Sprite(anim, seqs[index].Frames[0]);
+        SceneKit.Sprite(anim, seqs[index].Frames[0]);
         anim.AddComponent<Animator>().controller = AnimatorCache.Get("guard/special" + index, () => index switch
         {
             2 => WalkController("guard_drag", GuardSprites.GuardDragStand.Frames, GuardSprites.GuardDragStand.Fps, GuardSprites.GuardDragLeft, GuardSprites.GuardDragRight),
@@ -71,7 +71,7 @@ internal static class GuardLooks
     public static void InteractPrompt(GameObject prompt)
     {
         var seq = PropSprites.InteractPrompt;
-        Build.Sprite(prompt, seq.Frames[0]);
+        SceneKit.Sprite(prompt, seq.Frames[0]);
         prompt.AddComponent<Animator>().controller = AnimatorCache.Get("prompt", () =>
             new AnimatorController("interact_prompt").State("bob", seq.Frames, seq.Fps));
     }

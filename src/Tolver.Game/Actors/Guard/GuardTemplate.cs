@@ -16,40 +16,40 @@ internal static class GuardTemplate
         g.LimitLeft = limitLeft;
         g.LimitRight = limitRight;
         // His footprint on the crossing.
-        Build.Box(root, 0.16f, 0.1f, 0f, 0.02f);
-        Build.Body(root);
-        Build.Audio(root);
+        SceneKit.Box(root, 0.16f, 0.1f, 0f, 0.02f);
+        SceneKit.Body(root);
+        SceneKit.Audio(root);
 
-        var legs = Build.Node(root, "g_legs", 0f, 0f, 0f);
+        var legs = SceneKit.Node(root, "g_legs", 0f, 0f, 0f);
         GuardLooks.GuardLegs(legs);
-        var shoulders = Build.Node(root, "g_shoulders", 0f, 0f, 0.01f);
+        var shoulders = SceneKit.Node(root, "g_shoulders", 0f, 0f, 0.01f);
         GuardLooks.GuardPart(shoulders, GuardPart.Shoulders);
-        var torso = Build.Node(root, "g_torso", 0f, 0f, 0f);
+        var torso = SceneKit.Node(root, "g_torso", 0f, 0f, 0f);
         GuardLooks.GuardPart(torso, GuardPart.Torso);
-        var armL = Build.Node(root, "g_arm_left", 0f, 0f, -0.005f);
-        var armR = Build.Node(root, "g_arm_right", 0f, 0f, -0.005f);
+        var armL = SceneKit.Node(root, "g_arm_left", 0f, 0f, -0.005f);
+        var armR = SceneKit.Node(root, "g_arm_right", 0f, 0f, -0.005f);
         g.LeftArmSprites = GuardLooks.GuardArms(left: true);
         g.RightArmSprites = GuardLooks.GuardArms(left: false);
-        Build.Sprite(armL, g.LeftArmSprites[0]);
-        Build.Sprite(armR, g.RightArmSprites[0]);
-        var head = Build.Node(root, "g_head", 0f, 0.23f, -0.01f);
+        SceneKit.Sprite(armL, g.LeftArmSprites[0]);
+        SceneKit.Sprite(armR, g.RightArmSprites[0]);
+        var head = SceneKit.Node(root, "g_head", 0f, 0.23f, -0.01f);
         GuardLooks.GuardPart(head, GuardPart.Head);
         // The eyes hang from the head: the code moves them a hair to follow the attended child.
-        var eyes = Build.Node(head, "g_eyes", 0f, -0.19f, -0.01f);
+        var eyes = SceneKit.Node(head, "g_eyes", 0f, -0.19f, -0.01f);
         GuardLooks.GuardPart(eyes, GuardPart.Eyes);
 
         for (int i = 0; i < 6; i++)
         {
-            var anim = Build.Node(root, "g_special" + i, 0f, 0f, -0.002f);
+            var anim = SceneKit.Node(root, "g_special" + i, 0f, 0f, -0.002f);
             GuardLooks.GuardSpecial(anim, i);
             anim.SetActive(false);
             g.SpecialAnim[i] = anim;
         }
 
-        var sight = Build.Node(root, "SightLine").AddComponent<LineRenderer>();
+        var sight = SceneKit.Node(root, "SightLine").AddComponent<LineRenderer>();
         sight.enabled = false;
-        Build.Audio(Build.Node(root, "audio_footsteps"), GameSounds.Get("footsteps", 0), loop: true);
-        var prompt = Build.Node(root, "InteractPrompt", 0f, 10f, 10f);
+        SceneKit.Audio(SceneKit.Node(root, "audio_footsteps"), GameSounds.Get("footsteps", 0), loop: true);
+        var prompt = SceneKit.Node(root, "InteractPrompt", 0f, 10f, 10f);
         GuardLooks.InteractPrompt(prompt);
 
         g.Audio_ouch = GameSounds.Variants("ouch");

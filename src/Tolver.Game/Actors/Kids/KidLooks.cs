@@ -17,7 +17,7 @@ internal static class KidLooks
         var k = (KidKind)kind;
         var l = (KidLayer)index;
         var first = KidSprites.Kid(k, l, KidPose.Stand)[0];
-        Build.Sprite(layer, first);
+        SceneKit.Sprite(layer, first);
         layer.AddComponent<Animator>().controller = AnimatorCache.Get("kid/" + kind + "/" + index, () =>
         {
             var c = new AnimatorController("kid_" + kind + "_" + index).Int("pose").Int("look");
@@ -39,7 +39,7 @@ internal static class KidLooks
     public static void KidArrow(GameObject arrow)
     {
         arrow.transform.localPosition = new Vector3(0f, 0.34f, arrow.transform.localPosition.Z);
-        Build.Sprite(arrow, KidSprites.KidArrow);
+        SceneKit.Sprite(arrow, KidSprites.KidArrow);
         arrow.AddComponent<Animator>().controller = AnimatorCache.Get("kid/arrow", () =>
             new AnimatorController("kid_arrow").State("bob", KidSprites.KidArrowBob.Frames, KidSprites.KidArrowBob.Fps));
     }

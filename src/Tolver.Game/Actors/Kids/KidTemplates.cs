@@ -15,21 +15,21 @@ internal static class KidTemplates
         root.transform.localPosition = new Vector3(SpawnX, 0f, 0f);
         var kid = root.AddComponent<Kid>();
         // The footprint on the road: vehicles hit what stands in their lane, not the child's head.
-        Build.Box(root, 0.09f, 0.08f, 0f, 0.03f);
-        Build.Body(root);
-        Build.Audio(root);
+        SceneKit.Box(root, 0.09f, 0.08f, 0f, 0.03f);
+        SceneKit.Body(root);
+        SceneKit.Audio(root);
 
         string[] layers = ["base", "clothes", "skin", "shoes", "hat"];
         for (int i = 0; i < layers.Length; i++)
         {
-            var layer = Build.Node(root, layers[i], 0f, 0f, -0.001f * i);
+            var layer = SceneKit.Node(root, layers[i], 0f, 0f, -0.001f * i);
             KidLooks.KidLayer(layer, kind, i);
         }
-        var arrow = Build.Node(root, "Arrow", 0f, 0.36f, -0.01f);
+        var arrow = SceneKit.Node(root, "Arrow", 0f, 0.36f, -0.01f);
         KidLooks.KidArrow(arrow);
 
-        kid.AS_Footsteps = Build.Audio(Build.Node(root, "footsteps"), GameSounds.Get("footsteps", 1), loop: true, volume: 0f);
-        kid.AS_Annoyance = Build.Audio(Build.Node(root, "annoyance"), GameSounds.Get("grumble", 0), loop: true, volume: 0f);
+        kid.AS_Footsteps = SceneKit.Audio(SceneKit.Node(root, "footsteps"), GameSounds.Get("footsteps", 1), loop: true, volume: 0f);
+        kid.AS_Annoyance = SceneKit.Audio(SceneKit.Node(root, "annoyance"), GameSounds.Get("grumble", 0), loop: true, volume: 0f);
         kid.ColClothes = KidLooks.KidClothes;
         kid.ColSkin = KidLooks.KidSkin;
         kid.ColShoes = KidLooks.KidShoes;

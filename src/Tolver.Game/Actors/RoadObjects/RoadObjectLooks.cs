@@ -9,7 +9,7 @@ internal static class RoadObjectLooks
     /// <summary>A barrier whole, and breaking on the trigger "break" (holding the broken pose).</summary>
     public static void Barrier(GameObject look, bool visible = true)
     {
-        if (visible) Build.Sprite(look, PropSprites.BarrierWhole);
+        if (visible) SceneKit.Sprite(look, PropSprites.BarrierWhole);
         look.AddComponent<Animator>().controller = AnimatorCache.Get(visible ? "barrier" : "barrier_hidden", () =>
         {
             var c = new AnimatorController(visible ? "barrier" : "barrier_hidden").Trigger("break");
@@ -25,15 +25,15 @@ internal static class RoadObjectLooks
 
     public static void Bonus(GameObject whole, GameObject squashed)
     {
-        Build.Sprite(whole, PropSprites.BonusWhole);
-        Build.Sprite(squashed, PropSprites.BonusSquashed);
+        SceneKit.Sprite(whole, PropSprites.BonusWhole);
+        SceneKit.Sprite(squashed, PropSprites.BonusSquashed);
     }
 
     /// <summary>The cat in its five states by "CatState" (it faces left at scale 1).</summary>
     public static void Cat(GameObject look)
     {
         var states = PropSprites.CatStates;
-        Build.Sprite(look, states[1].Frames[0]);
+        SceneKit.Sprite(look, states[1].Frames[0]);
         look.AddComponent<Animator>().controller = AnimatorCache.Get("cat", () =>
         {
             var c = new AnimatorController("cat").Int("CatState", 1);
@@ -43,7 +43,7 @@ internal static class RoadObjectLooks
         });
     }
 
-    public static void PopupBacking(GameObject texts, bool bonus) => Build.Sprite(texts, bonus ? PropSprites.PopupBonus : PropSprites.PopupPoints);
+    public static void PopupBacking(GameObject texts, bool bonus) => SceneKit.Sprite(texts, bonus ? PropSprites.PopupBonus : PropSprites.PopupPoints);
 
-    public static void ComboBadge(GameObject badge) => Build.Sprite(badge, PropSprites.PopupCombo);
+    public static void ComboBadge(GameObject badge) => SceneKit.Sprite(badge, PropSprites.PopupCombo);
 }

@@ -18,11 +18,11 @@ internal static class RoadObjectTemplates
         var b = root.AddComponent<BarrierCode>();
         b.Draggable = true;
         // Reaches up the road so a car halts with its bonnet short of the guard's path.
-        Build.Box(root, 0.34f, 0.3f, 0f, 0.1f);
-        Build.Audio(root, GameSounds.Get("break", 0));
-        var look = Build.Node(root, "look");
+        SceneKit.Box(root, 0.34f, 0.3f, 0f, 0.1f);
+        SceneKit.Audio(root, GameSounds.Get("break", 0));
+        var look = SceneKit.Node(root, "look");
         RoadObjectLooks.Barrier(look);
-        Build.Audio(Build.Node(root, "scrape"), GameSounds.Get("scrape", 0), loop: true, volume: 0f);
+        SceneKit.Audio(SceneKit.Node(root, "scrape"), GameSounds.Get("scrape", 0), loop: true, volume: 0f);
     });
 
     /// <summary>A bonus on the road: dropped by a bonus vehicle, or by the guard when hit while eating.</summary>
@@ -31,12 +31,12 @@ internal static class RoadObjectTemplates
         root.tag = "Bonus";
         root.layer = InteractLayer;
         root.AddComponent<BonusCode>();
-        Build.Box(root, 0.14f, 0.1f);
-        var graphic = Build.Node(root, "graphic");
-        var whole = Build.Node(graphic, "whole");
-        var reach = Build.Node(root, "reach");
-        Build.Box(reach, 0.1f, 0.06f);
-        var squashed = Build.Node(root, "squashed");
+        SceneKit.Box(root, 0.14f, 0.1f);
+        var graphic = SceneKit.Node(root, "graphic");
+        var whole = SceneKit.Node(graphic, "whole");
+        var reach = SceneKit.Node(root, "reach");
+        SceneKit.Box(reach, 0.1f, 0.06f);
+        var squashed = SceneKit.Node(root, "squashed");
         RoadObjectLooks.Bonus(whole, squashed);
         squashed.SetActive(false);
     });
@@ -47,15 +47,15 @@ internal static class RoadObjectTemplates
         root.transform.localPosition = new Vector3(1.6f, -0.7f, -0.9f);
         root.AddComponent<CatCode>();
         // The cat's body carries its touch trigger, so the trigger's contacts reach the cat.
-        Build.Body(root);
+        SceneKit.Body(root);
         // The cat only turns the purr's volume up and down, so the loop runs from the start.
-        Build.Audio(root, GameSounds.Get("purr", 0), loop: true, volume: 0f).playOnAwake = true;
-        var look = Build.Node(root, "look");
+        SceneKit.Audio(root, GameSounds.Get("purr", 0), loop: true, volume: 0f).playOnAwake = true;
+        var look = SceneKit.Node(root, "look");
         RoadObjectLooks.Cat(look);
-        var touch = Build.Node(root, "touch");
+        var touch = SceneKit.Node(root, "touch");
         touch.tag = "Cat";
         touch.layer = InteractLayer;
         // Reaches down to the guard's path, wherever along the pavement the day sets the cat.
-        Build.Box(touch, 0.3f, 0.34f, 0f, -0.12f);
+        SceneKit.Box(touch, 0.3f, 0.34f, 0f, -0.12f);
     });
 }

@@ -31,19 +31,19 @@ internal static class VehicleLooks
     /// <summary>The body and its two paints, all at the chassis's origin.</summary>
     public static void Chassis(GameObject chassis, VehicleSprites art)
     {
-        Build.Sprite(Build.Node(chassis, "body", 0f, 0f, -0.002f), art.Body);
-        Build.Sprite(Build.Node(chassis, "col1"), art.Paint1);
-        Build.Sprite(Build.Node(chassis, "col2", 0f, 0f, -0.001f), art.Paint2);
+        SceneKit.Sprite(SceneKit.Node(chassis, "body", 0f, 0f, -0.002f), art.Body);
+        SceneKit.Sprite(SceneKit.Node(chassis, "col1"), art.Paint1);
+        SceneKit.Sprite(SceneKit.Node(chassis, "col2", 0f, 0f, -0.001f), art.Paint2);
     }
 
     public static void Wheels(GameObject wheels, VehicleSprites art)
     {
-        Build.Sprite(wheels, art.Wheels[0]);
+        SceneKit.Sprite(wheels, art.Wheels[0]);
         wheels.AddComponent<Animator>().controller = AnimatorCache.Get("wheels/" + art.Name, () =>
             new AnimatorController("wheels_" + art.Name).State("roll", art.Wheels, 12f));
     }
 
-    public static void BrakeLights(GameObject lights, VehicleSprites art) => Build.Sprite(lights, art.BrakeLights);
+    public static void BrakeLights(GameObject lights, VehicleSprites art) => SceneKit.Sprite(lights, art.BrakeLights);
 
     /// <summary>Small grey puffs drifting up from the exhaust while the vehicle runs.</summary>
     public static void Exhaust(GameObject exhaust)

@@ -14,66 +14,67 @@ public enum VehicleKind { Car, Van, Bus, TowTruck, Trailer, IceCreamVan, HeavyTr
 /// </summary>
 internal static class VehicleTemplates
 {
-    private sealed record Shape(string Name, bool Heavy);
+    /// <summary>What the body's kind decides beyond its art: its template name, and whether it breaks barriers.</summary>
+    private sealed record KindTraits(string Name, bool Heavy);
 
-    private static Shape ShapeOf(VehicleKind k) => new(k.ToString(), k == VehicleKind.HeavyTruck);
+    private static KindTraits TraitsOf(VehicleKind k) => new(k.ToString(), k == VehicleKind.HeavyTruck);
 
-    public static Prefab Make(VehicleKind kind, Prefab? trailer = null, Prefab? drop = null) => new(ShapeOf(kind).Name, root =>
+    public static Prefab Make(VehicleKind kind, Prefab? trailer = null, Prefab? drop = null) => new(TraitsOf(kind).Name, root =>
     {
-        var shape = ShapeOf(kind);
+        var traits = TraitsOf(kind);
         var art = VehicleLooks.Art(kind, root.Runtime.Random);
         root.tag = "Car";
         // Heavy vehicles break through barriers placed in their way.
-        if (shape.Heavy) root.layer = BarrierCode.HeavyLayer;
+        if (traits.Heavy) root.layer = BarrierCode.HeavyLayer;
         var vt = root.AddComponent<VehicleType>();
         root.AddComponent<ClipPlayer>();
         // The footprint on the road, from the tyre line (the vehicle's origin) up the road.
         var (boxSize, boxOffset) = art.Box;
         float length = boxSize.Y;
-        Build.Box(root, boxSize.X, boxSize.Y, boxOffset.X, boxOffset.Y);
-        Build.Body(root);
+        SceneKit.Box(root, boxSize.X, boxSize.Y, boxOffset.X, boxOffset.Y);
+        SceneKit.Body(root);
         vt.Trailer = trailer;
         vt.DropObjTemplate = drop;
         (vt.Col1, vt.Col2) = VehicleLooks.VehiclePalettes(kind);
         vt.Audio_Engine = kind == VehicleKind.Trailer ? [] : Engines(kind);
         vt.Audio_Horn = kind == VehicleKind.Trailer ? [] : Horns(kind);
 
-        var sprites = Build.Node(root, "sprites");
-        var audio = Build.Node(sprites, "audio");
-        Build.Audio(Build.Node(audio, "impact"));
+        var sprites = SceneKit.Node(root, "sprites");
+        var audio = SceneKit.Node(sprites, "audio");
+        SceneKit.Audio(SceneKit.Node(audio, "impact"));
         // Engines hum under everything else: many cars run at once.
-        Build.Audio(Build.Node(audio, "engine"), null, loop: true, volume: 0.2f);
-        var chassis = Build.Node(sprites, "chassis");
+        SceneKit.Audio(SceneKit.Node(audio, "engine"), null, loop: true, volume: 0.2f);
+        var chassis = SceneKit.Node(sprites, "chassis");
         VehicleLooks.Chassis(chassis, art);
-        var wheels = Build.Node(sprites, "wheels", 0f, 0f, 0.001f);
+        var wheels = SceneKit.Node(sprites, "wheels", 0f, 0f, 0.001f);
         VehicleLooks.Wheels(wheels, art);
-        var exhaust = Build.Node(sprites, "exhaust", art.ExhaustOffset.X, art.ExhaustOffset.Y, 0.002f);
+        var exhaust = SceneKit.Node(sprites, "exhaust", art.ExhaustOffset.X, art.ExhaustOffset.Y, 0.002f);
         VehicleLooks.Exhaust(exhaust);
 
-        var lights = Build.Node(root, "brakelights", 0f, 0f, -0.002f);
+        var lights = SceneKit.Node(root, "brakelights", 0f, 0f, -0.002f);
         VehicleLooks.BrakeLights(lights, art);
         lights.SetActive(false);
 
         // The horn reaches a little ahead of the bonnet; vehicles come down the screen, so ahead is -y.
-        var front = Build.Node(root, "front");
-        var horn = Build.Node(front, "horn", 0f, -0.11f);
+        var front = SceneKit.Node(root, "front");
+        var horn = SceneKit.Node(front, "horn", 0f, -0.11f);
         horn.AddComponent<HornCode>();
-        Build.Box(horn, boxSize.X * 0.8f, 0.2f);
-        Build.Audio(horn);
+        SceneKit.Box(horn, boxSize.X * 0.8f, 0.2f);
+        SceneKit.Audio(horn);
         for (int side = -1; side <= 1; side += 2)
         {
-            var splash = Build.Node(front, side < 0 ? "splashL" : "splashR", side * boxSize.X * 0.35f, 0.02f);
+            var splash = SceneKit.Node(front, side < 0 ? "splashL" : "splashR", side * boxSize.X * 0.35f, 0.02f);
             VehicleLooks.Splash(splash);
             splash.AddComponent<TireSplash>();
-            Build.Box(splash, 0.06f, 0.06f);
+            SceneKit.Box(splash, 0.06f, 0.06f);
         }
 
         // The bumper sits behind the car (up the road), clear of its own box.
-        var bumper = Build.Node(root, "bumper", 0f, boxOffset.Y + length * 0.5f + 0.09f);
+        var bumper = SceneKit.Node(root, "bumper", 0f, boxOffset.Y + length * 0.5f + 0.09f);
         bumper.AddComponent<BarrierCode>();
-        Build.Box(bumper, boxSize.X * 0.7f, 0.12f);
-        Build.Audio(bumper);
-        RoadObjectLooks.Barrier(Build.Node(bumper, "look"), visible: false);
+        SceneKit.Box(bumper, boxSize.X * 0.7f, 0.12f);
+        SceneKit.Audio(bumper);
+        RoadObjectLooks.Barrier(SceneKit.Node(bumper, "look"), visible: false);
     });
 
     private static AudioClip[] Engines(VehicleKind kind) => GameSounds.Variants(kind switch

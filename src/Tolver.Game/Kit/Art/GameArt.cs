@@ -34,5 +34,5 @@ public static partial class GameArt
         (T)Cache.GetOrAdd(key, _ => new Lazy<object>(() => build(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     /// <summary>Builds every member of the catalogue (a loading screen or a test may want them all at once).</summary>
-    public static IReadOnlyList<Sprite> All() => Catalogue.AllSprites();
+    public static IReadOnlyList<Sprite> All() => ArtCatalogue.AllSprites();
 }

@@ -7,13 +7,13 @@ using Tolver.Kit;
 
 namespace Tolver.Game.Tests.Kit;
 
-public class CatalogueTests
+public class ArtCatalogueTests
 {
     [Fact]
     public void Every_sprite_builds_with_sane_size_pivot_and_visible_pixels()
     {
         var problems = new List<string>();
-        foreach (var (name, sprites, _) in Catalogue.Groups())
+        foreach (var (name, sprites, _) in ArtCatalogue.Groups())
             foreach (var s in sprites)
             {
                 if (s.Width <= 0 || s.Height <= 0 || s.Width > 1024 || s.Height > 1024) problems.Add($"{name}/{s.Name}: size {s.Width}x{s.Height}");
@@ -28,7 +28,7 @@ public class CatalogueTests
     public void Sprites_meant_for_a_tint_are_grey()
     {
         var coloured = new List<string>();
-        foreach (var (name, sprites, tinted) in Catalogue.Groups())
+        foreach (var (name, sprites, tinted) in ArtCatalogue.Groups())
         {
             if (!tinted) continue;
             foreach (var s in sprites)
@@ -47,7 +47,7 @@ public class CatalogueTests
     {
         // layers and frames are swapped by animators on one renderer: a jump in size or pivot would shake the picture
         var mismatched = new List<string>();
-        foreach (var (name, sprites, _) in Catalogue.Groups())
+        foreach (var (name, sprites, _) in ArtCatalogue.Groups())
             for (int i = 1; i < sprites.Count; i++)
                 if (sprites[i].Width != sprites[0].Width || sprites[i].Height != sprites[0].Height || sprites[i].Pivot != sprites[0].Pivot)
                 {

@@ -9,7 +9,7 @@ using Tolver.Road;
 namespace Tolver.Kit;
 
 /// <summary>Walks the whole catalogue: every member, every pose, every layer.</summary>
-internal static class Catalogue
+internal static class ArtCatalogue
 {
     public static IReadOnlyList<Sprite> AllSprites()
     {
