@@ -2,6 +2,7 @@ using Tolver.Engine;
 using Tolver.Hub;
 using Tolver.Kit;
 
+using static Tolver.Kit.SceneKit;
 using static Tolver.Menus.MenuUi;
 
 namespace Tolver.Menus;
