@@ -52,6 +52,9 @@ public sealed class AudioOutput : IDisposable
         _open = open;
     }
 
+    /// <summary>Seconds between attempts to open a lost device (tests shorten it).</summary>
+    internal double RetryAfter { get; init; } = RetrySeconds;
+
     /// <summary>True while sound reaches a device; false when running silent.</summary>
     public bool HasDevice => _instance != null;
 
@@ -107,7 +110,7 @@ public sealed class AudioOutput : IDisposable
         double elapsed = _silentClock.Elapsed.TotalSeconds;
         _silentClock.Restart();
         _mixer.Advance((float)Math.Min(elapsed, 0.25));
-        if (_lost && _retryClock.Elapsed.TotalSeconds >= RetrySeconds) Retry();
+        if (_lost && _retryClock.Elapsed.TotalSeconds >= RetryAfter) Retry();
     }
 
     private void Retry()
@@ -143,7 +146,7 @@ public sealed class AudioOutput : IDisposable
     {
         _lost = true;
         _retryClock.Restart();
-        GoSilent("audio device lost (" + e.GetType().Name + ": " + e.Message + "); trying to open it again every " + RetrySeconds + " s.");
+        GoSilent("audio device lost (" + e.GetType().Name + ": " + e.Message + "); trying to open it again every " + RetryAfter + " s.");
     }
 
     private void Fill()

@@ -65,6 +65,7 @@ public sealed partial class StandardStuff : Behaviour
         SceneName = SceneManager.activeSceneName;
 
         Globals.characterActions = MyCharacterActions.CreateWithDefaultBindings();
+        PrefKeys.FitStored(PlayerPrefs, Runtime.Log);
         saveData = MyCharacterActions.LoadSaved(Globals.characterActions, Runtime) ?? saveData;
 
         SC.Load(Globals.level);

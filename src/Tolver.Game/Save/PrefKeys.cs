@@ -73,6 +73,32 @@ public static class PrefKeys
         SpeedDisplay.Name, AnimBG.Name, Debug.Name, DebugHideUI.Name, Leaderboardtype.Name,
         Language.Name, DataBaseVer.Name, PauseOnFocusLoss.Name, MuteOnFocusLoss.Name,
     };
+
+    private static readonly IntPref[] Ranged =
+    {
+        TopBar, Screenshake, Vibration, Resolution, Fullscreen, FPS, Vsync, Volume, VolumeSound, VolumeMusic,
+        SpeedDisplay, AnimBG, Debug, DebugHideUI, Leaderboardtype,
+    };
+
+    /// <summary>
+    /// Stores every integer setting that is out of its range as the value it is read as, with a log line
+    /// each, so the settings file itself is mended at load and not only each reading of it. Returns how
+    /// many were mended.
+    /// </summary>
+    public static int FitStored(PlayerPrefs prefs, Logger log)
+    {
+        int mended = 0;
+        foreach (var key in Ranged)
+        {
+            if (!key.Exists(prefs)) continue;
+            int stored = prefs.GetInt(key.Name), fitted = key.Fit(stored);
+            if (fitted == stored) continue;
+            key.Set(prefs, fitted);
+            log.Log("Setting " + key.Name + " was " + stored + ", outside what it can be; it is " + fitted + " now.");
+            mended++;
+        }
+        return mended;
+    }
 }
 
 /// <summary>How an integer switch flips.</summary>

@@ -358,3 +358,32 @@ public class PositionsOnlyTests
         Assert.True(heard.ReadPeak() > 0f);
     }
 }
+
+public class FailedClipTests
+{
+    [Fact]
+    public async Task A_clip_whose_samples_could_not_be_made_plays_silent_and_the_log_says_so_once()
+    {
+        var log = new Logger { Echo = false };
+        var mixer = new AudioMixer(log);
+        var clip = AudioClip.Deferred("week9", AudioFixtures.Rate, 1, () => throw new FormatException("bad note on line 3"));
+        await Assert.ThrowsAsync<FormatException>(() => clip.WhenReady);
+        Assert.True(clip.isReady);
+        Assert.IsType<FormatException>(clip.error);
+
+        var src = AudioFixtures.Source(mixer, clip, mixer.Music);
+        var other = AudioFixtures.Source(mixer, AudioFixtures.Dc(0.5f, 1f), mixer.Sound);
+        src.Play();
+        other.Play();
+        var out1 = AudioFixtures.Render(mixer, 0.25f);
+        src.Stop();
+        src.Play();
+        AudioFixtures.Render(mixer, 0.25f);
+        // The failed clip is silence in the mix; the other sound plays on through it.
+        Assert.Contains(out1, s => s > 0.4f);
+        var buffer = new float[100];
+        clip.GetData(buffer, 0);
+        Assert.All(buffer, s => Assert.Equal(0f, s));
+        Assert.Single(log.Lines, l => l == "Audio: the sound \"week9\" could not be made (FormatException: bad note on line 3); it plays as silence.");
+    }
+}
