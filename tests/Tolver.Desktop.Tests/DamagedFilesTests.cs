@@ -11,18 +11,19 @@ public class DamagedFilesTests
 {
     private const string Header = "# Crossing Guard Tolver preferences v1\n";
 
-    // From the home screen: a key opens the menu, the first entry leads into a day.
+    // Straight into the saved day: past its card, and a few seconds of play.
     private static readonly Dictionary<string, string> IntoADay = new()
     {
-        ["TOLVER_SCENE"] = "Home",
-        ["TOLVER_SCRIPT"] = "90 Space; 300 Space",
+        ["TOLVER_SCENE"] = "Game",
+        ["TOLVER_SCRIPT"] = "100 Space; 140 Space",
     };
 
     private static void PlayedADay(HostRun run)
     {
         Assert.True(run.ExitCode == 0, "the game exited with " + run.ExitCode + ":\n" + run.Output);
         Assert.DoesNotContain("Exception in", run.Output);
-        Assert.Contains("Music track Sunny Street starts playing.", run.Output);
+        Assert.Contains("LOADED level 1,", run.Output);
+        Assert.Contains("kid_", Regex.Match(run.Output, "Drawn in the world: (.*)").Groups[1].Value);
     }
 
     [DisplayTheory]

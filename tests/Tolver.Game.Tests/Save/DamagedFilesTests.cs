@@ -26,6 +26,13 @@ public class DamagedFilesTests
         return paths;
     }
 
+    /// <summary>Changes the settings file as a hand or another version of the game would: through the store's own format.</summary>
+    private static void Stored(AppPaths paths, Action<PlayerPrefs> change)
+    {
+        using var rt = new Runtime(RuntimeOptions.ForTests(paths: paths));
+        change(rt.Prefs);
+    }
+
     /// <summary>From the title: a key opens the menu, Enter takes Continue into the day, Space starts it.</summary>
     private static void ContinueAndPlay(SceneRig rig, float seconds, bool viaMenu = true)
     {
@@ -92,13 +99,14 @@ public class DamagedFilesTests
     [Fact]
     public void Settings_out_of_range_are_used_within_range_and_the_options_screen_steps_from_there()
     {
-        var paths = Installed(p => File.WriteAllText(p.PrefsFile,
-            "# Crossing Guard Tolver preferences v1\n" +
-            "i\tOptions_Volume\t1000000000\n" +
-            "i\tOptions_VolumeSound\t-7\n" +
-            "i\tOptions_VolumeMusic\t99\n" +
-            "i\tOptions_FPS\t7\n" +
-            "i\tOptions_TopBar\t5\n"));
+        var paths = Installed(p => Stored(p, prefs =>
+        {
+            prefs.SetInt("Options_Volume", 1_000_000_000);
+            prefs.SetInt("Options_VolumeSound", -7);
+            prefs.SetInt("Options_VolumeMusic", 99);
+            prefs.SetInt("Options_FPS", 7);
+            prefs.SetInt("Options_TopBar", 5);
+        }));
 
         using var rig = new SceneRig("Home", paths: paths);
         rig.Seconds(1f);
@@ -130,8 +138,12 @@ public class DamagedFilesTests
     {
         // An action name of a letter and emoji, so the log line's cut at 40 falls inside a character.
         string damaged = "tolver-bindings/1|x" + string.Concat(Enumerable.Repeat("\U0001F6B8", 30)) + "=K.NoSuchKey";
-        var paths = Installed(p => File.WriteAllText(p.PrefsFile,
-            "# Crossing Guard Tolver preferences v1\ns\tBindings\t" + damaged + "\n"));
+        var paths = Installed(p =>
+        {
+            Stored(p, prefs => prefs.SetString("Bindings", damaged));
+            // A player two days in, so Continue is open.
+            File.WriteAllBytes(SaveFile(p), SaveWriter.Write(new PlayerData { levelreached = 3, currentLevel = 3 }));
+        });
 
         using (var rig = new SceneRig("Home", paths: paths))
         {
