@@ -1,13 +1,18 @@
 using System.Collections;
 using Tolver.Engine;
 using Tolver.Hub;
+using Tolver.Kit;
 
 namespace Tolver.Input;
 
 /// <summary>
 /// The rebinding screen. Rows 0–4 show the pad bindings of Point, Sign, Use, Left and Right, row 5 the
 /// chosen walking stick, rows 6–10 their keyboard bindings (each row's second child is its text). A
-/// chosen row shows "_" until the next press, which the action set turns into the new binding.
+/// chosen row shows "_" until the next press, which the action set turns into the new binding: a key in
+/// the keyboard column, a pad control in the pad column (the other kind of press changes nothing). A
+/// control that another row has changes hands with the one being replaced; one that an action off the
+/// screen needs (retry, pause, fast-forward) is refused. Either way <see cref="Notice"/> says so for a
+/// few seconds.
 /// </summary>
 public sealed class Controls : Behaviour
 {
@@ -22,8 +27,14 @@ public sealed class Controls : Behaviour
     public string saveData = "";
     /// <summary>A row was chosen and no key or button has been pressed since.</summary>
     public bool SettingBind;
+    /// <summary>The screen's line of help; a rebinding's side effect is told here for a while.</summary>
+    public Text? Notice;
+    public const float NoticeSeconds = 3f;
+    public const string HelpTerm = "Controls/PressKey";
 
     private int _setKeyFrame = -1;
+    private int _listenColumn = -1;
+    private float _noticeTimer;
     private Text?[] _rowTexts = Array.Empty<Text?>();
 
     protected override void Awake()
@@ -43,6 +54,11 @@ public sealed class Controls : Behaviour
 
     protected override void Update()
     {
+        if (_noticeTimer > 0f)
+        {
+            _noticeTimer -= Time.unscaledDeltaTime;
+            if (_noticeTimer <= 0f && Notice != null) Loc.SetTerm(Notice, HelpTerm);
+        }
         if (!SettingBind)
         {
             RefreshListing();
@@ -51,12 +67,46 @@ public sealed class Controls : Behaviour
         // The press that chose the row (in the frame of SetKey) is not the answer.
         if (Time.frameCount == _setKeyFrame || !InputCheck.AnyPressThisFrame(Runtime)) return;
         SettingBind = false;
-        // The set took its binding from this press before this component ran; if it still listens, the
-        // press was nothing it can bind (a mouse click), and the row goes back to its old binding.
         var set = Globals.characterActions;
-        if (set.IsListeningForBinding) set.ListeningAction!.StopListeningForBinding();
+        var o = set.ListenOptions;
+        o.IncludeKeys = o.IncludeControllers = true;
+        // The set took its binding from this press before this component ran; if it still listens, the
+        // press was nothing this column binds (a mouse click, or the other device), and the row goes
+        // back to its old binding.
+        if (set.IsListeningForBinding)
+        {
+            set.ListeningAction!.StopListeningForBinding();
+            Key key = InputCheck.KeyPressThisFrame(Input);
+            if (_listenColumn == 1 && key != Key.None && key != Key.Escape) Tell(Loc.Tr(Runtime, "Controls/PadOnly"));
+            else if (_listenColumn == 2 && key == Key.None && InputCheck.PadPressThisFrame(Runtime)) Tell(Loc.Tr(Runtime, "Controls/KeyOnly"));
+        }
+        else if (set.LastOutcome.Other is { } other && set.LastOutcome.Control is { } control)
+        {
+            string term = set.LastOutcome.Swapped ? "Controls/Swapped" : "Controls/Taken";
+            string label = Loc.Tr(Runtime, ActionTerm(set, other));
+            string text = Loc.Tr(Runtime, term);
+            Tell(set.LastOutcome.Swapped
+                ? text.Replace("{0}", label).Replace("{1}", control.Name)
+                : text.Replace("{0}", control.Name).Replace("{1}", label));
+        }
+        set.LastOutcome = default;
         StartCoroutine(Unblock());
     }
+
+    /// <summary>Shows <paramref name="text"/> in the help line for a few seconds.</summary>
+    private void Tell(string text)
+    {
+        Debug.Log("Controls: " + text);
+        if (Notice == null) return;
+        Loc.SetText(Notice, text);
+        _noticeTimer = NoticeSeconds;
+    }
+
+    /// <summary>The term that names an action on this screen.</summary>
+    public static string ActionTerm(MyCharacterActions s, PlayerAction a) =>
+        a == s.Point ? "Controls/Point" : a == s.Sign ? "Controls/Sign" : a == s.Use ? "Controls/Use"
+        : a == s.Left ? "Controls/Left" : a == s.Right ? "Controls/Right" : a == s.Retry ? "Controls/Retry"
+        : a == s.Menu ? "Controls/Menu" : a == s.Ffwd ? "Controls/Ffwd" : "notext";
 
     // Waits for the next frame: a routine started in Update may be stepped again later in the same frame.
     private IEnumerator Unblock()
@@ -66,34 +116,27 @@ public sealed class Controls : Behaviour
         if (MI != null) MI.enabled = true;
     }
 
+    /// <summary>Stores the bindings and, with them, the stick choice they hold.</summary>
     public void SaveBindings()
     {
         Debug.Log("saving ctrls...");
-        saveData = Globals.characterActions.Save();
+        var set = Globals.characterActions;
+        saveData = set.Save();
         PlayerPrefs.SetString(MyCharacterActions.BindingsKey, saveData);
+        PlayerPrefs.SetString(MoveStickKey, set.StickChoice());
     }
 
-    /// <summary>Back to the default bindings; stored only by <see cref="SaveBindings"/>.</summary>
+    /// <summary>Back to exactly the default bindings, the left stick included; stored only by
+    /// <see cref="SaveBindings"/> (which leaving the screen does).</summary>
     public void ResetBindings() => Globals.characterActions.Reset();
 
-    /// <summary>Switches the walking stick between the left and the right stick.</summary>
+    /// <summary>Switches the walking stick between the left and the right stick; the choice is stored at once.</summary>
     public void SetStick()
     {
-        string current = PlayerPrefs.HasKey(MoveStickKey) ? PlayerPrefs.GetString(MoveStickKey) : LeftStick;
-        InputControlType axis;
-        if (current == LeftStick)
-        {
-            PlayerPrefs.SetString(MoveStickKey, RightStick);
-            axis = InputControlType.RightStickX;
-        }
-        else
-        {
-            PlayerPrefs.SetString(MoveStickKey, LeftStick);
-            axis = InputControlType.LeftStickX;
-        }
-        var stick = Globals.characterActions.Stick;
-        stick.ClearBindings();
-        stick.AddDefaultBinding(axis);
+        var set = Globals.characterActions;
+        string next = set.StickChoice() == LeftStick ? RightStick : LeftStick;
+        PlayerPrefs.SetString(MoveStickKey, next);
+        set.SetStick(next);
     }
 
     /// <summary>Starts rebinding the action at position <paramref name="i"/> of the set: its pad binding
@@ -105,16 +148,23 @@ public sealed class Controls : Behaviour
         var row = ChosenRow();
         if (row != null) row.text = "_";
 
+        _listenColumn = column;
+        set.LastOutcome = default;
+        var o = set.ListenOptions;
         if ((uint)i >= (uint)set.Actions.Count)
             Debug.Log("Controls: no action at position " + i + "; nothing to rebind");
         else if (column == 1)
         {
             var a = set.Actions[i];
+            o.IncludeKeys = false;
+            o.IncludeControllers = true;
             a.ListenForBindingReplacing(MyCharacterActions.PadBinding(a));
         }
         else if (column == 2)
         {
             var a = set.Actions[i];
+            o.IncludeKeys = true;
+            o.IncludeControllers = false;
             a.ListenForBindingReplacing(MyCharacterActions.KeyBinding(a));
         }
 
@@ -149,7 +199,7 @@ public sealed class Controls : Behaviour
         SetRow(2, MyCharacterActions.PadName(s.Use));
         SetRow(3, MyCharacterActions.PadName(s.Left));
         SetRow(4, MyCharacterActions.PadName(s.Right));
-        SetRow(5, PlayerPrefs.GetString(MoveStickKey));
+        SetRow(5, s.StickChoice());
         SetRow(6, MyCharacterActions.KeyName(s.Point));
         SetRow(7, MyCharacterActions.KeyName(s.Sign));
         SetRow(8, MyCharacterActions.KeyName(s.Use));

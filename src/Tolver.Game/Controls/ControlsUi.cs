@@ -32,11 +32,12 @@ public static class ControlsUi
         Label(rt, "Title", c, Centre, Centre, 0f, 432f, 620f, 80f, 48, TextAlign.MiddleCenter, "Controls/Title", color: Ink, outline: false);
         Label(rt, "PadHeader", c, Centre, Centre, -90f, 290f, 560f, 60f, 36, TextAlign.MiddleCenter, "Controls/Pad", color: Ink, outline: false);
         Label(rt, "KeyHeader", c, Centre, Centre, 520f, 290f, 560f, 60f, 36, TextAlign.MiddleCenter, "Controls/Keyboard", color: Ink, outline: false);
-        Label(rt, "Hint", c, Centre, Centre, 0f, -350f, 1600f, 50f, 26, TextAlign.MiddleCenter, "Controls/PressKey", color: Ink, outline: false);
+        var hint = Label(rt, "Hint", c, Centre, Centre, 0f, -350f, 1600f, 50f, 26, TextAlign.MiddleCenter, Controls.HelpTerm, color: Ink, outline: false);
 
         var mi = Menu(rt, c, ("Commands", -640f, 200f), ("Pad", -90f, 200f), ("Keys", 520f, 200f));
         var controls = c.AddComponent<Controls>();
         controls.MI = mi;
+        controls.Notice = hint;
 
         var save = MenuUi.Button(rt, mi.ButtonsParent[0], "Button-SaveControls", "Controls/Save", 0f, 0f, 360f, 80f);
         save.UE_Click.AddListener(controls, nameof(Controls.SaveBindings), controls.SaveBindings);

@@ -20,6 +20,24 @@ internal static class InputCheck
         return false;
     }
 
+    /// <summary>A key went down this frame (<see cref="Key.None"/> if none): the lowest one.</summary>
+    public static Key KeyPressThisFrame(RawInput input)
+    {
+        for (int k = 1; k < 256; k++)
+            if (input.GetKeyDown((Key)k)) return (Key)k;
+        return Key.None;
+    }
+
+    /// <summary>A pad control went down this frame on any pad.</summary>
+    public static bool PadPressThisFrame(Runtime rt)
+    {
+        var devices = rt.InputDevices;
+        devices.Update(rt.Time.frameCount);
+        for (int i = 0; i < InputState.MaxPads; i++)
+            if (devices.GetDevice(i).AnyControlWasPressed) return true;
+        return false;
+    }
+
     /// <summary>A key or mouse button went down or up this frame, the mouse moved or its wheel turned.</summary>
     public static bool KeyboardOrMouseSeen(RawInput input)
     {

@@ -1,4 +1,5 @@
 using Tolver.Engine;
+using Tolver.Save;
 
 namespace Tolver.Input;
 
@@ -65,12 +66,31 @@ public sealed class MyCharacterActions : PlayerActionSet
         var o = s.ListenOptions;
         o.IncludeUnknownControllers = true;
         o.MaxAllowedBindings = 4;
-        o.UnsetDuplicateBindingsOnSet = true;
+        // A control chosen for one row that another row's action holds changes hands: that action takes
+        // the control being replaced, so nothing on the controls screen is ever left without one. Actions
+        // the screen does not show are never changed by it.
+        o.SwapDuplicateBindingsOnSet = true;
+        o.SwapsWith = s.IsOnControlsScreen;
         o.OnBindingFound = BindingFound;
         o.OnBindingAdded += BindingAdded;
         o.OnBindingRejected += BindingRejected;
+        o.OnBindingSwapped += BindingSwapped;
         return s;
     }
+
+    /// <summary>The actions the controls screen lists (and rebinds).</summary>
+    public bool IsOnControlsScreen(PlayerAction a) => a == Point || a == Sign || a == Use || a == Left || a == Right;
+
+    /// <summary>Actions that play reads but the controls screen does not show: their controls cannot be
+    /// taken by a rebinding (sharing them would make one press do two things, e.g. point and restart).</summary>
+    public bool IsKept(PlayerAction a) => a == Retry || a == Menu || a == Ffwd;
+
+    /// <summary>What the last rebinding did beyond binding its own action; the controls screen shows it.</summary>
+    public RebindOutcome LastOutcome;
+
+    /// <summary>A swap (<see cref="RebindOutcome.Other"/> got <see cref="RebindOutcome.Control"/>), or a
+    /// control refused because <see cref="RebindOutcome.Other"/> keeps it.</summary>
+    public readonly record struct RebindOutcome(bool Swapped, bool Refused, PlayerAction? Other, BindingSource? Control);
 
     /// <summary>
     /// A fresh default set overlaid with the bindings saved under "Bindings" (logging "loading ctrls..."
@@ -92,6 +112,19 @@ public sealed class MyCharacterActions : PlayerActionSet
     /// at every start.
     /// </summary>
     public static string? LoadSaved(PlayerActionSet set, Runtime runtime)
+    {
+        string? saved = LoadSavedString(set, runtime);
+        // The stick choice is stored on its own, at once; the binding follows it, so the two can never
+        // disagree (not even after a toggle that was never saved).
+        if (set is MyCharacterActions game && PrefKeys.MoveStick.Exists(runtime.Prefs))
+        {
+            string choice = PrefKeys.MoveStick.Get(runtime.Prefs);
+            if (choice == Controls.LeftStick || choice == Controls.RightStick) game.SetStick(choice);
+        }
+        return saved;
+    }
+
+    private static string? LoadSavedString(PlayerActionSet set, Runtime runtime)
     {
         var prefs = runtime.Prefs;
         if (!prefs.HasKey(BindingsKey)) return null;
@@ -117,7 +150,8 @@ public sealed class MyCharacterActions : PlayerActionSet
         return saved;
     }
 
-    // Escape cancels a rebinding, so it can never be bound by listening.
+    // Escape cancels a rebinding, so it can never be bound by listening. A control that an action off
+    // the screen needs in play stays with it: the press ends the listening and the old binding stays.
     private static bool BindingFound(PlayerAction action, BindingSource binding)
     {
         if (binding is KeyBindingSource { Key: Key.Escape })
@@ -125,7 +159,35 @@ public sealed class MyCharacterActions : PlayerActionSet
             action.StopListeningForBinding();
             return false;
         }
+        if (action.Owner is MyCharacterActions set)
+        {
+            foreach (var other in set.Actions)
+            {
+                if (other == action || !set.IsKept(other) || !other.HasBinding(binding)) continue;
+                action.StopListeningForBinding();
+                set.LastOutcome = new RebindOutcome(false, true, other, binding);
+                set.WriteLog("Binding refused... " + binding.Name + " stays with " + other.Name);
+                return false;
+            }
+        }
         return true;
+    }
+
+    private static void BindingSwapped(PlayerAction action, PlayerAction other, BindingSource taken, BindingSource given)
+    {
+        if (action.Owner is MyCharacterActions set) set.LastOutcome = new RebindOutcome(true, false, other, given);
+        action.Owner.WriteLog("Binding swapped... " + other.Name + " now has " + given.Name);
+    }
+
+    /// <summary>The walking stick chosen on the controls screen ("MoveStick"), read back from the binding.</summary>
+    public string StickChoice() => Stick.HasBinding(new DeviceBindingSource(InputControlType.RightStickX))
+        ? Controls.RightStick : Controls.LeftStick;
+
+    /// <summary>Binds the walking stick to one stick only (never touching the defaults).</summary>
+    public void SetStick(string choice)
+    {
+        Stick.ClearBindings();
+        Stick.AddBinding(new DeviceBindingSource(choice == Controls.RightStick ? InputControlType.RightStickX : InputControlType.LeftStickX));
     }
 
     private static void BindingAdded(PlayerAction action, BindingSource binding) =>

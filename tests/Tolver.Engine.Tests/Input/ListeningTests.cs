@@ -81,6 +81,46 @@ public class ListeningTests
         Assert.Equal(new[] { "Space", "Action1" }, InputRig.Names(rig.Set.Jump));
     }
 
+    [Theory]
+    [InlineData("swap")]      // Jump takes Fire's old key
+    [InlineData("share")]     // Jump is left out of swaps: it keeps Space, and Fire shares it
+    [InlineData("nothing")]   // Fire listens to add, so it has nothing to give: refused
+    public void Swapping_never_leaves_an_action_without_its_control(string how)
+    {
+        var swaps = new List<string>();
+        var (rig, events) = Listening(o =>
+        {
+            o.SwapDuplicateBindingsOnSet = true;
+            if (how == "share") o.SwapsWith = a => a.Name != "Jump";
+            o.OnBindingSwapped = (a, other, took, gave) => swaps.Add("swapped " + a.Name + " " + other.Name + " " + took.Name + " " + gave.Name);
+        });
+        var fire = rig.Set.Fire;
+        if (how == "nothing") fire.ListenForBinding();
+        else fire.ListenForBindingReplacing(fire.GetBinding(BindingSourceType.Keyboard));
+        rig.Frame(s => s.Set(Key.Space, true));
+        Assert.False(rig.Set.IsListeningForBinding);
+        switch (how)
+        {
+            case "swap":
+                Assert.Equal(new[] { "Space", "Action3" }, InputRig.Names(fire));
+                Assert.Equal(new[] { "Z", "Action1" }, InputRig.Names(rig.Set.Jump));
+                Assert.Equal(new[] { "added Fire Space" }, events);
+                Assert.Equal(new[] { "swapped Fire Jump Space Z" }, swaps);
+                break;
+            case "share":
+                Assert.Equal(new[] { "Space", "Action3" }, InputRig.Names(fire));
+                Assert.Equal(new[] { "Space", "Action1" }, InputRig.Names(rig.Set.Jump));
+                Assert.Equal(new[] { "added Fire Space" }, events);
+                break;
+            default:
+                Assert.Equal(new[] { "Z", "Action3" }, InputRig.Names(fire));
+                Assert.Equal(new[] { "Space", "Action1" }, InputRig.Names(rig.Set.Jump));
+                Assert.Equal(new[] { "rejected Fire Space DuplicateBindingOnActionSet" }, events);
+                break;
+        }
+        if (how != "swap") Assert.Empty(swaps);
+    }
+
     [Fact]
     public void A_duplicate_on_the_same_action_is_rejected_and_ends_the_listening()
     {

@@ -99,7 +99,7 @@ public class CharacterActionsTests
     }
 
     [Fact]
-    public void Escape_cancels_listening_and_a_pad_button_moves_from_the_action_that_had_it()
+    public void Escape_cancels_listening_and_a_pad_button_swaps_with_the_action_that_had_it()
     {
         using var scene = new InputScene();
         var s = scene.Set;
@@ -115,9 +115,9 @@ public class CharacterActionsTests
         s.Point.ListenForBindingReplacing(MyCharacterActions.PadBinding(s.Point));
         scene.TapPad(PadButton.B); // Sign's button
         Assert.Equal("Z / Action2", Names(s.Point));
-        Assert.Equal("X", Names(s.Sign));
-        Assert.Equal(MyCharacterActions.MissingBindingName, MyCharacterActions.PadName(s.Sign));
+        Assert.Equal("X / Action3", Names(s.Sign)); // Sign takes Point's old button
         Assert.True(scene.Logged("Binding added... Controller: Action2"));
+        Assert.True(scene.Logged("Binding swapped... Sign now has Action3"));
 
         s.Point.ListenForBindingReplacing(MyCharacterActions.KeyBinding(s.Point));
         scene.TapPad(PadButton.B); // already Point's own pad button

@@ -1,6 +1,7 @@
 using Tolver.Engine;
 using Tolver.Hub;
 using Tolver.Input;
+using Tolver.Texts;
 
 namespace Tolver.Game.Tests.Input;
 
@@ -47,6 +48,7 @@ public class ControlsTests
                 Menu.ButtonsParent = columns;
                 Controls = menuObj.AddComponent<Controls>();
                 Controls.Buttons = Rows.ToArray();
+                Controls.Notice = new GameObject(rt, "Hint", root.transform).AddComponent<Text>();
             }, paths);
         }
 
@@ -70,7 +72,7 @@ public class ControlsTests
     public void The_listing_shows_pad_stick_and_keyboard_bindings()
     {
         using var s = new Screen();
-        Assert.Equal(new[] { "Action3", "Action2", "Action1", "D-Pad Left", "D-Pad Right", "", "Z", "X", "C",
+        Assert.Equal(new[] { "Action3", "Action2", "Action1", "D-Pad Left", "D-Pad Right", "Left Stick", "Z", "X", "C",
             "Left Arrow", "Right Arrow" }, Enumerable.Range(0, 11).Select(s.Row).ToArray());
     }
 
@@ -98,7 +100,7 @@ public class ControlsTests
     }
 
     [Fact]
-    public void A_pad_row_takes_a_pad_button_and_moves_it_from_the_action_that_had_it()
+    public void A_pad_row_takes_a_pad_button_and_swaps_it_with_the_action_that_had_it()
     {
         using var s = new Screen();
         s.Scene.ConnectPad();
@@ -107,7 +109,7 @@ public class ControlsTests
         s.Scene.TapPad(PadButton.B);
         s.Scene.Frame();
         Assert.Equal("Action2", s.Row(0));
-        Assert.Equal(MyCharacterActions.MissingBindingName, s.Row(1)); // Sign lost its pad button
+        Assert.Equal("Action3", s.Row(1)); // Sign has Point's old button
         Assert.Equal("X", s.Row(7));
     }
 
@@ -180,8 +182,85 @@ public class ControlsTests
         Assert.Equal("Left Stick", prefs.GetString("MoveStick"));
         Assert.Equal("Left Stick X", Globals.characterActions.Stick.Bindings.Single().Name);
 
-        // The stick's binding is kept only through a save; a fresh set goes back to the saved one.
+        // The choice is stored at once, and every fresh set follows it, saved bindings or not.
         s.Controls.SetStick();
-        Assert.Equal("Left Stick X", MyCharacterActions.CreateWithSavedBindings(s.Scene.Rt, out _).Stick.Bindings.Single().Name);
+        Assert.Equal("Right Stick X", MyCharacterActions.CreateWithSavedBindings(s.Scene.Rt, out _).Stick.Bindings.Single().Name);
+    }
+
+    public enum Press { KeyX, KeyR, KeySpace, KeyUp, PadA, PadY, PadInKeyColumn, KeyInPadColumn }
+
+    // Point is rebound in the column the press belongs to (or, for the last two, in the other one).
+    [Theory]
+    [InlineData(Press.KeyX, "X / Action3", "Sign", "Z / Action2", "Swapped: Stop sign is now on Z")]
+    [InlineData(Press.KeyR, "Z / Action3", "Retry", "R / Action4", "R stays with Retry")]
+    [InlineData(Press.KeySpace, "Z / Action3", "Ffwd", "Space / Right Trigger", "Space stays with Fast-forward")]
+    [InlineData(Press.KeyUp, "Up Arrow / Action3", "Move Up", "Up Arrow / Left Stick Up", null)]
+    [InlineData(Press.PadA, "Z / Action1", "Use", "C / Action3", "Swapped: Use and push is now on Action3")]
+    [InlineData(Press.PadY, "Z / Action3", "Retry", "R / Action4", "Action4 stays with Retry")]
+    [InlineData(Press.PadInKeyColumn, "Z / Action3", "Sign", "X / Action2", "This column takes a key")]
+    [InlineData(Press.KeyInPadColumn, "Z / Action3", "Sign", "X / Action2", "This column takes a pad button")]
+    public void A_rebinding_swaps_with_the_screen_keeps_what_play_needs_and_takes_only_its_column(
+        Press press, string point, string otherName, string other, string? notice)
+    {
+        using var s = new Screen();
+        GameTexts.Load(s.Scene.Rt.Localization);
+        s.Scene.ConnectPad();
+        s.Scene.Frame();
+        bool padColumn = press is Press.PadA or Press.PadY or Press.KeyInPadColumn;
+        s.Choose(padColumn ? 1 : 2, 0, Point);
+        switch (press)
+        {
+            case Press.KeyX: s.Scene.Tap(Key.X); break;
+            case Press.KeyR: s.Scene.Tap(Key.R); break;
+            case Press.KeySpace: s.Scene.Tap(Key.Space); break;
+            case Press.KeyUp: s.Scene.Tap(Key.Up); break;
+            case Press.KeyInPadColumn: s.Scene.Tap(Key.Q); break;
+            case Press.PadA: s.Scene.TapPad(PadButton.A); break;
+            case Press.PadY: s.Scene.TapPad(PadButton.Y); break;
+            case Press.PadInKeyColumn: s.Scene.TapPad(PadButton.B); break;
+        }
+        s.Scene.Frame();
+
+        var set = Globals.characterActions;
+        Assert.False(set.IsListeningForBinding);
+        Assert.Equal(point, Names(set.Point));
+        Assert.Equal(other, Names(set.GetPlayerActionByName(otherName)!));
+        Assert.Equal(point.Split(" / ")[1], s.Row(0));
+        Assert.Equal(point.Split(" / ")[0], s.Row(6));
+        // Nothing is ever left without a key and a pad control (the walking stick has only its axis).
+        foreach (var a in set.Actions)
+            if (a != set.Stick) Assert.True(MyCharacterActions.KeyBinding(a) != null && MyCharacterActions.PadBinding(a) != null, a.Name);
+        Assert.Equal(notice ?? "", s.Controls.Notice!.text);
+        if (notice == null) return;
+
+        // The notice gives way to the help line after a while.
+        s.Scene.Frame((int)(Controls.NoticeSeconds / 0.02f) + 2);
+        Assert.Equal("Press a key or button (Escape keeps the old one)", s.Controls.Notice!.text);
+    }
+
+    private static string Names(PlayerAction a) => MyCharacterActions.KeyName(a) + " / " + MyCharacterActions.PadName(a);
+
+    [Fact]
+    public void Reset_after_a_stick_toggle_binds_one_stick_and_saves_the_choice_with_it()
+    {
+        var paths = AppPaths.Temporary();
+        using (var s = new Screen(paths))
+        {
+            s.Controls.SetStick();
+            s.Controls.ResetBindings();
+            s.Scene.Frame();
+            Assert.Equal(new[] { "Left Stick X" }, Globals.characterActions.Stick.Bindings.Select(b => b.Name).ToArray());
+            Assert.Equal("Left Stick", s.Row(5));
+            s.Controls.SaveBindings(); // what leaving the screen does
+            Assert.Equal("Left Stick", s.Scene.Rt.Prefs.GetString("MoveStick"));
+
+            // A save from before, with both sticks bound, is read as the one stick the choice names.
+            var both = MyCharacterActions.CreateWithDefaultBindings();
+            both.Stick.AddBinding(new DeviceBindingSource(InputControlType.RightStickX));
+            s.Scene.Rt.Prefs.SetString("Bindings", both.Save());
+        }
+        using var again = new Screen(paths);
+        Assert.Equal(new[] { "Left Stick X" }, Globals.characterActions.Stick.Bindings.Select(b => b.Name).ToArray());
+        Assert.Equal("Left Stick", again.Row(5));
     }
 }

@@ -120,13 +120,23 @@ public partial class PlayerActionSet
             Reject(action, found, BindingSourceRejectionType.DuplicateBindingOnAction);
             return;
         }
-        if (!o.UnsetDuplicateBindingsOnSet && !o.AllowDuplicateBindingsPerSet && BoundElsewhere(action, found))
+        if (!o.SwapDuplicateBindingsOnSet && !o.UnsetDuplicateBindingsOnSet && !o.AllowDuplicateBindingsPerSet
+            && BoundElsewhere(action, found))
         {
             Reject(action, found, BindingSourceRejectionType.DuplicateBindingOnActionSet);
             return;
         }
 
-        if (o.UnsetDuplicateBindingsOnSet)
+        // What the listening action gives away in a swap: the binding it is replacing, if it has it.
+        BindingSource? given = _listenReplacing is not null && action.HasBinding(_listenReplacing) ? _listenReplacing : null;
+        bool swap = o.SwapDuplicateBindingsOnSet && found != given && SwapPartnerExists(action, found);
+        if (swap && given is null)
+        {
+            Reject(action, found, BindingSourceRejectionType.DuplicateBindingOnActionSet);
+            return;
+        }
+
+        if (o.UnsetDuplicateBindingsOnSet && !o.SwapDuplicateBindingsOnSet)
             foreach (var other in _actions)
                 if (other != action) other.RemoveBinding(found);
 
@@ -141,6 +151,24 @@ public partial class PlayerActionSet
 
         StopListening();
         o.OnBindingAdded?.Invoke(action, found);
+
+        if (!swap) return;
+        foreach (var other in _actions)
+        {
+            if (other == action || !other.HasBinding(found) || !SwapsWith(other)) continue;
+            if (other.HasBinding(given!)) other.RemoveBinding(found);
+            else other.ReplaceBinding(found, given!);
+            o.OnBindingSwapped?.Invoke(action, other, found, given!);
+        }
+    }
+
+    private bool SwapsWith(PlayerAction other) => ListenOptions.SwapsWith?.Invoke(other) ?? true;
+
+    private bool SwapPartnerExists(PlayerAction action, BindingSource b)
+    {
+        foreach (var a in _actions)
+            if (a != action && a.HasBinding(b) && SwapsWith(a)) return true;
+        return false;
     }
 
     // One press gives one outcome: a refused duplicate ends the listening too, so the next press (often a
