@@ -1,4 +1,4 @@
-using Tolver.Kit;
+using Tolver;
 
 namespace ArtPreview;
 
@@ -8,7 +8,7 @@ public static partial class Previews
 
     private static void Stats(string dir)
     {
-        var all = GameArt.All();
+        var all = ArtCatalogue.AllSprites();
         long area = 0; int repeat = 0;
         foreach (var s in all) { if (s.Repeat) repeat++; else area += (long)s.Width * s.Height; }
         Console.WriteLine($"{all.Count} sprites, {area / 1e6:0.00} Mpx in the atlas, {repeat} tiling");

@@ -1,6 +1,5 @@
 using Tolver.Engine;
 using Tolver.Input;
-using Tolver.Menus;
 using Tolver.Save;
 
 namespace Tolver.Hub;
@@ -13,7 +12,7 @@ namespace Tolver.Hub;
 public sealed partial class StandardStuff : Behaviour
 {
     public SaveCode SC = null!;
-    public MenuBtnPrompts? MBP;
+    public IButtonPrompts? MBP;
     private GameObject? FadeOut;
     public AudioMixer mixerMaster = null!;
     public string SceneName = "";
@@ -126,7 +125,7 @@ public sealed partial class StandardStuff : Behaviour
             return;
         }
         FadeOut = Instantiate(template);
-        var fader = FadeOut.GetComponent<ScreenFader>();
+        var fader = FadeOut.GetComponent<ISceneFader>();
         if (fader != null) fader.Destination = s;
     }
 

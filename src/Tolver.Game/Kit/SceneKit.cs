@@ -1,8 +1,4 @@
 using Tolver.Engine;
-using Tolver.Hub;
-using Tolver.Input;
-using Tolver.Road;
-using Tolver.Save;
 
 namespace Tolver.Kit;
 
@@ -51,26 +47,6 @@ public static class SceneKit
         r.anchoredPosition = new Vector2(x, y);
         r.sizeDelta = new Vector2(w, h);
         return go;
-    }
-
-    /// <summary>
-    /// What every scene starts with: the scene hub on "StandardStuff" with its save keeper and the day and
-    /// week catalogues, the input manager, the device detector, and the camera the touch controls are drawn for.
-    /// </summary>
-    public static StandardStuff Hub(Runtime rt, GameCatalogue catalogue)
-    {
-        var hubObj = Obj(rt, "StandardStuff");
-        var sc = hubObj.AddComponent<SaveCode>();
-        var hub = hubObj.AddComponent<StandardStuff>();
-        hubObj.AddComponent<FocusFade>();
-        hub.SC = sc;
-        hub.mixerMaster = rt.Mixer;
-        hub.LInfo = catalogue.Days;
-        hub.WInfo = catalogue.Weeks;
-        Obj(rt, StandardStuff.InputManagerName).AddComponent<InputManager>();
-        Obj(rt, "DetectInput").AddComponent<DetectInput>();
-        Obj(rt, "Touch Camera").AddComponent<Camera>();
-        return hub;
     }
 
     /// <summary>

@@ -12,7 +12,8 @@ public static class FrontendScene
 {
     public static StandardStuff Hub(Runtime rt, Color background)
     {
-        var hub = SceneKit.Hub(rt, GameCatalogue.For(rt));
+        var catalogue = GameCatalogue.For(rt);
+        var hub = StandardStuff.Create(rt, catalogue.Days, catalogue.Weeks);
         var cam = Obj(rt, "Main Camera", null, 0f, 0f, -10f).AddComponent<Camera>();
         cam.orthographicSize = 1.25f;
         cam.backgroundColor = background;

@@ -9,7 +9,7 @@ namespace Tolver.Menus;
 /// says which prompts show: each digit d shows <see cref="Btns"/>[d]. Its touch buttons open the menu
 /// (or pause) and go back.
 /// </summary>
-public sealed class MenuBtnPrompts : Behaviour
+public sealed class MenuBtnPrompts : Behaviour, IButtonPrompts
 {
     public string DefaultBtns = "";
     /// <summary>The prompt objects, indexed by digit; entries may be missing.</summary>

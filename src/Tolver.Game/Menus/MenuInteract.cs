@@ -68,7 +68,7 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
         _spaceSeen = _enterSeen = _clickSeen = false;
         PointerMoved = false;
         // The touch back button goes to whichever menu opened last.
-        var bar = Standard?.MBP ?? Find("btnPrompts")?.GetComponent<MenuBtnPrompts>();
+        var bar = Standard?.MBP as MenuBtnPrompts ?? Find("btnPrompts")?.GetComponent<MenuBtnPrompts>();
         if (bar != null) bar.ActiveMenuBack = _backEvent ??= () => UE_Back;
         if (ResetToPosOne) StartCoroutine(LateStart(0.1f));
         SkipDisabled();

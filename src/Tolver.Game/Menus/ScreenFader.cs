@@ -9,12 +9,12 @@ namespace Tolver.Menus;
 /// Fades picture and sound in after a scene starts, or out before a scene change, and then loads the
 /// destination (or quits). The picture fade is the animator's; the sound fade is done here.
 /// </summary>
-public sealed class ScreenFader : Behaviour
+public sealed class ScreenFader : Behaviour, ISceneFader
 {
     public bool FadeIn;
     public bool FadeOut;
     /// <summary>Scene to load at the end of a fade-out, or "Quit".</summary>
-    public string Destination = "";
+    public string Destination { get; set; } = "";
     public AudioMixer? mixerMaster;
     private float audioTimer;
     private float TimerSpeed = 1f;

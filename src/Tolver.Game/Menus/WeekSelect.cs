@@ -154,7 +154,7 @@ public sealed class WeekSelect : Behaviour
     public bool IsSet => _set;
 
     // The bar may sit in a hidden canvas while a list is up, where a search by name would not see it.
-    private MenuBtnPrompts? Prompts() => CGC?.MBP ?? Standard?.MBP ?? Find("btnPrompts")?.GetComponent<MenuBtnPrompts>();
+    private IButtonPrompts? Prompts() => CGC?.MBP ?? Standard?.MBP ?? Find("btnPrompts")?.GetComponent<MenuBtnPrompts>();
 
     private static int MedalsOf(int day)
     {

@@ -1,4 +1,5 @@
 using Tolver.Engine;
+using Tolver.Hub;
 using Tolver.Kit;
 using Tolver.Menus;
 using static Tolver.Kit.SceneKit;
@@ -34,7 +35,7 @@ public static class GameScene
     {
         var catalogue = GameCatalogue.For(rt);
 
-        var hub = SceneKit.Hub(rt, catalogue);
+        var hub = StandardStuff.Create(rt, catalogue.Days, catalogue.Weeks);
         var touchControls = Obj(rt, "TouchControls");
         var androidCanvas = Obj(rt, "AndroidCanvas");
         androidCanvas.AddComponent<Canvas>();

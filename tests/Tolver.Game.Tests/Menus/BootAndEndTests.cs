@@ -1,6 +1,5 @@
 using Tolver.Engine;
 using Tolver.Hub;
-using Tolver.Input;
 using Tolver.Menus;
 
 namespace Tolver.Game.Tests.Menus;

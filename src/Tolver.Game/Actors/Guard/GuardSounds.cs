@@ -6,6 +6,14 @@ namespace Tolver.Actors.Guards;
 /// <summary>The guard's whistle, arm swishes and footsteps (the children's steps share them).</summary>
 internal static class GuardSounds
 {
+    /// <summary>Adds the guard's kinds to the game's sound set.</summary>
+    public static void Register(Action<string, Func<AudioClip[]>> add)
+    {
+        add("whistle", Whistle);
+        add("whoosh", Whoosh);
+        add("footsteps", Footsteps);
+    }
+
     /// <summary>A pea whistle: a bright tone trilled by the pea, with breath. Short, long, double, rising.</summary>
     public static AudioClip[] Whistle()
     {

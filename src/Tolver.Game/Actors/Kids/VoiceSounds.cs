@@ -8,6 +8,15 @@ namespace Tolver.Actors.Kids;
 /// <summary>The children's cheers, refusals and grumbling, and the guard's cries.</summary>
 internal static class VoiceSounds
 {
+    /// <summary>Adds the children's kinds to the game's sound set.</summary>
+    public static void Register(Action<string, Func<AudioClip[]>> add)
+    {
+        add("ouch", Ouch);
+        add("cheer", Cheer);
+        add("refusal", Refusal);
+        add("grumble", Grumble);
+    }
+
     /// <summary>"Yay!", "yippee!", "hooray!", a little crowd's "yeah!": bright, rising, happy.</summary>
     public static AudioClip[] Cheer()
     {

@@ -6,6 +6,24 @@ namespace Tolver.Actors.Vehicles;
 /// <summary>Horns, engine loops and what happens when things meet: impacts, splats, scrapes, breaks, splashes.</summary>
 internal static class VehicleSounds
 {
+    /// <summary>Adds the vehicles's kinds to the game's sound set.</summary>
+    public static void Register(Action<string, Func<AudioClip[]>> add)
+    {
+        add("horn_car", HornCar);
+        add("horn_van", HornVan);
+        add("horn_bus", HornBus);
+        add("horn_truck", HornTruck);
+        add("engine_car", EngineCar);
+        add("engine_van", EngineVan);
+        add("engine_bus", EngineBus);
+        add("engine_truck", EngineTruck);
+        add("impact", Impact);
+        add("splat", Splat);
+        add("splash", Splash);
+        add("scrape", Scrape);
+        add("break", Break);
+    }
+
     /// <summary>A horn of two notes (a friendly interval), square-ish through a soft filter.</summary>
     private static AudioClip Horn(string name, float lowHz, float highHz, float[] beeps, float beepLength, Waveform wave, float cutoff, float attack = 0.01f)
     {

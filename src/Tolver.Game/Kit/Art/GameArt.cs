@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Tolver.Engine;
 
 namespace Tolver.Kit;
 
@@ -32,7 +31,4 @@ public static partial class GameArt
     // apart from Once so that its closure is only made when something is built
     private static T Build<T>(string key, Func<T> build) where T : class =>
         (T)Cache.GetOrAdd(key, _ => new Lazy<object>(() => build(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
-
-    /// <summary>Builds every member of the catalogue (a loading screen or a test may want them all at once).</summary>
-    public static IReadOnlyList<Sprite> All() => ArtCatalogue.AllSprites();
 }

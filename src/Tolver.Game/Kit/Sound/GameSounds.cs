@@ -1,6 +1,3 @@
-using Tolver.Actors.Guards;
-using Tolver.Actors.Kids;
-using Tolver.Actors.Vehicles;
 using Tolver.Engine;
 
 namespace Tolver.Kit;
@@ -29,30 +26,20 @@ public static class GameSounds
 {
     private static readonly Dictionary<string, Lazy<AudioClip[]>> Kinds = Build();
 
+    /// <summary>
+    /// Adds a kind to the set. The actors' folders add theirs (see <c>GameSoundSet</c>) as the game's
+    /// assembly loads, before anything can ask for a sound; the kit knows only its own.
+    /// </summary>
+    public static void Add(string name, Func<AudioClip[]> make)
+    {
+        if (Warming.IsValueCreated) throw new InvalidOperationException("sound \"" + name + "\" added after the set was first used");
+        Kinds[name] = new Lazy<AudioClip[]>(make, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
     private static Dictionary<string, Lazy<AudioClip[]>> Build()
     {
         var d = new Dictionary<string, Lazy<AudioClip[]>>(StringComparer.Ordinal);
         void Add(string name, Func<AudioClip[]> make) => d[name] = new Lazy<AudioClip[]>(make, LazyThreadSafetyMode.ExecutionAndPublication);
-        Add("whistle", GuardSounds.Whistle);
-        Add("whoosh", GuardSounds.Whoosh);
-        Add("footsteps", GuardSounds.Footsteps);
-        Add("ouch", VoiceSounds.Ouch);
-        Add("cheer", VoiceSounds.Cheer);
-        Add("refusal", VoiceSounds.Refusal);
-        Add("grumble", VoiceSounds.Grumble);
-        Add("horn_car", VehicleSounds.HornCar);
-        Add("horn_van", VehicleSounds.HornVan);
-        Add("horn_bus", VehicleSounds.HornBus);
-        Add("horn_truck", VehicleSounds.HornTruck);
-        Add("engine_car", VehicleSounds.EngineCar);
-        Add("engine_van", VehicleSounds.EngineVan);
-        Add("engine_bus", VehicleSounds.EngineBus);
-        Add("engine_truck", VehicleSounds.EngineTruck);
-        Add("impact", VehicleSounds.Impact);
-        Add("splat", VehicleSounds.Splat);
-        Add("splash", VehicleSounds.Splash);
-        Add("scrape", VehicleSounds.Scrape);
-        Add("break", VehicleSounds.Break);
         Add("purr", WorldSounds.Purr);
         Add("rain", WorldSounds.Rain);
         for (int w = 1; w <= 5; w++)

@@ -1,11 +1,11 @@
 using Tolver.Engine;
+using Tolver.Input;
 using Tolver.Kit;
-using Tolver.Menus;
 
 using static Tolver.Kit.SceneKit;
 using static Tolver.Menus.MenuUi;
 
-namespace Tolver.Input;
+namespace Tolver.Menus;
 
 /// <summary>
 /// The controls screen: a column of commands (save, reset), the pad bindings with the walking stick,

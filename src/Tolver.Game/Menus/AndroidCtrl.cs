@@ -1,9 +1,8 @@
 using Tolver.Engine;
 using Tolver.Hub;
-using Tolver.Menus;
 using Tolver.Road;
 
-namespace Tolver.Input;
+namespace Tolver.Menus;
 
 /// <summary>Handlers of the phone build's touch buttons: the menu, the next scene (a development aid) and a full-screen mode.</summary>
 public sealed class AndroidCtrl : Behaviour

@@ -3,14 +3,19 @@ using Tolver.Actors.Kids;
 using Tolver.Actors.RoadObjects;
 using Tolver.Actors.Vehicles;
 using Tolver.Engine;
+using Tolver.Kit;
 using Tolver.Menus;
 using Tolver.Road;
 
-namespace Tolver.Kit;
+namespace Tolver;
 
-/// <summary>Walks the whole catalogue: every member, every pose, every layer.</summary>
-internal static class ArtCatalogue
+/// <summary>
+/// Walks the whole art catalogue: every member, every pose, every layer. It names every feature's
+/// sprites, so it sits at the top of the game beside the content registration, not in the kit.
+/// </summary>
+public static class ArtCatalogue
 {
+    /// <summary>Builds every member of the catalogue (a loading screen or a test may want them all at once).</summary>
     public static IReadOnlyList<Sprite> AllSprites()
     {
         var all = new List<Sprite>();
