@@ -9,6 +9,9 @@ namespace Tolver.Hub;
 /// </summary>
 public sealed class LevelInfo
 {
+    /// <summary>The days the game has; the day catalogue holds one entry more, entry 0, for "no day chosen".</summary>
+    public const int DayCount = 25;
+
     public string Name = "";
     public string Desc = "";
     /// <summary>Presence switch of the day's hint: any text (even empty) arms it; null turns it off.</summary>

@@ -16,3 +16,9 @@ public interface ISceneFader
     /// <summary>The scene to load once the screen is dark, or "Quit".</summary>
     string Destination { get; set; }
 }
+
+/// <summary>A menu button as the hub sees it: it can be greyed out and passed over.</summary>
+public interface IMenuButton
+{
+    bool Disabled { get; set; }
+}

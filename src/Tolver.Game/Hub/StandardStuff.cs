@@ -148,7 +148,7 @@ public sealed partial class StandardStuff : Behaviour
             return;
         }
         foreach (var t in obj.GetComponentsInChildren<Text>()) t.color = new Color(0.5f, 0.5f, 0.5f, 1f);
-        var hc = obj.GetComponent<HoverCode>();
+        var hc = obj.GetComponent<IMenuButton>();
         if (hc != null) hc.Disabled = true;
     }
 

@@ -9,7 +9,7 @@ namespace Tolver.Menus;
 /// their own hover and click actions in <see cref="RunHover"/> and <see cref="RunClick"/>, beside the
 /// scene's events, so filling a button again replaces only what was filled before.
 /// </summary>
-public sealed class HoverCode : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
+public sealed class HoverCode : Behaviour, IMenuButton, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
 {
     public MenuInteract? MI;
     public SceneEvent UE_Hover { get; } = new();
@@ -22,7 +22,7 @@ public sealed class HoverCode : Behaviour, IPointerEnterHandler, IPointerExitHan
     /// <summary>The pointer is on a part of the button that acts by itself (a value's arrow): a release there is not the button's click.</summary>
     public bool PartHovered;
     /// <summary>Greyed out: the highlight passes over it and a click on it does nothing.</summary>
-    public bool Disabled;
+    public bool Disabled { get; set; }
     /// <summary>The pointer came over the button before it had moved at all; it takes the selection once it moves.</summary>
     internal bool WaitingForMove { get; private set; }
 

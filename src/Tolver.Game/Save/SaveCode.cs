@@ -172,7 +172,7 @@ public sealed class SaveCode : Behaviour
     /// </summary>
     private void FitToGame(PlayerData record)
     {
-        int days = Road.DayTable.Rows.Length - 1; // entry 0 stands for "no day chosen"
+        int days = LevelInfo.DayCount;
         var fixes = SaveChecks.Fit(record, days);
         if (fixes.Count == 0) return;
         var store = Store;

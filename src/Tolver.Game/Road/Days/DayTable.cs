@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Tolver.Hub;
 
 namespace Tolver.Road;
 
@@ -17,7 +18,7 @@ internal static class DayTable
     public const string VehicleCodes = "cvbthi";
 
     /// <summary>Entry 0 (in force while no day is chosen) and the 25 days.</summary>
-    public const int RowCount = 26;
+    public const int RowCount = LevelInfo.DayCount + 1;
 
     private static DayRow[]? _rows;
 
