@@ -20,7 +20,7 @@ public sealed class ScoresBoard : Behaviour
     /// <summary>The band behind the marked day's row.</summary>
     public RectTransform? Mark;
     /// <summary>The prompt bar of the scene the board is in.</summary>
-    public MenuBtnPrompts? Bar;
+    public IButtonPrompts? Bar;
     public int Week { get; private set; } = 1;
     public int MarkedDay { get; private set; }
     /// <summary>The frame the board last closed: the key that closed it is not also a new opening.</summary>
@@ -142,5 +142,5 @@ public sealed class ScoresBoard : Behaviour
     private static int At(int[]? list, int day) => list != null && (uint)day < (uint)list.Length ? list[day] : 0;
 
     // The bar may sit in a hidden canvas while a list is up, where a search by name would not see it.
-    private MenuBtnPrompts? Prompts() => Bar ?? Standard.MBP ?? Find("btnPrompts")?.GetComponent<MenuBtnPrompts>();
+    private IButtonPrompts? Prompts() => Bar ?? Standard.MBP ?? Find("btnPrompts")?.GetComponent<MenuBtnPrompts>();
 }
