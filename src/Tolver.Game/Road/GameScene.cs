@@ -47,7 +47,7 @@ public static class GameScene
         var audio = RoadAudioBuilder.Build(rt, hub);
         var bar = TopBarBuilder.Build(rt);
         var cards = CardsBuilder.Build(rt);
-        var overlays = PauseMenuBuilder.Build(rt);
+        var overlays = OverlaysBuilder.Build(rt);
         var endCard = EndCardBuilder.Build(rt);
         var content = new RoadContent(ActorTemplates.BonusVehicle, ActorTemplates.Kids, ActorTemplates.PointsPopup,
             UiTemplates.BackgroundCharacter, ScenerySprites.BackgroundCharacterSprites, ActorTemplates.StatusIcon,

@@ -11,7 +11,7 @@ namespace Tolver.Road;
 /// </summary>
 public sealed record GameSceneParts(
     StandardStuff Hub, GameObject TouchControls, SkyParts Sky, RoadParts Road, RoadAudioParts Audio, TopBarParts TopBar,
-    CardParts Cards, PauseMenuParts Overlays, EndCardParts EndCard, RoadContent Content);
+    CardParts Cards, OverlayParts Overlays, EndCardParts EndCard, RoadContent Content);
 
 /// <summary>The templates the controller makes copies of during a day, and the pictures and palette it uses.</summary>
 public sealed record RoadContent(

@@ -4,14 +4,14 @@ using static Tolver.Kit.SceneKit;
 
 namespace Tolver.Road;
 
-/// <summary>The overlays above play: the pause canvas, the three selection canvases and the prompt bar.</summary>
-public sealed record PauseMenuParts(
+/// <summary>The overlays above play: the pause canvas (its menu is put on by <see cref="PauseMenu"/>), the three selection canvases and the prompt bar.</summary>
+public sealed record OverlayParts(
     GameObject MenuCanvas, GameObject WeekCanvas, GameObject DayCanvas, GameObject ChallengeDayCanvas, MenuBtnPrompts MBP);
 
-public static class PauseMenuBuilder
+public static class OverlaysBuilder
 {
-    /// <summary>The canvases start hidden; the selection screens are built into them once the controller exists.</summary>
-    public static PauseMenuParts Build(Runtime rt)
+    /// <summary>The canvases start hidden; the pause menu and the selection screens are built into them once the controller exists.</summary>
+    public static OverlayParts Build(Runtime rt)
     {
         var menuCanvas = CanvasObj(rt, "MenuCanvas", 30);
         menuCanvas.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.5f);
@@ -29,6 +29,6 @@ public static class PauseMenuBuilder
         var promptCanvas = CanvasObj(rt, "PromptCanvas", 40);
         var prompts = Ui(rt, "btnPrompts", promptCanvas, Bottom, Bottom, 0f, 10f, 1920f, 60f);
         var mbp = prompts.AddComponent<MenuBtnPrompts>();
-        return new PauseMenuParts(menuCanvas, weekCanvas, dayCanvas, challengeCanvas, mbp);
+        return new OverlayParts(menuCanvas, weekCanvas, dayCanvas, challengeCanvas, mbp);
     }
 }
