@@ -308,10 +308,16 @@ public sealed class AudioMixer
             voice.Position = pos;
             return true;
         }
-        if ((gain == 0f && target == 0f) || d == null)
+        if (d == null)
         {
-            // Silent (muted, bus at −80 dB, or samples still being made): keep time moving without
-            // touching samples. A clip whose samples arrive later fades in from here.
+            // The samples are still being made: the voice waits at its place, so a tune that is asked
+            // for before it is ready starts from its beginning once it is.
+            voice.Gain = 0f;
+            return !voice.IsTail;
+        }
+        if (gain == 0f && target == 0f)
+        {
+            // Silent (muted, bus at −80 dB): keep time moving without touching samples.
             voice.Gain = 0f;
             if (voice.IsTail) return false;
             pos += step * (double)frames;

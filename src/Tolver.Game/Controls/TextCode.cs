@@ -39,7 +39,9 @@ public sealed class TextCode : Behaviour
         StoredText = ThisTxt?.text ?? "";
     }
 
-    protected override void Update()
+    // After every Update: a text written this frame (a hint appearing) has its controls named before it
+    // is drawn, never showing its placeholders for a frame.
+    protected override void LateUpdate()
     {
         if (DIchanged == Globals.IsGamepad)
         {

@@ -59,8 +59,9 @@ public static class ActorTemplates
     public static readonly Prefab BonusVehicle = VehicleTemplates.Make(VehicleKind.IceCreamVan, drop: RoadObjectTemplates.Bonus);
 
     /// <summary>
-    /// A vehicle body by its letter: c car, v van, b bus, t tow truck (with trailer), h heavy truck,
-    /// i ice-cream van (the bonus vehicle); a car for any other letter.
+    /// A vehicle body by its letter: c car, v van, b bus, t tow truck (with trailer), h heavy truck; a
+    /// car for any other letter. The bonus vehicle is no letter: the spawner sends it as the day's
+    /// bonus drops allow, and one in the ordinary mix would drop bonuses past that limit.
     /// </summary>
     public static Prefab Vehicle(char code) => code switch
     {
@@ -68,7 +69,6 @@ public static class ActorTemplates
         'b' => Bus,
         't' => TowTruck,
         'h' => HeavyTruck,
-        'i' => BonusVehicle,
         _ => Car,
     };
 

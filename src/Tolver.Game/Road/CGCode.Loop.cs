@@ -249,7 +249,9 @@ public sealed partial class CGCode
     private void FastForward()
     {
         var sc = Standard.SC;
-        float b = FfwdAmount;
+        // On the stuck day the target is full too: otherwise the smoothing would pull the stuck value
+        // back towards the player's input between fixed steps, by more the faster the frames come.
+        float b = FastForwardStuck ? 1f : FfwdAmount;
         trigVal = Mathf.Lerp(trigVal, b, Time.deltaTime * 10f);
         SpeedVal = CustomSpeedVal != 0f ? CustomSpeedVal : Globals.DefaultGameSpeed + trigVal;
 

@@ -197,6 +197,7 @@ public sealed partial class CGCode
         DroppedBonus = 0;
         ScoreColorTimer = 1f;
         trigVal = 0f;
+        FastForwardStuck = false;
 
         gamespeed_text.text = "100%";
         gamespeed_trigger.anchoredPosition = new Vector2(80f, 80f);

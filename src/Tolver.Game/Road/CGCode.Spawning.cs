@@ -109,7 +109,12 @@ public sealed partial class CGCode
             if (towLane != null) code.swerveRight = towLane.swerveRight;
             NewVehicle = Instantiate(trailer, pivot);
             var vt = NewVehicle.GetComponent<VehicleType>();
-            if (vt != null) vt.Col1 = new[] { TempCol };
+            if (vt != null)
+            {
+                vt.Col1 = new[] { TempCol };
+                vt.Tow = prevType;
+                prevType!.Towed = vt;
+            }
         }
         else
         {
@@ -154,6 +159,10 @@ public sealed partial class CGCode
             if (state != null) state.speed = code.DriveSpeed;
         }
         if (wheels != null) wheels.speed = code.DriveSpeed;
+        // A trailer whose tow already queues stands with it.
+        var tow = type != null ? type.Tow : null;
+        var towCode = tow != null ? tow.transform.parent?.parent?.gameObject.GetComponent<CarCode>() : null;
+        if (towCode != null && towCode.CarState == CarCode.Standing) code.CarDrive(0);
 
         if (type != null && type.Trailer != null)
         {

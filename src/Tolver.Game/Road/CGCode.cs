@@ -75,6 +75,8 @@ public sealed partial class CGCode : Behaviour
     public GameObject? Icon;
     /// <summary>Smoothed fast-forward input, 0 to 1.</summary>
     public float trigVal;
+    /// <summary>The day's fast-forward is stuck fully on: the smoothing then pulls to full, not to the player's input.</summary>
+    public bool FastForwardStuck;
     /// <summary>The day's fixed game speed; 0 for none.</summary>
     public float CustomSpeedVal;
 

@@ -21,5 +21,11 @@ public sealed class FFWDStuckOn : Behaviour
         // A paused game keeps the dial where the pause found it.
         if (Globals.Paused || CGC == null) return;
         CGC.trigVal = 1f;
+        CGC.FastForwardStuck = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (CGC != null) CGC.FastForwardStuck = false;
     }
 }

@@ -1,5 +1,6 @@
 using Tolver.Actors.Guards;
 using Tolver.Actors.RoadObjects;
+using Tolver.Actors.Vehicles;
 using Tolver.Engine;
 using Tolver.Road;
 
@@ -57,52 +58,75 @@ public class GuardTests
         Assert.Equal(before + 2, r.H.Hub.SC.SpecialCount[14]);
     }
 
-    [Fact]
-    public void Hit_while_eating_drops_the_bonus_and_earns_nothing()
+    /// <summary>A real ice-cream van comes down lane 2 and drops its bonus past the crossing; waits until the van has gone.</summary>
+    private static BonusCode VanDropsABonus(RoadRig r)
     {
-        using var r = new RoadRig();
-        r.PlaceGuard(0.2f);
-        r.Add(ActorTemplates.Bonus, new Vector3(0.2f, -0.76f, 0f), r.CG.BonusParent);
-        r.Step(3);
-        Assert.NotNull(r.Guard.InteractiveObj);
-        int eaten = r.H.Hub.SC.SpecialCount[12];
-        float points = r.CG.Points;
-
-        r.Hold(Key.C);
-        r.Step();
-        r.Release(Key.C);
+        r.PlaceGuard(1.5f);
+        var van = r.AddCar(ActorTemplates.BonusVehicle, lane: 2, pathTime: RoadRig.PathTimeAt(-0.6f));
+        var body = RoadRig.Vehicle(van).GetComponent<VehicleType>()!;
+        Assert.True(r.H.RunUntil(() => body.DropStatus == 1, 3f), "the van drops its bonus");
+        var bonus = body.DropObj!.GetComponent<BonusCode>()!;
+        Assert.True(r.H.RunUntil(() => van == null, 10f), "the van drives off");
         r.Seconds(1f);
-        Assert.True(r.Guard.Eating);
-        Assert.Equal(0, r.CG.BonusParent.childCount);
-
-        r.Guard.Bang(r.Guard.transform.position + new Vector3(0.3f, 0.2f, 0f));
-        r.Seconds(4f);
-
-        Assert.Equal(1, r.CG.BonusParent.childCount);
-        var dropped = r.CG.BonusParent.GetChild(0);
-        Assert.Equal(-0.94f, dropped.position.Y, 3);
-        Assert.Equal(points, (float)r.CG.Points);
-        Assert.Equal(eaten, r.H.Hub.SC.SpecialCount[12]);
-        Assert.True(r.H.Log.Contains("Bonus dropped!"));
-        Assert.False(r.H.Log.Contains("Bonus picked up!"));
+        Assert.False(bonus.Squashed);
+        return bonus;
     }
 
     [Fact]
-    public void An_eaten_bonus_pays_five_hundred_when_the_meal_ends()
+    public void A_bonus_a_van_drops_is_reached_from_the_crossing_and_pays_five_hundred()
     {
-        using var r = new RoadRig();
-        r.PlaceGuard(0.2f);
-        r.Add(ActorTemplates.Bonus, new Vector3(0.2f, -0.76f, 0f), r.CG.BonusParent);
-        r.Step(3);
+        using var r = new RoadRig(day: 5);
+        var bonus = VanDropsABonus(r);
+        Assert.InRange(bonus.transform.position.Y, -0.95f, -0.85f);
+        var prompt = r.Rt.Find("InteractPrompt")!.transform;
         int eaten = r.H.Hub.SC.SpecialCount[12];
-        r.Hold(Key.C);
-        r.Step();
-        r.Release(Key.C);
-        r.Seconds(3.5f);
+
+        r.WalkTo(bonus.transform.position.X);
+        Assert.NotNull(r.Guard.InteractiveObj);
+        Assert.Equal(bonus.transform.position.X, prompt.position.X, 3);
+        r.Use();
+        Assert.True(r.Guard.Eating);
+        Assert.Equal(0, r.CG.BonusParent.childCount);
+        r.Seconds(3.4f);
         Assert.Equal(0f, (float)r.CG.Points);
         r.Seconds(0.5f);
+
         Assert.Equal(500f, (float)r.CG.Points);
         Assert.Equal(eaten + 1, r.H.Hub.SC.SpecialCount[12]);
         Assert.True(r.H.Log.Contains("Bonus picked up!"));
+        var popup = r.CG.PointsParent.GetChild(r.CG.PointsParent.childCount - 1);
+        Assert.StartsWith("500", popup.GetChild(0).GetChild(0).gameObject.GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void Hit_while_eating_drops_the_bonus_where_he_can_eat_it_again()
+    {
+        using var r = new RoadRig(day: 5);
+        var bonus = VanDropsABonus(r);
+        r.WalkTo(bonus.transform.position.X);
+        int eaten = r.H.Hub.SC.SpecialCount[12];
+        r.Use();
+        Assert.True(r.Guard.Eating);
+
+        // The next vehicle down the van's lane knocks him over in the middle of his meal.
+        var car = r.AddCar(ActorTemplates.Car, lane: 2, pathTime: RoadRig.PathTimeAt(-0.3f));
+        Assert.True(r.H.RunUntil(() => r.H.Log.Contains("Bonus dropped!"), 4f), "hit while eating");
+        r.Step();
+        Assert.False(r.Guard.Eating);
+        Assert.Equal(1, r.CG.BonusParent.childCount);
+        var dropped = r.CG.BonusParent.GetChild(0).gameObject.GetComponent<BonusCode>()!;
+        Assert.Equal(-0.94f, dropped.transform.position.Y, 3);
+        Assert.True(r.H.RunUntil(() => car == null, 10f), "the car drives on");
+        // The car that knocked it out of his hands drove over it without squashing it.
+        Assert.False(dropped.Squashed);
+        r.Seconds(4f);
+        Assert.Equal(0f, (float)r.CG.Points);
+        Assert.Equal(eaten, r.H.Hub.SC.SpecialCount[12]);
+
+        r.WalkTo(dropped.transform.position.X);
+        r.Use();
+        r.Seconds(4f);
+        Assert.Equal(500f, (float)r.CG.Points);
+        Assert.Equal(eaten + 1, r.H.Hub.SC.SpecialCount[12]);
     }
 }

@@ -1,5 +1,6 @@
 using Tolver.Actors.Kids;
 using Tolver.Engine;
+using Tolver.Game.Tests.Harness;
 using Tolver.Hub;
 using Tolver.Road;
 
@@ -193,5 +194,40 @@ public class KidTests
         r.Step(3);
         Assert.Same(first.gameObject, r.Guard.ClosestKid);
         Assert.False(second.Active);
+    }
+
+    [Fact]
+    public void A_child_is_counted_once_when_it_crosses_even_behind_one_that_has_walked_off()
+    {
+        // A guard who only points: the day is lost with children still out on the road, and they walk
+        // on across while the end card comes, one behind the other.
+        using var h = new GameHarness(day: 5);
+        h.StartPlay();
+        var guard = h.Runtime.Find("Guard")!.transform;
+        int cooldown = 0;
+        for (int f = 0; f < 60 * 60 * 4 && Globals.CurrentState == State.Playing; f++)
+        {
+            h.Release(Key.Left);
+            h.Release(Key.Right);
+            h.Release(Key.Z);
+            float tx = Globals.FirstInLine != null ? Globals.FirstInLine.transform.position.X : h.CG.StartPos;
+            if (tx < guard.position.X - 0.1f) h.Hold(Key.Left);
+            else if (tx > guard.position.X + 0.1f) h.Hold(Key.Right);
+            if (cooldown-- <= 0)
+            {
+                h.Hold(Key.Z);
+                cooldown = 6;
+            }
+            h.Step();
+        }
+        h.Release(Key.Z);
+        Assert.True(h.CG.Splattered > 0 && Globals.CurrentState != State.Playing, "the day is lost");
+        var onRoad = h.CG.KidsParent.gameObject.GetComponentsInChildren<Kid>();
+        int atLoss = h.CG.CrossedOver;
+
+        h.Seconds(30f);
+        Assert.InRange(h.CG.CrossedOver, atLoss, atLoss + onRoad.Length);
+        // Every child that crossed has walked off the screen and gone.
+        foreach (var k in onRoad) Assert.True(k == null || k.transform.position.X > h.CG.EndPos, k?.name + " stays past the far kerb");
     }
 }

@@ -53,20 +53,34 @@ public class RoadObjectTests
     }
 
     [Fact]
-    public void A_dragged_barrier_follows_the_guard_and_scrapes_only_while_it_moves()
+    public void A_barrier_of_the_day_is_silent_at_rest_and_scrapes_only_while_he_drags_it()
     {
-        using var r = new RoadRig();
-        var barrier = r.Add(ActorTemplates.Barrier, new Vector3(0.4f, -0.75f, -0.98f)).GetComponent<BarrierCode>()!;
-        var scrape = barrier.transform.GetChild(1).gameObject.GetComponent<AudioSource>()!;
-        r.PlaceGuard(0.4f);
-        r.Step(2);
+        using var r = new RoadRig(day: 6, start: false);
+        r.H.StartPlay();
+        var barrier = Array.Find(r.CG.SpecialLevelObjects, o => o != null && o.GetComponent<BarrierCode>() is { Draggable: true })!
+            .GetComponent<BarrierCode>()!;
+        var scrape = barrier.Audio_drag!;
+        // The day has just put it in place: that move is no drag.
+        float loudest = 0f;
+        for (int f = 0; f < 60; f++)
+        {
+            r.Step();
+            loudest = MathF.Max(loudest, scrape.volume);
+        }
+        Assert.True(scrape.isPlaying, "the scrape loop runs, silent");
+        Assert.Equal(0f, loudest);
+
+        r.WalkTo(barrier.transform.position.X);
+        Assert.Same(barrier.gameObject, r.Guard.MoveableObj);
+        float from = barrier.transform.position.X;
         r.Hold(Key.C);
-        r.Hold(Key.Left);
+        Key away = from > 0f ? Key.Left : Key.Right;
+        r.Hold(away);
         r.Seconds(1f);
-        Assert.True(barrier.transform.position.X < 0.2f, "the barrier comes along");
-        Assert.True(scrape.volume > 0f);
+        Assert.True(MathF.Abs(barrier.transform.position.X - from) > 0.2f, "the barrier comes along");
+        Assert.True(scrape.isPlaying && scrape.volume > 0.02f, "it scrapes while it moves");
         Assert.Equal(0.5f, r.Guard.moveSpeed);
-        r.Release(Key.Left);
+        r.Release(away);
         r.Seconds(1.5f);
         Assert.Equal(0f, scrape.volume);
         r.Release(Key.C);

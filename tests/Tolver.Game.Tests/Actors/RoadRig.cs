@@ -96,6 +96,33 @@ internal sealed class RoadRig : IDisposable
 
     public GameObject Add(Prefab p, Vector3 at, Transform? parent = null) => Rt.Instantiate(p, at, parent);
 
+    /// <summary>Walks the guard with the arrow keys until he stands at <paramref name="x"/>.</summary>
+    public void WalkTo(float x)
+    {
+        for (int i = 0; i < 600; i++)
+        {
+            float gx = Guard.transform.position.X;
+            Release(Key.Left);
+            Release(Key.Right);
+            // He slides a little when he stops: let go a step early.
+            if (MathF.Abs(gx - x) < 0.03f + MathF.Abs(Guard.movement) * 0.1f) break;
+            Hold(gx > x ? Key.Left : Key.Right);
+            Step();
+        }
+        Release(Key.Left);
+        Release(Key.Right);
+        Seconds(0.3f);
+    }
+
+    /// <summary>Presses the use key for one frame.</summary>
+    public void Use()
+    {
+        Hold(Key.C);
+        Step();
+        Release(Key.C);
+        Step();
+    }
+
     public void Hold(Key k) => H.Hold(k);
     public void Release(Key k) => H.Release(k);
 

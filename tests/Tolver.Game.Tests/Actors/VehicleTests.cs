@@ -1,6 +1,7 @@
 using Tolver.Actors.RoadObjects;
 using Tolver.Actors.Vehicles;
 using Tolver.Engine;
+using Tolver.Game.Tests.Harness;
 using Tolver.Road;
 using Tolver.Specials;
 
@@ -162,6 +163,34 @@ public class VehicleTests
         Assert.False(bonus.GetComponent<BoxCollider2D>()!.enabled);
         Assert.True(bonus.transform.GetChild(2).gameObject.activeSelf);
     }
+
+    [Fact]
+    public void A_trailer_stays_hitched_to_its_tow_truck_on_a_tow_truck_day()
+    {
+        // The day's own traffic, with no children to get in its way.
+        using var h = new GameHarness(day: 7, tune: c => c.Days[7].KidInterval = 1e6f);
+        h.StartPlay();
+        var measured = new HashSet<VehicleType>();
+        var gaps = new List<float>();
+        var trucks = new List<VehicleType>();
+        for (int f = 0; f < 60 * 120 && gaps.Count < 3; f++)
+        {
+            h.Step();
+            h.CG.CarsParent.gameObject.GetComponentsInChildren(trucks);
+            foreach (var truck in trucks)
+            {
+                var trailer = truck.Towed;
+                if (trailer == null || trailer.Tow != truck || truck.transform.position.Y > LaneTemplates.CrossingY || !measured.Add(truck)) continue;
+                // Hitched: close behind, and driving as its truck drives.
+                gaps.Add(trailer.transform.position.Y - truck.transform.position.Y);
+                Assert.Equal(Lane(truck).CarState, Lane(trailer).CarState);
+            }
+        }
+        Assert.Equal(3, gaps.Count);
+        foreach (float gap in gaps) Assert.InRange(gap, 0.1f, 0.2f);
+    }
+
+    private static CarCode Lane(VehicleType v) => v.transform.parent!.parent!.gameObject.GetComponent<CarCode>()!;
 
     [Fact]
     public void A_new_vehicle_can_hit_nothing_in_its_first_second()

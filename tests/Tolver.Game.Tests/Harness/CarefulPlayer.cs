@@ -14,7 +14,9 @@ namespace Tolver.Game.Tests.Harness;
 /// sight would meet it in any lane between the kerb and the far side; on the road he walks beside it,
 /// raises the sign to hold it just short of a lane a vehicle is about to cross, and sends it on once the
 /// way is clear. He goes back to the queue when the child on the road is past the last lane, or held
-/// safely while the queue grows restless. Plays through the keyboard like a person would.
+/// safely while the queue grows restless. When nobody is out on the road, the queue is calm and the
+/// lanes on the way are clear for the meal, he walks to a bonus on the road and eats it. Plays through
+/// the keyboard like a person would.
 /// </summary>
 public sealed class CarefulPlayer
 {
@@ -55,7 +57,7 @@ public sealed class CarefulPlayer
         }
         var head = Globals.FirstInLine != null && Globals.FirstInLine.GetComponent<Kid>() is { InitialGo: false } ? Globals.FirstInLine : null;
 
-        bool stop = false, go = false, near = false;
+        bool stop = false, go = false, near = false, waits = false;
         if (walker != null)
         {
             var w = walker.GetComponent<Kid>()!;
@@ -75,6 +77,8 @@ public sealed class CarefulPlayer
             var headKid = head?.GetComponent<Kid>();
             bool queueRestless = headKid != null && headKid.impatience > cg.KidImpatience - 6f;
             near = !(!walking && !go && standSafe && queueRestless);
+            // Held safely with traffic still to come: it can wait a meal's length.
+            waits = !walking && !go && standSafe;
         }
         GameObject? target = stop || go || near ? walker : head ?? walker;
 
@@ -82,6 +86,8 @@ public sealed class CarefulPlayer
         _h.Release(Key.Right);
         _h.Release(Key.Z);
         _h.Release(Key.X);
+        _h.Release(Key.C);
+        if ((walker == null || waits) && GoForBonus(cg, gx, head)) { _h.Step(); return; }
         if (target == null) { _h.Step(); return; }
 
         float tx = target.transform.position.X;
@@ -96,6 +102,37 @@ public sealed class CarefulPlayer
             else if (target == head && walker == null && FirstConflict(cg, cg.StartPos) < 0) Press(Key.Z);
         }
         _h.Step();
+    }
+
+    /// <summary>
+    /// Walks to the nearest whole bonus and eats it, when the meal cannot cost a child: the head of the
+    /// queue stays calm until he is back, and no vehicle comes down a lane he walks or eats in.
+    /// </summary>
+    private bool GoForBonus(CGCode cg, float gx, GameObject? head)
+    {
+        var guard = _h.Runtime.Find("Guard")!.GetComponent<Tolver.Actors.Guards.Guard>()!;
+        if (guard.Eating) return true;
+        BonusCode? best = null;
+        var bonuses = cg.BonusParent;
+        for (int i = 0; i < bonuses.childCount; i++)
+        {
+            var b = bonuses.GetChild(i).gameObject.GetComponent<BonusCode>();
+            if (b == null || b.Squashed) continue;
+            if (best == null || MathF.Abs(b.transform.position.X - gx) < MathF.Abs(best.transform.position.X - gx)) best = b;
+        }
+        if (best == null) return false;
+        float bx = best.transform.position.X;
+        float walk = MathF.Abs(bx - gx) / 1.2f;
+        // Away from the queue for the walk there, the meal and the walk back: the head must not set off alone.
+        var headKid = head?.GetComponent<Kid>();
+        if (headKid != null && headKid.impatience + 2f * walk + 4.5f > cg.KidImpatience - 1f) return false;
+        // A vehicle over him while he eats would knock the bonus out of his hands.
+        for (int l = 1; l <= Lanes(cg); l++)
+            if (MathF.Abs(bx - LaneX(cg, l)) < Footprint && LaneBusy(cg, l, walk, walk + 4f)) return false;
+        if (bx < gx - 0.06f) _h.Hold(Key.Left);
+        else if (bx > gx + 0.06f) _h.Hold(Key.Right);
+        else if (guard.InteractiveObj != null && _cooldown-- <= 0) Press(Key.C);
+        return true;
     }
 
     private void Press(Key k)

@@ -2,6 +2,7 @@ using Tolver.Actors.Vehicles;
 using Tolver.Engine;
 using Tolver.Game.Tests.Harness;
 using Tolver.Hub;
+using Tolver.Kit;
 using Tolver.Specials;
 
 namespace Tolver.Game.Tests.Specials;
@@ -78,6 +79,28 @@ public class SpecialDaysTests
         }
         Assert.True(steps > 0);
         Assert.Equal(0.25f, h.CG.trigVal);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void Stuck_fast_forward_holds_full_speed_at_every_frame_rate(int fps)
+    {
+        using var h = new GameHarness(day: 16);
+        h.StartPlay();
+        h.Seconds(0.5f, 1f / fps);
+        float full = Globals.DefaultGameSpeed + 1f;
+        float lo = float.MaxValue, hi = float.MinValue;
+        for (int i = 0; i < fps * 2; i++)
+        {
+            h.Step(1, 1f / fps);
+            lo = MathF.Min(lo, h.Runtime.Time.timeScale);
+            hi = MathF.Max(hi, h.Runtime.Time.timeScale);
+        }
+        Assert.Equal(full, lo);
+        Assert.Equal(full, hi);
+        Assert.Equal(NumberText.Percent3(Mathf.RoundToInt(full * 100f)), h.CG.gamespeed_text.text);
     }
 
     private static string HintTerm(GameHarness h) => h.CG.HintText.GetComponent<Localize>()!.Term;

@@ -209,7 +209,9 @@ public sealed class Guard : Behaviour
         if (obj.CompareTag("Bonus"))
         {
             stunTimer = 3.7f;
-            Destroy(obj);
+            // He touches the bonus by its reach; the whole bonus goes.
+            var bonus = obj.GetComponentInParent<BonusCode>();
+            Destroy(bonus != null ? bonus.gameObject : obj);
             InteractiveObj = null;
             PlaySpecialAnim(AnimEat, 3.7f);
         }
@@ -366,13 +368,22 @@ public sealed class Guard : Behaviour
         Debug.Log("Bonus picked up!");
     }
 
-    public void Bang(Vector3 car)
+    public void Bang(Vector3 car) => Bang(car, null);
+
+    /// <summary>Hit by <paramref name="vehicle"/> at <paramref name="car"/>.</summary>
+    public void Bang(Vector3 car, GameObject? vehicle)
     {
         float gx = transform.position.X;
         if (Eating)
         {
             if (BonusDroppedTemplate != null)
-                Instantiate(BonusDroppedTemplate, new Vector3(gx, -0.94f, -0.01f), Find("BonusParent")?.transform);
+            {
+                var dropped = Instantiate(BonusDroppedTemplate, new Vector3(gx, -0.94f, -0.01f), Find("BonusParent")?.transform);
+                // The bonus falls right in front of the vehicle that knocked it out of his hands: that
+                // vehicle drives on over it without squashing it, or no dropped bonus would ever survive.
+                var code = dropped.GetComponent<BonusCode>();
+                if (code != null) code.OriginObj = vehicle;
+            }
             Debug.Log("Bonus dropped!");
         }
         bool fromLeft = gx > car.X;
@@ -451,7 +462,7 @@ public sealed class Guard : Behaviour
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var go = other.gameObject;
-        if (go.CompareTag("Car")) Bang(go.transform.position);
+        if (go.CompareTag("Car")) Bang(go.transform.position, go);
         else if (go.CompareTag("Trigger")) go.GetComponent<TriggerCode>()?.UE1.Invoke();
         else if (go.CompareTag("Barrier")) MoveableObj = go;
         else if (go.CompareTag("Bonus") || go.CompareTag("Cat")) InteractiveObj = go;

@@ -132,8 +132,10 @@ public sealed class Kid : Behaviour
         float dt = Time.deltaTime;
         float x = transform.position.X;
 
-        // 1. Queue spacing.
-        if (KidInFront != null)
+        // 1. Queue spacing. A child that has walked off is gone from the queue; one that has crossed
+        // is out of it and walks off whoever is ahead (it must not be held and counted again).
+        if (KidInFront != null && KidInFront.gameObject == null) KidInFront = null;
+        if (KidInFront != null && action != Crossed)
         {
             KidInFrontDist = MathF.Abs(KidInFront.position.X - x);
             if (KidInFrontDist < 0.15f)

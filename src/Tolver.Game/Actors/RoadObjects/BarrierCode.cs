@@ -30,6 +30,7 @@ public sealed class BarrierCode : Behaviour
     private BoxCollider2D? _box;
     private AudioSource? _breakSound;
     private bool _broken;
+    private VehicleType? _vehicle;
 
     protected override void Awake()
     {
@@ -38,9 +39,24 @@ public sealed class BarrierCode : Behaviour
         if (Draggable && transform.childCount > 1) Audio_drag = transform.GetChild(1).gameObject.GetComponent<AudioSource>();
         var parent = transform.parent;
         CarBumper = parent != null && parent.gameObject.CompareTag("Car");
+        _vehicle = CarBumper ? parent!.gameObject.GetComponent<VehicleType>() : null;
         thisPos = lastPos = transform.position.X;
         _box = GetComponent<BoxCollider2D>();
         _breakSound = GetComponent<AudioSource>();
+    }
+
+    protected override void Start()
+    {
+        // The day puts its barriers in place after building them: measure the drag from where the
+        // barrier stands then, or the first step would take the move into place for a drag.
+        thisPos = lastPos = transform.position.X;
+        velocity = 0f;
+        // The scrape loops from the start; its volume alone follows the drag.
+        if (Audio_drag != null)
+        {
+            Audio_drag.volume = 0f;
+            if (!Audio_drag.isPlaying) Audio_drag.Play();
+        }
     }
 
     public bool Broken => _broken;
@@ -61,8 +77,9 @@ public sealed class BarrierCode : Behaviour
     {
         var go = other.gameObject;
         if (!go.CompareTag("Car") || go.transform.position.Y <= StopLine) return;
-        // A bumper rides on its own vehicle; that vehicle is not the car behind.
-        if (CarBumper && go.transform == transform.parent) return;
+        // A bumper rides on its own vehicle; that vehicle is not the car behind, and neither is the
+        // trailer it tows, whose hitch sits inside the bumper.
+        if (CarBumper && (go.transform == transform.parent || Hitched(go))) return;
         if (CarBumper || Holds || (!Drunkards && go.layer != HeavyLayer))
         {
             CarOf(go)?.CarDrive(0);
@@ -75,7 +92,7 @@ public sealed class BarrierCode : Behaviour
     {
         var go = other.gameObject;
         if (!go.CompareTag("Car")) return;
-        if (CarBumper && go.transform == transform.parent) return;
+        if (CarBumper && (go.transform == transform.parent || Hitched(go))) return;
         CarOf(go)?.CarDrive(1);
     }
 
@@ -86,6 +103,8 @@ public sealed class BarrierCode : Behaviour
         if (_box != null) _box.enabled = false;
         _breakSound?.Play();
     }
+
+    private bool Hitched(GameObject vehicle) => _vehicle != null && _vehicle.Towed != null && _vehicle.Towed.gameObject == vehicle;
 
     private static CarCode? CarOf(GameObject vehicle) => vehicle.transform.parent?.parent?.gameObject.GetComponent<CarCode>();
 }

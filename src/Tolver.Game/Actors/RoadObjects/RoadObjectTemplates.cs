@@ -28,14 +28,17 @@ internal static class RoadObjectTemplates
     /// <summary>A bonus on the road: dropped by a bonus vehicle, or by the guard when hit while eating.</summary>
     public static readonly Prefab Bonus = new("Bonus", root =>
     {
-        root.tag = "Bonus";
-        root.layer = InteractLayer;
         root.AddComponent<BonusCode>();
+        // Where it lies: vehicles that drive over this box squash it.
         SceneKit.Box(root, 0.14f, 0.1f);
         var graphic = SceneKit.Node(root, "graphic");
         var whole = SceneKit.Node(graphic, "whole");
+        // A bonus lies below the crossing (a van drops it at y -0.9, a knocked guard at -0.94), while
+        // the guard walks at -0.76: the box he picks it up by reaches from the bonus up across his path.
         var reach = SceneKit.Node(root, "reach");
-        SceneKit.Box(reach, 0.1f, 0.06f);
+        reach.tag = "Bonus";
+        reach.layer = InteractLayer;
+        SceneKit.Box(reach, 0.14f, 0.2f, 0f, 0.1f);
         var squashed = SceneKit.Node(root, "squashed");
         RoadObjectLooks.Bonus(whole, squashed);
         squashed.SetActive(false);

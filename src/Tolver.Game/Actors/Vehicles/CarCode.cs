@@ -91,6 +91,9 @@ public sealed class CarCode : Behaviour
         CurrentSpeed = PathRate;
         CarState = i;
         SpeedChangeTimer = 0f;
+        // A hitched trailer brakes and pulls away with its tow, so it keeps its place behind it.
+        var towed = VT != null ? VT.Towed : null;
+        if (towed != null) towed.transform.parent?.parent?.gameObject.GetComponent<CarCode>()?.CarDrive(i);
     }
 
     private GameObject? BrakeLights()

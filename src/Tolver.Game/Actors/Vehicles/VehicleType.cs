@@ -15,6 +15,10 @@ public sealed class VehicleType : Behaviour
     public SpriteRenderer? col1SR, col2SR;
     public Color[] Col1 = [], Col2 = [];
     public Prefab? Trailer;
+    /// <summary>The trailer hitched to this vehicle, once the controller has spawned it.</summary>
+    public VehicleType? Towed;
+    /// <summary>The vehicle this trailer is hitched to; none for a vehicle that is not a trailer.</summary>
+    public VehicleType? Tow;
     public BoxCollider2D? Coll;
     public float Timer;
     public int randNum;

@@ -15,7 +15,7 @@ internal static class DayTable
     public const string FileName = "DayTable.txt";
 
     /// <summary>Letters the vehicles column may use (see the file's notes).</summary>
-    public const string VehicleCodes = "cvbthi";
+    public const string VehicleCodes = "cvbth";
 
     /// <summary>Entry 0 (in force while no day is chosen) and the 25 days.</summary>
     public const int RowCount = LevelInfo.DayCount + 1;
