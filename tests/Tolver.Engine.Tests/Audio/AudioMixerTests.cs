@@ -298,7 +298,7 @@ public class AudioMixerTests
 public class DeferredClipTests
 {
     [Fact]
-    public async Task A_clip_still_being_made_plays_silent_then_fades_in_where_playback_has_got_to()
+    public async Task A_clip_still_being_made_waits_silent_at_its_start_then_plays_from_the_top()
     {
         using var gate = new ManualResetEventSlim();
         var clip = AudioClip.Deferred("later", 4 * AudioFixtures.Rate, 1, () =>
@@ -314,13 +314,16 @@ public class DeferredClipTests
         src.Play();
         var before = AudioFixtures.Render(mixer, 1f);
         Assert.All(before, s => Assert.Equal(0f, s));
-        Assert.Equal(1f, src.time, 3);
+        // A tune asked for before it is made must not lose its opening: it waits where it starts.
+        Assert.True(src.isPlaying);
+        Assert.Equal(0f, src.time);
 
         gate.Set();
         await clip.WhenReady;
         var after = AudioFixtures.Render(mixer, 0.1f);
-        Assert.True(after[0] < 0.01f, "jumped in at " + after[0]); // the ramp starts from silence
-        Assert.Equal((1f + 0.05f) / 4f, after[2 * (int)(0.05f * AudioFixtures.Rate)], 2);
+        Assert.True(after[0] < 0.01f, "jumped in at " + after[0]);
+        Assert.Equal(0.05f / 4f, after[2 * (int)(0.05f * AudioFixtures.Rate)], 2);
+        Assert.Equal(0.1f, src.time, 3);
     }
 
     [Fact]

@@ -21,7 +21,8 @@ public class MusicTests
         Assert.Same(track, music.AS.clip);
         music.AS.time = 3.02f;
         h.Step();
-        Assert.InRange(music.AS.time, 1.25f, 1.3f);
+        // It lands as far past the loop start as it had run past the end, then plays the frame on.
+        Assert.Equal(1.25f + 0.02f + GameHarness.Frame, music.AS.time, 3);
         Assert.True(h.Log.Contains("Music track week1 restarts loop at 1.25"));
     }
 
