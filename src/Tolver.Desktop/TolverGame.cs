@@ -116,6 +116,12 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         var rt = Runtime;
+        // The window exists only now; a mode asked for during start-up would not take.
+        if (!_displayRestored)
+        {
+            _displayRestored = true;
+            ApplySavedDisplay();
+        }
         if (_options.FrameDelta is null) Pace(rt);
         var pp = GraphicsDevice.PresentationParameters;
         var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
@@ -222,7 +228,13 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
         // Smallest first, so the last entry is the largest: the options screen defaults to it.
         modes.Sort(static (a, b) => a.width != b.width ? a.width.CompareTo(b.width) : a.height.CompareTo(b.height));
         var pp = GraphicsDevice.PresentationParameters;
-        if (modes.Count == 0) modes.Add(new Resolution(pp.BackBufferWidth, pp.BackBufferHeight));
+        // The window's own size is always a choice, so the options screen can show the size in force.
+        var current = new Resolution(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (!modes.Contains(current))
+        {
+            modes.Add(current);
+            modes.Sort(static (a, b) => a.width != b.width ? a.width.CompareTo(b.width) : a.height.CompareTo(b.height));
+        }
         screen.resolutions = modes.ToArray();
         var largest = screen.resolutions[^1];
         Runtime.Log.Log("Screen modes: " + screen.resolutions.Length + ", largest " + largest.width + " x " + largest.height);
@@ -230,6 +242,42 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
         screen.height = pp.BackBufferHeight;
         screen.fullScreen = _graphics.IsFullScreen;
     }
+
+    /// <summary>
+    /// The display the player chose in an earlier run (window size and full screen), applied before the
+    /// first frame so the game never opens in one mode and jumps to another. Nothing saved: the window
+    /// stays as the host opened it. A saved entry the screen no longer has is left alone (and logged).
+    /// </summary>
+    private bool _displayRestored;
+
+    private void ApplySavedDisplay()
+    {
+        var rt = Runtime;
+        var prefs = rt.Prefs;
+        var screen = rt.Screen;
+        bool any = false;
+        if (prefs.HasKey(ResolutionKey))
+        {
+            int i = prefs.GetInt(ResolutionKey, -1);
+            if ((uint)i < (uint)screen.resolutions.Length)
+            {
+                screen.RequestedResolution = screen.resolutions[i];
+                any = true;
+            }
+            else rt.Log.Log("Saved screen size entry " + i + " is not among the " + screen.resolutions.Length + " sizes; keeping the window as it is");
+        }
+        if (prefs.HasKey(FullscreenKey))
+        {
+            screen.fullScreen = prefs.GetInt(FullscreenKey, 0) != 0;
+            any = true;
+        }
+        if (!any) return;
+        ApplyScreen(screen);
+        rt.Log.Log("Saved display applied: " + screen.width + " x " + screen.height + (screen.fullScreen ? ", full screen" : ", window"));
+    }
+
+    /// <summary>The preference keys of the options screen's display rows.</summary>
+    public const string ResolutionKey = "Options_Resolution", FullscreenKey = "Options_Fullscreen";
 
     private void ApplyScreen(ScreenService screen)
     {

@@ -23,6 +23,22 @@ public class WindowTests
         Assert.NotEqual("0.0.0", Hub.GameVersion.Text);
     }
 
+    [DisplayFact]
+    public void The_saved_display_is_in_force_before_the_first_frame()
+    {
+        // An earlier run chose the largest window size in a window (the virtual display offers the
+        // 1280 × 720 the window opens at and its own 1920 × 1080).
+        using var run = HostRun.Start(new Dictionary<string, string>(), frames: 2, prepare: (_, config) =>
+        {
+            Directory.CreateDirectory(config);
+            File.WriteAllText(Path.Combine(config, "prefs.txt"), "# Crossing Guard Tolver preferences v1\ni\tOptions_Fullscreen\t0\ni\tOptions_Resolution\t1\n");
+        });
+        Assert.True(run.ExitCode == 0, "exit code " + run.ExitCode + "\n" + run.Output);
+        Assert.Contains("Saved display applied", run.Output);
+        var pic = Assert.IsType<Picture>(run.Screenshot);
+        Assert.Equal((1920, 1080), (pic.Width, pic.Height));
+    }
+
     [DisplayTheory]
     [InlineData(1280, 720, 160, 90, 960, 540)] // ×2 with bars all round
     [InlineData(1920, 1080, 0, 0, 1920, 1080)] // ×4 exactly, no bars

@@ -30,8 +30,10 @@ public sealed class Options : Behaviour
         SetTopBar(PrefKeys.TopBar.Get(p, 1));
         SetScreenshake(PrefKeys.Screenshake.Get(p, 1));
         SetVibration(PrefKeys.Vibration.Get(p, 1));
-        SetResolution(PrefKeys.Resolution.Get(p, Screen.resolutions.Length - 1));
-        SetFullscreen(PrefKeys.Fullscreen.Get(p, 1));
+        // The display rows show what is in force, not what a fresh store would guess: the host has applied
+        // any saved choice before the first frame, so the window itself is the truth here.
+        SetResolution(ResolutionInForce());
+        SetFullscreen(Screen.fullScreen ? 1 : 0);
         SetFPS(PrefKeys.FPS.Get(p, 60));
         SetVsync(PrefKeys.Vsync.Get(p, 1));
         SetVolume(PrefKeys.Volume.Get(p, 10));
@@ -39,6 +41,31 @@ public sealed class Options : Behaviour
         SetVolumeMusic(PrefKeys.VolumeMusic.Get(p, 6));
         ShowLanguage();
         _opening = false;
+    }
+
+    // Each time the screen comes up, the display rows show the window as it is now (it may have been
+    // resized or switched since), and the language row the language in force.
+    protected override void OnEnable()
+    {
+        _opening = true;
+        SetResolution(ResolutionInForce());
+        SetFullscreen(Screen.fullScreen ? 1 : 0);
+        ShowLanguage();
+        _opening = false;
+    }
+
+    // The stored entry while it is the window's size (or the window is full screen); else the entry of the
+    // window's size; else the largest.
+    private int ResolutionInForce()
+    {
+        var list = Screen.resolutions;
+        int stored = PrefKeys.Resolution.Get(PlayerPrefs, -1);
+        if ((uint)stored < (uint)list.Length
+            && (Screen.fullScreen || (list[stored].width == Screen.width && list[stored].height == Screen.height)))
+            return stored;
+        for (int i = 0; i < list.Length; i++)
+            if (list[i].width == Screen.width && list[i].height == Screen.height) return i;
+        return stored >= 0 ? stored : list.Length - 1;
     }
 
     // ---- language: every text follows at once, and the choice is kept for the next start ----

@@ -28,8 +28,8 @@ public class OptionsTests
         var (rig, _) = Open();
         using var owned = rig;
         var p = rig.Rt.Prefs;
-        int last = rig.Rt.Screen.resolutions.Length - 1;
-        Assert.Equal(new[] { 1, 1, 1, last, 1, 60, 1, 10, 8, 6 }, new[]
+        // The display rows store what is in force: a 1280 × 720 window (the first entry here).
+        Assert.Equal(new[] { 1, 1, 1, 0, 0, 60, 1, 10, 8, 6 }, new[]
         {
             p.GetInt("Options_TopBar"), p.GetInt("Options_Screenshake"), p.GetInt("Options_Vibration"), p.GetInt("Options_Resolution"),
             p.GetInt("Options_Fullscreen"), p.GetInt("Options_FPS"), p.GetInt("Options_Vsync"), p.GetInt("Options_Volume"),
@@ -78,10 +78,11 @@ public class OptionsTests
         Assert.Equal((true, false), (bar.GetChild(0).gameObject.activeSelf, bar.GetChild(1).gameObject.activeSelf));
         o.TopBar();
         Assert.Equal((false, true), (bar.GetChild(0).gameObject.activeSelf, bar.GetChild(1).gameObject.activeSelf));
-        Assert.Equal(rig.Rt.Screen.resolutions.Length - 1, rig.Rt.Prefs.GetInt("Options_Resolution"));
+        // An entry the screen does not have gives way to the size in force (the 1280 × 720 window, entry 0).
+        Assert.Equal(0, rig.Rt.Prefs.GetInt("Options_Resolution"));
         // Opening the screen leaves the display alone; choosing an entry applies it.
         Assert.Null(rig.Rt.Screen.RequestedResolution);
-        o.Resolution(0);
+        o.Resolution(1);
         Assert.NotNull(rig.Rt.Screen.RequestedResolution);
     }
 
@@ -206,5 +207,26 @@ public class OptionsTests
         // Left goes back round the list.
         rig.Tap(Key.Left);
         Assert.Equal(before, loc.CurrentLanguage);
+    }
+
+    [Fact]
+    public void The_display_rows_show_what_is_in_force_and_the_first_toggle_switches_it()
+    {
+        // A window of 1920 × 1080 (entry 1), whatever was stored before.
+        var (rig, _) = Open(p => { p.SetInt("Options_Fullscreen", 1); p.SetInt("Options_Resolution", 0); });
+        using var owned = rig;
+        rig.Rt.Screen.width = 1920;
+        rig.Rt.Screen.height = 1080;
+        var c = rig.Rt.Find("OptionsCanvas")!;
+        c.SetActive(false);
+        c.SetActive(true);
+        var again = c.GetComponent<Options>()!;
+        var fs = again.btnFullscreen!.transform;
+        Assert.Equal((true, false), (fs.GetChild(0).gameObject.activeSelf, fs.GetChild(1).gameObject.activeSelf));
+        Assert.Equal((0, 1), (rig.Rt.Prefs.GetInt("Options_Fullscreen"), rig.Rt.Prefs.GetInt("Options_Resolution")));
+        Assert.StartsWith("1920 x 1080", again.btnResolution!.transform.GetChild(0).gameObject.GetComponent<Text>()!.text);
+        again.Fullscreen();
+        Assert.True(rig.Rt.Screen.fullScreen);
+        Assert.Equal(1, rig.Rt.Prefs.GetInt("Options_Fullscreen"));
     }
 }
