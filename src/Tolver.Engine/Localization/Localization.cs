@@ -80,7 +80,7 @@ public sealed class Localization
                 if (l != _current) Select(l);
                 return true;
             }
-        _log?.Log("Localization: the saved language '" + name + "' is not available; using " + CurrentLanguage + ".");
+        _log?.Log("Localization: the saved language '" + Logger.Clip(name) + "' is not available; using " + CurrentLanguage + ".");
         return false;
     }
 
