@@ -16,6 +16,13 @@ public sealed class InputManager : Behaviour
     protected override void Awake()
     {
         if (GetComponent<TouchManager>() == null) gameObject.AddComponent<TouchManager>();
+        // The phone's on-screen controls are drawn with the game's own art.
+        var touch = Runtime.TouchControls;
+        var art = Kit.GameArt.TouchControls;
+        touch.ButtonSprite = art[0];
+        touch.PressedSprite = art[1];
+        touch.StickBaseSprite = art[2];
+        touch.StickKnobSprite = art[3];
         Refresh();
     }
 

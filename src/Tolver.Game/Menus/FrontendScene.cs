@@ -21,8 +21,9 @@ public static class FrontendScene
     }
 
     /// <summary>
-    /// The bar of control prompts ("btnPrompts") at the bottom: select, back and the scores switch, each a
-    /// key cap with its key's name and the prompt's word.
+    /// The bar of control prompts ("btnPrompts") at the bottom: the game's own prompts, which name the
+    /// control of the device in use (a key cap on the keyboard, the button's face on a pad), each with its
+    /// touch part on the phone; and on the phone a menu button in the top corner.
     /// </summary>
     public static MenuBtnPrompts PromptBar(Runtime rt, StandardStuff hub, string defaultCode)
     {
@@ -31,25 +32,23 @@ public static class FrontendScene
         var bg = Ui(rt, "PromptBG", bar, Centre, Centre, 0f, 0f, 1920f, 70f).AddComponent<Image>();
         bg.color = new Color(0.05f, 0.04f, 0.1f, 0.5f);
         bg.raycastTarget = false;
+        bg.gameObject.SetActive(defaultCode.Length > 0);
+        // No prompts of its own: the bar makes the game's at its creation.
         var mbp = bar.AddComponent<MenuBtnPrompts>();
         mbp.BG = bg.gameObject;
-        mbp.Btns[1] = Prompt(rt, bar, "Prompt1", 300f, "Enter", "Prompts/Select");
-        mbp.Btns[2] = Prompt(rt, bar, "Prompt2", 700f, "Esc", "Prompts/Back");
-        mbp.Btns[9] = Prompt(rt, bar, "Prompt9", 1100f, "O", "Prompts/Leaderboard");
         mbp.DefaultBtns = defaultCode;
-        bg.gameObject.SetActive(defaultCode.Length > 0);
         hub.MBP = mbp;
-        return mbp;
-    }
 
-    private static GameObject Prompt(Runtime rt, GameObject bar, string name, float x, string key, string term)
-    {
-        var p = Ui(rt, name, bar, Left, Centre, x, 0f, 360f, 64f);
-        var cap = Picture(rt, "Key", p, -110f, 0f, 120f, 56f, GameArt.KeycapWide);
-        Label(rt, "KeyName", cap.gameObject, Centre, Centre, 0f, 2f, 110f, 50f, 24, TextAlign.MiddleCenter, text: key, color: Ink, outline: false);
-        Label(rt, "Word", p, Centre, Centre, 70f, 0f, 220f, 60f, 30, TextAlign.MiddleLeft, term);
-        p.SetActive(false);
-        return p;
+        var menu = Ui(rt, "TouchMenu", canvas, TopRight, TopRight, -30f, -30f, 150f, 100f);
+        var img = menu.AddComponent<Image>();
+        img.sprite = GameArt.TouchControls[0];
+        var btn = menu.AddComponent<MenuButton>();
+        btn.Normal = Color.white;
+        btn.Lit = new Color(1f, 0.85f, 0.6f, 1f);
+        btn.OnClick = mbp.BtnMenu;
+        Label(rt, "Label", menu, Centre, Centre, 0f, 0f, 150f, 100f, 30, TextAlign.MiddleCenter, "Prompts/Menu");
+        menu.SetActive(Globals.Build == BuildVer.Android);
+        return mbp;
     }
 
     public static void FadeIn(Runtime rt) => rt.Instantiate(FaderTemplates.FadeFromBlack);

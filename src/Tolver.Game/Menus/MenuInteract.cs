@@ -115,11 +115,11 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
         // 9. Mouse or touch released.
         if (Input.GetMouseButtonUp(0) && _clickSeen)
         {
+            // Only a release on the chosen button chooses it, on the phone too: a tap on the prompt bar's
+            // back, on the menu button or on nothing must not also choose whatever is lit. A release on a
+            // value's arrow was the arrow's (it lowered or raised the value itself).
             var hc = Selected();
-            // A release on a value's arrow was the arrow's (it lowered or raised the value itself).
-            if (hc != null && hc.PartHovered) { }
-            else if (Globals.Build == BuildVer.Android) ItemClick();
-            else if (hc != null && hc.Hovering) ItemClick();
+            if (hc != null && hc.Hovering && !hc.PartHovered) ItemClick();
         }
 
         // 10. Keys and pad.

@@ -73,12 +73,27 @@ internal static class PromptBar
 
             // The phone's touch button over the prompt; shown only in that build.
             var touch = SceneKit.Ui(rt, "touch", prompt, SceneKit.Centre, SceneKit.Centre, 0f, 0f, Width, Height);
-            touch.AddComponent<Image>().color = new Color(1f, 1f, 1f, 0.15f);
+            var touchImg = touch.AddComponent<Image>();
+            touchImg.sprite = GameArt.TouchControls[0];
+            touchImg.color = new Color(1f, 1f, 1f, 0.35f);
+            // A tap on the prompt does what its control does.
+            var tap = touch.AddComponent<MenuButton>();
+            tap.Normal = new Color(1f, 1f, 1f, 0.35f);
+            tap.Lit = new Color(1f, 1f, 1f, 0.6f);
+            tap.OnClick = TouchAction(bar, e.Digit);
 
             prompt.SetActive(false);
             bar.Btns[e.Digit] = prompt;
         }
     }
+
+    // What a tap on a prompt does: back goes back; the others stand for their key, which the screen
+    // reads through the touch facade (the on-screen Go button does the same).
+    private static Action? TouchAction(MenuBtnPrompts bar, int digit) => digit switch
+    {
+        2 => bar.BtnBack,
+        _ => null,
+    };
 
     /// <summary>Lines the shown prompts up from the bar's right end, in digit order.</summary>
     public static void Arrange(MenuBtnPrompts bar)

@@ -112,11 +112,13 @@ public class MenuInteractTests
         Assert.Equal(3, backs);
     }
 
+    /// <summary>A tap beside the buttons (on the prompt bar's back, say) chooses nothing, on the phone too.</summary>
     [Theory]
     [InlineData(BuildVer.Standalone, false, 0)]
     [InlineData(BuildVer.Standalone, true, 1)]
-    [InlineData(BuildVer.Android, false, 1)]
-    public void A_release_activates_off_the_button_only_on_the_phone(BuildVer build, bool overButton, int clicks)
+    [InlineData(BuildVer.Android, false, 0)]
+    [InlineData(BuildVer.Android, true, 1)]
+    public void A_release_activates_only_on_the_button(BuildVer build, bool overButton, int clicks)
     {
         using var rig = new MenuRig([3]);
         Globals.Build = build;

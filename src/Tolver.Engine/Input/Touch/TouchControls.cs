@@ -46,6 +46,13 @@ public sealed class TouchControls
 
     public bool ControlsEnabled { get; set; }
     public IReadOnlyList<TouchButton> Buttons => _buttons;
+
+    /// <summary>Pictures the controls are drawn with (a button, the same pressed, the stick's base and its
+    /// knob), stretched to each control's size; null draws a plain see-through box.</summary>
+    public Sprite? ButtonSprite { get; set; }
+    public Sprite? PressedSprite { get; set; }
+    public Sprite? StickBaseSprite { get; set; }
+    public Sprite? StickKnobSprite { get; set; }
     public TouchStick? Stick { get; set; }
 
     public TouchButton AddButton(Key key, Rect area, string label)

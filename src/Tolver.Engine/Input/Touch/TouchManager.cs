@@ -44,7 +44,10 @@ public sealed class TouchManager : Behaviour, IUiDrawable
         int order = 0;
         foreach (var b in t.Buttons)
         {
-            list.Ui.Add(Quad(b.Area.center, b.Area.size, b == pressed ? PressedColour : ButtonColour, order++));
+            var art = b == pressed ? t.PressedSprite : t.ButtonSprite;
+            list.Ui.Add(art != null
+                ? Picture(art, b.Area.center, b.Area.size, order++)
+                : Quad(b.Area.center, b.Area.size, b == pressed ? PressedColour : ButtonColour, order++));
             list.Ui.Add(new DrawItem
             {
                 Kind = DrawKind.Text, Text = b.Label, FontSize = 34f, Align = TextAlign.MiddleCenter,
@@ -54,12 +57,22 @@ public sealed class TouchManager : Behaviour, IUiDrawable
         }
         if (t.Stick is { } s)
         {
-            list.Ui.Add(Quad(s.Centre, new Vector2(s.Radius * 2f), ButtonColour, order++));
+            list.Ui.Add(t.StickBaseSprite is { } baseArt
+                ? Picture(baseArt, s.Centre, new Vector2(s.Radius * 2f), order++)
+                : Quad(s.Centre, new Vector2(s.Radius * 2f), ButtonColour, order++));
             var v = t.StickValue();
             var knob = s.Centre + new Vector2(v.X, -v.Y) * s.Radius;
-            list.Ui.Add(Quad(knob, new Vector2(s.Radius * 0.8f), PressedColour, order++));
+            list.Ui.Add(t.StickKnobSprite is { } knobArt
+                ? Picture(knobArt, knob, new Vector2(s.Radius * 0.8f), order++)
+                : Quad(knob, new Vector2(s.Radius * 0.8f), PressedColour, order++));
         }
     }
+
+    private DrawItem Picture(Sprite sprite, Vector2 centre, Vector2 size, int order) => new()
+    {
+        Kind = DrawKind.Sprite, Sprite = sprite, Source = new Rect(0, 0, sprite.Width, sprite.Height),
+        Position = centre, Size = size, Pivot = new Vector2(0.5f, 0.5f), Color = Color.white, Depth = SortingOrder, Order = order,
+    };
 
     private DrawItem Quad(Vector2 centre, Vector2 size, Color c, int order) => new()
     {
