@@ -230,4 +230,41 @@ public class KidTests
         // Every child that crossed has walked off the screen and gone.
         foreach (var k in onRoad) Assert.True(k == null || k.transform.position.X > h.CG.EndPos, k?.name + " stays past the far kerb");
     }
+
+    [Fact]
+    public void The_child_he_attends_is_drawn_in_front_of_him_and_goes_back_when_he_leaves()
+    {
+        using var h = new GameHarness(day: 2, tune: c => c.Days[2].CarInterval = 1e6f);
+        h.StartPlay();
+        Assert.True(h.RunUntil(() => Globals.FirstInLine != null && Globals.FirstInLine.transform.position.X <= h.CG.StartPos + 0.01f, 20f));
+        var head = Globals.FirstInLine!.GetComponent<Kid>()!;
+        var guard = h.Runtime.Find("Guard")!.transform;
+        // He walks up to the child at the kerb and stands right where it stands.
+        for (int f = 0; f < 600 && MathF.Abs(guard.position.X - head.transform.position.X) > 0.05f; f++)
+        {
+            h.Release(Key.Left);
+            h.Release(Key.Right);
+            h.Hold(guard.position.X > head.transform.position.X ? Key.Left : Key.Right);
+            h.Step();
+        }
+        h.Release(Key.Left);
+        h.Release(Key.Right);
+        h.Seconds(0.5f);
+        Assert.True(head.Active);
+
+        var list = new DrawList();
+        h.Runtime.BuildDrawList(list);
+        int lastGuard = list.World.FindLastIndex(d => d.Sprite != null && d.Sprite.Name.StartsWith("guard_", StringComparison.Ordinal));
+        int firstHead = list.World.FindIndex(d => d.Sprite != null && d.Sprite.Name.StartsWith("kid_", StringComparison.Ordinal)
+            && MathF.Abs(d.Position.X - head.transform.position.X) < 0.01f);
+        Assert.True(lastGuard >= 0 && firstHead > lastGuard, $"the child ({firstHead}) is drawn before the guard ({lastGuard})");
+
+        // Walked away, he no longer covers it, and it stands back in the queue's depth.
+        h.Hold(Key.Left);
+        h.Seconds(1f);
+        h.Release(Key.Left);
+        h.Step();
+        Assert.False(head.Active);
+        Assert.Equal(0f, head.transform.localPosition.Z);
+    }
 }

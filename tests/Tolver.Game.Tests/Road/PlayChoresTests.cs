@@ -36,6 +36,20 @@ public class PlayChoresTests
     }
 
     [Fact]
+    public void A_hint_names_the_bound_control_from_the_frame_it_appears()
+    {
+        // The barrier day's hint: "hold prompt_Use to push it into the road".
+        using var h = new GameHarness(day: 6, tune: c => c.Days[6].KidInterval = 1e6f);
+        h.StartPlay();
+        Assert.True(h.RunUntil(() => h.CG.HintText.text.Length > 0, 10f), "the hint comes");
+        var list = new DrawList();
+        h.Runtime.BuildDrawList(list);
+        foreach (var item in list.Ui)
+            Assert.False(item.Text != null && item.Text.Contains("prompt_", StringComparison.Ordinal), "drawn: " + item.Text);
+        Assert.Contains(" C ", h.CG.HintText.text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_released_retry_drains_its_bar_then_hides_it()
     {
         using var h = Quiet();

@@ -155,6 +155,7 @@ public sealed class Kid : Behaviour
         // 2. Attention.
         if (Guard != null && Guard.ClosestKid == gameObject && Guard.ClosestKidDist < 0.6f && KidInFrontDist > 0.16f)
         {
+            if (!Active) DrawInFrontOfGuard(true);
             Active = true;
             SetAnim("look", 1);
             Arrow?.SetActive(!_hideArrow);
@@ -162,6 +163,7 @@ public sealed class Kid : Behaviour
         }
         else
         {
+            if (Active) DrawInFrontOfGuard(false);
             Active = false;
             Arrow?.SetActive(false);
             SetAnim("look", 0);
@@ -288,6 +290,23 @@ public sealed class Kid : Behaviour
                 Audio(0);
             }
         }
+    }
+
+    /// <summary>
+    /// The child the guard attends stands just behind him on the road and is much smaller: drawn in its
+    /// place it would vanish behind him just when the player looks at it. While attended it is drawn just
+    /// in front of him; otherwise back in the queue's own depth.
+    /// </summary>
+    private void DrawInFrontOfGuard(bool front)
+    {
+        var lp = transform.localPosition;
+        float z = 0f;
+        if (front && Guard != null)
+        {
+            var parent = transform.parent;
+            z = Guard.transform.position.Z - 0.05f - (parent != null ? parent.position.Z : 0f);
+        }
+        if (lp.Z != z) transform.localPosition = new Vector3(lp.X, lp.Y, z);
     }
 
     private void Start_Across()

@@ -14,8 +14,10 @@ internal static class KidTemplates
         root.tag = "Kid";
         root.transform.localPosition = new Vector3(SpawnX, 0f, 0f);
         var kid = root.AddComponent<Kid>();
-        // The footprint on the road: vehicles hit what stands in their lane, not the child's head.
-        SceneKit.Box(root, 0.09f, 0.08f, 0f, 0.03f);
+        // The footprint on the road: vehicles hit what stands in their lane, not the child's head. As
+        // wide as the child is drawn (body and arms, 13 of its 26 pixels), so a vehicle seen to touch
+        // it hits it, and one seen to miss it misses.
+        SceneKit.Box(root, 0.12f, 0.08f, 0f, 0.03f);
         SceneKit.Body(root);
         SceneKit.Audio(root);
 
