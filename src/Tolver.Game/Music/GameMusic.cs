@@ -6,8 +6,9 @@ namespace Tolver.Music;
 /// The music: one tune per week (1 sunny suburban morning, 2 roadworks on a grey afternoon, 3 the town
 /// centre, 4 autumn dusk, 5 a winter evening), written in our tune format beside this file. A minute of
 /// music takes a moment to render, so asking for a tune only reads it (its length and loop points are
-/// known at once) and hands out a clip whose samples a worker thread renders; it plays silent for that
-/// moment instead of stalling the frame. <see cref="Prewarm"/> starts them all at launch. Besides the
+/// known at once) and hands out a clip whose samples a worker thread renders; for that moment it waits
+/// silent at its start (the mixer holds its place) instead of stalling the frame, so no tune loses its
+/// opening. <see cref="Prewarm"/> starts them all at launch. Besides the
 /// weeks: the title and home screens' march (<see cref="Title"/>) and the end's send-off (<see cref="End"/>).
 /// </summary>
 public static class GameMusic
