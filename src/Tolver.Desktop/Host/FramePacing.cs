@@ -46,20 +46,22 @@ public sealed class FramePacing
         long slot = Stopwatch.Frequency / Cap;
         long due = _frameStart + slot;
         long ms = (due - now) * 1000 / Stopwatch.Frequency;
-        if (Vsync)
+        if (Vsync && ms <= 2)
         {
-            // The display already paces the frames. Only a screen much faster than the cap leaves time to
-            // sleep off; a frame close to its slot goes at once, or the sleep would miss the next refresh.
-            if (ms > 2) Thread.Sleep((int)(ms - 1));
-            _frameStart = _clock.ElapsedTicks;
+            // The display already paces the frames: a frame close to its slot goes at once, or a sleep
+            // would miss the next refresh. Only a screen much faster than the cap leaves time to sleep off.
+            _frameStart = now;
             return;
         }
-        // Sleep in whole milliseconds, one short, and yield for the rest: close to the slot without
-        // burning a core. A frame that ran late simply starts at once.
-        if (ms > 1) Thread.Sleep((int)(ms - 1));
-        while (_clock.ElapsedTicks < due) Thread.Yield();
+        // Sleep the whole milliseconds left and nothing more: no spinning. A frame may start a fraction
+        // of a millisecond early or late, but each slot is counted from the last one's due time, so the
+        // rate holds on average. A frame that ran late simply starts at once.
+        if (ms > 0) Thread.Sleep((int)ms);
         now = _clock.ElapsedTicks;
-        // A long stall (window dragged, debugger) must not make the next frames rush to catch up.
+        // The next slot follows this one's due time, not the moment the sleep happened to end: counting
+        // from "now" adds every sleep's overshoot to the slot and the cap would run slow, or (sleeping one
+        // short) fast. A long stall (window dragged, debugger) must not make the next frames rush to
+        // catch up, so past a whole slot late the schedule starts again from now.
         _frameStart = now - due > slot ? now : due;
     }
 }

@@ -23,6 +23,9 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
     private int _state = -1;
     private float _time;
     private bool _fresh;
+    // Transitions are looked at again only once a parameter or the state has changed, unless the
+    // state has one that waits for an exit time: with nothing new, the answer cannot be different.
+    private bool _recheck = true;
     private bool _reportedNoController;
 
     /// <summary>Multiplies the playback of every state; 0 freezes the pose, and may be set every frame.</summary>
@@ -93,7 +96,9 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
 
     private void Set(int i, float v)
     {
-        if (i >= 0) _values[i] = v;
+        if (i < 0 || _values[i] == v) return;
+        _values[i] = v;
+        _recheck = true;
     }
 
     private float Get(int i) => i >= 0 ? _values[i] : 0f;
@@ -142,6 +147,7 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
         for (int i = 0; i < ps.Count; i++) _values[i] = i < old.Length ? old[i] : ps[i].defaultValue;
         _bindings = new ClipBinding?[c.states.Count];
         _controllerVersion = c.version;
+        _recheck = true;
         if (_state >= c.states.Count) _state = -1;
         if (_state < 0 && c.states.Count > 0) Enter(c.defaultState, 0f);
     }
@@ -211,6 +217,7 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
         _state = state;
         _time = normalizedTime * _controller!.states[state].length;
         _fresh = true;
+        _recheck = true;
         _playVersion++;
     }
 
@@ -224,8 +231,12 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
     public void Advance(float deltaTime)
     {
         if (!Ready() || _state < 0) return;
-        EvaluateTransitions();
         var states = _controller!.states;
+        if (_recheck || states[_state].hasTimedTransition)
+        {
+            _recheck = false;
+            EvaluateTransitions();
+        }
         var s = states[_state];
         float step = deltaTime * speed * s.speed;
         if (step > 0f)
@@ -307,6 +318,7 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
         if (keepAnimatorStateOnDisable || _controller == null) return;
         var ps = _controller.parameters;
         for (int i = 0; i < _values.Length && i < ps.Count; i++) _values[i] = ps[i].defaultValue;
+        _recheck = true;
         if (_controller.states.Count > 0) Enter(_controller.defaultState, 0f);
     }
 }

@@ -41,6 +41,8 @@ public sealed class AnimatorState
     public float length => clip?.length ?? 1f;
     public bool loop => clip?.isLooping ?? false;
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;
+    /// <summary>Has a transition that waits for an exit time, so it must be looked at as time passes.</summary>
+    internal bool hasTimedTransition;
 }
 
 public sealed class AnimatorTransition
@@ -203,6 +205,9 @@ public sealed class AnimatorController
             conds[i] = c.WithIndex(p);
         }
         list.Add(new AnimatorTransition(dest, conds, exitTime, toSelf));
+        if (exitTime >= 0f)
+            foreach (var s in _states)
+                if (s.transitions == list) s.hasTimedTransition = true;
         version++;
         return this;
     }

@@ -23,7 +23,7 @@ public sealed partial class Runtime : IDisposable
     private readonly Gui _gui;
     private readonly Action<Behaviour> _guiCall;
     private readonly bool _rethrow;
-    private bool _behavioursDirty, _componentsDirty;
+    private bool _behavioursDirty, _componentsDirty, _startQueueUnsorted;
     private int _buildDepth;
     private int _sequence;
     private double _accumulator;
@@ -186,25 +186,34 @@ public sealed partial class Runtime : IDisposable
         }
     }
 
+    private static readonly Comparison<Behaviour> s_byOrder = static (a, b) =>
+    {
+        int c = a.ExecutionOrder.CompareTo(b.ExecutionOrder);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    };
+
     private void RunStarts()
     {
         if (_startQueue.Count == 0) return;
-        _startQueue.Sort(static (a, b) =>
+        // Sorted only when something joined: the queue is looked at before every step and update.
+        if (_startQueueUnsorted)
         {
-            int c = a.ExecutionOrder.CompareTo(b.ExecutionOrder);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        });
-        // Starts may instantiate more objects; those join this pass.
+            _startQueue.Sort(s_byOrder);
+            _startQueueUnsorted = false;
+        }
+        // Starts may instantiate more objects; those join this pass. A behaviour switched off before
+        // its start leaves the queue: switching it on again queues it anew, so nothing waits in here
+        // all day for a panel that is never opened.
         for (int i = 0; i < _startQueue.Count; i++)
         {
             var b = _startQueue[i];
-            if (b.IsDestroyed) { _startQueue.RemoveAt(i--); continue; }
-            if (!b.isActiveAndEnabled) continue;
-            _startQueue.RemoveAt(i--);
             b._inStartQueue = false;
+            if (b.IsDestroyed || !b.isActiveAndEnabled) continue;
             b._started = true;
             Guard(b, static x => x.CallStart());
         }
+        _startQueue.Clear();
+        _startQueueUnsorted = false;
     }
 
     private void RunAdvance()
@@ -303,6 +312,7 @@ public sealed partial class Runtime : IDisposable
         if (b._started || b._inStartQueue) return;
         b._inStartQueue = true;
         _startQueue.Add(b);
+        _startQueueUnsorted = true;
     }
 
     /// <summary>Runs <paramref name="build"/> with waking deferred until the whole tree exists.</summary>

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using Tolver.Engine;
+using Tolver.Game.Tests.Harness;
+using Tolver.Hub;
+
+namespace Tolver.Bench;
+
+/// <summary>
+/// A whole day headless, as a careful player wins it: his keys are recorded once per day and seed,
+/// then the same day is replayed from those keys several times in one run (the first replays pay for
+/// the JIT and are left out), with the mixer keeping positions only and with the mixer making every
+/// sample. Prints times faster than real time as min / median / max.
+/// </summary>
+public static class WholeDayBench
+{
+    private const int Warm = 2, Repeats = 5;
+    private static readonly Key[] Keys = [Key.Left, Key.Right, Key.Z, Key.X, Key.C, Key.Space];
+
+    public static void Run(TextWriter o)
+    {
+        foreach (int day in (int[])[24, 25, 5])
+        {
+            if (Record(day) is not (int seed, byte[] keys))
+            {
+                o.WriteLine($"day {day}: no seed of the careful player's wins the day; skipped");
+                continue;
+            }
+            foreach (bool samples in (bool[])[false, true])
+            {
+                var ratios = new List<double>();
+                string end = "";
+                for (int r = 0; r < Warm + Repeats; r++)
+                {
+                    var (ratio, won) = Replay(day, seed, keys, samples);
+                    if (r >= Warm) ratios.Add(ratio);
+                    end = won ? "won" : "NOT won on replay";
+                }
+                ratios.Sort();
+                double target = samples ? 1000 : 5000;
+                o.WriteLine($"day {day} (seed {seed}, {keys.Length / 60.0:0} s of play, {end}), {(samples ? "mixer making samples" : "audio positions only")}: "
+                    + $"{ratios[0]:N0}x / {ratios[ratios.Count / 2]:N0}x / {ratios[^1]:N0}x real time (min/median/max); "
+                    + $"median / target {target:N0}x = {ratios[ratios.Count / 2] / target:0.00}");
+            }
+        }
+    }
+
+    /// <summary>Plays the day with the careful player on the first seed he wins; his keys, one byte a frame.</summary>
+    private static (int Seed, byte[] Keys)? Record(int day)
+    {
+        foreach (int seed in (int[])[4242, 7, 99, 1, 2, 3])
+        {
+            using var h = new GameHarness(day: day, seed: seed);
+            h.Runtime.Mixer.PositionsOnly = true;
+            h.StartPlay();
+            var player = new CarefulPlayer(h);
+            var keys = new List<byte>();
+            var input = h.Runtime.Input;
+            while (Globals.CurrentState == State.Playing && keys.Count < 60 * 60 * 8)
+            {
+                player.Frame();
+                int mask = 0;
+                for (int k = 0; k < Keys.Length; k++) if (input.GetKey(Keys[k])) mask |= 1 << k;
+                keys.Add((byte)mask);
+            }
+            if (h.CG.CrossedOver >= h.CG.SuccessRate) return (seed, keys.ToArray());
+        }
+        return null;
+    }
+
+    private static (double Ratio, bool Won) Replay(int day, int seed, byte[] keys, bool samples)
+    {
+        using var h = new GameHarness(day: day, seed: seed);
+        var rt = h.Runtime;
+        // Headless, the mixer is its own clock: it renders (and drops) each frame's audio, or with
+        // positions only moves every voice on without making samples.
+        rt.Mixer.PositionsOnly = !samples;
+        h.StartPlay();
+        var input = rt.Input.Next;
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        int frames = 0;
+        foreach (byte mask in keys)
+        {
+            if (Globals.CurrentState != State.Playing) break;
+            for (int k = 0; k < Keys.Length; k++) input.Set(Keys[k], (mask & (1 << k)) != 0);
+            rt.Tick(GameHarness.Frame);
+            frames++;
+        }
+        double seconds = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds;
+        return (frames * (double)GameHarness.Frame / seconds, h.CG.CrossedOver >= h.CG.SuccessRate);
+    }
+}
