@@ -47,7 +47,7 @@ public static class FrontendScene
         btn.Lit = new Color(1f, 0.85f, 0.6f, 1f);
         btn.OnClick = mbp.BtnMenu;
         Label(rt, "Label", menu, Centre, Centre, 0f, 0f, 150f, 100f, 30, TextAlign.MiddleCenter, "Prompts/Menu");
-        menu.SetActive(Globals.Build == BuildVer.Android);
+        mbp.TouchMenu = menu;
         return mbp;
     }
 

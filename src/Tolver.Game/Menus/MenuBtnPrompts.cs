@@ -24,6 +24,9 @@ public sealed class MenuBtnPrompts : Behaviour, IButtonPrompts
     /// <summary>The back event of the menu active now; set by the menus as they open.</summary>
     public Func<SceneEvent?>? ActiveMenuBack;
 
+    /// <summary>The phone's on-screen menu button, shown only in that build (set by the scene).</summary>
+    public GameObject? TouchMenu;
+
     /// <summary>The code shown last.</summary>
     public string Current { get; private set; } = "";
 
@@ -34,6 +37,8 @@ public sealed class MenuBtnPrompts : Behaviour, IButtonPrompts
         var code = Find("Code");
         if (scene == "Game") CGC = code?.GetComponent<CGCode>();
         EnsurePrompts();
+        // The hub has fixed the build flavour by now (it wakes first), also on a run's first scene.
+        TouchMenu?.SetActive(Globals.Build == BuildVer.Android);
         if (!string.IsNullOrEmpty(DefaultBtns)) ShowBtns(DefaultBtns);
     }
 
