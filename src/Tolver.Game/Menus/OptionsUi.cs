@@ -10,7 +10,7 @@ namespace Tolver.Menus;
 /// <summary>The options and extras screens (with the statistics page), built as hidden canvases.</summary>
 public sealed class OptionsUi
 {
-    public GameObject Options = null!, Extras = null!, Stats = null!;
+    public GameObject Options = null!, Extras = null!, Stats = null!, Timeline = null!;
     public Options OptionsCode = null!;
     public Extras ExtrasCode = null!;
 
@@ -134,8 +134,23 @@ public sealed class OptionsUi
             c.SetActive(true);
         });
 
+        // The game's milestones, opened once the whole game is won (the screen greys the button before).
+        var timeline = TimelineUi.Build(rt, out var timelineMenu);
+        var openTimeline = MenuUi.Button(rt, col, "Button-DevTimeline", "Extras/Timeline", 0f, -200f, 720f, 80f);
+        openTimeline.UE_Click.AddListener(ex, "OpenTimeline", () =>
+        {
+            c.SetActive(false);
+            timeline.SetActive(true);
+        });
+        timelineMenu.UE_Back.AddListener(ex, "CloseTimeline", () =>
+        {
+            timeline.SetActive(false);
+            c.SetActive(true);
+        });
+        Timeline = timeline;
+
         // Starting over asks once more before anything is lost.
-        var reset = MenuUi.Button(rt, col, "Button-ResetProgress", "Extras/ResetProgress", 0f, -200f, 720f, 80f, fontSize: 28);
+        var reset = MenuUi.Button(rt, col, "Button-ResetProgress", "Extras/ResetProgress", 0f, -300f, 720f, 80f, fontSize: 28);
         var resetLabel = reset.transform.GetChild(0).gameObject.GetComponent<Localize>()!;
         bool asked = false;
         reset.UE_Click.AddListener(ex, "ResetProgress", () =>
