@@ -143,10 +143,11 @@ public class OptionsTests
         rig.Get<MenuInteract>("MenuCanvas").SetIndicatorPos(5);
         rig.Tap(Key.Enter);
         var menu = rig.Get<MenuInteract>("ExtrasCanvas");
-        menu.SetIndicatorPos(2);
+        // Starting over is the last entry.
+        menu.SetIndicatorPos(3);
         rig.Tap(Key.Enter);
         menu.SetIndicatorPos(1);
-        menu.SetIndicatorPos(2);
+        menu.SetIndicatorPos(3);
         rig.Tap(Key.Enter);
         Assert.Equal(4, rig.Get<SaveCode>("StandardStuff").bestlevel);
         rig.Tap(Key.Enter);
