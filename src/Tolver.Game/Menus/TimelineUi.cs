@@ -1,6 +1,7 @@
 using Tolver.Engine;
 using Tolver.Kit;
 
+using static Tolver.Kit.SceneKit;
 using static Tolver.Menus.MenuUi;
 
 namespace Tolver.Menus;
