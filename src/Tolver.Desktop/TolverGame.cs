@@ -41,10 +41,11 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
     {
         _options = options ?? HostOptions.FromEnvironment(_startupNotes.Add);
         _runtimeOptions = runtimeOptions;
+        var (width, height) = StartingWindow(_options);
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = _options.WindowWidth,
-            PreferredBackBufferHeight = _options.WindowHeight,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
             // Scripted runs go as fast as they can; they step a fixed frame time anyway.
             SynchronizeWithVerticalRetrace = _options.FrameDelta is null,
             HardwareModeSwitch = false,
@@ -55,6 +56,19 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = Title;
+    }
+
+    /// <summary>The player's choice of whole-number scaling with bars over filling the window.</summary>
+    public const string PixelPerfectKey = "Options_PixelPerfect";
+
+    /// <summary>The window asked for, or else the largest comfortable 16:9 size the desktop holds.</summary>
+    private static (int, int) StartingWindow(HostOptions options)
+    {
+        if (options.WindowWidth is int w && options.WindowHeight is int h) return (w, h);
+        var desktop = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        // No display to ask (some headless drivers answer 0 × 0): the size the picture was drawn for.
+        if (desktop.Width < Letterbox.VirtualWidth || desktop.Height < Letterbox.VirtualHeight) return (1280, 720);
+        return Letterbox.DefaultWindow(desktop.Width, desktop.Height);
     }
 
     public Runtime Runtime => _runtime ?? throw new InvalidOperationException("the host has not started yet");
@@ -88,6 +102,9 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
             _script = ScriptedInput.Parse(text, log.Log);
             log.Log("Input script: " + _script.Count + " presses");
         }
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        log.Log("Window " + _graphics.PreferredBackBufferWidth + " x " + _graphics.PreferredBackBufferHeight
+            + " on a " + display.Width + " x " + display.Height + " desktop");
         FillScreenModes();
         Window.ClientSizeChanged += OnClientSizeChanged;
         _audio = new AudioOutput(_runtime.Mixer, log);
@@ -124,7 +141,11 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
         }
         if (_options.FrameDelta is null) Pace(rt);
         var pp = GraphicsDevice.PresentationParameters;
-        var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        // Read every frame (a lookup), so the options screen's switch shows at once; the mouse maps
+        // through the same box the frame is drawn in.
+        bool pixelPerfect = rt.Prefs.GetInt(PixelPerfectKey, 0) != 0;
+        if (_renderer != null) _renderer.PixelPerfect = pixelPerfect;
+        var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, pixelPerfect);
         _devices.Read(rt.Input.Next, Window, IsActive, box, pp.BackBufferWidth, pp.BackBufferHeight);
         _script?.Apply(rt.Input.Next, FramesDrawn + 1, box);
 

@@ -9,23 +9,70 @@ namespace Tolver.Desktop.Tests;
 public class HostLogicTests
 {
     [Theory]
-    [InlineData(1280, 720, 2f, 160, 90)]
-    [InlineData(1920, 1080, 4f, 0, 0)]
-    [InlineData(2560, 1440, 5f, 80, 45)]
-    [InlineData(1919, 1080, 3f, 239, 135)] // one pixel short of ×4 drops to ×3
-    [InlineData(480, 1000, 1f, 0, 365)]    // tall window: bars above and below
-    public void Letterbox_uses_the_largest_whole_scale_that_fits(int w, int h, float scale, int x, int y)
+    // window, filled picture (x, y, w, h) and its whole-number step, then the pixel-perfect picture
+    [InlineData(1280, 720, 0, 0, 1280, 720, 2, 160, 90, 960, 540)]
+    [InlineData(1600, 900, 0, 0, 1600, 900, 3, 80, 45, 1440, 810)]
+    [InlineData(1920, 1080, 0, 0, 1920, 1080, 4, 0, 0, 1920, 1080)]
+    [InlineData(800, 600, 0, 75, 800, 450, 1, 160, 165, 480, 270)]      // 4:3: bars above and below
+    [InlineData(2560, 1080, 320, 0, 1920, 1080, 4, 320, 0, 1920, 1080)] // 21:9: bars at the sides
+    [InlineData(1680, 1050, 0, 52, 1680, 945, 3, 120, 120, 1440, 810)]  // 16:10
+    [InlineData(1919, 1080, 0, 0, 1919, 1079, 3, 239, 135, 1440, 810)]  // one pixel short of ×4
+    [InlineData(500, 1000, 0, 359, 500, 281, 1, 10, 365, 480, 270)]     // dragged narrow
+    [InlineData(400, 300, 0, 37, 400, 225, 1, 0, 37, 400, 225)]         // smaller than the picture: fitted either way
+    public void The_picture_fills_the_largest_16_by_9_area_or_keeps_whole_pixels(int ww, int wh,
+        int x, int y, int w, int h, int whole, int ppx, int ppy, int ppw, int pph)
     {
-        var box = Letterbox.Fit(w, h);
-        Assert.Equal(scale, box.Scale);
-        Assert.Equal((x, y), (box.X, box.Y));
-        Assert.Equal((480 * (int)scale, 270 * (int)scale), (box.Width, box.Height));
+        var box = Letterbox.Fit(ww, wh);
+        Assert.Equal((x, y, w, h, whole), (box.X, box.Y, box.Width, box.Height, box.WholeScale));
+        // Never squashed: the picture keeps 16:9 to within the rounding of one pixel.
+        Assert.InRange(box.Width * 9 - box.Height * 16, -16, 16);
+        Assert.True(box.X + box.Width <= ww && box.Y + box.Height <= wh, "the picture is cut");
+
+        var pp = Letterbox.Fit(ww, wh, pixelPerfect: true);
+        Assert.Equal((ppx, ppy, ppw, pph), (pp.X, pp.Y, pp.Width, pp.Height));
+        if (pp.Scale >= 1f) Assert.True(pp.IsWhole);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 1600, 900)]
+    [InlineData(2560, 1440, 2240, 1260)]
+    [InlineData(3840, 2160, 3360, 1890)]
+    [InlineData(1366, 768, 1120, 630)]
+    [InlineData(2560, 1080, 1600, 900)] // an ultra-wide desktop: the height decides
+    [InlineData(1280, 1024, 1120, 630)]
+    [InlineData(600, 400, 480, 270)]
+    public void The_first_window_is_the_largest_comfortable_16_by_9_size(int dw, int dh, int w, int h)
+    {
+        Assert.Equal((w, h), Letterbox.DefaultWindow(dw, dh));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(800, 600, false)]
+    [InlineData(2560, 1080, false)]
+    [InlineData(1000, 700, true)]
+    public void A_click_lands_on_the_canvas_point_drawn_under_it(int ww, int wh, bool pixelPerfect)
+    {
+        var box = Letterbox.Fit(ww, wh, pixelPerfect);
+        // Corners and centre of the canvas map to the corners and centre of the picture, and back.
+        Assert.Equal(new System.Numerics.Vector2(0, 0), box.WindowToCanvas(box.X, box.Y));
+        var far = box.WindowToCanvas(box.X + box.Width, box.Y + box.Height);
+        Assert.Equal(1920f, far.X, 3);
+        Assert.Equal(1080f, far.Y, 3);
+        var button = box.CanvasToWindow(1500f, 800f);
+        var back = box.WindowToCanvas(button.X, button.Y);
+        Assert.Equal(1500f, back.X, 2);
+        Assert.Equal(800f, back.Y, 2);
+        // Over a bar the point lies outside the canvas rather than on a button at the edge.
+        if (box.X > 0) Assert.True(box.WindowToCanvas(box.X - 1, wh / 2f).X < 0);
+        if (box.Y > 0) Assert.True(box.WindowToCanvas(ww / 2f, box.Y - 1).Y < 0);
     }
 
     [Fact]
     public void Mouse_maps_through_the_letterbox_to_canvas_units()
     {
-        var box = Letterbox.Fit(1280, 720); // 960 × 540 at (160, 90)
+        var box = Letterbox.Fit(1280, 720, pixelPerfect: true); // 960 × 540 at (160, 90)
         Assert.Equal(new System.Numerics.Vector2(0, 0), box.WindowToCanvas(160, 90));
         Assert.Equal(new System.Numerics.Vector2(1920, 1080), box.WindowToCanvas(1120, 630));
         Assert.Equal(new System.Numerics.Vector2(960, 540), box.WindowToCanvas(640, 360));
@@ -107,7 +154,7 @@ public class HostLogicTests
         var script = ScriptedInput.Parse("6 Mouse.Left@1120,630 2; 2 Mouse@160,90; 7 Mouse.Side@1,1; 7 Mouse@x,1; 7 Mouse@5", log.Add);
         Assert.Equal(2, script.Count);
         Assert.Equal(3, log.Count);
-        var box = Letterbox.Fit(1280, 720);
+        var box = Letterbox.Fit(1280, 720, pixelPerfect: true);
         var s = new InputState();
 
         script.Apply(s, 1, box);
@@ -143,13 +190,14 @@ public class HostLogicTests
         Assert.Equal(30, o.ScreenshotFrame);
         Assert.Null(o.QuitAfterFrame);
         Assert.Equal(1f / 60f, o.FrameDelta); // screenshots step a fixed frame time
-        Assert.Equal((800, 600), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal(((int?)800, (int?)600), (o.WindowWidth, o.WindowHeight));
         Assert.Equal(2, log.Count);
 
         var plain = HostOptions.Read(_ => null, log.Add);
         Assert.False(plain.Editor);
         Assert.Null(plain.FrameDelta); // a normal run follows the real clock
         Assert.Null(plain.ScreenshotPath);
+        Assert.Null(plain.WindowWidth); // the desktop decides
     }
 
     [Fact]

@@ -63,12 +63,13 @@ public class RendererTests
         Assert.Contains("Screen: 1200 x 700, window", run.Output);
         var pic = Assert.IsType<Picture>(run.Screenshot);
         Assert.Equal((1200, 700), (pic.Width, pic.Height));
-        // ×2 now: 960 × 540 at (120, 80); the swapped sprite's middle moved with it. The bar on the left
-        // stays black although a panel is parked just off the canvas there.
-        Assert.True(pic.AllBlack(0, 0, 120, 700), "something drawn in the left bar");
-        Assert.Equal(Blue, pic.At(120 + 83 * 2 + 1, 80 + 76 * 2 + 1));
-        Assert.True(pic.IsGrey(pic.At(120 + 83 * 2 + 1, 80 + 184 * 2 + 1)), "no key held: the lamp is grey");
-        Assert.True(pic.IsGrey(pic.At(120 + 1780 / 2, 80 + 80 / 2)), "no click: the button is grey"); // canvas (1780, 80) at ×0.5
+        // ×2.5 now, filling the width: 1200 × 675 at (0, 12); the swapped sprite's middle moved with it.
+        // The thin bars stay black although a panel is parked just off the canvas.
+        Assert.True(pic.AllBlack(0, 0, 1200, 12), "something drawn in the top bar");
+        Assert.True(pic.AllBlack(0, 687, 1200, 700), "something drawn in the bottom bar");
+        Assert.Equal(Blue, pic.At((int)(83.5f * 2.5f), 12 + (int)(76.5f * 2.5f)));
+        Assert.True(pic.IsGrey(pic.At((int)(83.5f * 2.5f), 12 + (int)(184.5f * 2.5f))), "no key held: the lamp is grey");
+        Assert.True(pic.IsGrey(pic.At(1780 * 5 / 8, 12 + 80 * 5 / 8)), "no click: the button is grey"); // canvas (1780, 80) at ×0.625
     }
 
     [DisplayFact]
@@ -79,7 +80,7 @@ public class RendererTests
         Assert.Contains(", full screen", run.Output);
         var pic = Assert.IsType<Picture>(run.Screenshot);
         Assert.Equal((1200, 700), (pic.Width, pic.Height));
-        Assert.Equal(Blue, pic.At(120 + 83 * 2 + 1, 80 + 76 * 2 + 1));
+        Assert.Equal(Blue, pic.At((int)(83.5f * 2.5f), 12 + (int)(76.5f * 2.5f)));
     }
 
     [DisplayFact]

@@ -12,7 +12,11 @@ public class WindowTests
         Assert.True(run.ExitCode == 0, "exit code " + run.ExitCode + "\n" + run.Output);
         Assert.Contains("Starting scene", run.Output);
         var pic = Assert.IsType<Picture>(run.Screenshot);
-        Assert.Equal((1280, 720), (pic.Width, pic.Height));
+        // The first window is the largest comfortable 16:9 size of the desktop the game found.
+        var desktop = System.Text.RegularExpressions.Regex.Match(run.Output, @"Window (\d+) x (\d+) on a (\d+) x (\d+) desktop");
+        Assert.True(desktop.Success, run.Output);
+        var expected = Rendering.Letterbox.DefaultWindow(int.Parse(desktop.Groups[3].Value), int.Parse(desktop.Groups[4].Value));
+        Assert.Equal(expected, (pic.Width, pic.Height));
         // A blank or single-colour window means nothing was drawn.
         Assert.True(pic.DistinctColours() >= 16, "only " + pic.DistinctColours() + " colours on screen");
         // The log went to the data folder, not the user's own.
@@ -40,14 +44,23 @@ public class WindowTests
     }
 
     [DisplayTheory]
-    [InlineData(1280, 720, 160, 90, 960, 540)] // ×2 with bars all round
-    [InlineData(1920, 1080, 0, 0, 1920, 1080)] // ×4 exactly, no bars
-    [InlineData(1000, 700, 20, 80, 960, 540)] // odd window: ×2, centred
-    [InlineData(400, 300, 0, 37, 400, 225)]    // smaller than the picture: fitted, not cropped
-    public void World_is_scaled_by_whole_numbers_and_letterboxed(int w, int h, int px, int py, int pw, int ph)
+    [InlineData(1280, 720, false, 0, 0, 1280, 720)]  // filled edge to edge
+    [InlineData(1920, 1080, false, 0, 0, 1920, 1080)]
+    [InlineData(800, 600, false, 0, 75, 800, 450)]   // 4:3: thin bars above and below
+    [InlineData(1000, 700, false, 0, 69, 1000, 562)]
+    [InlineData(400, 300, false, 0, 37, 400, 225)]   // smaller than the picture: fitted, not cropped
+    [InlineData(1280, 720, true, 160, 90, 960, 540)] // pixel-perfect: ×2 with bars all round
+    [InlineData(1000, 700, true, 20, 80, 960, 540)]
+    public void World_fills_the_window_at_16_by_9_or_keeps_whole_pixels(int w, int h, bool pixelPerfect, int px, int py, int pw, int ph)
     {
         // The demonstration scene fills its picture edge to edge, so any black inside it is a fault.
-        using var run = HostRun.Start(new Dictionary<string, string> { ["TOLVER_WINDOW"] = w + "x" + h, ["TOLVER_SCENE"] = "Demo" }, frames: 20);
+        using var run = HostRun.Start(new Dictionary<string, string> { ["TOLVER_WINDOW"] = w + "x" + h, ["TOLVER_SCENE"] = "Demo" }, frames: 20,
+            prepare: (_, config) =>
+            {
+                if (!pixelPerfect) return;
+                Directory.CreateDirectory(config);
+                File.WriteAllText(Path.Combine(config, "prefs.txt"), "# Crossing Guard Tolver preferences v1\ni\tOptions_PixelPerfect\t1\n");
+            });
 
         var pic = Assert.IsType<Picture>(run.Screenshot);
         Assert.Equal((w, h), (pic.Width, pic.Height));

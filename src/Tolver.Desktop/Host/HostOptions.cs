@@ -14,7 +14,8 @@ namespace Tolver.Desktop.Host;
 /// path of a file holding them.</item>
 /// <item><c>TOLVER_FRAME_DT=seconds</c>: advance the game by exactly this much per frame, so scripted
 /// runs are repeatable. Defaults to 1/60 when a screenshot or script is asked for.</item>
-/// <item><c>TOLVER_WINDOW=WxH</c>: starting window size (default 1280x720).</item>
+/// <item><c>TOLVER_WINDOW=WxH</c>: starting window size (default: the largest comfortable 16:9 size
+/// of the desktop).</item>
 /// <item><c>TOLVER_SCENE=Name</c>: start in this registered scene instead of the game's first.</item>
 /// <item><c>TOLVER_SEED=N</c>: seed the game's random source with N instead of the clock, so a scripted
 /// run at a fixed frame time repeats exactly (same traffic, score and save). Every run logs its seed.</item>
@@ -33,8 +34,9 @@ public sealed class HostOptions
     public int? QuitAfterFrame { get; init; }
     public string? Script { get; init; }
     public float? FrameDelta { get; init; }
-    public int WindowWidth { get; init; } = 1280;
-    public int WindowHeight { get; init; } = 720;
+    /// <summary>Starting window size; null leaves it to the desktop's size.</summary>
+    public int? WindowWidth { get; init; }
+    public int? WindowHeight { get; init; }
     public string? Scene { get; init; }
     /// <summary>The random seed asked for; null seeds from the clock.</summary>
     public int? Seed { get; init; }
@@ -78,7 +80,7 @@ public sealed class HostOptions
         }
         if (dt is null && (shot is not null || script is not null)) dt = 1f / 60f;
 
-        int w = 1280, h = 720;
+        int? w = null, h = null;
         var size = Get("TOLVER_WINDOW");
         if (size is not null)
         {

@@ -9,8 +9,9 @@ namespace Tolver.Desktop.Rendering;
 
 /// <summary>
 /// Turns the engine's draw list into SpriteBatch calls. The world is drawn at the 480 × 270 virtual
-/// resolution into a render target and scaled up by whole numbers with point sampling, so the pixel
-/// art stays pixel art; the UI canvases, the overlay and any text are drawn afterwards at window
+/// resolution into a render target, scaled up by whole numbers with point sampling (so the pixel art
+/// stays pixel art) and then smoothed to fill the window unless the player asked for pixel-perfect;
+/// the UI canvases, the overlay and any text are drawn afterwards at window
 /// resolution over the same letterboxed area, so text is rasterised at its real size.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
@@ -33,10 +34,25 @@ public sealed class DrawListRenderer : IDisposable
     public TextRenderer Text { get; }
     public Letterbox Letterbox { get; private set; }
 
+    /// <summary>Whole-number scaling with bars instead of filling the window (the player's choice).</summary>
+    public bool PixelPerfect { get; set; }
+
+    /// <summary>The whole-number picture that is smoothed up to the window; made again when the scale changes.</summary>
+    private RenderTarget2D Upscaled(int scale)
+    {
+        if (_upscaled is { } t && t.Width == Letterbox.VirtualWidth * scale) return t;
+        _upscaled?.Dispose();
+        _upscaled = new RenderTarget2D(_device, Letterbox.VirtualWidth * scale, Letterbox.VirtualHeight * scale, false,
+            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.DiscardContents);
+        return _upscaled;
+    }
+
+    private RenderTarget2D? _upscaled;
+
     public void Draw(DrawList list, int windowWidth, int windowHeight)
     {
         Atlas.BeginFrame();
-        Letterbox = Letterbox.Fit(windowWidth, windowHeight);
+        Letterbox = Letterbox.Fit(windowWidth, windowHeight, PixelPerfect);
         var box = Letterbox;
         float ppu = Letterbox.VirtualHeight * 0.5f / (list.CameraHalfHeight > 1e-4f ? list.CameraHalfHeight : 1.25f);
 
@@ -54,11 +70,26 @@ public sealed class DrawListRenderer : IDisposable
         }
         _batch.End();
 
-        // 2. Scaled into the letterbox.
+        // 2. Into the letterbox: whole-number blocks first, point sampled; then, when the picture is
+        //    larger than that, smoothed to its size, so blocks differ by at most a pixel and stay sharp.
+        //    Between one and two times the picture, doubling and then smoothing down stays crisper than
+        //    smoothing the small picture up.
+        Texture2D picture = _world;
+        int blocks = box.WholeScale > 1 ? box.WholeScale : box.Scale > 1f ? 2 : 1;
+        if (!box.IsWhole && blocks > 1)
+        {
+            var up = Upscaled(blocks);
+            _device.SetRenderTarget(up);
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+            _batch.Draw(_world, new XnaRectangle(0, 0, up.Width, up.Height), XnaColor.White);
+            _batch.End();
+            picture = up;
+        }
         _device.SetRenderTarget(null);
         _device.Clear(XnaColor.Black);
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _batch.Draw(_world, new XnaRectangle(box.X, box.Y, box.Width, box.Height), XnaColor.White);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, box.IsWhole ? SamplerState.PointClamp : SamplerState.LinearClamp,
+            DepthStencilState.None, RasterizerState.CullNone);
+        _batch.Draw(picture, new XnaRectangle(box.X, box.Y, box.Width, box.Height), XnaColor.White);
         _batch.End();
 
         // 3. World text, then UI canvases, then the overlay, all at window resolution, clipped to the
@@ -193,6 +224,7 @@ public sealed class DrawListRenderer : IDisposable
     {
         Text.Dispose();
         Atlas.Dispose();
+        _upscaled?.Dispose();
         _world.Dispose();
         _batch.Dispose();
     }

@@ -12,7 +12,7 @@ namespace Tolver.Menus;
 /// </summary>
 public sealed class Options : Behaviour
 {
-    public GameObject? btnTopBar, btnScreenshake, btnVibration, btnResolution, btnFullscreen, btnFPS, btnVsync;
+    public GameObject? btnTopBar, btnScreenshake, btnVibration, btnResolution, btnFullscreen, btnPixelPerfect, btnFPS, btnVsync;
     public GameObject? btnVolume, btnVolumeSound, btnVolumeMusic;
     /// <summary>The language row: its first child shows the language in force.</summary>
     public GameObject? btnLanguage;
@@ -34,6 +34,8 @@ public sealed class Options : Behaviour
         // any saved choice before the first frame, so the window itself is the truth here.
         SetResolution(ResolutionInForce());
         SetFullscreen(Screen.fullScreen ? 1 : 0);
+        // Shown, not stored: an absent key already means the default, filling the window.
+        ShowSwitch(btnPixelPerfect, PrefKeys.PixelPerfect.Get(p));
         SetFPS(PrefKeys.FPS.Get(p, 60));
         SetVsync(PrefKeys.Vsync.Get(p, 1));
         SetVolume(PrefKeys.Volume.Get(p, 10));
@@ -106,6 +108,9 @@ public sealed class Options : Behaviour
         if (!_opening) Screen.fullScreen = i != 0;
     }
 
+    /// <summary>1 keeps whole-number scaling with bars; the host reads the key each frame.</summary>
+    public void SetPixelPerfect(int i) => Switch(PrefKeys.PixelPerfect, btnPixelPerfect, i);
+
     public void SetResolution(int i)
     {
         var list = Screen.resolutions;
@@ -147,6 +152,7 @@ public sealed class Options : Behaviour
     public void Screenshake() => SetScreenshake(PrefKeys.Screenshake.Get(PlayerPrefs, 1) == 1 ? 0 : 1);
     public void Vibration() => SetVibration(PrefKeys.Vibration.Get(PlayerPrefs, 1) == 1 ? 0 : 1);
     public void Fullscreen() => SetFullscreen(PrefKeys.Fullscreen.Get(PlayerPrefs, 0) == 0 ? 1 : 0);
+    public void PixelPerfect() => SetPixelPerfect(PrefKeys.PixelPerfect.Get(PlayerPrefs) == 0 ? 1 : 0);
     public void Vsync() => SetVsync(PrefKeys.Vsync.Get(PlayerPrefs, 0) == 0 ? 1 : 0);
 
     public void FPS()
@@ -178,6 +184,11 @@ public sealed class Options : Behaviour
     {
         i = key.Fit(i);
         key.Set(PlayerPrefs, i);
+        ShowSwitch(btn, i);
+    }
+
+    private static void ShowSwitch(GameObject? btn, int i)
+    {
         if (btn == null) return;
         var t = btn.transform;
         for (int c = 0; c < t.childCount && c < 2; c++) t.GetChild(c).gameObject.SetActive(c == i);

@@ -90,6 +90,7 @@ public sealed class OptionsUi
         r = Row(rt, col, "Button-Vibration", "Options/Vibration", i++, true); o.btnVibration = r.value; Bind(r.row, o, nameof(o.Vibration), o.Vibration, o.Vibration);
         r = Row(rt, col, "Button-Resolution", "Options/Resolution", i++, false); o.btnResolution = r.value; Bind(r.row, o, nameof(o.Resolution), () => o.Resolution(0), () => o.Resolution(1));
         r = Row(rt, col, "Button-Fullscreen", "Options/Fullscreen", i++, true); o.btnFullscreen = r.value; Bind(r.row, o, nameof(o.Fullscreen), o.Fullscreen, o.Fullscreen);
+        r = Row(rt, col, "Button-PixelPerfect", "Options/PixelPerfect", i++, true); o.btnPixelPerfect = r.value; Bind(r.row, o, nameof(o.PixelPerfect), o.PixelPerfect, o.PixelPerfect);
         r = Row(rt, col, "Button-FPS", "Options/FPS", i++, false); o.btnFPS = r.value; Bind(r.row, o, nameof(o.FPS), o.FPS, o.FPS);
         r = Row(rt, col, "Button-Vsync", "Options/Vsync", i++, true); o.btnVsync = r.value; Bind(r.row, o, nameof(o.Vsync), o.Vsync, o.Vsync);
         r = Row(rt, col, "Button-Volume", "Options/Volume", i++, false); o.btnVolume = r.value; Bind(r.row, o, nameof(o.Volume), () => o.Volume(0), () => o.Volume(1));

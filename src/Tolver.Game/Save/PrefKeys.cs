@@ -37,6 +37,9 @@ public static class PrefKeys
     public static readonly IntPref Resolution = new("Options_Resolution", 0, 0, ToggleRule.None, 0, int.MaxValue);
     /// <summary>1 full screen, 0 windowed.</summary>
     public static readonly IntPref Fullscreen = new("Options_Fullscreen", 0, 1, ToggleRule.ZeroToOne, 0, 1);
+    /// <summary>1 keeps the picture at whole-number scaling with bars; 0 (absent) fills the window. The
+    /// desktop host reads it under the same name.</summary>
+    public static readonly IntPref PixelPerfect = new("Options_PixelPerfect", 0, 0, ToggleRule.ZeroToOne, 0, 1);
     /// <summary>30, 60, 120 or −1 (unlimited); stored and shown only. Cycling an absent key gives 30.</summary>
     public static readonly IntPref FPS = new("Options_FPS", 0, 60, ToggleRule.None, -1, 120, FpsSteps);
     /// <summary>1 on, 0 off; stored and shown only.</summary>
@@ -69,7 +72,7 @@ public static class PrefKeys
     public static IReadOnlyList<string> AllNames { get; } = new[]
     {
         Bindings.Name, MoveStick.Name, TopBar.Name, Screenshake.Name, Vibration.Name, Resolution.Name,
-        Fullscreen.Name, FPS.Name, Vsync.Name, Volume.Name, VolumeSound.Name, VolumeMusic.Name,
+        Fullscreen.Name, PixelPerfect.Name, FPS.Name, Vsync.Name, Volume.Name, VolumeSound.Name, VolumeMusic.Name,
         SpeedDisplay.Name, AnimBG.Name, Debug.Name, DebugHideUI.Name, Leaderboardtype.Name,
         Language.Name, DataBaseVer.Name, PauseOnFocusLoss.Name, MuteOnFocusLoss.Name,
     };

@@ -33,6 +33,7 @@ public class PrefKeysTests
     [InlineData("Options_Fullscreen", null, 1)]
     [InlineData("Options_Fullscreen", 1, 0)]
     [InlineData("Options_Vsync", 0, 1)]
+    [InlineData("Options_PixelPerfect", null, 1)]
     [InlineData("Options_Debug", 5, 0)]
     [InlineData("Leaderboardtype", null, 1)]
     [InlineData("Leaderboardtype", 1, 0)]
@@ -48,7 +49,7 @@ public class PrefKeysTests
     [Fact]
     public void Every_key_is_listed_once_and_only_switches_toggle()
     {
-        Assert.Equal(21, PrefKeys.AllNames.Distinct().Count());
+        Assert.Equal(22, PrefKeys.AllNames.Distinct().Count());
         Assert.Throws<InvalidOperationException>(() => PrefKeys.Volume.Toggle(Empty()));
     }
 
@@ -59,6 +60,7 @@ public class PrefKeysTests
         "Options_Vibration" => PrefKeys.Vibration,
         "Options_Fullscreen" => PrefKeys.Fullscreen,
         "Options_Vsync" => PrefKeys.Vsync,
+        "Options_PixelPerfect" => PrefKeys.PixelPerfect,
         "Options_Debug" => PrefKeys.Debug,
         "Leaderboardtype" => PrefKeys.Leaderboardtype,
         _ => throw new ArgumentException(key),
