@@ -191,14 +191,15 @@ public sealed class Controls : Behaviour
         return row.transform.GetChild(1).gameObject.GetComponent<Text>();
     }
 
+    // Pad buttons by their faces (Ⓐ Ⓑ Ⓧ Ⓨ), as the prompts show them, not by their positions.
     private void RefreshListing()
     {
         var s = Globals.characterActions;
-        SetRow(0, MyCharacterActions.PadName(s.Point));
-        SetRow(1, MyCharacterActions.PadName(s.Sign));
-        SetRow(2, MyCharacterActions.PadName(s.Use));
-        SetRow(3, MyCharacterActions.PadName(s.Left));
-        SetRow(4, MyCharacterActions.PadName(s.Right));
+        SetRow(0, TextCode.PadSymbols(MyCharacterActions.PadName(s.Point)));
+        SetRow(1, TextCode.PadSymbols(MyCharacterActions.PadName(s.Sign)));
+        SetRow(2, TextCode.PadSymbols(MyCharacterActions.PadName(s.Use)));
+        SetRow(3, TextCode.PadSymbols(MyCharacterActions.PadName(s.Left)));
+        SetRow(4, TextCode.PadSymbols(MyCharacterActions.PadName(s.Right)));
         SetRow(5, s.StickChoice());
         SetRow(6, MyCharacterActions.KeyName(s.Point));
         SetRow(7, MyCharacterActions.KeyName(s.Sign));

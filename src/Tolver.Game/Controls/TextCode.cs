@@ -103,13 +103,14 @@ public sealed class TextCode : Behaviour
         KB_Ffwd = MyCharacterActions.KeyName(a.Ffwd);
         KB_Retry = MyCharacterActions.KeyName(a.Retry);
         KB_Accept = MyCharacterActions.KeyName(a.Accept);
-        KB_Move = MyCharacterActions.KeyName(a.Right);
+        // Walking has two keys (and two pad directions): name both.
+        KB_Move = MyCharacterActions.KeyName(a.Left) + " / " + MyCharacterActions.KeyName(a.Right);
         GP_Point = MyCharacterActions.PadName(a.Point);
         GP_Sign = MyCharacterActions.PadName(a.Sign);
         GP_Use = MyCharacterActions.PadName(a.Use);
         GP_Ffwd = MyCharacterActions.PadName(a.Ffwd);
         GP_Retry = MyCharacterActions.PadName(a.Retry);
         GP_Accept = MyCharacterActions.PadName(a.Accept);
-        GP_Move = MyCharacterActions.PadName(a.Right);
+        GP_Move = MyCharacterActions.PadName(a.Left) + " / " + MyCharacterActions.PadName(a.Right);
     }
 }

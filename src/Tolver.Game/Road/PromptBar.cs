@@ -25,7 +25,7 @@ internal static class PromptBar
         new(9, "Prompts/Leaderboard", null, Key.O, InputControlType.RightBumper),
     ];
 
-    public const float Width = 230f, Height = 56f;
+    public const float Width = 260f, Height = 56f, IconWidth = 88f;
 
     /// <summary>Makes the prompts under the bar's object and files them in its <see cref="MenuBtnPrompts.Btns"/>.</summary>
     public static void Fill(MenuBtnPrompts bar)
@@ -37,13 +37,17 @@ internal static class PromptBar
             // Prompts hang from the bar's right end; the bar lays them out from there.
             var prompt = SceneKit.Ui(rt, "prompt" + e.Digit, bar.gameObject, SceneKit.Right, SceneKit.Centre, 0f, 0f, Width, Height);
 
-            var icon = SceneKit.Ui(rt, "control", prompt, SceneKit.Centre, SceneKit.Centre, -Width / 2f + 30f, 0f, 52f, 52f);
+            // Room for a wide key cap ("Space", "Enter" at full size); a pad's round glyph keeps its shape.
+            var icon = SceneKit.Ui(rt, "control", prompt, SceneKit.Centre, SceneKit.Centre, -Width / 2f + 48f, 0f, IconWidth, 52f);
             var img = icon.AddComponent<Image>();
-            var cap = SceneKit.Ui(rt, "cap", icon, SceneKit.Centre, SceneKit.Centre, 0f, 0f, 52f, 52f).AddComponent<Text>();
+            img.preserveAspect = true;
+            var cap = SceneKit.Ui(rt, "cap", icon, SceneKit.Centre, SceneKit.Centre, 0f, 0f, IconWidth - 8f, 52f).AddComponent<Text>();
             cap.fontSize = 22;
             cap.alignment = TextAlign.MiddleCenter;
             cap.color = Color.Hex("#1b1b2f");
-            cap.gameObject.AddComponent<CapFit>().FullSize = cap.fontSize;
+            var fit = cap.gameObject.AddComponent<CapFit>();
+            fit.FullSize = cap.fontSize;
+            fit.FullChars = 5;
             if (e.Action != null)
             {
                 var bp = icon.AddComponent<BindingPrompt>();
@@ -64,7 +68,7 @@ internal static class PromptBar
                 txt.GP = ControlIcons.CapText(pad);
             }
 
-            var label = SceneKit.Ui(rt, "label", prompt, SceneKit.Centre, SceneKit.Centre, 33f, 0f, Width - 66f, Height);
+            var label = SceneKit.Ui(rt, "label", prompt, SceneKit.Centre, SceneKit.Centre, 50f, 0f, Width - 100f, Height);
             var text = label.AddComponent<Text>();
             text.fontSize = 28;
             text.alignment = TextAlign.MiddleLeft;

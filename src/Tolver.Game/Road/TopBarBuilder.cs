@@ -45,7 +45,21 @@ public static class TopBarBuilder
         var dial = Ui(rt, "gamespeed_dial", gamespeed, Bottom, new Vector2(0.5f, 0.05f), 0f, 12f, 20f, 88f);
         dial.AddComponent<Image>().sprite = GameArt.SpeedDialNeedle;
         var trigger = Ui(rt, "gamespeed_trigger", gamespeed, BottomLeft, Centre, 80f, 80f, 66f, 48f);
-        trigger.AddComponent<Image>().sprite = GameArt.PadRT;
+        var triggerImg = trigger.AddComponent<Image>();
+        triggerImg.sprite = GameArt.PadRT;
+        triggerImg.preserveAspect = true;
+        // The badge names the fast-forward control of the device in use: the trigger on a pad, the key's cap otherwise.
+        var triggerCap = Ui(rt, "cap", trigger, Centre, Centre, 0f, 0f, 60f, 44f).AddComponent<Text>();
+        triggerCap.fontSize = 18;
+        triggerCap.alignment = TextAlign.MiddleCenter;
+        triggerCap.color = Color.Hex("#1b1b2f");
+        var triggerFit = triggerCap.gameObject.AddComponent<CapFit>();
+        triggerFit.FullSize = 18f;
+        triggerFit.FullChars = 5;
+        var ffwdPrompt = trigger.AddComponent<BindingPrompt>();
+        ffwdPrompt.ActionName = "Ffwd";
+        ffwdPrompt.Icon = triggerImg;
+        ffwdPrompt.Label = triggerCap;
         var speedText = TextLine(rt, "gamespeed_text", gamespeed, Bottom, Top, 0f, -4f, 208f, 28, TextAlign.UpperCenter, "100%");
         var ffwd = Ui(rt, "FFWD", gCanvas, Centre, Centre, 0f, 300f, 120f, 72f);
         ffwd.AddComponent<Image>().sprite = GameArt.FastForwardSign;

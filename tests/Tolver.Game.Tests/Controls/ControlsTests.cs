@@ -72,7 +72,8 @@ public class ControlsTests
     public void The_listing_shows_pad_stick_and_keyboard_bindings()
     {
         using var s = new Screen();
-        Assert.Equal(new[] { "Action3", "Action2", "Action1", "D-Pad Left", "D-Pad Right", "Left Stick", "Z", "X", "C",
+        // Pad buttons by their faces: Ⓧ Ⓑ Ⓐ.
+        Assert.Equal(new[] { "\u24CD", "\u24B7", "\u24B6", "D-Pad Left", "D-Pad Right", "Left Stick", "Z", "X", "C",
             "Left Arrow", "Right Arrow" }, Enumerable.Range(0, 11).Select(s.Row).ToArray());
     }
 
@@ -94,7 +95,7 @@ public class ControlsTests
         s.Scene.Frame();
         Assert.True(s.Menu.enabled);
         Assert.Equal("Q", s.Row(6));
-        Assert.Equal("Action3", s.Row(0));
+        Assert.Equal("\u24CD", s.Row(0));
         Assert.True(s.Scene.Logged("listen to prompt"));
         Assert.True(s.Scene.Logged("Binding added... Keyboard: Q"));
     }
@@ -108,8 +109,8 @@ public class ControlsTests
         s.Choose(column: 1, index: 0, action: Point);
         s.Scene.TapPad(PadButton.B);
         s.Scene.Frame();
-        Assert.Equal("Action2", s.Row(0));
-        Assert.Equal("Action3", s.Row(1)); // Sign has Point's old button
+        Assert.Equal("\u24B7", s.Row(0));
+        Assert.Equal("\u24CD", s.Row(1)); // Sign has Point's old button
         Assert.Equal("X", s.Row(7));
     }
 
@@ -225,7 +226,7 @@ public class ControlsTests
         Assert.False(set.IsListeningForBinding);
         Assert.Equal(point, Names(set.Point));
         Assert.Equal(other, Names(set.GetPlayerActionByName(otherName)!));
-        Assert.Equal(point.Split(" / ")[1], s.Row(0));
+        Assert.Equal(TextCode.PadSymbols(point.Split(" / ")[1]), s.Row(0));
         Assert.Equal(point.Split(" / ")[0], s.Row(6));
         // Nothing is ever left without a key and a pad control (the walking stick has only its axis).
         foreach (var a in set.Actions)

@@ -42,10 +42,11 @@ public class PromptTests
     {
         var (scene, text, _) = Prompt("prompt_Point prompt_Point prompt_Use prompt_Ffwd prompt_retry prompt_Accept prompt_Move");
         using var _ = scene;
-        Assert.Equal("Z Z C Space R Space Right Arrow", text.text);
+        // Walking names both of its keys.
+        Assert.Equal("Z Z C Space R Space Left Arrow / Right Arrow", text.text);
         Globals.IsGamepad = true;
         scene.Frame();
-        Assert.Equal("\u24CD \u24CD \u24B6 Right Trigger \u24CE \u24B6 D-Pad Right", text.text);
+        Assert.Equal("\u24CD \u24CD \u24B6 Right Trigger \u24CE \u24B6 D-Pad Left / D-Pad Right", text.text);
     }
 
     [Fact]
@@ -145,5 +146,24 @@ public class PromptTests
         scene.Frame();
         Assert.False(icon.enabled);
         Assert.Equal(MyCharacterActions.MissingBindingName, label.text);
+    }
+
+    [Fact]
+    public void The_speed_dials_badge_names_the_fast_forward_key_on_the_keyboard_and_the_trigger_on_a_pad()
+    {
+        using var h = new Tolver.Game.Tests.Harness.GameHarness(day: 2);
+        // The dial shows once three days are reached.
+        for (int d = 1; d <= 3; d++) h.Hub.SC.Save(d, 100, 1);
+        h.Hub.SC.SetLevel(2);
+        h.Runtime.Scenes.LoadNow("Game");
+        h.StartPlay();
+        var badge = h.Runtime.Find("gamespeed_trigger")!;
+        var cap = badge.transform.Find("cap")!.gameObject.GetComponent<Text>()!;
+        Assert.Equal("Space", cap.text);
+        Assert.Same(GameArt.KeycapWide, badge.GetComponent<Image>()!.sprite);
+        Globals.IsGamepad = true;
+        h.Step(2);
+        Assert.Equal("", cap.text);
+        Assert.Same(GameArt.PadRT, badge.GetComponent<Image>()!.sprite);
     }
 }

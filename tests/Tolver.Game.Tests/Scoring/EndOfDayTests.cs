@@ -233,7 +233,7 @@ public class EndOfDayTests
         r.Step();
         var back = bar.Btns[2]!.transform.GetChild(0).GetChild(0).gameObject.GetComponent<Text>()!;
         Assert.Equal("Escape", back.text);
-        Assert.True(back.fontSize * back.text.Length <= 22f * 3f + 0.01f, "font " + back.fontSize);
+        Assert.True(back.fontSize * back.text.Length <= 22f * 5f + 0.01f, "font " + back.fontSize);
         Assert.Equal(22f, bar.Btns[2]!.transform.GetChild(0).GetChild(0).gameObject.GetComponent<CapFit>()!.SizeFor(1));
     }
 
