@@ -14,7 +14,10 @@ public sealed class AudioClip
 
     // Published once, whole (volatile): the mixer reads either nothing or the finished samples.
     private volatile float[]? _data;
-    private readonly Task _ready = Task.CompletedTask;
+    // A deferred clip's samples are made on a worker from the first moment anything asks for them
+    // (it is played, waited for or read), so a tune that is never played costs neither time nor memory.
+    private readonly Func<float[]>? _make;
+    private Task? _ready;
 
     /// <param name="name">The clip's name (logged by the music player).</param>
     /// <param name="data">Samples, interleaved when stereo. The clip takes the array over (no copy).</param>
@@ -37,7 +40,16 @@ public sealed class AudioClip
         this.name = name ?? "";
         this.channels = channels;
         samples = Math.Max(0, frames);
-        _ready = Task.Run(() =>
+        _make = make;
+    }
+
+    /// <summary>Starts making a deferred clip's samples (once); the task completes when they are there.</summary>
+    private Task Begin()
+    {
+        var task = _ready;
+        if (task != null) return task;
+        var make = _make!;
+        var made = new Task(() =>
         {
             int want = samples * channels;
             float[] data;
@@ -57,11 +69,16 @@ public sealed class AudioClip
             Clean(data);
             _data = data;
         });
+        task = Interlocked.CompareExchange(ref _ready, made, null);
+        if (task != null) return task;
+        made.Start(TaskScheduler.Default);
+        return made;
     }
 
     /// <summary>
     /// A clip of <paramref name="frames"/> frames whose samples <paramref name="make"/> produces on a
-    /// worker thread. It can be played at once; it is silent until the samples are there.
+    /// worker thread, started the first time the clip is played, read or waited for (or by
+    /// <see cref="Prepare"/>). It can be played at once; it is silent until the samples are there.
     /// </summary>
     public static AudioClip Deferred(string name, int frames, int channels, Func<float[]> make)
     {
@@ -79,11 +96,25 @@ public sealed class AudioClip
     /// <summary>Why making a deferred clip's samples failed (it then plays as silence); null when it did not.</summary>
     public Exception? error { get; private set; }
 
-    /// <summary>True once the samples are there (always, for a clip made from samples).</summary>
-    public bool isReady => _data != null;
+    /// <summary>True once the samples are there (always, for a clip made from samples); asking starts them.</summary>
+    public bool isReady
+    {
+        get
+        {
+            if (_data != null) return true;
+            if (_make != null) Begin();
+            return _data != null;
+        }
+    }
 
-    /// <summary>Completes when the samples are there (faulted if making them failed).</summary>
-    public Task WhenReady => _ready;
+    /// <summary>Completes when the samples are there (faulted if making them failed); asking starts them.</summary>
+    public Task WhenReady => _make == null ? Task.CompletedTask : Begin();
+
+    /// <summary>Starts making a deferred clip's samples ahead of its first use; nothing for a made clip.</summary>
+    public void Prepare()
+    {
+        if (_make != null) Begin();
+    }
 
     public string name { get; }
     public int channels { get; }
@@ -94,7 +125,15 @@ public sealed class AudioClip
     public float length => samples / (float)SampleRate;
 
     /// <summary>The interleaved samples, or null while a deferred clip is being made; read-only by agreement.</summary>
-    internal float[]? Data => _data;
+    internal float[]? Data
+    {
+        get
+        {
+            var d = _data;
+            if (d == null && _make != null) Begin();
+            return d;
+        }
+    }
 
     /// <summary>Copies samples out, starting at a frame (waiting for a deferred clip's samples).</summary>
     public void GetData(Span<float> destination, int offsetFrames)
@@ -102,7 +141,7 @@ public sealed class AudioClip
         var data = _data;
         if (data == null)
         {
-            _ready.GetAwaiter().GetResult();
+            Begin().GetAwaiter().GetResult();
             data = _data!;
         }
         int start = Math.Clamp(offsetFrames, 0, samples) * channels;

@@ -9,7 +9,17 @@ public sealed class WeekInfo
     public string Desc = "";
     /// <summary>Total stars needed to enter the week.</summary>
     public int UnlockReq;
-    public Sprite? Img;
+    private Sprite? _img;
+
+    /// <summary>The week's picture; drawn the first time it is shown (see <see cref="DrawImg"/>).</summary>
+    public Sprite? Img
+    {
+        get => _img ??= DrawImg?.Invoke();
+        set => _img = value;
+    }
+
+    /// <summary>Draws the picture on first use: five pictures cost a start-up that never opens the week list.</summary>
+    public Func<Sprite>? DrawImg;
     public AudioClip? Music;
     /// <summary>Custom loop of the track: past entry 1 playback jumps back to entry 0. Empty: the track's own loop.</summary>
     public float[] LoopTime = Array.Empty<float>();

@@ -327,6 +327,30 @@ public class DeferredClipTests
     }
 
     [Fact]
+    public async Task A_clip_nobody_asks_for_is_never_made_and_one_asked_for_is_made_once()
+    {
+        int made = 0;
+        var clip = AudioClip.Deferred("week4", AudioFixtures.Rate, 1, () =>
+        {
+            Interlocked.Increment(ref made);
+            return new float[AudioFixtures.Rate];
+        });
+        // Another clip made and finished in the meantime: the workers had every chance to start the first.
+        await AudioClip.Deferred("other", 10, 1, () => new float[10]).WhenReady;
+        Assert.Equal(0, made);
+        Assert.Equal(1f, clip.length);
+
+        var mixer = new AudioMixer();
+        var src = AudioFixtures.Source(mixer, clip, mixer.Music);
+        src.Play();
+        AudioFixtures.Render(mixer, 0.1f);
+        await clip.WhenReady;
+        await clip.WhenReady;
+        Assert.True(clip.isReady);
+        Assert.Equal(1, made);
+    }
+
+    [Fact]
     public void Samples_of_the_wrong_length_are_fitted_to_the_promised_length()
     {
         var clip = AudioClip.Deferred("short", 100, 1, () => new float[] { 1f, float.NaN });

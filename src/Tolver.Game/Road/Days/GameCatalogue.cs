@@ -32,12 +32,13 @@ public sealed class GameCatalogue
         for (int w = 0; w < 6; w++)
         {
             var (track, loop) = GameMusic.Week(Math.Max(1, w));
+            int pictured = Math.Max(1, w);
             weeks[w] = new WeekInfo
             {
                 Name = w == 0 ? "No week" : "Week " + w,
                 Desc = w == 0 ? "" : "Days " + ((w - 1) * 5 + 1) + " to " + w * 5,
                 UnlockReq = req[w],
-                Img = ScenerySprites.WeekPicture(Math.Max(1, w)),
+                DrawImg = () => ScenerySprites.WeekPicture(pictured),
                 Music = track,
                 LoopTime = loop,
             };
