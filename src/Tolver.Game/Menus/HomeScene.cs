@@ -177,7 +177,7 @@ public static class HomeScene
             line.gameObject.SetActive(false);
             crossOut[i] = line.gameObject;
         }
-        var done = Label(rt, "CrossOut4", list, Centre, Centre, 180f, -105f, 260f, 60f, 40, TextAlign.MiddleRight, "Menu/ToDoDone", color: Color.Hex("#3d8a4a"), outline: false);
+        var done = Label(rt, "CrossOut4", list, Centre, Centre, 90f, -105f, 440f, 60f, 40, TextAlign.MiddleRight, "Menu/ToDoDone", color: Color.Hex("#3d8a4a"), outline: false);
         done.gameObject.SetActive(false);
         crossOut[4] = done.gameObject;
         // Marks the list as not yet started.

@@ -57,7 +57,7 @@ public sealed class SelectionUi
         var dim = Ui(rt, "Dim", canvas, Centre, Centre, 0f, 0f, 1920f, 1080f).AddComponent<Image>();
         dim.color = new Color(0.05f, 0.04f, 0.1f, 0.92f);
         Panel(rt, "TitlePanel", canvas, PanelStyle.Taped, 0f, 440f, 720f, 120f);
-        Label(rt, "Title", canvas, Centre, Centre, 0f, 432f, 700f, 80f, 50, TextAlign.MiddleCenter, titleTerm, color: Ink, outline: false);
+        Label(rt, "Title", canvas, Centre, Centre, 0f, 432f, 700f, 80f, 44, TextAlign.MiddleCenter, titleTerm, color: Ink, outline: false);
     }
 
     private void BuildWeeks(Runtime rt, StandardStuff hub, GameObject canvas, GameObject dayCanvas, CGCode? cgc)

@@ -59,6 +59,7 @@ public sealed partial class CGCode
         EL_FinalScore.text = "0000";
         EL_FinalScoreText.color = CustomColor[2];
         EL_FinalScore.color = CustomColor[2];
+        EL_NewBest.SetActive(false);
         EL_TargetScore.text = Num(Day.TargetScore);
 
         for (int i = SpecialObjParent.childCount - 1; i >= 0; i--)
@@ -111,7 +112,16 @@ public sealed partial class CGCode
             EL_FinalScore.text = NumberText.Pad4(Mathf.RoundToInt(shown));
             if (!Challenge && shown >= Day.TargetScore) NewStarEnd(3);
             int best = Challenge ? Standard.SC.bestChallengeScore : Standard.SC.bestscore;
-            if (best != 0 && shown > best) EL_FinalScore.color = CustomColor[5];
+            if (best != 0 && shown > best)
+            {
+                EL_FinalScore.color = CustomColor[5];
+                if (!EL_NewBest.activeSelf)
+                {
+                    // The moment the count passes the best: the badge pops in beside the score.
+                    EL_NewBest.SetActive(true);
+                    EL_NewBest.GetComponent<Animator>()?.Replay();
+                }
+            }
         }
 
         if (EndScreenTimer < 1f || !iconsDone)

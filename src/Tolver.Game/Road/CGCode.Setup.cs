@@ -126,6 +126,7 @@ public sealed partial class CGCode
         EL_TargetScore = end.EL_TargetScore;
         EL_HighScoreText = end.EL_HighScoreText;
         EL_HighScore = end.EL_HighScore;
+        EL_NewBest = end.EL_NewBest;
         EndSuccessRateBar = end.EndSuccessRateBar;
         StarsBGImg = end.StarsBGImg;
         EL_Stars = end.EL_Stars;
@@ -212,15 +213,14 @@ public sealed partial class CGCode
             gamespeed_dial.transform.localEulerZ = 45f;
             NumberOfKids = 10;
             SuccessRate = 0;
-            SetTopOffset(EL_FinalScoreText, -75f);
-            SetTopOffset(EL_FinalScore, -75f);
-            SetTopOffset(EL_HighScoreText, -95f);
-            SetTopOffset(EL_HighScore, -95f);
+            // No target line in challenge mode: the score and the best close up round the plate's middle.
+            EndCardBuilder.LayOutScores(true, EL_FinalScoreText, EL_FinalScore, EL_HighScoreText, EL_HighScore);
             challengeMark.SetActive(true);
         }
         else
         {
             gamespeed_dial.transform.localEulerZ = 0f;
+            EndCardBuilder.LayOutScores(false, EL_FinalScoreText, EL_FinalScore, EL_HighScoreText, EL_HighScore);
             NumberOfKids = day.NumberOfKids;
             SuccessRate = day.SuccessRate;
             challengeMark.SetActive(false);
@@ -328,12 +328,6 @@ public sealed partial class CGCode
         KidImpatience = day.KidImpatience;
         KidInterval = day.KidInterval;
         TouchControls.SetActive(true);
-    }
-
-    private static void SetTopOffset(Text text, float top)
-    {
-        var rt = text.rectTransform;
-        rt.offsetMax = new Vector2(rt.offsetMax.X, top);
     }
 
     private void DestroyChildren(Transform parent)

@@ -50,6 +50,8 @@ public sealed partial class CGCode : Behaviour
     public Text EL_TargetScore = null!;
     public Text EL_HighScoreText = null!;
     public Text EL_HighScore = null!;
+    /// <summary>The badge beside the score that marks a new best as the count passes it.</summary>
+    public GameObject EL_NewBest = null!;
     public RectTransform EndSuccessRateBar = null!;
     public Image StarsBGImg = null!;
     public Sprite[] StarsImgs = Array.Empty<Sprite>();

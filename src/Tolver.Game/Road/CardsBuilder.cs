@@ -14,7 +14,9 @@ public static class CardsBuilder
         // Laid over the card that stands in the sky where the camera stops (880 × 480 canvas units).
         var main = TextLine(rt, "MainText", cardCanvas, Centre, Centre, 0f, 170f, 820f, 72, TextAlign.MiddleCenter);
         main.gameObject.AddComponent<Localize>();
+        // Room for three lines between the title and the picture: the day descriptions run to two.
         var bread = TextLine(rt, "BreadText", cardCanvas, Centre, Top, 0f, 110f, 780f, 34, TextAlign.UpperCenter);
+        bread.rectTransform.sizeDelta = new Vector2(780f, 120f);
         bread.gameObject.AddComponent<Localize>();
         var img = Ui(rt, "LvlImg", cardCanvas, Centre, Centre, 0f, -110f, 320f, 180f).AddComponent<Image>();
         return new CardParts(main, bread, img);

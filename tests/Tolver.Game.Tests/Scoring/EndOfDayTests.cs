@@ -208,12 +208,55 @@ public class EndOfDayTests
     }
 
     [Fact]
-    public void A_first_score_on_a_day_never_shows_as_a_new_best()
+    public void A_first_score_on_a_day_never_shows_as_a_new_best_and_beating_it_on_a_retry_does()
     {
         using var r = TenKidDay(target: 100000);
-        Report(r, crossed: 9, hit: 1);
+        Report(r, crossed: 8, hit: 2);
         Assert.True(r.H.RunUntil(() => r.CG.EndScreenStage == 3, 20f));
         Assert.Equal(r.CG.CustomColor[2], r.CG.EL_FinalScore.color);
+        Assert.False(r.CG.EL_NewBest.activeSelf);
+        int first = r.H.Hub.SC.bestscore;
+        Assert.True(first > 0);
+
+        // Again, every child across: the count passes the saved best, the score turns the new-best
+        // colour and the badge pops in at that moment, not before.
+        r.Hold(Key.R);
+        r.Step();
+        r.Release(Key.R);
+        r.Step();
+        Assert.Equal(State.Playing, Globals.CurrentState);
+        Report(r, crossed: 10, hit: 0);
+        bool badgeBeforeBest = false;
+        Assert.True(r.H.RunUntil(() =>
+        {
+            if (r.CG.EL_NewBest.activeSelf && r.CG.EndScreenStage == 2 && int.Parse(r.CG.EL_FinalScore.text) <= first) badgeBeforeBest = true;
+            return r.CG.EndScreenStage == 3;
+        }, 20f));
+        Assert.False(badgeBeforeBest);
+        Assert.True(r.CG.EL_NewBest.activeInHierarchy);
+        Assert.Equal(r.CG.CustomColor[5], r.CG.EL_FinalScore.color);
+        Assert.True(r.H.Hub.SC.bestscore > first);
+    }
+
+    [Fact]
+    public void The_end_card_scores_sit_on_their_dark_plate_in_rows_that_close_up_in_challenge_mode()
+    {
+        foreach (bool challenge in new[] { false, true })
+        {
+            using var r = new RoadRig(2, challenge: challenge);
+            var plate = r.CG.EndLevelCanvas.transform.Find("ScorePlate")!.gameObject.GetComponent<RectTransform>()!.GetFrame();
+            var rows = new[] { r.CG.EL_FinalScore, r.CG.EL_TargetScore, r.CG.EL_HighScore };
+            var ys = new float[3];
+            for (int i = 0; i < 3; i++)
+            {
+                var f = rows[i].rectTransform.GetFrame();
+                ys[i] = f.pivot.Y;
+                // Each line lies inside the plate, so it reads light on dark.
+                Assert.InRange(f.pivot.Y, plate.pivot.Y + plate.local.yMin, plate.pivot.Y + plate.local.yMax);
+            }
+            if (!challenge) Assert.True(ys[0] > ys[1] && ys[1] > ys[2], string.Join(", ", ys));
+            else Assert.Equal(plate.pivot.Y, (ys[0] + ys[2]) * 0.5f, 1);
+        }
     }
 
     [Fact]
