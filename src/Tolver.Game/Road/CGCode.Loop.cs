@@ -19,7 +19,7 @@ public sealed partial class CGCode
 
         if ((PausePressed || LeftByThePlayer())
             && !WeekCanvas.activeSelf && !DayCanvas.activeSelf && !ChallengeDayCanvas.activeSelf
-            && !Globals.ChangingScene)
+            && !ScoresUp && !Globals.ChangingScene)
         {
             Pause();
         }
@@ -97,6 +97,9 @@ public sealed partial class CGCode
             return;
         }
 
+        // The scores board over the card takes the keys while it is up (and the key that closed it).
+        if (ScoresUp) return;
+
         if (EndScreenStage < 3)
         {
             EndScreenCount();
@@ -113,13 +116,23 @@ public sealed partial class CGCode
         {
             if (RetryPressed) NewLevel();
             else if (EndScreenStage == 3 && (Input.GetKeyDown(Key.L) || PadAction3Pressed)) OpenLevelSelect();
-            if (Input.GetKeyDown(Key.O) || PadRightBumperPressed) Standard.LeaderboardSort();
+            if (Input.GetKeyDown(Key.O) || PadRightBumperPressed)
+            {
+                Standard.LeaderboardSort();
+                if (Scores != null)
+                {
+                    Scores.Bar ??= MBP;
+                    Scores.Open(Globals.level, null);
+                }
+            }
         }
         else if (IntervalStage == 2 && WeekLocked && (Input.GetKeyDown(Key.L) || PadAction3Pressed))
         {
             OpenLevelSelect();
         }
     }
+
+    private bool ScoresUp => Scores != null && (Scores.IsOpen || Scores.ClosedFrame == Time.frameCount);
 
     private bool WeekLocked => Standard.SC.unlockedmedals < Week.UnlockReq;
 

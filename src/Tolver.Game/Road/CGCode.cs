@@ -37,6 +37,8 @@ public sealed partial class CGCode : Behaviour
     public GameObject GCanvas = null!;
     public GameObject MenuCanvas = null!;
     public GameObject WeekCanvas = null!;
+    /// <summary>The scores board the end card's scores key opens on the day just played.</summary>
+    public ScoresBoard? Scores;
     public GameObject DayCanvas = null!;
     public GameObject ChallengeDayCanvas = null!;
     public GameObject EndLevelCanvas = null!;

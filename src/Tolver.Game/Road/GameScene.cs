@@ -55,7 +55,7 @@ public static class GameScene
 
         var cg = Obj(rt, "Code").AddComponent<CGCode>();
         cg.TakeParts(new GameSceneParts(hub, touchControls, sky, road, audio, bar, cards, overlays, endCard, content));
-        SelectionUi.Build(rt, hub, overlays.WeekCanvas, overlays.DayCanvas, overlays.ChallengeDayCanvas, cg);
+        cg.Scores = SelectionUi.Build(rt, hub, overlays.WeekCanvas, overlays.DayCanvas, overlays.ChallengeDayCanvas, cg).Scores;
         PauseMenu.Build(rt, overlays.MenuCanvas, cg);
         // The scene fades in from black.
         rt.Instantiate(FaderTemplates.FadeFromBlack);

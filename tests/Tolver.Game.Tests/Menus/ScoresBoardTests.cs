@@ -1,4 +1,5 @@
 using Tolver.Engine;
+using Tolver.Game.Tests.Actors;
 using Tolver.Game.Tests.Harness;
 using Tolver.Hub;
 using Tolver.Kit;
@@ -126,5 +127,49 @@ public class ScoresBoardTests
         Assert.False(board.IsOpen);
         Assert.True(list.enabled);
         Assert.NotNull(rig.Rt.Find("ChallengeDayCanvas"));
+    }
+
+    [Fact]
+    public void On_the_end_card_the_scores_key_shows_the_day_just_played_and_the_card_waits_under_it()
+    {
+        using var r = new RoadRig(day: 2, tune: d =>
+        {
+            d.NumberOfKids = 3;
+            d.SuccessRate = 2;
+            d.TargetScore = 100000;
+        });
+        for (int i = 0; i < 3; i++)
+        {
+            var kid = r.AddKid(-1.25f);
+            r.Step();
+            r.CG.CrossOver(kid.gameObject);
+            r.Seconds(2f);
+        }
+        Assert.True(r.H.RunUntil(() => r.CG.EndScreenStage == 3, 20f));
+        string card = r.CG.MBP!.Current;
+
+        r.H.Tap(Key.O);
+        var board = r.CG.Scores!;
+        Assert.True(board.IsOpen);
+        Assert.Equal((1, 2), (board.Week, board.MarkedDay));
+        Assert.Equal(r.H.Hub.SC.Held!.bestscore[2].ToString(System.Globalization.CultureInfo.InvariantCulture), board.Rows[1].Score.text);
+        Assert.Equal("You", board.Rows[1].Name.text);
+
+        // Retry waits while the board is up; accept chooses the board's back button, not the next day.
+        r.H.Tap(Key.R);
+        Assert.Equal((1, 3), (r.CG.IntervalStage, r.CG.EndScreenStage));
+        r.H.Tap(Key.Space);
+        Assert.False(board.IsOpen);
+        Assert.Equal(1, r.CG.IntervalStage);
+        Assert.Equal(card, r.CG.MBP.Current);
+        // Escape closes it too, without pausing the day.
+        r.H.Tap(Key.O);
+        Assert.True(board.IsOpen);
+        r.H.Tap(Key.Escape);
+        Assert.False(board.IsOpen);
+        Assert.False(Globals.Paused);
+        // With the board gone the card takes accept again and moves on.
+        r.H.Tap(Key.Space);
+        Assert.NotEqual(1, r.CG.IntervalStage);
     }
 }
