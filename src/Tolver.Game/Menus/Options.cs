@@ -14,6 +14,8 @@ public sealed class Options : Behaviour
 {
     public GameObject? btnTopBar, btnScreenshake, btnVibration, btnResolution, btnFullscreen, btnPixelPerfect, btnFPS, btnVsync;
     public GameObject? btnVolume, btnVolumeSound, btnVolumeMusic;
+    /// <summary>What leaving the window does: pause the day, fade the sound.</summary>
+    public GameObject? btnFocusPause, btnFocusMute;
     /// <summary>The language row: its first child shows the language in force.</summary>
     public GameObject? btnLanguage;
     public AudioMixer? mixerMaster;
@@ -30,6 +32,8 @@ public sealed class Options : Behaviour
         SetTopBar(PrefKeys.TopBar.Get(p, 1));
         SetScreenshake(PrefKeys.Screenshake.Get(p, 1));
         SetVibration(PrefKeys.Vibration.Get(p, 1));
+        SetFocusPause(PrefKeys.PauseOnFocusLoss.Get(p, 1));
+        SetFocusMute(PrefKeys.MuteOnFocusLoss.Get(p, 1));
         // The display rows show what is in force, not what a fresh store would guess: the host has applied
         // any saved choice before the first frame, so the window itself is the truth here.
         SetResolution(ResolutionInForce());
@@ -100,6 +104,8 @@ public sealed class Options : Behaviour
     public void SetTopBar(int i) => Switch(PrefKeys.TopBar, btnTopBar, i);
     public void SetScreenshake(int i) => Switch(PrefKeys.Screenshake, btnScreenshake, i);
     public void SetVibration(int i) => Switch(PrefKeys.Vibration, btnVibration, i);
+    public void SetFocusPause(int i) => Switch(PrefKeys.PauseOnFocusLoss, btnFocusPause, i);
+    public void SetFocusMute(int i) => Switch(PrefKeys.MuteOnFocusLoss, btnFocusMute, i);
     public void SetVsync(int i) => Switch(PrefKeys.Vsync, btnVsync, i);
 
     public void SetFullscreen(int i)
@@ -151,6 +157,8 @@ public sealed class Options : Behaviour
     public void TopBar() => SetTopBar(PrefKeys.TopBar.Get(PlayerPrefs, 1) == 1 ? 0 : 1);
     public void Screenshake() => SetScreenshake(PrefKeys.Screenshake.Get(PlayerPrefs, 1) == 1 ? 0 : 1);
     public void Vibration() => SetVibration(PrefKeys.Vibration.Get(PlayerPrefs, 1) == 1 ? 0 : 1);
+    public void FocusPause() => SetFocusPause(PrefKeys.PauseOnFocusLoss.Get(PlayerPrefs, 1) == 1 ? 0 : 1);
+    public void FocusMute() => SetFocusMute(PrefKeys.MuteOnFocusLoss.Get(PlayerPrefs, 1) == 1 ? 0 : 1);
     public void Fullscreen() => SetFullscreen(PrefKeys.Fullscreen.Get(PlayerPrefs, 0) == 0 ? 1 : 0);
     public void PixelPerfect() => SetPixelPerfect(PrefKeys.PixelPerfect.Get(PlayerPrefs) == 0 ? 1 : 0);
     public void Vsync() => SetVsync(PrefKeys.Vsync.Get(PlayerPrefs, 0) == 0 ? 1 : 0);

@@ -42,7 +42,7 @@ public sealed class OptionsUi
     }
 
     /// <summary>Distance between two settings rows, and a row's height (canvas units).</summary>
-    private const float RowStep = 70f, RowHeight = 62f;
+    private const float RowStep = 60f, RowHeight = 54f;
 
     /// <summary>A settings row: its name on the left, its value object (returned) on the right, between
     /// the two arrows that a click or a tap works (less and more).</summary>
@@ -88,6 +88,8 @@ public sealed class OptionsUi
         var r = Row(rt, col, "Button-TopBar", "Options/TopBar", i++, true); o.btnTopBar = r.value; Bind(r.row, o, nameof(o.TopBar), o.TopBar, o.TopBar);
         r = Row(rt, col, "Button-Screenshake", "Options/Screenshake", i++, true); o.btnScreenshake = r.value; Bind(r.row, o, nameof(o.Screenshake), o.Screenshake, o.Screenshake);
         r = Row(rt, col, "Button-Vibration", "Options/Vibration", i++, true); o.btnVibration = r.value; Bind(r.row, o, nameof(o.Vibration), o.Vibration, o.Vibration);
+        r = Row(rt, col, "Button-FocusPause", "Options/FocusPause", i++, true); o.btnFocusPause = r.value; Bind(r.row, o, nameof(o.FocusPause), o.FocusPause, o.FocusPause);
+        r = Row(rt, col, "Button-FocusMute", "Options/FocusMute", i++, true); o.btnFocusMute = r.value; Bind(r.row, o, nameof(o.FocusMute), o.FocusMute, o.FocusMute);
         r = Row(rt, col, "Button-Resolution", "Options/Resolution", i++, false); o.btnResolution = r.value; Bind(r.row, o, nameof(o.Resolution), () => o.Resolution(0), () => o.Resolution(1));
         r = Row(rt, col, "Button-Fullscreen", "Options/Fullscreen", i++, true); o.btnFullscreen = r.value; Bind(r.row, o, nameof(o.Fullscreen), o.Fullscreen, o.Fullscreen);
         r = Row(rt, col, "Button-PixelPerfect", "Options/PixelPerfect", i++, true); o.btnPixelPerfect = r.value; Bind(r.row, o, nameof(o.PixelPerfect), o.PixelPerfect, o.PixelPerfect);

@@ -37,6 +37,20 @@ public class OptionsTests
         });
     }
 
+    [Fact]
+    public void The_focus_switches_start_on_and_flip_one_at_a_time()
+    {
+        var (rig, o) = Open();
+        using var owned = rig;
+        var p = rig.Rt.Prefs;
+        Assert.Equal((1, 1), (p.GetInt("Options_FocusPause"), p.GetInt("Options_FocusMute")));
+        o.FocusPause();
+        Assert.Equal((0, 1), (p.GetInt("Options_FocusPause"), p.GetInt("Options_FocusMute")));
+        o.FocusMute();
+        o.FocusPause();
+        Assert.Equal((1, 0), (p.GetInt("Options_FocusPause"), p.GetInt("Options_FocusMute")));
+    }
+
     [Theory]
     [InlineData(0, -80f)]
     [InlineData(10, 0f)]
