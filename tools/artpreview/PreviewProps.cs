@@ -1,5 +1,4 @@
 using Tolver.Actors.RoadObjects;
-using Tolver.Engine;
 using Tolver.Kit;
 
 namespace ArtPreview;
@@ -17,7 +16,7 @@ public static partial class Previews
         foreach (var seq in new[] { PropSprites.CatNotice, PropSprites.CatIdle, PropSprites.CatStretch, PropSprites.CatLookAbout, PropSprites.CatWalk, PropSprites.CatPurr })
             foreach (var f in seq.Frames) s.Add(f);
         s.NewRow();
-        s.Add(PropSprites.Puddle); s.Add(PropSprites.PuddleWide); s.Add(PropSprites.RainDrop, Color.Hex("#bfe6f5")); foreach (var f in PropSprites.RainSplash) s.Add(f, Color.Hex("#bfe6f5"));
+        s.Add(PropSprites.Puddle); s.Add(PropSprites.PuddleWide); s.Add(PropSprites.RainDrop, Pal.Colour(Pal.Ice)); foreach (var f in PropSprites.RainSplash) s.Add(f, Pal.Colour(Pal.Ice));
         foreach (var f in PropSprites.TrafficLight) s.Add(f);
         s.Add(PropSprites.TrafficLightPole);
         s.Add(PropSprites.SignStart); s.Add(PropSprites.SignEnd);

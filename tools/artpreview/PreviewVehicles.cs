@@ -38,7 +38,7 @@ public static partial class Previews
         }
         s.NewRow();
         foreach (var p in VehicleModels.ExhaustPuff) s.Add(p);
-        foreach (var p in VehicleModels.Splash) s.Add(p, Color.Hex("#bfe6f5"));
+        foreach (var p in VehicleModels.Splash) s.Add(p, Pal.Colour(Pal.Ice));
         s.Save(Path.Combine(dir, "vehicles.png"), 2);
         var z = new Sheet(Pal.C("#4f4f5c")) { MaxW = 340 };
         foreach (var (v, c1, c2) in new[] { (VehicleModels.CarHatch, TintPalettes.Vehicle1[0], TintPalettes.Vehicle2[0]), (VehicleModels.CarBubble, TintPalettes.Vehicle1[3], TintPalettes.Vehicle2[2]), (VehicleModels.TowTruck, TintPalettes.Vehicle1[2], TintPalettes.Vehicle2[2]) })

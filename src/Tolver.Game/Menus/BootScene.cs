@@ -20,7 +20,7 @@ public static class BootScene
 
     public static void Build(Runtime rt)
     {
-        var hub = FrontendScene.Hub(rt, Color.Hex("#2b2d4a"));
+        var hub = FrontendScene.Hub(rt, Pal.Colour(Pal.NightBackdrop));
         FrontendScene.PromptBar(rt, hub, "");
 
         var canvas = CanvasObj(rt, "LanguagesCanvas", 10);

@@ -81,7 +81,7 @@ public static class ControlsUi
         label.anchoredPosition = new Vector2(-120f, 0f);
         label.sizeDelta = new Vector2(300f, 76f);
         hc.transform.GetChild(0).gameObject.GetComponent<Text>()!.alignment = TextAlign.MiddleLeft;
-        Label(rt, "Binding", hc.gameObject, Centre, Centre, 150f, 0f, 230f, 70f, 28, TextAlign.MiddleCenter, color: Color.Hex("#2f4f9a"), outline: false);
+        Label(rt, "Binding", hc.gameObject, Centre, Centre, 150f, 0f, 230f, 70f, 28, TextAlign.MiddleCenter, color: Pal.Colour(Pal.BindingBlue), outline: false);
         return hc;
     }
 }

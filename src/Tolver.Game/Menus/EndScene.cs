@@ -1,4 +1,5 @@
 using Tolver.Engine;
+using Tolver.Kit;
 using Tolver.Music;
 using Tolver.Road;
 
@@ -23,7 +24,7 @@ public static class EndScene
 
     public static void Build(Runtime rt)
     {
-        FrontendScene.Hub(rt, Color.Hex("#2b2d4a"));
+        FrontendScene.Hub(rt, Pal.Colour(Pal.NightBackdrop));
         Obj(rt, "EndPicture").AddComponent<SpriteRenderer>().sprite = ScenerySprites.EndPicture;
 
         var canvas = CanvasObj(rt, "EndCanvas", 10);

@@ -41,7 +41,7 @@ public static class HomeScene
     /// <summary>The breakfast table, 50 × 22 art pixels, its top at the pivot.</summary>
     private static readonly Lazy<Sprite> TableSprite = new(() =>
     {
-        var wood = Ramp.From("#b9814f", "#7a4a32", "#4a2c24", "#2a1812");
+        var wood = new Ramp(Pal.Tan, Pal.Brown, Pal.DeepBrown, Pal.TrunkLine);
         var c = new PixelCanvas(50, 22);
         c.Box(0, 0, 50, 5, wood);
         c.Box(4, 5, 4, 17, wood);
@@ -61,7 +61,7 @@ public static class HomeScene
 
     public static void Build(Runtime rt)
     {
-        var hub = FrontendScene.Hub(rt, Color.Hex("#3b2f45"));
+        var hub = FrontendScene.Hub(rt, Pal.Colour(Pal.HomeBackdrop));
         // The controller runs before the menus, so a key it acts on is seen by it before a menu it opens.
         var codeObj = Obj(rt, "Code");
         codeObj.AddComponent<MenuCode>();
@@ -177,7 +177,7 @@ public static class HomeScene
             line.gameObject.SetActive(false);
             crossOut[i] = line.gameObject;
         }
-        var done = Label(rt, "CrossOut4", list, Centre, Centre, 90f, -105f, 440f, 60f, 40, TextAlign.MiddleRight, "Menu/ToDoDone", color: Color.Hex("#3d8a4a"), outline: false);
+        var done = Label(rt, "CrossOut4", list, Centre, Centre, 90f, -105f, 440f, 60f, 40, TextAlign.MiddleRight, "Menu/ToDoDone", color: Pal.Colour(Pal.Green), outline: false);
         done.gameObject.SetActive(false);
         crossOut[4] = done.gameObject;
         // Marks the list as not yet started.

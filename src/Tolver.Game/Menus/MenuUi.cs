@@ -13,8 +13,8 @@ public static class MenuUi
 {
     public const float ArtScale = 4f;
 
-    public static readonly Color Cream = Color.Hex("#fff4dc");
-    public static readonly Color Gold = Color.Hex("#ffe45c");
+    public static readonly Color Cream = Pal.Colour(Pal.MenuCream);
+    public static readonly Color Gold = Pal.Colour(Pal.Yellow);
 
     /// <summary>A centred element with an image.</summary>
     public static Image Picture(Runtime rt, string name, GameObject parent, float x, float y, float w, float h, Sprite? sprite, Color? tint = null)

@@ -53,8 +53,8 @@ public sealed class OptionsUi
         var value = Ui(rt, "Value", hc.gameObject, Centre, Centre, 270f, 0f, 380f, 60f);
         if (onOff)
         {
-            Label(rt, "Off", value, Centre, Centre, 0f, 0f, 300f, 60f, 30, TextAlign.MiddleCenter, "Options/Off", color: Color.Hex("#8a4040"), outline: false);
-            Label(rt, "On", value, Centre, Centre, 0f, 0f, 300f, 60f, 30, TextAlign.MiddleCenter, "Options/On", color: Color.Hex("#2f7a3a"), outline: false);
+            Label(rt, "Off", value, Centre, Centre, 0f, 0f, 300f, 60f, 30, TextAlign.MiddleCenter, "Options/Off", color: Pal.Colour(Pal.SwitchOff), outline: false);
+            Label(rt, "On", value, Centre, Centre, 0f, 0f, 300f, 60f, 30, TextAlign.MiddleCenter, "Options/On", color: Pal.Colour(Pal.SwitchOn), outline: false);
         }
         else Label(rt, "Number", value, Centre, Centre, 0f, 0f, 330f, 60f, 28, TextAlign.MiddleCenter, color: Ink, outline: false);
         Arrow(rt, value, hc, "Less", -185f, "<", less: true);

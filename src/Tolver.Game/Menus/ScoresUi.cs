@@ -27,7 +27,7 @@ public static class ScoresUi
         Label(rt, "WeekMore", c, Centre, Centre, 560f, 320f, 60f, 60f, 38, TextAlign.MiddleCenter, text: ">", color: Ink, outline: false);
 
         const float HeadY = 240f;
-        var head = Color.Hex("#5a4a6a");
+        var head = Pal.Colour(Pal.BoardHeading);
         Label(rt, "HeadDay", c, Centre, Centre, DayX, HeadY, 160f, 50f, 28, TextAlign.MiddleCenter, "LevelSelect/Day", color: head, outline: false);
         Label(rt, "HeadName", c, Centre, Centre, NameX, HeadY, 360f, 50f, 28, TextAlign.MiddleCenter, "Scores/Name", color: head, outline: false);
         Label(rt, "HeadScore", c, Centre, Centre, ScoreX, HeadY, 300f, 50f, 28, TextAlign.MiddleCenter, "Scores/Best", color: head, outline: false);

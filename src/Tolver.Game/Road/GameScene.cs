@@ -19,10 +19,10 @@ public static class GameScene
     {
         Color.white,                  // not used
         ScenerySprites.Week(1).SkyTopColor,  // sky at the top of the camera's travel
-        Color.Hex("#ffe45c"),         // sign highlight, end-score reset
-        Color.Hex("#7cc158"),         // crossing flash, success rate reached
-        Color.Hex("#c8363d"),         // hit flash
-        Color.Hex("#f4b43a"),         // new best score
+        Pal.Colour(Pal.Yellow),         // sign highlight, end-score reset
+        Pal.Colour(Pal.Leaf),         // crossing flash, success rate reached
+        Pal.Colour(Pal.Red),         // hit flash
+        Pal.Colour(Pal.Amber),         // new best score
     };
 
     public static void Register(Runtime runtime)

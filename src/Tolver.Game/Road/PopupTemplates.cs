@@ -24,7 +24,7 @@ internal static class PopupTemplates
         ptsObj.AddComponent<Text>().color = Color.white;
         ptsObj.AddComponent<WorldText>();
         var comboObj = SceneKit.Node(texts, "combo", 0.2f, 0.06f, -0.002f);
-        comboObj.AddComponent<Text>().color = Color.Hex("#ffd166");
+        comboObj.AddComponent<Text>().color = Pal.Colour(Pal.Marigold);
         comboObj.AddComponent<WorldText>().FontSize = 0.09f;
         var badge = SceneKit.Node(texts, "badge", 0.2f, 0.06f, -0.001f);
         RoadObjectLooks.ComboBadge(badge);

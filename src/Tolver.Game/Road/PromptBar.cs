@@ -44,7 +44,7 @@ internal static class PromptBar
             var cap = SceneKit.Ui(rt, "cap", icon, SceneKit.Centre, SceneKit.Centre, 0f, 0f, IconWidth - 8f, 52f).AddComponent<Text>();
             cap.fontSize = 22;
             cap.alignment = TextAlign.MiddleCenter;
-            cap.color = Color.Hex("#1b1b2f");
+            cap.color = Pal.Colour(Pal.CapInk);
             var fit = cap.gameObject.AddComponent<CapFit>();
             fit.FullSize = cap.fontSize;
             fit.FullChars = 5;

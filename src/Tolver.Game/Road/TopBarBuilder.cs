@@ -70,7 +70,7 @@ public static class TopBarBuilder
         var retry = Ui(rt, "RetryBtn", gCanvas, Centre, Centre, 0f, -250f, 100f, 20f);
         retry.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.5f);
         var retryBar = Ui(rt, "RetryBar", retry, Left, Left, 0f, 0f, 0f, 20f);
-        retryBar.AddComponent<Image>().color = Color.Hex("#ffe45c");
+        retryBar.AddComponent<Image>().color = Pal.Colour(Pal.Yellow);
         retry.SetActive(false);
 
         return new TopBarParts(gCanvas, Rect(topBG), emptyIcons.transform, winIcons.transform, loseIcons.transform,

@@ -1,36 +1,37 @@
 using Tolver.Engine;
+using Tolver.Kit;
 
 namespace Tolver.Actors.Kids;
 
 /// <summary>Colours that tint the grey layers: children's clothes, skin, shoes and hats; vehicles' two paints.</summary>
 public static class TintPalettes
 {
-    private static Color[] Of(params string[] hex) => Array.ConvertAll(hex, Color.Hex);
+    private static Color[] Of(params uint[] px) => Array.ConvertAll(px, Color.FromRgba32);
 
     public static readonly Color[] Clothes = Of(
-        "#e84a4a", "#f28c28", "#f7d046", "#5cc25a", "#3fa7d6", "#4f6bd8", "#9b5de5", "#f06fb0", "#2ec4b6", "#ffffff");
+        Pal.ClothesRed, Pal.ClothesOrange, Pal.ClothesYellow, Pal.DoorHi, Pal.ClothesTeal, Pal.ClothesBlue, Pal.ClothesViolet, Pal.ClothesPink, Pal.ClothesTeal2, Pal.BrightWhite);
 
     public static readonly Color[] Skin = Of(
-        "#ffe0c7", "#f6cfae", "#eab58e", "#d39a6c", "#b57a4e", "#8d5a3a", "#6b4229");
+        Pal.SkinTone1, Pal.SkinTone2, Pal.SkinTone3, Pal.SkinTone4, Pal.SkinTone5, Pal.SkinTone6, Pal.SkinTone7);
 
     public static readonly Color[] Shoes = Of(
-        "#e23b3b", "#3b5fe2", "#2b2b36", "#ffffff", "#ffb020", "#4ec07a", "#a0522d");
+        Pal.ShoesRed, Pal.ShoesBlue, Pal.ShoesBlack, Pal.BrightWhite, Pal.ShoesOrange, Pal.ShoesGreen, Pal.ShoesBrown);
 
     public static readonly Color[] Hats = Of(
-        "#ff4d5e", "#ffd23f", "#3ec1ff", "#7bd96a", "#ff8fcf", "#ffffff", "#ff9a3c", "#8a7dff");
+        Pal.HatRed, Pal.HatYellow, Pal.HatTeal, Pal.HatGreen, Pal.HatPink, Pal.BrightWhite, Pal.HatOrange, Pal.HatBlue);
 
     /// <summary>Main paint of cars, vans and trailers (`VehicleType.Col1`).</summary>
     public static readonly Color[] Vehicle1 = Of(
-        "#e63946", "#f4a261", "#ffd166", "#06d6a0", "#118ab2", "#5e60ce", "#ef476f", "#f1f1f1", "#8ecae6", "#90be6d");
+        Pal.PaintRed, Pal.PaintOrange, Pal.Marigold, Pal.PaintTeal, Pal.PaintTeal2, Pal.PaintBlue, Pal.PaintRed2, Pal.PaintWhite, Pal.AwningBlueHi, Pal.PaintGreen);
 
     /// <summary>Second paint: roofs, stripes, bumpers (`VehicleType.Col2`).</summary>
     public static readonly Color[] Vehicle2 = Of(
-        "#ffffff", "#f6f1e3", "#2b2d42", "#ffd166", "#bde0fe", "#e0e0e0");
+        Pal.BrightWhite, Pal.TrimWhite, Pal.TrimDeepBlue, Pal.Marigold, Pal.TrimPaleBlue, Pal.Week2KerbHi);
 
     /// <summary>Bus liveries (main paint).</summary>
-    public static readonly Color[] Bus1 = Of("#e63946", "#2a9d8f", "#ffb703", "#3a86ff");
+    public static readonly Color[] Bus1 = Of(Pal.PaintRed, Pal.LiveryTeal, Pal.LiveryYellow, Pal.AwningBlueMid);
 
     /// <summary>The ice-cream van's pastel paints.</summary>
-    public static readonly Color[] IceCream1 = Of("#ffc8dd", "#bde0fe", "#caffbf", "#fdffb6");
-    public static readonly Color[] IceCream2 = Of("#ffffff", "#ffafcc", "#a2d2ff");
+    public static readonly Color[] IceCream1 = Of(Pal.PastelPaleRed, Pal.TrimPaleBlue, Pal.AwningGreenHi, Pal.PastelPaleYellow);
+    public static readonly Color[] IceCream2 = Of(Pal.BrightWhite, Pal.PastelPaleRed2, Pal.PastelPaleBlue);
 }

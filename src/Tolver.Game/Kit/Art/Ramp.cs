@@ -12,9 +12,6 @@ public readonly record struct Ramp(uint Hi, uint Mid, uint Lo, uint Line, byte L
 
     public Ramp OnLayer(byte layer) => this with { Layer = layer };
 
-    public static Ramp From(string hi, string mid, string lo, string line, byte layer = 0) =>
-        new(Pal.C(hi), Pal.C(mid), Pal.C(lo), Pal.C(line), layer);
-
     /// <summary>A ramp in greys, for sprites that a multiply tint colours (white shows the tint true).</summary>
     public static Ramp Grey(byte layer, int hi = 255, int mid = 222, int lo = 168, int line = 84) =>
         new(Pal.Grey(hi), Pal.Grey(mid), Pal.Grey(lo), Pal.Grey(line), layer);

@@ -349,7 +349,7 @@ internal static class UiArt
     public static PixelCanvas MenuPattern()
     {
         var c = new PixelCanvas(64, 64);
-        uint a = Pal.C("#3a64b8"), b = Pal.C("#3f6cc4"), dot = Pal.C("#5a86d6");
+        uint a = Pal.Blue, b = Pal.ButtonBlue, dot = Pal.ButtonBlueDot;
         for (int y = 0; y < 64; y++)
             for (int x = 0; x < 64; x++)
                 c.Set(x, y, (((x + y) / 16) & 1) == 0 ? a : b);

@@ -9,37 +9,37 @@ internal static class BackgroundArt
 {
     public const float Top = 1.3f, Bottom = -0.1f;
 
-    private static Ramp R(string hi, string mid, string lo, string line) => Ramp.From(hi, mid, lo, line);
+    private static Ramp R(uint hi, uint mid, uint lo, uint line) => new(hi, mid, lo, line);
 
-    private static readonly Ramp Brick = R("#e0876a", "#c8604a", "#9a4438", "#5a2428");
-    private static readonly Ramp Render = R("#fff6e0", "#f0e0c0", "#d0bc98", "#7a6a50");
-    private static readonly Ramp Render2 = R("#e8f0f0", "#d0dcdc", "#aab8bc", "#5e6a70");
-    private static readonly Ramp RoofRed = R("#d86a5a", "#b0443c", "#84302e", "#4a1a20");
-    private static readonly Ramp RoofSlate = R("#7a8298", "#5a6078", "#464a60", "#262838");
-    private static readonly Ramp RoofBrown = R("#a87a5a", "#86583e", "#643e2c", "#3a2218");
-    private static readonly Ramp WindowR = R("#bfe6f5", "#6fb0e8", "#3a64b8", "#26335e");
-    private static readonly Ramp WindowLit = R("#fff3c4", "#ffe45c", "#f4b43a", "#7a4a32");
-    private static readonly Ramp Frame = R("#ffffff", "#f6f6ee", "#c9c9cc", "#7a7870");
-    private static readonly Ramp Door = R("#5cc25a", "#3d8a4a", "#1f4a3a", "#102a20");
-    private static readonly Ramp Trunk = R("#9a6a48", "#7a4a32", "#4a2c24", "#2a1812");
-    private static readonly Ramp LeafGreen = R("#9ed86a", "#5cae4a", "#3d8a4a", "#1f4a3a");
-    private static readonly Ramp LeafOrange = R("#ffc05a", "#e8772e", "#b0442a", "#5a2418");
-    private static readonly Ramp LeafRed = R("#f08070", "#c8363d", "#8a2430", "#4a1420");
-    private static readonly Ramp LeafYellow = R("#fff08a", "#f4c43a", "#c8902a", "#6a4a18");
-    private static readonly Ramp Hedge = R("#7cc158", "#3d8a4a", "#2c6a3a", "#173a24");
-    private static readonly Ramp Snow = R("#ffffff", "#f4f8ff", "#c8d2ec", "#7a84a8");
-    private static readonly Ramp Concrete = R("#c9c9cc", "#a8a8b0", "#85858f", "#4a4a54");
-    private static readonly Ramp Crane = R("#ffe45c", "#f4b43a", "#c8802a", "#5a3a14");
-    private static readonly Ramp Hoarding = R("#6fb0e8", "#3a64b8", "#26335e", "#151c38");
-    private static readonly Ramp Lamp = R("#fff3c4", "#ffe45c", "#f4b43a", "#7a4a32");
-    private static readonly Ramp Post = R("#7283a0", "#4a5470", "#26335e", "#1b1a2b");
-    private static readonly Ramp ClockFace = R("#ffffff", "#fff3c4", "#e7c28c", "#4a2c24");
+    private static readonly Ramp Brick = R(Pal.BrickHi, Pal.BrickMid, Pal.BrickLo, Pal.BrickLine);
+    private static readonly Ramp Render = R(Pal.RenderHi, Pal.RenderMid, Pal.RenderLo, Pal.RenderLine);
+    private static readonly Ramp Render2 = R(Pal.RenderCoolHi, Pal.RenderCoolMid, Pal.RenderCoolLo, Pal.RenderCoolLine);
+    private static readonly Ramp RoofRed = R(Pal.RoofRedHi, Pal.RoofRedMid, Pal.RoofRedLo, Pal.RoofRedLine);
+    private static readonly Ramp RoofSlate = R(Pal.RoofSlateHi, Pal.RoofSlateMid, Pal.RoofSlateLo, Pal.RoofSlateLine);
+    private static readonly Ramp RoofBrown = R(Pal.RoofBrownHi, Pal.RoofBrownMid, Pal.RoofBrownLo, Pal.RoofBrownLine);
+    private static readonly Ramp WindowR = R(Pal.Ice, Pal.Sky, Pal.Blue, Pal.Navy);
+    private static readonly Ramp WindowLit = R(Pal.Cream, Pal.Yellow, Pal.Amber, Pal.Brown);
+    private static readonly Ramp Frame = R(Pal.BrightWhite, Pal.White, Pal.StoneLight, Pal.Week1SlabLine);
+    private static readonly Ramp Door = R(Pal.DoorHi, Pal.Green, Pal.DeepGreen, Pal.DoorLine);
+    private static readonly Ramp Trunk = R(Pal.TrunkHi, Pal.Brown, Pal.DeepBrown, Pal.TrunkLine);
+    private static readonly Ramp LeafGreen = R(Pal.Week1VergeHi, Pal.LeafGreenMid, Pal.Green, Pal.DeepGreen);
+    private static readonly Ramp LeafOrange = R(Pal.LeafOrangeHi, Pal.Orange, Pal.LeafOrangeLo, Pal.LeafOrangeLine);
+    private static readonly Ramp LeafRed = R(Pal.LeafRedHi, Pal.Red, Pal.LeafRedLo, Pal.LeafRedLine);
+    private static readonly Ramp LeafYellow = R(Pal.LeafYellowHi, Pal.LeafYellowMid, Pal.LeafYellowLo, Pal.LeafYellowLine);
+    private static readonly Ramp Hedge = R(Pal.Leaf, Pal.Green, Pal.HedgeLo, Pal.HedgeLine);
+    private static readonly Ramp Snow = R(Pal.BrightWhite, Pal.Week5VergeHi, Pal.SnowLo, Pal.Week5VergeLine);
+    private static readonly Ramp Concrete = R(Pal.StoneLight, Pal.ConcreteMid, Pal.ConcreteLo, Pal.ConcreteLine);
+    private static readonly Ramp Crane = R(Pal.Yellow, Pal.Amber, Pal.CraneLo, Pal.CraneLine);
+    private static readonly Ramp Hoarding = R(Pal.Sky, Pal.Blue, Pal.Navy, Pal.HoardingLine);
+    private static readonly Ramp Lamp = R(Pal.Cream, Pal.Yellow, Pal.Amber, Pal.Brown);
+    private static readonly Ramp Post = R(Pal.Steel, Pal.Slate, Pal.Navy, Pal.Ink);
+    private static readonly Ramp ClockFace = R(Pal.BrightWhite, Pal.Cream, Pal.Sand, Pal.DeepBrown);
     private static readonly Ramp Ink = new(Pal.Ink, Pal.Ink, Pal.Ink, Pal.Ink);
-    private static readonly Ramp Awn1 = R("#f08070", "#c8363d", "#8a2430", "#4a1420");
-    private static readonly Ramp Awn2 = R("#8ecae6", "#3a86ff", "#26335e", "#151c38");
-    private static readonly Ramp Awn3 = R("#caffbf", "#5cc25a", "#2f6b35", "#173a24");
-    private static readonly Ramp Awn4 = R("#fff08a", "#f4b43a", "#c8802a", "#5a3a14");
-    private static readonly Ramp Spire = R("#b9b0a8", "#9a9088", "#766c66", "#3e3834");
+    private static readonly Ramp Awn1 = R(Pal.LeafRedHi, Pal.Red, Pal.LeafRedLo, Pal.LeafRedLine);
+    private static readonly Ramp Awn2 = R(Pal.AwningBlueHi, Pal.AwningBlueMid, Pal.Navy, Pal.HoardingLine);
+    private static readonly Ramp Awn3 = R(Pal.AwningGreenHi, Pal.DoorHi, Pal.Week1VergeLine, Pal.HedgeLine);
+    private static readonly Ramp Awn4 = R(Pal.LeafYellowHi, Pal.Amber, Pal.CraneLo, Pal.CraneLine);
+    private static readonly Ramp Spire = R(Pal.SpireHi, Pal.SpireMid, Pal.SpireLo, Pal.SpireLine);
 
     public static SceneryArt.World Draw(SceneryArt.Week w)
     {

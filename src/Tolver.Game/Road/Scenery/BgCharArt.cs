@@ -5,20 +5,20 @@ namespace Tolver.Road;
 internal static class BgCharArt
 {
     public const int W = 20, H = 26;
-    private static Ramp R(string hi, string mid, string lo, string line) => Ramp.From(hi, mid, lo, line);
-    private static readonly Ramp Skin = R("#f5b3b0", "#e7c28c", "#b9814f", "#4a2c24");
-    private static readonly Ramp Skin2 = R("#c89a70", "#9a6a48", "#7a4a32", "#3a2218");
-    private static readonly Ramp Coat1 = R("#ef7a6a", "#c8363d", "#6e1f2e", "#3b1420");
-    private static readonly Ramp Coat2 = R("#a98bd1", "#6a3f8f", "#3b2a48", "#1b1a2b");
-    private static readonly Ramp Coat3 = R("#7cc158", "#3d8a4a", "#1f4a3a", "#102a20");
-    private static readonly Ramp Coat4 = R("#ffe45c", "#f4b43a", "#b0702a", "#4a2c10");
-    private static readonly Ramp Legs = R("#4a5470", "#26335e", "#1b1a2b", "#10101a");
-    private static readonly Ramp Hair = R("#7a4a32", "#4a2c24", "#2a1812", "#1b1a2b");
-    private static readonly Ramp Grey = R("#ffffff", "#c9c9cc", "#9a9aa3", "#4a4a54");
-    private static readonly Ramp Dog1 = R("#e7c28c", "#b9814f", "#7a4a32", "#3a2218");
-    private static readonly Ramp Dog2 = R("#f6f6ee", "#c9c9cc", "#4a4a54", "#1b1a2b");
+    private static Ramp R(uint hi, uint mid, uint lo, uint line) => new(hi, mid, lo, line);
+    private static readonly Ramp Skin = R(Pal.Pink, Pal.Sand, Pal.Tan, Pal.DeepBrown);
+    private static readonly Ramp Skin2 = R(Pal.SkinDarkHi, Pal.TrunkHi, Pal.Brown, Pal.RoofBrownLine);
+    private static readonly Ramp Coat1 = R(Pal.Salmon, Pal.Red, Pal.DeepRed, Pal.CoatRedLine);
+    private static readonly Ramp Coat2 = R(Pal.Lilac, Pal.Purple, Pal.Plum, Pal.Ink);
+    private static readonly Ramp Coat3 = R(Pal.Leaf, Pal.Green, Pal.DeepGreen, Pal.DoorLine);
+    private static readonly Ramp Coat4 = R(Pal.Yellow, Pal.Amber, Pal.CoatYellowLo, Pal.CoatYellowLine);
+    private static readonly Ramp Legs = R(Pal.Slate, Pal.Navy, Pal.Ink, Pal.LegsLine);
+    private static readonly Ramp Hair = R(Pal.Brown, Pal.DeepBrown, Pal.TrunkLine, Pal.Ink);
+    private static readonly Ramp Grey = R(Pal.BrightWhite, Pal.StoneLight, Pal.Stone, Pal.ConcreteLine);
+    private static readonly Ramp Dog1 = R(Pal.Sand, Pal.Tan, Pal.Brown, Pal.RoofBrownLine);
+    private static readonly Ramp Dog2 = R(Pal.White, Pal.StoneLight, Pal.ConcreteLine, Pal.Ink);
     private static readonly Ramp Ink = new(Pal.Ink, Pal.Ink, Pal.Ink, Pal.Ink);
-    private static readonly Ramp Red = R("#ef7a6a", "#c8363d", "#6e1f2e", "#3b1420");
+    private static readonly Ramp Red = R(Pal.Salmon, Pal.Red, Pal.DeepRed, Pal.CoatRedLine);
 
     public static PixelCanvas Make(int look, int frame)
     {

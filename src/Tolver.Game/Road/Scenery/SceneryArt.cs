@@ -38,25 +38,25 @@ internal static class SceneryArt
         int N, string Name, Color Sky, Color SkyTop, Color Cloud, uint Haze,
         Ramp Tar, Ramp Slab, Ramp Kerb, Ramp Verge, uint Paint, bool Evening);
 
-    private static Ramp R(string hi, string mid, string lo, string line) => Ramp.From(hi, mid, lo, line);
+    private static Ramp R(uint hi, uint mid, uint lo, uint line) => new(hi, mid, lo, line);
 
     public static readonly Week[] Weeks =
     [
-        new(1, "sunny school street", Color.Hex("#8fd3ff"), Color.Hex("#3a7bd5"), Color.white, Pal.C("#cfe9f7"),
-            R("#77778a", "#5e5e70", "#4c4c5c", "#34343f"), R("#e4e2da", "#cfcdc4", "#aeaca4", "#7a7870"), R("#f2f1ea", "#c9c9cc", "#9a9aa3", "#5c5c6b"),
-            R("#9ed86a", "#7cc158", "#58a045", "#2f6b35"), Pal.C("#f6f6ee"), false),
-        new(2, "roadworks, grey afternoon", Color.Hex("#aab4c0"), Color.Hex("#5d6b80"), Color.Hex("#c8ccd4"), Pal.C("#c3c8d0"),
-            R("#6c6c78", "#55555f", "#45454e", "#2e2e36"), R("#cfcfcf", "#b8b8b8", "#999999", "#666666"), R("#e0e0e0", "#bdbdc0", "#909096", "#55555c"),
-            R("#a9a27c", "#8c8666", "#6d6850", "#46422f"), Pal.C("#ececec"), false),
-        new(3, "town centre", Color.Hex("#9cc9ef"), Color.Hex("#3e6fc0"), Color.white, Pal.C("#c8dcee"),
-            R("#6a6a7c", "#515164", "#424254", "#2b2b38"), R("#e9d9c4", "#d6c3aa", "#b5a08a", "#7c6a58"), R("#f0efe8", "#c4c4c8", "#96969e", "#585866"),
-            R("#d6c3aa", "#c0ab92", "#a08c74", "#6e5e4c"), Pal.C("#f6f6ee"), false),
-        new(4, "autumn, early dusk", Color.Hex("#f0a872"), Color.Hex("#6a4a8f"), Color.Hex("#ffd0b0"), Pal.C("#e8b88e"),
-            R("#6e6472", "#585060", "#48404f", "#2f2836"), R("#d8cfc4", "#c2b7aa", "#a0958a", "#6e645c"), R("#ece6dc", "#c2bcb4", "#948e88", "#5a5450"),
-            R("#c89a48", "#a87a36", "#845c2a", "#54391c"), Pal.C("#f2ece0"), false),
-        new(5, "winter evening", Color.Hex("#28306a"), Color.Hex("#0f1233"), Color.Hex("#6a6f9a"), Pal.C("#3a427a"),
-            R("#4e5270", "#3c3f5a", "#30324a", "#1e2034"), R("#9aa0bc", "#858aa6", "#6c7090", "#464a66"), R("#c4c8dc", "#9ea2bc", "#7a7e9a", "#44486a"),
-            R("#f4f8ff", "#dfe6f5", "#b8c2dc", "#7a84a8"), Pal.C("#dfe3f0"), true),
+        new(1, "sunny school street", Pal.Colour(Pal.Week1Sky), Pal.Colour(Pal.Week1SkyTop), Color.white, Pal.Week1Haze,
+            R(Pal.Week1TarHi, Pal.Week1TarMid, Pal.Week1TarLo, Pal.TarDark), R(Pal.Week1SlabHi, Pal.Week1SlabMid, Pal.Week1SlabLo, Pal.Week1SlabLine), R(Pal.Week1KerbHi, Pal.StoneLight, Pal.Stone, Pal.Week1KerbLine),
+            R(Pal.Week1VergeHi, Pal.Leaf, Pal.Week1VergeLo, Pal.Week1VergeLine), Pal.White, false),
+        new(2, "roadworks, grey afternoon", Pal.Colour(Pal.Week2Sky), Pal.Colour(Pal.Week2SkyTop), Pal.Colour(Pal.Week2Cloud), Pal.Week2Haze,
+            R(Pal.Week2TarHi, Pal.Week2TarMid, Pal.Week2TarLo, Pal.Week2TarLine), R(Pal.Week2SlabHi, Pal.Week2SlabMid, Pal.Week2SlabLo, Pal.Week2SlabLine), R(Pal.Week2KerbHi, Pal.Week2KerbMid, Pal.Week2KerbLo, Pal.Week2KerbLine),
+            R(Pal.Week2VergeHi, Pal.Week2VergeMid, Pal.Week2VergeLo, Pal.Week2VergeLine), Pal.Week2Paint, false),
+        new(3, "town centre", Pal.Colour(Pal.Week3Sky), Pal.Colour(Pal.Week3SkyTop), Color.white, Pal.Week3Haze,
+            R(Pal.Week3TarHi, Pal.Week3TarMid, Pal.Week3TarLo, Pal.Week3TarLine), R(Pal.Week3SlabHi, Pal.Week3SlabMid, Pal.Week3SlabLo, Pal.Week3SlabLine), R(Pal.Week3KerbHi, Pal.Week3KerbMid, Pal.Week3KerbLo, Pal.Week3KerbLine),
+            R(Pal.Week3SlabMid, Pal.Week3VergeMid, Pal.Week3VergeLo, Pal.Week3VergeLine), Pal.White, false),
+        new(4, "autumn, early dusk", Pal.Colour(Pal.Week4Sky), Pal.Colour(Pal.Week4SkyTop), Pal.Colour(Pal.Week4Cloud), Pal.Week4Haze,
+            R(Pal.Week4TarHi, Pal.Week4TarMid, Pal.Week4TarLo, Pal.Week4TarLine), R(Pal.Week4SlabHi, Pal.Week4SlabMid, Pal.Week4SlabLo, Pal.Week4SlabLine), R(Pal.Week4KerbHi, Pal.Week4KerbMid, Pal.Week4KerbLo, Pal.Week4KerbLine),
+            R(Pal.Week4VergeHi, Pal.Week4VergeMid, Pal.Week4VergeLo, Pal.Week4VergeLine), Pal.Week4Paint, false),
+        new(5, "winter evening", Pal.Colour(Pal.Week5Sky), Pal.Colour(Pal.Week5SkyTop), Pal.Colour(Pal.Week5Cloud), Pal.Week5Haze,
+            R(Pal.Week5TarHi, Pal.Week5TarMid, Pal.Week5TarLo, Pal.Week5TarLine), R(Pal.Week5SlabHi, Pal.Week5SlabMid, Pal.Week5SlabLo, Pal.Week5SlabLine), R(Pal.Week5KerbHi, Pal.Week5KerbMid, Pal.Week5KerbLo, Pal.Week5KerbLine),
+            R(Pal.Week5VergeHi, Pal.Week5VergeMid, Pal.Week5VergeLo, Pal.Week5VergeLine), Pal.Week5Paint, true),
     ];
 
     // ================= ground: the road and the pavements

@@ -1,4 +1,5 @@
 using Tolver.Engine;
+using Tolver.Kit;
 
 namespace Tolver.Road;
 
@@ -6,7 +7,7 @@ namespace Tolver.Road;
 internal static class UiTemplates
 {
     /// <summary>The mark the start sign wears in challenge mode: a red dot.</summary>
-    public static readonly Sprite ChallengeMark = Dot("sign_challenge", 8, Color.Hex("#c8363d"));
+    public static readonly Sprite ChallengeMark = Dot("sign_challenge", 8, Pal.Colour(Pal.Red));
 
     /// <summary>A person on the pavement far up the road: smaller than a child at the crossing.</summary>
     public static readonly Prefab BackgroundCharacter = new("BGChar", root =>
