@@ -22,7 +22,7 @@ public static class TimelineUi
         Label(rt, "Title", c, Centre, Centre, 0f, 432f, 700f, 80f, 44, TextAlign.MiddleCenter, "Timeline/Title", color: Ink, outline: false);
 
         var rows = new (Text, Text, Text)[VisibleRows];
-        var dateInk = Color.Hex("#5a4a6a");
+        var dateInk = Pal.Colour(Pal.BoardHeading);
         for (int k = 0; k < VisibleRows; k++)
         {
             var line = Ui(rt, "Milestone" + (k + 1), c, Centre, Centre, 0f, FirstRowY - k * RowStep, 1120f, 92f);

@@ -52,7 +52,7 @@ public static class TopBarBuilder
         var triggerCap = Ui(rt, "cap", trigger, Centre, Centre, 0f, 0f, 60f, 44f).AddComponent<Text>();
         triggerCap.fontSize = 18;
         triggerCap.alignment = TextAlign.MiddleCenter;
-        triggerCap.color = Color.Hex("#1b1b2f");
+        triggerCap.color = Pal.Colour(Pal.CapInk);
         var triggerFit = triggerCap.gameObject.AddComponent<CapFit>();
         triggerFit.FullSize = 18f;
         triggerFit.FullChars = 5;
