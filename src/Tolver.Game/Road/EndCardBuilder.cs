@@ -18,7 +18,7 @@ public static class EndCardBuilder
         .State("pop", new AnimationClip("star_pop").Scale(0f, 0f).Scale(0.15f, 1.3f).Scale(0.25f, 1f).Hold());
 
     /// <summary>The card's light lettering on its dark score plate.</summary>
-    public static readonly Color Paper = Color.Hex("#fff4dc");
+    public static readonly Color Paper = Pal.Colour(Pal.MenuCream);
 
     // The score plate's rows: score, target, high score; in challenge mode (no target) the two rows
     // left close up round the middle.
@@ -72,7 +72,7 @@ public static class EndCardBuilder
         // The new-best moment: a badge beside the score, popping in when the count passes the best.
         var newBest = TextLine(rt, "EL_NewBest", end, Centre, Centre, 310f, PlateY + RowStep + 40f, 340f, 34, TextAlign.MiddleCenter);
         newBest.gameObject.AddComponent<Localize>().Term = "GameUI/NewBest";
-        newBest.color = Color.Hex("#f4b43a");
+        newBest.color = Pal.Colour(Pal.Amber);
         newBest.outlineColor = Ink;
         newBest.transform.localEulerZ = 8f;
         newBest.gameObject.AddComponent<Animator>().controller = StarPopIn;
