@@ -57,8 +57,10 @@ public sealed class Extras : Behaviour
         Loc.SetText(StatsNum, b.ToString());
     }
 
+    // The highest day reached runs one past the last day once the game is won, so it is capped
+    // to the days there are.
     private static string Progress(SaveCode sc) =>
-        sc.bestlevel + " / " + Globals.MaxLevel + " \n" + Globals.UnlockedMedals + " / " + Globals.MaxLevel * 3;
+        Math.Min(sc.bestlevel, Globals.MaxLevel) + " / " + Globals.MaxLevel + " \n" + Globals.UnlockedMedals + " / " + Globals.MaxLevel * 3;
 
     /// <summary>Seconds played as hours, minutes and seconds, each at least two digits ("01h02m05s").</summary>
     public static string PlayTime(int total)

@@ -1,4 +1,5 @@
 using Tolver.Engine;
+using Tolver.Hub;
 using Tolver.Menus;
 using Tolver.Save;
 
@@ -142,6 +143,25 @@ public class OptionsTests
         ex.PopulateStats();
         Assert.Equal("\n\n1 / 25 \n0 / 75 \n01h02m05s\n1\n5\n2\n1\n2\n3", ex.StatsNum!.text);
         Assert.Equal("\n\n1 / 25 \n0 / 75", ex.ResetStatsNum!.text);
+    }
+
+    [Fact]
+    public void After_the_whole_game_the_progress_line_counts_no_more_days_than_there_are()
+    {
+        using var rig = new SceneRig("Home");
+        var sc = rig.Get<SaveCode>("StandardStuff");
+        for (int d = 1; d <= Globals.MaxLevel; d++) sc.Save(d, 100, 3);
+        rig.Rt.Scenes.LoadNow("Home");
+        rig.Step();
+        Assert.True(rig.Get<SaveCode>("StandardStuff").bestlevel > Globals.MaxLevel);
+        GameObject? extras = null;
+        foreach (var go in rig.Rt.RootObjects) if (go.name == "ExtrasCanvas") extras = go;
+        extras!.SetActive(true);
+        rig.Step();
+        var ex = extras.GetComponent<Extras>()!;
+        ex.PopulateStats();
+        Assert.StartsWith("\n\n25 / 25 \n", ex.StatsNum!.text);
+        Assert.StartsWith("\n\n25 / 25 \n", ex.ResetStatsNum!.text);
     }
 
     [Fact]
