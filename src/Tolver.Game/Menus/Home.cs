@@ -376,6 +376,7 @@ public sealed class Home : Behaviour
     public void ShowMenu(int i)
     {
         Standard.CallHostActivity("ShowMenu");
+        SubheaderBeside(i == 1);
         if (i == 0)
         {
             Debug.Log("0");
@@ -470,6 +471,18 @@ public sealed class Home : Behaviour
             if (subheader != null) Loc.SetTerm(subheader, "Menu/Challenge Mode");
         }
         ShowMode();
+    }
+
+    /// <summary>Canvas units: where the line under the title stands on its own, and left of the open
+    /// menu panel (whose left edge is 1280), so no language's line runs under the panel.</summary>
+    private static readonly Vector2 SubheaderCentre = new(0f, -165f), SubheaderBesideMenu = new(-330f, -165f);
+    private const float SubheaderWidth = 1400f, SubheaderWidthBesideMenu = 1200f;
+
+    private void SubheaderBeside(bool menuOpen)
+    {
+        if (subheader?.gameObject.GetComponent<RectTransform>() is not { } rt) return;
+        rt.anchoredPosition = menuOpen ? SubheaderBesideMenu : SubheaderCentre;
+        rt.sizeDelta = new Vector2(menuOpen ? SubheaderWidthBesideMenu : SubheaderWidth, rt.sizeDelta.Y);
     }
 
     public void SetMode(int i)

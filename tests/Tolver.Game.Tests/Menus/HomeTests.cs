@@ -38,6 +38,23 @@ public class HomeTests
         Assert.Null(rig.Rt.Find("PressStart"));
     }
 
+    [Fact]
+    public void The_line_under_the_title_steps_aside_while_the_menu_panel_is_open_and_comes_back_when_it_closes()
+    {
+        using var rig = Visit();
+        Rect Box(string name) => rig.Rt.Find(name)!.GetComponent<RectTransform>()!.screenRect;
+        float titleCentre = Box("GameTitle").center.X;
+        Assert.Equal(titleCentre, Box("Subheader").center.X, 1f);
+
+        rig.Tap(Key.Space);
+        Assert.True(MenuUp(rig));
+        Assert.False(Box("Subheader").Overlaps(Box("MenuPanel")));
+
+        rig.Tap(Key.Escape);
+        Assert.False(MenuUp(rig));
+        Assert.Equal(titleCentre, Box("Subheader").center.X, 1f);
+    }
+
     /// <summary>"Press any button": every kind of press opens the menu, and only the menu (the press chooses nothing in it).</summary>
     [Theory]
     [InlineData("key")]
