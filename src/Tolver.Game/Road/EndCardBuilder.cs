@@ -78,12 +78,12 @@ public static class EndCardBuilder
         newBest.gameObject.AddComponent<Animator>().controller = StarPopIn;
         newBest.gameObject.SetActive(false);
 
-        // The unlock note sits inside the card's bottom edge, under the plate.
-        var unlocks = Ui(rt, "Unlocks", end, Centre, Centre, 0f, -262f, 860f, 104f);
+        // The unlock note sits between the plate and the card's dashed bottom edge, covering neither.
+        var unlocks = Ui(rt, "Unlocks", end, Centre, Centre, 0f, -236f, 860f, 80f);
         unlocks.AddComponent<Image>().color = new Color(0.2f, 0.5f, 0.3f, 0.92f);
         var ulContent = TextLine(rt, "UL_content", unlocks, Centre, Centre, 0f, 0f, 820f, 30, TextAlign.MiddleCenter);
         ulContent.wrap = true;
-        ulContent.rectTransform.sizeDelta = new Vector2(820f, 96f);
+        ulContent.rectTransform.sizeDelta = new Vector2(820f, 76f);
         ulContent.gameObject.AddComponent<Localize>();
         unlocks.SetActive(false);
         end.SetActive(false);
