@@ -28,7 +28,17 @@ public sealed class LevelInfo
     public Vector3[] SpecialLevelObjectsPos = Array.Empty<Vector3>();
     public Sprite? BGLayer;
     public Sprite? LvlImg;
-    public AudioClip? BGAudioClip;
+    private AudioClip? _bgAudioClip;
+
+    /// <summary>The day's ambience loop; made the first time a day asks for it (see <see cref="MakeBGAudio"/>).</summary>
+    public AudioClip? BGAudioClip
+    {
+        get => _bgAudioClip ??= MakeBGAudio?.Invoke();
+        set => _bgAudioClip = value;
+    }
+
+    /// <summary>Makes the ambience on first use: synthesising every week's at start-up would hold up the first frame.</summary>
+    public Func<AudioClip>? MakeBGAudio;
     public Color SkyColor = Color.white;
     /// <summary>Start colour of the vehicles' non-exhaust emitters; transparent black leaves them be.</summary>
     public Color CustomColor = Color.clear;

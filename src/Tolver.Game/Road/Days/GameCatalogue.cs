@@ -20,6 +20,9 @@ public sealed class GameCatalogue
 
     internal GameCatalogue(DayRow[] rows)
     {
+        // The sound set (the days' ambiences among it) is made on worker threads from here on, while the
+        // first frame is drawn; a day asks for its ambience only when it is played.
+        _ = GameSounds.Prewarm();
         Weeks = MakeWeeks();
         Days = new LevelInfo[rows.Length];
         for (int d = 0; d < rows.Length; d++) Days[d] = MakeDay(d, rows[d]);
@@ -95,7 +98,7 @@ public sealed class GameCatalogue
             SpecialLevelObjectsPos = placedAt.ToArray(),
             BGLayer = WeekScenery.Background(week),
             LvlImg = null,
-            BGAudioClip = GameSounds.Get("ambience_week" + week),
+            MakeBGAudio = () => GameSounds.Get("ambience_week" + week),
             SkyColor = WeekScenery.Sky(week),
             CustomColor = Color.clear,
             CloudColor = WeekScenery.CloudTint(week),
