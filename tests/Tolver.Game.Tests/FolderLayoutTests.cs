@@ -31,8 +31,6 @@ public partial class FolderLayoutTests
         "Actors/Kids -> Road",
         "Actors/RoadObjects -> Actors/Guard",
         "Actors/RoadObjects -> Actors/Vehicles",
-        "Actors/RoadObjects -> Road",
-        "Actors/Vehicles -> Actors/Kids",
         "Actors/Vehicles -> Actors/RoadObjects",
         "Actors/Vehicles -> Road",
         "Menus -> Actors/Guard",

@@ -1,6 +1,6 @@
 using Tolver.Actors.Vehicles;
 using Tolver.Engine;
-using Tolver.Road;
+using Tolver.Hub;
 
 namespace Tolver.Actors.RoadObjects;
 

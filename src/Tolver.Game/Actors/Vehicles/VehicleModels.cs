@@ -1,4 +1,3 @@
-using Tolver.Actors.Kids;
 using Tolver.Engine;
 using Tolver.Kit;
 

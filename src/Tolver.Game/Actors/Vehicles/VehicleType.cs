@@ -1,5 +1,6 @@
 using Tolver.Actors.RoadObjects;
 using Tolver.Engine;
+using Tolver.Hub;
 using Tolver.Road;
 
 namespace Tolver.Actors.Vehicles;

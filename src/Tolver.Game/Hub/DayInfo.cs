@@ -1,7 +1,6 @@
 using Tolver.Engine;
-using Tolver.Hub;
 
-namespace Tolver.Road;
+namespace Tolver.Hub;
 
 /// <summary>The day record in force, looked up afresh through the scene hub as every actor must.</summary>
 internal static class DayInfo

@@ -1,7 +1,6 @@
 using Tolver.Engine;
-using Tolver.Kit;
 
-namespace Tolver.Actors.Kids;
+namespace Tolver.Kit;
 
 /// <summary>Colours that tint the grey layers: children's clothes, skin, shoes and hats; vehicles' two paints.</summary>
 public static class TintPalettes
