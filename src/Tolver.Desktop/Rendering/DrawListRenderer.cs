@@ -11,8 +11,8 @@ namespace Tolver.Desktop.Rendering;
 /// Turns the engine's draw list into SpriteBatch calls. The world is drawn at the 480 × 270 virtual
 /// resolution into a render target, scaled up by whole numbers with point sampling (so the pixel art
 /// stays pixel art) and then smoothed to fill the window unless the player asked for pixel-perfect;
-/// the UI canvases, the overlay and any text are drawn afterwards at window
-/// resolution over the same letterboxed area, so text is rasterised at its real size.
+/// text is rasterised at its real size at window resolution: world text between the layers of the
+/// world picture its depth puts it in, then the UI canvases and the overlay over the same letterboxed area.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
@@ -24,8 +24,9 @@ public sealed class DrawListRenderer : IDisposable
     {
         _device = device;
         _batch = new SpriteBatch(device);
+        // Every layer clears it itself; a discarding target would be cleared once more each time it is bound.
         _world = new RenderTarget2D(device, Letterbox.VirtualWidth, Letterbox.VirtualHeight, false,
-            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.DiscardContents);
+            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         Atlas = new SpriteAtlas(device, log);
         Text = new TextRenderer();
     }
@@ -52,58 +53,64 @@ public sealed class DrawListRenderer : IDisposable
     public void Draw(DrawList list, int windowWidth, int windowHeight)
     {
         Atlas.BeginFrame();
+        // The screen is drawn to again after each layer of the world: it must keep what it holds when
+        // a target is bound in between (a discarding back buffer is wiped at every switch). A reset of
+        // the device (a new window size) brings the default back, so this is looked at every frame.
+        var pp = _device.PresentationParameters;
+        if (pp.RenderTargetUsage != RenderTargetUsage.PreserveContents) pp.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         Letterbox = Letterbox.Fit(windowWidth, windowHeight, PixelPerfect);
         var box = Letterbox;
         float ppu = Letterbox.VirtualHeight * 0.5f / (list.CameraHalfHeight > 1e-4f ? list.CameraHalfHeight : 1.25f);
 
-        // 1. The world, in virtual pixels.
+        // 1. The world, far to near, in virtual pixels. World text is rasterised at window resolution,
+        //    so it cannot go into the picture: the picture is cut into layers at each run of text. The
+        //    sprites so far go on screen, the text is drawn over them, and the sprites nearer than the
+        //    text start a fresh transparent layer laid over both. Without world text it is one layer.
+        float windowPpu = ppu * box.Width / Letterbox.VirtualWidth;
+        var camera = list.CameraPosition;
         _device.SetRenderTarget(_world);
         _device.Clear(ToXna(list.Background with { a = 1f }));
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointWrap, DepthStencilState.None, RasterizerState.CullNone);
+        BeginWorldLayer();
+        bool layerOpen = true, firstLayer = true;
         var world = list.World;
-        bool worldText = false;
         for (int i = 0; i < world.Count; i++)
         {
             var item = world[i];
-            if (item.Kind == DrawKind.Sprite) DrawWorldSprite(in item, list.CameraPosition, ppu);
-            else worldText = true;
-        }
-        _batch.End();
-
-        // 2. Into the letterbox: whole-number blocks first, point sampled; then, when the picture is
-        //    larger than that, smoothed to its size, so blocks differ by at most a pixel and stay sharp.
-        //    Between one and two times the picture, doubling and then smoothing down stays crisper than
-        //    smoothing the small picture up.
-        Texture2D picture = _world;
-        int blocks = box.WholeScale > 1 ? box.WholeScale : box.Scale > 1f ? 2 : 1;
-        if (!box.IsWhole && blocks > 1)
-        {
-            var up = Upscaled(blocks);
-            _device.SetRenderTarget(up);
-            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-            _batch.Draw(_world, new XnaRectangle(0, 0, up.Width, up.Height), XnaColor.White);
-            _batch.End();
-            picture = up;
-        }
-        _device.SetRenderTarget(null);
-        _device.Clear(XnaColor.Black);
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, box.IsWhole ? SamplerState.PointClamp : SamplerState.LinearClamp,
-            DepthStencilState.None, RasterizerState.CullNone);
-        _batch.Draw(picture, new XnaRectangle(box.X, box.Y, box.Width, box.Height), XnaColor.White);
-        _batch.End();
-
-        // 3. World text, then UI canvases, then the overlay, all at window resolution, clipped to the
-        //    picture: what a canvas moves off its edge (the top bar while the camera is up) stays out of the bars.
-        _device.ScissorRectangle = new XnaRectangle(box.X, box.Y, box.Width, box.Height);
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, ClipToPicture);
-        if (worldText)
-        {
-            float windowPpu = ppu * box.Width / Letterbox.VirtualWidth;
-            for (int i = 0; i < world.Count; i++)
+            if (item.Kind == DrawKind.Sprite)
             {
-                var item = world[i];
-                if (item.Kind == DrawKind.Text) DrawWorldText(in item, list.CameraPosition, ppu, windowPpu, box);
+                if (item.Sprite is null || item.Color.a <= 0f) continue;
+                if (!layerOpen)
+                {
+                    _batch.End();
+                    _device.SetRenderTarget(_world);
+                    _device.Clear(XnaColor.Transparent);
+                    BeginWorldLayer();
+                    layerOpen = true;
+                }
+                DrawWorldSprite(in item, camera, ppu);
             }
+            else
+            {
+                if (item.Text is null || item.Color.a <= 0f) continue;
+                if (layerOpen)
+                {
+                    _batch.End();
+                    PutLayerOnScreen(box, firstLayer);
+                    firstLayer = false;
+                    layerOpen = false;
+                    BeginWindowBatch(box);
+                }
+                DrawWorldText(in item, camera, ppu, windowPpu, box);
+            }
+        }
+
+        // 2. The nearest layer on screen, then the UI canvases and the overlay at window resolution in
+        //    the same batch as any world text before them.
+        if (layerOpen)
+        {
+            _batch.End();
+            PutLayerOnScreen(box, firstLayer);
+            BeginWindowBatch(box);
         }
         DrawScreenList(list.Ui, box);
         DrawScreenList(list.Overlay, box);
@@ -116,6 +123,46 @@ public sealed class DrawListRenderer : IDisposable
     public int DrawCalls { get; private set; }
 
     private static readonly RasterizerState ClipToPicture = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    private void BeginWorldLayer() =>
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointWrap, DepthStencilState.None, RasterizerState.CullNone);
+
+    /// <summary>Window resolution, clipped to the picture: what a canvas moves off its edge (the top bar
+    /// while the camera is up) stays out of the bars.</summary>
+    private void BeginWindowBatch(Letterbox box)
+    {
+        _device.ScissorRectangle = new XnaRectangle(box.X, box.Y, box.Width, box.Height);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, ClipToPicture);
+    }
+
+    /// <summary>
+    /// The layer drawn so far into the letterbox: whole-number blocks first, point sampled; then, when the
+    /// picture is larger than that, smoothed to its size, so blocks differ by at most a pixel and stay
+    /// sharp. Between one and two times the picture, doubling and then smoothing down stays crisper than
+    /// smoothing the small picture up. The first layer holds the background and replaces what was there;
+    /// the later ones are transparent round their sprites and blend over it (premultiplied, so smoothing
+    /// their edges is as right as the first's).
+    /// </summary>
+    private void PutLayerOnScreen(Letterbox box, bool first)
+    {
+        Texture2D picture = _world;
+        int blocks = box.WholeScale > 1 ? box.WholeScale : box.Scale > 1f ? 2 : 1;
+        if (!box.IsWhole && blocks > 1)
+        {
+            var up = Upscaled(blocks);
+            _device.SetRenderTarget(up);
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+            _batch.Draw(_world, new XnaRectangle(0, 0, up.Width, up.Height), XnaColor.White);
+            _batch.End();
+            picture = up;
+        }
+        _device.SetRenderTarget(null);
+        if (first) _device.Clear(XnaColor.Black);
+        _batch.Begin(SpriteSortMode.Deferred, first ? BlendState.Opaque : BlendState.AlphaBlend,
+            box.IsWhole ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _batch.Draw(picture, new XnaRectangle(box.X, box.Y, box.Width, box.Height), XnaColor.White);
+        _batch.End();
+    }
 
     private void DrawScreenList(List<DrawItem> items, Letterbox box)
     {
@@ -175,8 +222,8 @@ public sealed class DrawListRenderer : IDisposable
             item.Rotation, p.X, p.Y);
     }
 
-    /// <summary>World text (pop-ups over the road): sizes are world units, drawn over the world picture
-    /// at window resolution. Its pivot is bottom-left based like every world item.</summary>
+    /// <summary>World text (pop-ups over the road, the signs' numbers): sizes are world units, drawn at
+    /// window resolution over the layers farther than it. Its pivot is bottom-left based like every world item.</summary>
     private void DrawWorldText(in DrawItem item, Vector2 camera, float ppu, float windowPpu, Letterbox box)
     {
         if (item.Text is null || item.Color.a <= 0f) return;
