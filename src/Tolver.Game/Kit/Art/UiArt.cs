@@ -193,6 +193,16 @@ internal static class UiArt
         return c;
     }
 
+    /// <summary>A small double arrow, 20 × 11 px: the challenge day buttons' mark.</summary>
+    public static PixelCanvas FastForwardMark()
+    {
+        var c = new PixelCanvas(20, 11);
+        c.Poly(YellowR, Ramp.MidShade, 1, 1, 9, 5, 1, 9);
+        c.Poly(YellowR, Ramp.MidShade, 9, 1, 17, 5, 9, 9);
+        c.Outline();
+        return c;
+    }
+
     public static PixelCanvas FastForward()
     {
         var c = new PixelCanvas(30, 18);
@@ -304,7 +314,8 @@ internal static class UiArt
             c.Blit(Lock(14), 9, 6);
             return c;
         }
-        if (challenge) { c.Blit(FastForward(), 1, 5); return c; }
+        // the challenge mark goes where a story day shows its stars, clear of the day's number above
+        if (challenge) { c.Blit(FastForwardMark(), 7, 19); return c; }
         for (int k = 0; k < 3; k++) c.Blit(Star(9, k < medals), 2 + k * 9, 20);
         return c;
     }
