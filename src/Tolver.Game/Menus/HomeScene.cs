@@ -6,6 +6,7 @@ using Tolver.Input;
 using Tolver.Kit;
 using Tolver.Music;
 using Tolver.Road;
+using Tolver.Save;
 using static Tolver.Kit.SceneKit;
 using static Tolver.Menus.MenuUi;
 
@@ -59,6 +60,30 @@ public static class HomeScene
         return r;
     }
 
+    /// <summary>
+    /// Sky drifting past the top of the window's two panes, above the garden's tree. It drifts only
+    /// while background animation is on; the menus and the selection screens open in front of it.
+    /// </summary>
+    private static void WindowSky(Runtime rt)
+    {
+        bool moving = PrefKeys.AnimBG.Get(rt.Prefs) != 0;
+        // The room's window, in its picture's pixels (from the top left): panes left and right of the bar.
+        (float left, float width)[] panes = [(170f, 54f), (227f, 53f)];
+        const float Top = 62f, Height = 14f, Ppu = 108f;
+        var sky = Decor.DecorArt.WindowSky;
+        foreach (var (left, width) in panes)
+        {
+            var pane = Obj(rt, "WindowSky", null, (left + width / 2f - 240f) / Ppu, (135f - (Top + Height / 2f)) / Ppu, 19.5f);
+            var surface = pane.AddComponent<SurfaceRenderer>();
+            surface.size = new Vector2(width / Ppu, Height / Ppu);
+            surface.material.mainTexture = sky;
+            surface.material.mainTextureScale = new Vector2(width / sky.Width, Height / sky.Height);
+            // The right pane carries on the view through the left one, past the bar between them.
+            surface.material.mainTextureOffset = new Vector2((left - 170f) / sky.Width, 0f);
+            if (moving) pane.AddComponent<Decor.MenuBGScroller>().scrollSpeed = 0.02f;
+        }
+    }
+
     public static void Build(Runtime rt)
     {
         var hub = FrontendScene.Hub(rt, Pal.Colour(Pal.HomeBackdrop));
@@ -68,6 +93,7 @@ public static class HomeScene
 
         // ---- the room ----
         Sprite(rt, "Room", null, 0f, 0f, 20f, HomeSprites.HomeRoom);
+        WindowSky(rt);
         var doors = HomeSprites.HomeDoor;
         Sprite(rt, "Door", null, 1.65f, -0.82f, 15f, doors[0]);
         Sprite(rt, "Bed", null, -1.6f, -0.82f, 5f, HomeSprites.HomeBed);

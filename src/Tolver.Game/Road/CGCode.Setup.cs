@@ -171,6 +171,15 @@ public sealed partial class CGCode
         IntervalStage = 3;
     }
 
+    /// <summary>
+    /// The top bar's "Cross 7 of 10": {0} is the count that must cross, {1} the day's children. A
+    /// translation that drops a placeholder still reads, it just leaves the number out.
+    /// </summary>
+    internal static string RequiredCountText(Runtime rt, int rate, int kids) =>
+        Loc.Tr(rt, "GameUI/CrossOf")
+            .Replace("{0}", rate.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            .Replace("{1}", kids.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
     /// <summary>Starts play of the current day (also a retry of the same day, and the next day in this scene).</summary>
     public void NewLevel()
     {
@@ -311,6 +320,7 @@ public sealed partial class CGCode
             else
             {
                 TopBarReqText.rectTransform.anchoredPosition = new Vector2(ProgressBarWidth * SuccessPerc + 196f, -7f);
+                Loc.SetText(TopBarReqText, RequiredCountText(Runtime, SuccessRate, NumberOfKids));
             }
         }
 

@@ -18,7 +18,8 @@ public static class CardsBuilder
         var bread = TextLine(rt, "BreadText", cardCanvas, Centre, Top, 0f, 110f, 780f, 34, TextAlign.UpperCenter);
         bread.rectTransform.sizeDelta = new Vector2(780f, 120f);
         bread.gameObject.AddComponent<Localize>();
-        var img = Ui(rt, "LvlImg", cardCanvas, Centre, Centre, 0f, -110f, 320f, 180f).AddComponent<Image>();
+        // The day's picture, four canvas units to its pixel, clear of the card's lower edge.
+        var img = Ui(rt, "LvlImg", cardCanvas, Centre, Centre, 0f, -75f, 320f, 180f).AddComponent<Image>();
         return new CardParts(main, bread, img);
     }
 }

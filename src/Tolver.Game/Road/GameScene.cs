@@ -49,6 +49,7 @@ public static class GameScene
         var cards = CardsBuilder.Build(rt);
         var overlays = OverlaysBuilder.Build(rt);
         var endCard = EndCardBuilder.Build(rt);
+        DecorBuilder.Build(rt);
         var content = new RoadContent(ActorTemplates.BonusVehicle, ActorTemplates.Kids, ActorTemplates.PointsPopup,
             UiTemplates.BackgroundCharacter, ScenerySprites.BackgroundCharacterSprites, ActorTemplates.StatusIcon,
             GameArt.ProgressIcons, GameArt.Stars, (Color[])Palette.Clone());

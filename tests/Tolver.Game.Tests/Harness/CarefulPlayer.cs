@@ -16,12 +16,14 @@ namespace Tolver.Game.Tests.Harness;
 /// way is clear. He goes back to the queue when the child on the road is past the last lane, or held
 /// safely while the queue grows restless. When nobody is out on the road, the queue is calm and the
 /// lanes on the way are clear for the meal, he walks to a bonus on the road and eats it. Plays through
-/// the keyboard like a person would.
+/// the keyboard like a person would, with a person's limits: what he decides from what he sees reaches
+/// his fingers a reaction time later (<see cref="ReactionFrames"/>), he walks only while a key is held,
+/// and he knows only the vehicles on the road, not the ones still to come.
 /// </summary>
 public sealed class CarefulPlayer
 {
     private readonly GameHarness _h;
-    private int _cooldown;
+    private readonly int[] _cooldown = new int[KeyCount];
     private TrafficLights? _lights;
     private bool _lightsLooked;
 
@@ -35,15 +37,60 @@ public sealed class CarefulPlayer
     // Path times (at rate 1) at which a vehicle's box starts and stops covering the children's line.
     private static readonly float HitStart = PathTime(-0.53f), HitEnd = PathTime(-0.74f);
 
+    /// <summary>Frames (at 60 a second) between seeing something and the key going down or up: a quarter second.</summary>
+    public const int ReactionFrames = 15;
+    private const float Reaction = ReactionFrames / 60f;
+
+    // The keys he plays with, as bits of a frame's wish; the wishes wait in a ring for the reaction time.
+    private static readonly Key[] Keys = [Key.Left, Key.Right, Key.Z, Key.X, Key.C];
+    private const int KeyCount = 5, LeftBit = 1, RightBit = 2, PointBit = 4, SignBit = 8, UseBit = 16;
+    private readonly int[] _pipe = new int[ReactionFrames];
+    private int _pipeAt, _want;
+
     public CarefulPlayer(GameHarness h) => _h = h;
+
+    /// <summary>One frame: decide from what is on screen now, press what was decided a reaction time ago, step.</summary>
+    public void Frame()
+    {
+        _want = 0;
+        Decide();
+        int due = _pipe[_pipeAt];
+        _pipe[_pipeAt] = _want;
+        _pipeAt = (_pipeAt + 1) % ReactionFrames;
+        for (int i = 0; i < KeyCount; i++)
+        {
+            if ((due & (1 << i)) != 0) _h.Hold(Keys[i]);
+            else _h.Release(Keys[i]);
+        }
+        _h.Step();
+    }
+
+    /// <summary>
+    /// Where he will stand when what he decides now reaches his feet: his own steps already on the way
+    /// are no surprise to him.
+    /// </summary>
+    private float GuardXAhead()
+    {
+        var g = _h.Runtime.Find("Guard")!;
+        var guard = g.GetComponent<Tolver.Actors.Guards.Guard>()!;
+        int steps = 0;
+        for (int i = 0; i < ReactionFrames; i++)
+        {
+            int w = _pipe[i];
+            if ((w & LeftBit) != 0) steps--;
+            else if ((w & RightBit) != 0) steps++;
+        }
+        float x = g.transform.position.X + steps * guard.moveSpeed * GameHarness.Frame;
+        return Math.Clamp(x, guard.LimitLeft, guard.LimitRight);
+    }
 
     private static float PathTime(float y) =>
         LaneTemplates.PathSeconds * MathF.Sqrt((LaneTemplates.HorizonY - y) / (LaneTemplates.HorizonY - LaneTemplates.ExitY));
 
-    public void Frame()
+    private void Decide()
     {
         var cg = _h.CG;
-        float gx = _h.Runtime.Find("Guard")!.transform.position.X;
+        float gx = GuardXAhead();
         float lastEdge = LaneX(cg, 1) - Footprint;
 
         // The child on the road that still has a lane ahead of it (the one nearest the far side first).
@@ -68,7 +115,8 @@ public sealed class CarefulPlayer
             if (walking)
             {
                 // Hold it just short of the lane it must not enter yet, if it may stand where it is.
-                stop = conflict >= 0 && standSafe && x - (LaneX(cg, conflict) + Footprint) < 0.08f;
+                // He knows his sign goes up a reaction time after he means it, and the child walks on till then.
+                stop = conflict >= 0 && standSafe && x - (LaneX(cg, conflict) + Footprint) < 0.08f + FastWalk * Reaction;
                 // Caught standing in a lane a vehicle is coming down: keep walking, it is the way out.
             }
             else go = conflict < 0 || !standSafe;
@@ -82,26 +130,21 @@ public sealed class CarefulPlayer
         }
         GameObject? target = stop || go || near ? walker : head ?? walker;
 
-        _h.Release(Key.Left);
-        _h.Release(Key.Right);
-        _h.Release(Key.Z);
-        _h.Release(Key.X);
-        _h.Release(Key.C);
-        if ((walker == null || waits) && GoForBonus(cg, gx, head)) { _h.Step(); return; }
-        if (target == null) { _h.Step(); return; }
+        for (int i = 0; i < KeyCount; i++)
+            if (_cooldown[i] > 0) _cooldown[i]--;
+        if ((walker == null || waits) && GoForBonus(cg, gx, head)) return;
+        if (target == null) return;
 
         float tx = target.transform.position.X;
-        if (tx < gx - 0.08f) _h.Hold(Key.Left);
-        else if (tx > gx + 0.08f) _h.Hold(Key.Right);
+        if (tx < gx - 0.08f) _want |= LeftBit;
+        else if (tx > gx + 0.08f) _want |= RightBit;
 
-        if (_cooldown > 0) _cooldown--;
-        else if (MathF.Abs(tx - gx) < 0.3f && target.GetComponent<Kid>()!.Active)
+        if (MathF.Abs(tx - gx) < 0.3f && target.GetComponent<Kid>()!.Active)
         {
-            if (target == walker && stop) Press(Key.X);
-            else if (target == walker && go) Press(Key.Z);
-            else if (target == head && walker == null && FirstConflict(cg, cg.StartPos) < 0) Press(Key.Z);
+            if (target == walker && stop) Press(3);
+            else if (target == walker && go) Press(2);
+            else if (target == head && walker == null && FirstConflict(cg, cg.StartPos) < 0) Press(2);
         }
-        _h.Step();
     }
 
     /// <summary>
@@ -129,16 +172,21 @@ public sealed class CarefulPlayer
         // A vehicle over him while he eats would knock the bonus out of his hands.
         for (int l = 1; l <= Lanes(cg); l++)
             if (MathF.Abs(bx - LaneX(cg, l)) < Footprint && LaneBusy(cg, l, walk, walk + 4f)) return false;
-        if (bx < gx - 0.06f) _h.Hold(Key.Left);
-        else if (bx > gx + 0.06f) _h.Hold(Key.Right);
-        else if (guard.InteractiveObj != null && _cooldown-- <= 0) Press(Key.C);
+        if (bx < gx - 0.06f) _want |= LeftBit;
+        else if (bx > gx + 0.06f) _want |= RightBit;
+        else if (guard.InteractiveObj != null) Press(4);
         return true;
     }
 
-    private void Press(Key k)
+    /// <summary>
+    /// One tap of key <paramref name="i"/> of <see cref="Keys"/>. He does not tap it again before he has
+    /// seen the first tap take effect (the reaction time and a little), or he would point twice at one child.
+    /// </summary>
+    private void Press(int i)
     {
-        _h.Hold(k);
-        _cooldown = 6;
+        if (_cooldown[i] > 0) return;
+        _want |= 1 << i;
+        _cooldown[i] = ReactionFrames + 6;
     }
 
     private static int Lanes(CGCode cg) => cg.CarsInLane.Length - 1;
@@ -158,8 +206,9 @@ public sealed class CarefulPlayer
         {
             float cx = LaneX(cg, l);
             if (x <= cx - Footprint) continue;
-            float enter = MathF.Max(0f, (x - (cx + Footprint)) / FastWalk);
-            float leave = (x - (cx - Footprint)) / SlowWalk;
+            // The child sets off a reaction time after he decides to send it.
+            float enter = Reaction + MathF.Max(0f, (x - (cx + Footprint)) / FastWalk);
+            float leave = Reaction + (x - (cx - Footprint)) / SlowWalk;
             if (LaneBusy(cg, l, enter, leave)) return l;
         }
         return -1;

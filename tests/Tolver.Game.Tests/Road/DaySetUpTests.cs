@@ -25,6 +25,59 @@ public class DaySetUpTests
         Assert.Equal(week, Globals.week);
     }
 
+    [Theory]
+    [InlineData("en", "Cross {0} of {1}")]
+    [InlineData("de", "{0} von {1} hinüber")]
+    [InlineData("es", "Cruzar {0} de {1}")]
+    [InlineData("fr", "Traverser {0} sur {1}")]
+    [InlineData("nl", "{0} van {1} oversteken")]
+    public void The_top_bar_says_how_many_of_the_days_children_must_cross(string language, string expected)
+    {
+        using var h = new GameHarness(day: 8, prepare: rt => Assert.True(rt.Localization.SetLanguage(language, remember: false)));
+        h.StartPlay();
+        var req = h.Runtime.Find("reqText")!.GetComponent<Tolver.Engine.Text>()!;
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, h.Day.SuccessRate, h.Day.NumberOfKids), req.text);
+        Assert.True(req.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void A_challenge_day_has_no_required_count()
+    {
+        using var h = new GameHarness(day: 8, challenge: true);
+        h.StartPlay();
+        Assert.False(h.CG.TopBarReqText.gameObject.activeInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(1, 1, null)]
+    [InlineData(2, 1, null)]
+    [InlineData(4, 1, "cat")]
+    [InlineData(6, 2, "barrier")]
+    [InlineData(7, 2, null)]
+    [InlineData(8, 2, "rain")]
+    [InlineData(10, 2, null)]
+    [InlineData(11, 3, "lights")]
+    [InlineData(14, 3, null)]
+    [InlineData(23, 5, "ghost")]
+    [InlineData(25, 5, null)]
+    public void The_days_card_pictures_what_is_new_that_day_or_else_the_weeks_street(int day, int week, string? fresh)
+    {
+        using var h = new GameHarness(day: day);
+        Assert.True(h.RunUntil(() => h.CG.CamTimer >= 1f, 10f));
+        var img = h.Runtime.Find("LvlImg")!.GetComponent<Tolver.Engine.Image>()!;
+        Assert.True(img.enabled);
+        Assert.Same(DayPictures.Picture(week, fresh), img.sprite);
+        Assert.Equal(DayPictures.W, img.sprite!.Width);
+    }
+
+    [Fact]
+    public void A_challenge_card_has_no_picture()
+    {
+        using var h = new GameHarness(day: 4, challenge: true);
+        Assert.True(h.RunUntil(() => h.CG.CamTimer >= 1f, 10f));
+        Assert.False(h.Runtime.Find("LvlImg")!.GetComponent<Tolver.Engine.Image>()!.enabled);
+    }
+
     [Fact]
     public void Day_zero_belongs_to_week_one_and_later_days_to_week_five()
     {

@@ -1,54 +1,42 @@
-using Tolver.Engine;
 using Tolver.Game.Tests.Harness;
-using Tolver.Hub;
 
 namespace Tolver.Game.Tests.Road;
 
 /// <summary>
-/// Every day is winnable by a careful player (who reads the traffic, holds children with the sign and
-/// sends them on when the way is clear), on at least one of a few seeds; from the second week on, a
-/// player who only points as fast as he can loses on most of them (one lucky run of traffic may let
-/// him through).
+/// Every day is won by a careful player with a person's reaction time (who reads the traffic, holds
+/// children with the sign and sends them on when the way is clear) on each of five seeds, and he earns
+/// the third star on most of them; from the second week on, a player who only points as fast as he can
+/// loses on most seeds (one lucky run of traffic may let him through).
 /// </summary>
 public class WinnableDaysTests
 {
-    private static readonly int[] Seeds = [4242, 7, 99, 1, 2, 3];
-    private static readonly int[] BlindSeeds = [4242, 7, 99];
-    private const int MaxFrames = 60 * 60 * 8;
+    private static readonly int[] Seeds = [4242, 7, 99, 1, 2];
 
     public static IEnumerable<object[]> AllDays() => Enumerable.Range(1, 25).Select(d => new object[] { d });
     public static IEnumerable<object[]> FromWeekTwo() => Enumerable.Range(6, 20).Select(d => new object[] { d });
 
     [Theory]
     [MemberData(nameof(AllDays))]
-    public void A_careful_player_passes_the_day(int day)
+    public void A_careful_player_wins_the_day_on_every_seed(int day)
     {
-        var tries = new List<string>();
-        bool passed = false, ate = false;
+        var lost = new List<string>();
+        int stars = 0;
+        bool ate = false;
+        TrialResult last = default;
         foreach (int seed in Seeds)
         {
-            using var h = new GameHarness(day: day, seed: seed);
-            int drops = 0, eaten = 0;
-            h.Log.LineWritten += line =>
-            {
-                if (line.Contains("bonus dropped", StringComparison.Ordinal)) drops++;
-                else if (line.Contains("Bonus picked up!", StringComparison.Ordinal)) eaten++;
-            };
-            h.StartPlay();
-            int limit = h.Day.BonusDrops;
-            var player = new CarefulPlayer(h);
-            for (int frame = 0; frame < MaxFrames && Globals.CurrentState == State.Playing; frame++) player.Frame();
-            Assert.NotEqual(State.Playing, Globals.CurrentState);
+            var r = DayTrial.Careful(day, seed);
+            last = r;
             // However the day mixes its traffic, no more bonuses come than the day allows.
-            Assert.True(drops <= limit, $"day {day}, seed {seed}: {drops} bonuses dropped, the day allows {limit}");
-            ate |= eaten > 0;
-            if (h.CG.CrossedOver >= h.CG.SuccessRate) passed = true;
-            else tries.Add($"seed {seed}: {h.CG.CrossedOver}/{h.CG.SuccessRate} crossed, {h.CG.Splattered} hit");
-            // On a bonus day he also gets to eat one: the van's bonus can be reached and eaten.
-            if (passed && (ate || limit == 0)) return;
+            Assert.True(r.Drops <= r.AllowedDrops, $"day {day}, seed {seed}: {r.Drops} bonuses dropped, the day allows {r.AllowedDrops}");
+            if (!r.Passed) lost.Add($"seed {seed}: {r.Crossed}/{r.Rate} crossed, {r.Hit} hit");
+            if (r.ThirdStar) stars++;
+            ate |= r.Eaten > 0;
         }
-        Assert.True(passed, $"day {day} lost on every seed: " + string.Join("; ", tries));
-        Assert.True(ate, $"day {day}: the careful player never ate a bonus");
+        Assert.True(lost.Count == 0, $"day {day} lost: " + string.Join("; ", lost));
+        Assert.True(stars * 2 > Seeds.Length, $"day {day}: the third star ({last.Target}) was earned on only {stars} of {Seeds.Length} seeds");
+        // On a bonus day he also gets to eat one: the van's bonus can be reached and eaten.
+        Assert.True(ate || last.AllowedDrops == 0, $"day {day}: the careful player never ate a bonus");
     }
 
     [Theory]
@@ -56,31 +44,11 @@ public class WinnableDaysTests
     public void Pointing_blindly_loses_the_day(int day)
     {
         var wins = new List<string>();
-        foreach (int seed in BlindSeeds)
+        foreach (int seed in Seeds)
         {
-            using var h = new GameHarness(day: day, seed: seed);
-            h.StartPlay();
-            var guard = h.Runtime.Find("Guard")!.transform;
-            int cooldown = 0;
-            for (int frame = 0; frame < MaxFrames && Globals.CurrentState == State.Playing; frame++)
-            {
-                // Stays with the front of the queue and points every tenth of a second, whatever comes.
-                h.Release(Key.Left);
-                h.Release(Key.Right);
-                h.Release(Key.Z);
-                float tx = Globals.FirstInLine != null ? Globals.FirstInLine.transform.position.X : h.CG.StartPos;
-                float gx = guard.position.X;
-                if (tx < gx - 0.1f) h.Hold(Key.Left);
-                else if (tx > gx + 0.1f) h.Hold(Key.Right);
-                if (cooldown-- <= 0)
-                {
-                    h.Hold(Key.Z);
-                    cooldown = 6;
-                }
-                h.Step();
-            }
-            if (h.CG.CrossedOver >= h.CG.SuccessRate) wins.Add($"seed {seed}: {h.CG.CrossedOver}/{h.CG.SuccessRate} crossed");
+            var r = DayTrial.Blind(day, seed);
+            if (r.Passed) wins.Add($"seed {seed}: {r.Crossed}/{r.Rate} crossed");
         }
-        Assert.True(wins.Count * 2 < BlindSeeds.Length, $"day {day} won blindly: " + string.Join("; ", wins));
+        Assert.True(wins.Count * 2 < Seeds.Length, $"day {day} won blindly: " + string.Join("; ", wins));
     }
 }

@@ -26,6 +26,9 @@ public sealed class GameCatalogue
         Weeks = MakeWeeks();
         Days = new LevelInfo[rows.Length];
         for (int d = 0; d < rows.Length; d++) Days[d] = MakeDay(d, rows[d]);
+        // Each card's picture shows what is new that day; entry 0 (no day chosen) has none.
+        var pictures = DayPictures.For(rows, CGWeek);
+        for (int d = 1; d < rows.Length; d++) Days[d].LvlImg = pictures[d];
     }
 
     private static WeekInfo[] MakeWeeks()
