@@ -20,6 +20,8 @@ public static class CardsBuilder
         bread.gameObject.AddComponent<Localize>();
         // The day's picture, four canvas units to its pixel, clear of the card's lower edge.
         var img = Ui(rt, "LvlImg", cardCanvas, Centre, Centre, 0f, -75f, 320f, 180f).AddComponent<Image>();
+        // Hidden until a day's card gives it a picture: a challenge card has none.
+        img.enabled = false;
         return new CardParts(main, bread, img);
     }
 }

@@ -28,7 +28,7 @@ public sealed class CarefulPlayer
     private bool _lightsLooked;
 
     /// <summary>Half the width a vehicle covers on the crossing (with the child's own half and a margin for swerving).</summary>
-    public float Footprint = 0.4f;
+    public float Footprint = 0.42f;
     /// <summary>Seconds of margin on each side of a vehicle's pass over the children's line.</summary>
     public float Margin = 0.45f;
 
