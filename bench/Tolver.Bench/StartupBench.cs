@@ -47,14 +47,15 @@ public static class StartupBench
         for (int r = 0; r < Repeats; r++)
             for (int i = 0; i < ways.Count; i++)
                 if (Once(ways[i].File, ways[i].Args, ways[i].Dir) is double s) times[i].Add(s);
-        double baseline = times[0].Count > 0 ? Median(times[0]) : double.NaN;
+        foreach (var t in times) t.Sort();
+        double baseline = times[0].Count > 0 ? times[0][times[0].Count / 2] : double.NaN;
         for (int i = 0; i < ways.Count; i++)
         {
             var t = times[i];
             if (t.Count == 0) { o.WriteLine($"start-up, {ways[i].Name}: did not start"); continue; }
-            t.Sort();
-            o.WriteLine($"start-up to first frame, {ways[i].Name}: min {t[0]:0.00} s, median {Median(t):0.00} s, max {t[^1]:0.00} s"
-                + (i > 0 ? $" ({Median(t) / baseline:0.00}× the dotnet run path)" : ""));
+            double median = t[t.Count / 2];
+            o.WriteLine($"start-up to first frame, {ways[i].Name}: min {t[0]:0.00} s, median {median:0.00} s, max {t[^1]:0.00} s"
+                + (i > 0 ? $" ({median / baseline:0.00}× the dotnet run path)" : ""));
         }
     }
 
@@ -79,13 +80,6 @@ public static class StartupBench
         {
             try { Directory.Delete(tmp, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
-    }
-
-    private static double Median(List<double> t)
-    {
-        var s = new List<double>(t);
-        s.Sort();
-        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
     }
 
     private static string? FindRoot()
