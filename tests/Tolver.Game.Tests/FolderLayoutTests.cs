@@ -22,33 +22,14 @@ public partial class FolderLayoutTests
     /// </summary>
     private static readonly string[] NotYetCut =
     {
-        "Actors/Guard -> Actors/Kids",
-        "Actors/Guard -> Actors/RoadObjects",
         "Actors/Guard -> Menus",
-        "Actors/Guard -> Road",
-        "Actors/Kids -> Actors/Guard",
-        "Actors/Kids -> Actors/Vehicles",
-        "Actors/Kids -> Road",
-        "Actors/RoadObjects -> Actors/Guard",
-        "Actors/RoadObjects -> Actors/Vehicles",
-        "Actors/Vehicles -> Actors/RoadObjects",
-        "Actors/Vehicles -> Road",
         "Menus -> Actors/Guard",
-        "Menus -> Actors/Kids",
-        "Menus -> Actors/RoadObjects",
-        "Menus -> Actors/Vehicles",
         "Menus -> Road",
         "Road -> Actors/Guard",
-        "Road -> Actors/Kids",
-        "Road -> Actors/RoadObjects",
-        "Road -> Actors/Vehicles",
         "Road -> Menus",
         "Road -> Specials",
         "Specials -> Actors/Guard",
-        "Specials -> Actors/RoadObjects",
-        "Specials -> Actors/Vehicles",
         "Specials -> Menus",
-        "Specials -> Road",
     };
 
     [Fact]

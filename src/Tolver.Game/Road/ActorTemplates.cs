@@ -25,9 +25,9 @@ public static class ActorTemplates
     public static Prefab[] Kids => [KidGirl, KidBoy];
     public static Prefab Kid(int kind) => kind == 0 ? KidGirl : KidBoy;
 
-    public static readonly Prefab Guard = GuardTemplate.Make(GuardLimitLeft, GuardLimitRight);
+    public static readonly Prefab Guard = GuardTemplate.Make(GuardLimitLeft, GuardLimitRight, PopupTemplates.BonusPopup);
     /// <summary>The guard with other limits (the home scene's room).</summary>
-    public static Prefab GuardWithin(float left, float right) => GuardTemplate.Make(left, right);
+    public static Prefab GuardWithin(float left, float right) => GuardTemplate.Make(left, right, PopupTemplates.BonusPopup);
 
     private static readonly Prefab[] _lanes = MakeLanes();
     private static Prefab[] MakeLanes()

@@ -1,6 +1,5 @@
 using Tolver.Engine;
 using Tolver.Hub;
-using Tolver.Road;
 
 namespace Tolver.Specials;
 
@@ -8,24 +7,23 @@ namespace Tolver.Specials;
 public sealed class FFWDStuckOn : Behaviour
 {
     public StandardStuff? Standard;
-    public CGCode? CGC;
+    public IDayHost? CGC;
 
     protected override void Awake()
     {
         Standard = Find("StandardStuff")?.GetComponent<StandardStuff>();
-        CGC = Find("Code")?.GetComponent<CGCode>();
+        CGC = Find("Code")?.GetComponent<IDayHost>();
     }
 
     protected override void FixedUpdate()
     {
         // A paused game keeps the dial where the pause found it.
         if (Globals.Paused || CGC == null) return;
-        CGC.trigVal = 1f;
-        CGC.FastForwardStuck = true;
+        CGC.HoldFastForward();
     }
 
     protected override void OnDestroy()
     {
-        if (CGC != null) CGC.FastForwardStuck = false;
+        CGC?.ReleaseFastForward();
     }
 }

@@ -1,6 +1,5 @@
 using Tolver.Engine;
 using Tolver.Hub;
-using Tolver.Road;
 
 namespace Tolver.Specials;
 
@@ -14,14 +13,14 @@ public sealed class Lvl1Code : Behaviour
     public const int NewPlayerBestLevel = 2;
 
     public StandardStuff? Standard;
-    public CGCode? CGC;
+    public IDayHost? CGC;
     /// <summary>Tutorial flags; flag 3 marks the second hint as given.</summary>
     public bool[] Tut = new bool[5];
 
     protected override void Awake()
     {
         Standard = Find("StandardStuff")?.GetComponent<StandardStuff>();
-        CGC = Find("Code")?.GetComponent<CGCode>();
+        CGC = Find("Code")?.GetComponent<IDayHost>();
         // The limit is written into the day's record itself, so it holds for the spawning code; it
         // lasts until the game is closed, and every new start of the day sets it back to 1 here.
         var day = Day;

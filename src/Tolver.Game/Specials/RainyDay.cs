@@ -1,7 +1,6 @@
 using Tolver.Decor;
 using Tolver.Engine;
 using Tolver.Hub;
-using Tolver.Road;
 
 namespace Tolver.Specials;
 
@@ -22,7 +21,7 @@ public sealed class RainyDay : Behaviour
     public const int MaxDrawsPerPuddle = 1000;
 
     public StandardStuff? Standard;
-    public CGCode? CGC;
+    public IDayHost? CGC;
     /// <summary>The rain emitter's emission (sub-object 0); its rate over time goes to 0 when the rain stops.</summary>
     public EmissionModule? PSem;
     /// <summary>The tint laid over the scene.</summary>
@@ -48,7 +47,7 @@ public sealed class RainyDay : Behaviour
     protected override void Awake()
     {
         Standard = Find("StandardStuff")?.GetComponent<StandardStuff>();
-        CGC = Find("Code")?.GetComponent<CGCode>();
+        CGC = Find("Code")?.GetComponent<IDayHost>();
         if (transform.childCount > 0) PSem = transform.GetChild(0).gameObject.GetComponent<ParticleSystem>()?.emission;
         LayPuddles();
         var follower = SoggyTolver != null ? SoggyTolver.GetComponent<Follower>() : null;

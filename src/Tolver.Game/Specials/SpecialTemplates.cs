@@ -1,5 +1,4 @@
 using Tolver.Actors.RoadObjects;
-using Tolver.Actors.Vehicles;
 using Tolver.Decor;
 using Tolver.Engine;
 using Tolver.Kit;

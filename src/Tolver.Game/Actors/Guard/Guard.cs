@@ -4,7 +4,6 @@ using Tolver.Engine;
 using Tolver.Hub;
 using Tolver.Kit;
 using Tolver.Menus;
-using Tolver.Road;
 
 namespace Tolver.Actors.Guards;
 
@@ -14,15 +13,15 @@ namespace Tolver.Actors.Guards;
 /// back and stun him; a child hit makes him flinch. The same component walks the home scene, where no
 /// level controller exists.
 /// </summary>
-public sealed class Guard : Behaviour
+public sealed class Guard : Behaviour, IGuard
 {
     // Values of `action`, written afresh at the start of each of his frames.
-    public const int ActNone = 0, ActPoint = 1, ActSign = 2, ActUse = 3;
+    public const int ActNone = IGuard.ActNone, ActPoint = IGuard.ActPoint, ActSign = IGuard.ActSign, ActUse = IGuard.ActUse;
     // Entries of SpecialAnim.
     public const int AnimHitLeft = 0, AnimHitRight = 1, AnimDrag = 2, AnimCatRight = 3, AnimCatLeft = 4, AnimEat = 5;
 
     public StandardStuff? Standard;
-    public CGCode? CGC;
+    public ICrossing? CGC;
 
     public float movement;
     public float moveSpeed = 1.5f;
@@ -62,10 +61,16 @@ public sealed class Guard : Behaviour
     /// <summary>The eating animation shows: a hit now drops the bonus again.</summary>
     public bool Eating => SpecialAnim[AnimEat] != null && SpecialAnim[AnimEat]!.activeSelf;
 
+    int IGuard.Action => action;
+    GameObject? IGuard.ClosestKid => ClosestKid;
+    float IGuard.ClosestKidDist => ClosestKidDist;
+    int IGuard.KidStartNum => KidStartNum;
+    float IGuard.Depth => transform.position.Z;
+
     protected override void Awake()
     {
         Standard = Find("StandardStuff")?.GetComponent<StandardStuff>();
-        if (SceneManager.activeSceneName == "Game") CGC = Find("Code")?.GetComponent<CGCode>();
+        if (SceneManager.activeSceneName == "Game") CGC = Find("Code")?.GetComponent<ICrossing>();
 
         _torso = Part("g_torso");
         _armLeft = Part("g_arm_left");
@@ -358,11 +363,7 @@ public sealed class Guard : Behaviour
                 ? popup.transform.GetChild(0).GetChild(0).gameObject.GetComponent<Text>() : null;
             if (txt != null) Loc.SetText(txt, "500" + Loc.Tr(Runtime, "GameUI/pts"));
         }
-        if (CGC != null)
-        {
-            CGC.Points += 500f;
-            CGC.ScoreColorFlash(CGC.CustomColor.Length > 3 ? CGC.CustomColor[3] : Color.white);
-        }
+        CGC?.BonusEaten(500f);
         Standard?.AddSteamAchievementCount(12);
         if (Globals.level == 23) Standard?.UnlockSteamAchievement("ach11_ghostburger");
         Debug.Log("Bonus picked up!");

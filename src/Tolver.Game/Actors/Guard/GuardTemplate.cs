@@ -1,14 +1,17 @@
 using Tolver.Actors.RoadObjects;
 using Tolver.Engine;
 using Tolver.Kit;
-using Tolver.Road;
 
 namespace Tolver.Actors.Guards;
 
 /// <summary>Tolver assembled from his parts, with his six whole-body animations.</summary>
 internal static class GuardTemplate
 {
-    public static Prefab Make(float limitLeft, float limitRight) => new("Guard", root =>
+    /// <summary>
+    /// The guard walking between <paramref name="limitLeft"/> and <paramref name="limitRight"/>; the road
+    /// hands him the popup that shows what an eaten bonus paid.
+    /// </summary>
+    public static Prefab Make(float limitLeft, float limitRight, Prefab bonusPopup) => new("Guard", root =>
     {
         root.name = "Guard";
         root.tag = "Player";
@@ -54,7 +57,7 @@ internal static class GuardTemplate
 
         g.Audio_ouch = GameSounds.Variants("ouch");
         g.Audio_whoosh = GameSounds.Variants("whoosh");
-        g.BonusPopupTemplate = PopupTemplates.BonusPopup;
+        g.BonusPopupTemplate = bonusPopup;
         g.BonusDroppedTemplate = RoadObjectTemplates.Bonus;
     });
 }

@@ -1,8 +1,6 @@
-using Tolver.Actors.Guards;
 using Tolver.Actors.Vehicles;
 using Tolver.Engine;
 using Tolver.Hub;
-using Tolver.Road;
 
 namespace Tolver.Actors.Kids;
 
@@ -10,7 +8,7 @@ namespace Tolver.Actors.Kids;
 /// One child who has to be got across. It queues behind the child in front, waits at the near kerb,
 /// looks up at the guard when he stands close, sets off when he points (or alone once it has waited too
 /// long), stops for his sign on the road, may stop to jump in a puddle, and ends by reaching the far
-/// kerb (<see cref="CGCode.CrossOver"/>) or under a vehicle (<see cref="CGCode.Splat"/>).
+/// kerb (<see cref="ICrossing.CrossOver"/>) or under a vehicle (<see cref="ICrossing.Splat"/>).
 /// Children always move towards decreasing x.
 /// </summary>
 public sealed class Kid : Behaviour
@@ -20,8 +18,8 @@ public sealed class Kid : Behaviour
     // Values of the "pose" parameter.
     public const int PoseStand = 0, PoseImpatient = 1, PoseWalk = 2, PoseHit = 3, PosePuddle = 4, PoseSetOff = 5;
 
-    public CGCode? CGC;
-    public Guard? Guard;
+    public ICrossing? CGC;
+    public IGuard? Guard;
     public int action = Walking;
 
     public Animator? KidAC_base, KidAC_clothes, KidAC_skin, KidAC_shoes, KidAC_hat;
@@ -50,8 +48,8 @@ public sealed class Kid : Behaviour
     // instantiating it, and the child must see itself in that list.
     protected override void Start()
     {
-        CGC = Find("Code")?.GetComponent<CGCode>();
-        Guard = Find("Guard")?.GetComponent<Guard>();
+        CGC = Find("Code")?.GetComponent<ICrossing>();
+        Guard = Find("Guard")?.GetComponent<IGuard>();
 
         var t = transform;
         if (t.childCount >= 6)
@@ -250,7 +248,7 @@ public sealed class Kid : Behaviour
     {
         if (!Active || Guard == null || CGC == null) return;
 
-        if (Guard.action == Guard.ActPoint)
+        if (Guard.Action == IGuard.ActPoint)
         {
             if (!(action == Walking && InitialGo))
             {
@@ -282,7 +280,7 @@ public sealed class Kid : Behaviour
                 }
             }
         }
-        else if (Guard.action == Guard.ActSign)
+        else if (Guard.Action == IGuard.ActSign)
         {
             if (transform.position.X < CGC.StartPos && action != Standing)
             {
@@ -304,15 +302,14 @@ public sealed class Kid : Behaviour
         if (front && Guard != null)
         {
             var parent = transform.parent;
-            z = Guard.transform.position.Z - 0.05f - (parent != null ? parent.position.Z : 0f);
+            z = Guard.Depth - 0.05f - (parent != null ? parent.position.Z : 0f);
         }
         if (lp.Z != z) transform.localPosition = new Vector3(lp.X, lp.Y, z);
     }
 
     private void Start_Across()
     {
-        CGC!.StartedKids += 1;
-        CGC.UpdateSigns();
+        CGC!.KidSetOff();
         InitialGo = true;
     }
 

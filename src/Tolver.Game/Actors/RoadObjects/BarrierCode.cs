@@ -1,4 +1,3 @@
-using Tolver.Actors.Vehicles;
 using Tolver.Engine;
 using Tolver.Hub;
 
@@ -30,7 +29,7 @@ public sealed class BarrierCode : Behaviour
     private BoxCollider2D? _box;
     private AudioSource? _breakSound;
     private bool _broken;
-    private VehicleType? _vehicle;
+    private IVehicle? _vehicle;
 
     protected override void Awake()
     {
@@ -39,7 +38,7 @@ public sealed class BarrierCode : Behaviour
         if (Draggable && transform.childCount > 1) Audio_drag = transform.GetChild(1).gameObject.GetComponent<AudioSource>();
         var parent = transform.parent;
         CarBumper = parent != null && parent.gameObject.CompareTag("Car");
-        _vehicle = CarBumper ? parent!.gameObject.GetComponent<VehicleType>() : null;
+        _vehicle = CarBumper ? parent!.gameObject.GetComponent<IVehicle>() : null;
         thisPos = lastPos = transform.position.X;
         _box = GetComponent<BoxCollider2D>();
         _breakSound = GetComponent<AudioSource>();
@@ -82,7 +81,7 @@ public sealed class BarrierCode : Behaviour
         if (CarBumper && (go.transform == transform.parent || Hitched(go))) return;
         if (CarBumper || Holds || (!Drunkards && go.layer != HeavyLayer))
         {
-            CarOf(go)?.CarDrive(0);
+            go.GetComponent<IVehicle>()?.Brake();
             return;
         }
         Break();
@@ -93,7 +92,7 @@ public sealed class BarrierCode : Behaviour
         var go = other.gameObject;
         if (!go.CompareTag("Car")) return;
         if (CarBumper && (go.transform == transform.parent || Hitched(go))) return;
-        CarOf(go)?.CarDrive(1);
+        go.GetComponent<IVehicle>()?.PullAway();
     }
 
     private void Break()
@@ -104,7 +103,5 @@ public sealed class BarrierCode : Behaviour
         _breakSound?.Play();
     }
 
-    private bool Hitched(GameObject vehicle) => _vehicle != null && _vehicle.Towed != null && _vehicle.Towed.gameObject == vehicle;
-
-    private static CarCode? CarOf(GameObject vehicle) => vehicle.transform.parent?.parent?.gameObject.GetComponent<CarCode>();
+    private bool Hitched(GameObject vehicle) => _vehicle != null && _vehicle.Tows(vehicle);
 }

@@ -1,4 +1,3 @@
-using Tolver.Actors.Guards;
 using Tolver.Engine;
 
 namespace Tolver.Actors.RoadObjects;
@@ -12,7 +11,7 @@ public sealed class CatCode : Behaviour
     public const int Noticing = 0, Idle = 1, LeadIn1 = 2, LeadIn2 = 3, Walking = 4;
 
     public Animator? AC;
-    public Guard? Guard;
+    public IGuard? Guard;
     public float timer = 9f;
     public int CatState = Idle;
     public int randInt, randInt2;
@@ -24,7 +23,7 @@ public sealed class CatCode : Behaviour
     protected override void Awake()
     {
         if (transform.childCount > 0) AC = transform.GetChild(0).gameObject.GetComponent<Animator>();
-        Guard = Find("Guard")?.GetComponent<Guard>();
+        Guard = Find("Guard")?.GetComponent<IGuard>();
         PurrAS = GetComponent<AudioSource>();
     }
 
@@ -88,7 +87,7 @@ public sealed class CatCode : Behaviour
             }
         }
 
-        if (Guard != null && Guard.action == Guard.ActUse)
+        if (Guard != null && Guard.Action == IGuard.ActUse)
         {
             if (purrTimer < 2f) purrTimer += 15f * dt;
         }

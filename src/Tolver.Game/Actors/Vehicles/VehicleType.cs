@@ -1,7 +1,6 @@
 using Tolver.Actors.RoadObjects;
 using Tolver.Engine;
 using Tolver.Hub;
-using Tolver.Road;
 
 namespace Tolver.Actors.Vehicles;
 
@@ -9,9 +8,9 @@ namespace Tolver.Actors.Vehicles;
 /// The body of one vehicle (or trailer): its palette, its trigger box (live from its first second on),
 /// its bonus drop once past the crossing, and the end of its run, which frees its lane count.
 /// </summary>
-public sealed class VehicleType : Behaviour
+public sealed class VehicleType : Behaviour, IVehicle
 {
-    public CGCode? CGC;
+    public ICrossing? CGC;
     public int Lane;
     public SpriteRenderer? col1SR, col2SR;
     public Color[] Col1 = [], Col2 = [];
@@ -34,7 +33,7 @@ public sealed class VehicleType : Behaviour
     protected override void Start()
     {
         // Start, not Awake: a trailer's Col1 is handed over by the controller right after instantiation.
-        CGC = Find("Code")?.GetComponent<CGCode>();
+        CGC = Find("Code")?.GetComponent<ICrossing>();
         var chassis = transform.childCount > 0 && transform.GetChild(0).childCount > 1 ? transform.GetChild(0).GetChild(1) : null;
         if (chassis != null)
         {
@@ -92,9 +91,15 @@ public sealed class VehicleType : Behaviour
         // The lane count must drop once per car, however often the path's end event fires.
         if (_ended) return;
         _ended = true;
-        if (CGC != null && CGC.CarsInLane != null && Lane >= 0 && Lane < CGC.CarsInLane.Length)
-            CGC.CarsInLane[Lane] -= 1;
+        CGC?.VehicleLeft(Lane);
         var root = transform.parent?.parent;
         Destroy(root != null ? root.gameObject : gameObject);
     }
+
+    // Barriers halt and free the whole car, which runs its lane on the lane's root.
+    void IVehicle.Brake() => LaneCar?.CarDrive(CarCode.Standing);
+    void IVehicle.PullAway() => LaneCar?.CarDrive(CarCode.Driving);
+    bool IVehicle.Tows(GameObject body) => Towed != null && Towed.gameObject == body;
+
+    private CarCode? LaneCar => transform.parent?.parent?.gameObject.GetComponent<CarCode>();
 }

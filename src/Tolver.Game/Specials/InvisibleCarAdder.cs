@@ -1,20 +1,20 @@
+using Tolver.Actors.Vehicles;
 using Tolver.Engine;
 using Tolver.Hub;
-using Tolver.Road;
 
-namespace Tolver.Actors.Vehicles;
+namespace Tolver.Specials;
 
 /// <summary>The ghost-day special: every new vehicle, trailers included, becomes a fading ghost.</summary>
 public sealed class InvisibleCarAdder : Behaviour
 {
     public StandardStuff? Standard;
-    public CGCode? CGC;
+    public IDayHost? CGC;
     public int CurrentCars;
 
     protected override void Awake()
     {
         Standard = Find("StandardStuff")?.GetComponent<StandardStuff>();
-        CGC = Find("Code")?.GetComponent<CGCode>();
+        CGC = Find("Code")?.GetComponent<IDayHost>();
     }
 
     protected override void Update()
