@@ -117,7 +117,7 @@ public static class ArtCatalogue
         for (int l = 0; l < ScenerySprites.BackgroundCharacters.Length; l++) yield return ($"background character {l}", ScenerySprites.BackgroundCharacters[l], false);
         yield return ("blank picture", [ScenerySprites.BlankPicture], false);
         yield return ("title", [ScenerySprites.TitlePicture], false);
-        yield return ("intro", ScenerySprites.IntroPictures, false);
+        yield return ("intro", HomeSprites.IntroPictures, false);
         yield return ("end picture", [ScenerySprites.EndPicture], false);
         yield return ("guard soggy", GuardSprites.GuardSoggy.Frames, false);
 

@@ -22,14 +22,12 @@ public partial class FolderLayoutTests
     /// </summary>
     private static readonly string[] NotYetCut =
     {
-        "Actors/Guard -> Menus",
         "Menus -> Actors/Guard",
         "Menus -> Road",
         "Road -> Actors/Guard",
         "Road -> Menus",
         "Road -> Specials",
         "Specials -> Actors/Guard",
-        "Specials -> Menus",
     };
 
     [Fact]

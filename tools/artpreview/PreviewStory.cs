@@ -1,5 +1,6 @@
 using Tolver.Actors.Guards;
 using Tolver.Kit;
+using Tolver.Menus;
 using Tolver.Road;
 
 namespace ArtPreview;
@@ -10,7 +11,7 @@ public static partial class Previews
 
     private static void Story(string dir)
     {
-        for (int i = 0; i < 3; i++) Sheet.Write(Path.Combine(dir, $"intro{i}.png"), 480, 270, ScenerySprites.IntroPictures[i].Pixels, 2);
+        for (int i = 0; i < 3; i++) Sheet.Write(Path.Combine(dir, $"intro{i}.png"), 480, 270, HomeSprites.IntroPictures[i].Pixels, 2);
         Sheet.Write(Path.Combine(dir, "end.png"), 480, 270, ScenerySprites.EndPicture.Pixels, 2);
         var s = new Sheet(Pal.C("#8a8f9c")) { MaxW = 300 };
         for (int f = 0; f < 4; f++)

@@ -1,6 +1,7 @@
 using Tolver.Actors.Guards;
 using Tolver.Engine;
 using Tolver.Kit;
+using Tolver.Road;
 
 namespace Tolver.Menus;
 
@@ -62,4 +63,39 @@ public static class HomeSprites
     public static Sprite TodoList => GameArt.Once("h/todo", () => HomeArt.TodoList().ToSpriteCentre("todo_list"));
     /// <summary>The red stroke that crosses out a to-do line ("CrossOut"), 66 × 8 px, centred.</summary>
     public static Sprite TodoCrossOut => GameArt.Once("h/cross", () => HomeArt.CrossOut().ToSpriteCentre("todo_cross_out"));
+
+    /// <summary>The intro cutscene's pictures ("Step"): 0 the alarm rings by Tolver's bed, 1 Tolver ready in his
+    /// coat with the door open, 2 the crossing in the morning. 480 × 270 px each, centred.</summary>
+    public static Sprite[] IntroPictures => GameArt.Once("s/intro", () => Enumerable.Range(0, 3).Select(i => Intro(i).ToSpriteCentre($"intro_{i}")).ToArray());
+
+    /// <summary>The intro's pictures: 0 the alarm in the morning, 1 coat and sign on, 2 out at the crossing.</summary>
+    private static PixelCanvas Intro(int step)
+    {
+        if (step >= 2) return Pictures.Scene(1, false);
+        var v = new Pictures.View();
+        v.Put(HomeRoom, 0, 0);
+        v.Put(HomeDoor[step == 1 ? 1 : 0], 1.65f, -0.82f);
+        if (step == 0)
+        {
+            v.Put(GuardAsleep[0], -0.2f, -1.0f, null, 2f);
+            // the alarm clock ringing on the floor beside the bed
+            var clock = new PixelCanvas(20, 20);
+            var bell = new Ramp(Pal.Salmon, Pal.Red, Pal.DeepRed, Pal.DeepRed);
+            clock.Disc(10f, 11f, 7f, bell); clock.Disc(10f, 11f, 5f, new Ramp(Pal.White, Pal.White, Pal.Mist, Pal.Slate), false);
+            clock.Disc(5f, 4f, 2.5f, bell); clock.Disc(15f, 4f, 2.5f, bell);
+            clock.Line(10, 11, 10, 7, new Ramp(Pal.Ink, Pal.Ink, Pal.Ink, Pal.Ink)); clock.Line(10, 11, 13, 11, new Ramp(Pal.Ink, Pal.Ink, Pal.Ink, Pal.Ink));
+            clock.Outline();
+            v.Put(clock.ToSpriteBottom("alarm"), 1.0f, -1.05f, null, 2f);
+            // the ring: little strokes either side of the bells
+            var ring = new PixelCanvas(40, 16);
+            var red = new Ramp(Pal.Red, Pal.Red, Pal.Red, Pal.Red);
+            foreach (int k in new[] { 0, 1, 2 }) { ring.Line(3 - k, 3 + k * 4, 0, 2 + k * 5, red); ring.Line(36 + k, 3 + k * 4, 39, 2 + k * 5, red); }
+            v.Put(ring.ToSpriteCentre("ring"), 1.0f, -0.82f, null, 2f);
+        }
+        else
+        {
+            v.Put(GuardSprites.GuardWhole, 0.2f, -1.15f, null, 2f);
+        }
+        return v.C;
+    }
 }

@@ -24,7 +24,7 @@ public static class IntroScene
         var hub = FrontendScene.Hub(rt, WeekScenery.Sky(1));
         var canvas = CanvasObj(rt, "IntroCanvas", 10);
         // Each text comes with its picture: the alarm in the morning, coat and sign on, out at the crossing.
-        var pictures = ScenerySprites.IntroPictures;
+        var pictures = HomeSprites.IntroPictures;
         int[] pictureOf = { 0, 1, 1, 2 };
         var texts = new GameObject[Texts];
         for (int i = 0; i < Texts; i++)

@@ -2,7 +2,6 @@ using System.Globalization;
 using Tolver.Engine;
 using Tolver.Hub;
 using Tolver.Kit;
-using Tolver.Menus;
 
 namespace Tolver.Road;
 

@@ -2,7 +2,6 @@ using Tolver.Actors.RoadObjects;
 using Tolver.Decor;
 using Tolver.Engine;
 using Tolver.Kit;
-using Tolver.Menus;
 
 namespace Tolver.Specials;
 

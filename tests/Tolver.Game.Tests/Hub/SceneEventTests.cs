@@ -1,6 +1,7 @@
 using Tolver.Engine;
 using Tolver.Game.Tests.Harness;
 using Tolver.Hub;
+using Tolver.Kit;
 using Tolver.Menus;
 
 namespace Tolver.Game.Tests.Hub;

@@ -3,7 +3,6 @@ using Tolver.Actors.RoadObjects;
 using Tolver.Engine;
 using Tolver.Hub;
 using Tolver.Kit;
-using Tolver.Menus;
 
 namespace Tolver.Actors.Guards;
 

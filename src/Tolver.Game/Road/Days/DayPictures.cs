@@ -1,7 +1,6 @@
 using Tolver.Actors.RoadObjects;
 using Tolver.Engine;
 using Tolver.Kit;
-using Tolver.Menus;
 
 namespace Tolver.Road;
 

@@ -1,6 +1,5 @@
 using Tolver.Engine;
 using Tolver.Kit;
-using Tolver.Menus;
 
 namespace Tolver.Road;
 
@@ -63,10 +62,6 @@ public static class ScenerySprites
     /// <summary>The title illustration for the home screen: Tolver at his crossing on a sunny morning,
     /// 480 × 270 px, centred.</summary>
     public static Sprite TitlePicture => GameArt.Once("s/title", () => Pictures.Title().ToSpriteCentre("title_picture"));
-
-    /// <summary>The intro cutscene's pictures ("Step"): 0 the alarm rings by Tolver's bed, 1 Tolver ready in his
-    /// coat with the door open, 2 the crossing in the morning. 480 × 270 px each, centred.</summary>
-    public static Sprite[] IntroPictures => GameArt.Once("s/intro", () => Enumerable.Range(0, 3).Select(i => Pictures.Intro(i).ToSpriteCentre($"intro_{i}")).ToArray());
 
     /// <summary>The "End" scene's picture: all the children cheering round Tolver. 480 × 270 px, centred.</summary>
     public static Sprite EndPicture => GameArt.Once("s/end", () => Pictures.End().ToSpriteCentre("end_picture"));

@@ -4,15 +4,17 @@ using Tolver.Actors.RoadObjects;
 using Tolver.Actors.Vehicles;
 using Tolver.Engine;
 using Tolver.Kit;
-using Tolver.Road;
 
-namespace Tolver.Menus;
+namespace Tolver.Road;
 
-/// <summary>Whole pictures put together from the catalogue: the week pictures and the title illustration.</summary>
+/// <summary>
+/// Whole pictures of the street put together from the catalogue: the week pictures, the title
+/// illustration and the end scene's picture. The intro paints its own on the same view.
+/// </summary>
 internal static class Pictures
 {
     /// <summary>A 480 × 270 view of the play area (world x −2.22..2.22, y −1.25..1.25).</summary>
-    private sealed class View
+    internal sealed class View
     {
         public readonly PixelCanvas C = new(480, 270);
 
@@ -83,7 +85,7 @@ internal static class Pictures
         v.Put(GuardSprites.GuardEyes, x - 0.02f, y + GuardRig.Head.Y + GuardRig.EyesOnHead.Y);
     }
 
-    private static PixelCanvas Scene(int week, bool title)
+    internal static PixelCanvas Scene(int week, bool title)
     {
         var v = Street(week);
         float ky = SceneryLayout.CrossingY + 0.06f;
@@ -132,37 +134,6 @@ internal static class Pictures
     }
 
     public static PixelCanvas Title() => Scene(1, true);
-
-    /// <summary>The intro's pictures: 0 the alarm in the morning, 1 coat and sign on, 2 out at the crossing.</summary>
-    public static PixelCanvas Intro(int step)
-    {
-        if (step >= 2) return Scene(1, false);
-        var v = new View();
-        v.Put(HomeSprites.HomeRoom, 0, 0);
-        v.Put(HomeSprites.HomeDoor[step == 1 ? 1 : 0], 1.65f, -0.82f);
-        if (step == 0)
-        {
-            v.Put(HomeSprites.GuardAsleep[0], -0.2f, -1.0f, null, 2f);
-            // the alarm clock ringing on the floor beside the bed
-            var clock = new PixelCanvas(20, 20);
-            var bell = new Ramp(Pal.Salmon, Pal.Red, Pal.DeepRed, Pal.DeepRed);
-            clock.Disc(10f, 11f, 7f, bell); clock.Disc(10f, 11f, 5f, new Ramp(Pal.White, Pal.White, Pal.Mist, Pal.Slate), false);
-            clock.Disc(5f, 4f, 2.5f, bell); clock.Disc(15f, 4f, 2.5f, bell);
-            clock.Line(10, 11, 10, 7, new Ramp(Pal.Ink, Pal.Ink, Pal.Ink, Pal.Ink)); clock.Line(10, 11, 13, 11, new Ramp(Pal.Ink, Pal.Ink, Pal.Ink, Pal.Ink));
-            clock.Outline();
-            v.Put(clock.ToSpriteBottom("alarm"), 1.0f, -1.05f, null, 2f);
-            // the ring: little strokes either side of the bells
-            var ring = new PixelCanvas(40, 16);
-            var red = new Ramp(Pal.Red, Pal.Red, Pal.Red, Pal.Red);
-            foreach (int k in new[] { 0, 1, 2 }) { ring.Line(3 - k, 3 + k * 4, 0, 2 + k * 5, red); ring.Line(36 + k, 3 + k * 4, 39, 2 + k * 5, red); }
-            v.Put(ring.ToSpriteCentre("ring"), 1.0f, -0.82f, null, 2f);
-        }
-        else
-        {
-            v.Put(GuardSprites.GuardWhole, 0.2f, -1.15f, null, 2f);
-        }
-        return v.C;
-    }
 
     /// <summary>The end scene's picture: every child cheering round Tolver at the crossing.</summary>
     public static PixelCanvas End()

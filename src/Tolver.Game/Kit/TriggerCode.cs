@@ -1,6 +1,6 @@
 using Tolver.Engine;
 
-namespace Tolver.Menus;
+namespace Tolver.Kit;
 
 /// <summary>Raises a scene-set action while something touches its trigger area.</summary>
 public sealed class TriggerCode : Behaviour

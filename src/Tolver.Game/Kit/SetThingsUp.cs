@@ -1,6 +1,6 @@
 using Tolver.Engine;
 
-namespace Tolver.Menus;
+namespace Tolver.Kit;
 
 /// <summary>Raises a scene-set action at creation, or a delay after creation or after <see cref="StartTimer"/>.</summary>
 public sealed class SetThingsUp : Behaviour
