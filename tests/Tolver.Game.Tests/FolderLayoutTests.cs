@@ -22,12 +22,8 @@ public partial class FolderLayoutTests
     /// </summary>
     private static readonly string[] NotYetCut =
     {
-        "Menus -> Actors/Guard",
         "Menus -> Road",
-        "Road -> Actors/Guard",
         "Road -> Menus",
-        "Road -> Specials",
-        "Specials -> Actors/Guard",
     };
 
     [Fact]
