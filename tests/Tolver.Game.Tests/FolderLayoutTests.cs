@@ -146,7 +146,8 @@ public partial class FolderLayoutTests
 
     /// <summary>
     /// Folder → folder → files. A file leans on a folder through a using of its namespace, a name
-    /// qualified with it, or (for the root namespace, seen everywhere) a root type named in its code.
+    /// qualified with it, or (for the root namespace, seen everywhere, and for the namespaces that enclose
+    /// its own) a bare type name of that namespace in its code.
     /// The build refuses unused usings, so a using is a real edge.
     /// </summary>
     private static Dictionary<string, Dictionary<string, SortedSet<string>>> ReadSourceTree()
@@ -163,6 +164,7 @@ public partial class FolderLayoutTests
         var folderOfNamespace = new Dictionary<string, string>(StringComparer.Ordinal);
         var types = new HashSet<string>(StringComparer.Ordinal);   // "Tolver.Road.CGCode"
         var rootTypes = new HashSet<string>(StringComparer.Ordinal);
+        var typesOfNamespace = new Dictionary<string, List<string>>(StringComparer.Ordinal);
         foreach (var (_, folder, code) in files)
         {
             var ns = NamespaceLine().Match(code);
@@ -171,6 +173,9 @@ public partial class FolderLayoutTests
             foreach (Match t in TypeDeclaration().Matches(code))
             {
                 types.Add(ns.Groups[1].Value + "." + t.Groups[1].Value);
+                if (!typesOfNamespace.TryGetValue(ns.Groups[1].Value, out var declared))
+                    typesOfNamespace[ns.Groups[1].Value] = declared = new();
+                declared.Add(t.Groups[1].Value);
                 if (folder == "(root)") rootTypes.Add(t.Groups[1].Value);
             }
         }
@@ -206,6 +211,18 @@ public partial class FolderLayoutTests
             if (folder != "(root)")
                 foreach (var t in rootTypes)
                     if (Regex.IsMatch(code, @"(?<![\w.])" + t + @"\b")) Edge(folder, "(root)", rel);
+            // Types of an enclosing namespace are seen without a using: Tolver.Actors.Kids names the
+            // interfaces of Tolver.Actors by their bare names.
+            var own = NamespaceLine().Match(code);
+            if (!own.Success) continue;
+            var ns = own.Groups[1].Value;
+            for (int dot = ns.LastIndexOf('.'); dot > "Tolver".Length; dot = ns.LastIndexOf('.', dot - 1))
+            {
+                var outer = ns[..dot];
+                if (!typesOfNamespace.TryGetValue(outer, out var seen)) continue;
+                foreach (var t in seen)
+                    if (Regex.IsMatch(code, @"(?<![\w.])" + t + @"\b")) Edge(folder, folderOfNamespace[outer], rel);
+            }
         }
         return graph;
     }
