@@ -6,9 +6,12 @@ using Tolver.Engine;
 namespace Tolver.Desktop;
 
 /// <summary>
-/// Feeds the engine's mixer to the sound device: 16-bit stereo at 44.1 kHz through a
-/// <see cref="DynamicSoundEffectInstance"/>, a few short buffers ahead (about 44 ms), refilled as the
-/// device asks (<c>BufferNeeded</c>, raised on the main thread) and in <see cref="Pump"/> each frame.
+/// Feeds the engine's mixer to the sound device: 16-bit stereo at 44.1 kHz, a few short buffers ahead
+/// (about 35 ms). The mixing and the refills run on an audio thread of their own, so a long frame or a
+/// scene being built on the main thread does not starve the device; the game thread only changes what
+/// plays. Should our own OpenAL source not be available, the framework's
+/// <see cref="DynamicSoundEffectInstance"/> is fed on the main thread instead (<c>BufferNeeded</c> and
+/// <see cref="Pump"/> each frame), as a fallback that drops out during long frames.
 /// With no sound device the game runs silent: one log line, and the mixer is still rendered on the
 /// real-time clock so that playback positions and the end of sounds behave as with a device. A device
 /// lost during play is logged and opened again now and then (a headset plugged back in); a fault while
@@ -16,10 +19,13 @@ namespace Tolver.Desktop;
 /// </summary>
 public sealed class AudioOutput : IDisposable
 {
-    /// <summary>Frames per device buffer: 640 is 14.5 ms.</summary>
-    public const int FramesPerBuffer = 640;
-    /// <summary>Buffers kept queued: enough to ride out one slow frame, few enough to stay under 50 ms.</summary>
+    /// <summary>Frames per device buffer: 512 is 11.6 ms.</summary>
+    public const int FramesPerBuffer = 512;
+    /// <summary>Buffers kept queued: enough to ride out a late wake of the audio thread, few enough that a
+    /// sound starts within about 35 ms of being played (plus the device's own period).</summary>
     public const int QueuedBuffers = 3;
+    /// <summary>How often the audio thread looks at the queue, in milliseconds (a buffer lasts 11.6).</summary>
+    public const int ServiceMilliseconds = 2;
     /// <summary>Seconds between attempts to open a lost device again.</summary>
     public const double RetrySeconds = 2;
 
@@ -31,19 +37,26 @@ public sealed class AudioOutput : IDisposable
         void Play();
         void Stop();
         event EventHandler<EventArgs>? BufferNeeded;
+        /// <summary>True when the stream may be fed from the audio thread; false keeps it on the main thread.</summary>
+        bool AnyThread => false;
     }
 
     private readonly AudioMixer _mixer;
     private readonly Logger _log;
-    private readonly Func<IStream> _open;
+    private Func<IStream> _open;
     private readonly float[] _mix = new float[FramesPerBuffer * 2];
     private readonly byte[] _pcm = new byte[FramesPerBuffer * 2 * sizeof(short)];
     private readonly Stopwatch _silentClock = new();
     private readonly Stopwatch _retryClock = new();
-    private IStream? _instance;
-    private bool _started, _disposed, _lost, _mixFailed;
+    private volatile IStream? _instance;
+    private volatile bool _disposed;
+    private bool _started, _lost, _mixFailed, _workerFailed, _saidFallback;
+    private Thread? _worker;
 
-    public AudioOutput(AudioMixer mixer, Logger log) : this(mixer, log, OpenDevice) { }
+    public AudioOutput(AudioMixer mixer, Logger log) : this(mixer, log, null!)
+    {
+        _open = OpenDevice;
+    }
 
     internal AudioOutput(AudioMixer mixer, Logger log, Func<IStream> open)
     {
@@ -57,6 +70,9 @@ public sealed class AudioOutput : IDisposable
 
     /// <summary>True while sound reaches a device; false when running silent.</summary>
     public bool HasDevice => _instance != null;
+
+    /// <summary>True while the audio thread (not <see cref="Pump"/>) keeps the device fed.</summary>
+    public bool OnAudioThread => _worker != null;
 
     /// <summary>Opens the device and starts the stream (or goes silent, saying so once).</summary>
     public void Start()
@@ -72,6 +88,31 @@ public sealed class AudioOutput : IDisposable
         catch (Exception e) when (IsNoDevice(e))
         {
             GoSilent("no audio device (" + e.GetType().Name + ": " + e.Message + "); the game runs without sound.");
+            return;
+        }
+        if (_instance is { AnyThread: true })
+        {
+            _worker = new Thread(Run) { Name = "Audio", IsBackground = true, Priority = ThreadPriority.AboveNormal };
+            _worker.Start();
+        }
+    }
+
+    // The audio thread: keeps the queue topped up, renders the clock while silent, retries a lost device.
+    private void Run()
+    {
+        while (!_disposed)
+        {
+            try
+            {
+                Service();
+            }
+            catch (Exception e)
+            {
+                // Anything else must not end the process from here; the next turn tries again.
+                if (!_workerFailed) _log.Log("Audio: the audio thread failed (" + e.GetType().Name + ": " + e.Message + ")");
+                _workerFailed = true;
+            }
+            Thread.Sleep(ServiceMilliseconds);
         }
     }
 
@@ -84,14 +125,24 @@ public sealed class AudioOutput : IDisposable
         instance.Play();
     }
 
-    private static IStream OpenDevice()
+    private IStream OpenDevice()
     {
         SoundEffect.Initialize();
+        var own = OpenAlStream.TryOpen(AudioClip.SampleRate, out string? whyNot);
+        if (own != null) return own;
+        if (!_saidFallback) _log.Log("Audio: " + whyNot + "; the sound is fed from the main thread and may drop out in long frames.");
+        _saidFallback = true;
         return new DeviceStream(new DynamicSoundEffectInstance(AudioClip.SampleRate, AudioChannels.Stereo));
     }
 
-    /// <summary>Keeps the device's queue full; call once a frame on the main thread.</summary>
+    /// <summary>Keeps the device's queue full; call once a frame on the main thread (nothing to do
+    /// while the audio thread does it).</summary>
     public void Pump()
+    {
+        if (_worker == null) Service();
+    }
+
+    private void Service()
     {
         if (!_started || _disposed) return;
         if (_instance != null)
@@ -225,6 +276,8 @@ public sealed class AudioOutput : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        // The audio thread ends within one turn; the device is closed only after it.
+        _worker?.Join(TimeSpan.FromSeconds(1));
         var instance = _instance;
         _instance = null;
         if (instance == null) return;

@@ -6,8 +6,11 @@ namespace Tolver.Engine;
 /// pitch factor "SoundPitch" on the Sound bus. <see cref="Render"/> mixes every playing voice into one
 /// 44.1 kHz interleaved stereo float stream; the desktop host only feeds that stream to the device, so
 /// every volume, fade and pitch rule can be checked by rendering offline.
-/// <para>Everything here runs on the main thread (the host pumps the output between frames), so there
-/// are no locks. Rendering allocates nothing; voices that are not playing are not visited at all.</para>
+/// <para>The desktop host renders on its audio thread while the game changes what plays on the main
+/// thread, so the voice lists are guarded by <see cref="Gate"/>: a render holds it for one short
+/// buffer, a play or stop for a few assignments. Levels, pitch and volumes are single floats read as
+/// they are at the start of a buffer. Rendering allocates nothing; voices that are not playing are not
+/// visited at all.</para>
 /// </summary>
 public sealed class AudioMixer
 {
@@ -30,6 +33,9 @@ public sealed class AudioMixer
     private static readonly float[] Defaults = { 0f, 0f, 0f, 0f, 1f };
 
     private readonly float[] _parameters = (float[])Defaults.Clone();
+
+    /// <summary>Held while the voice lists change or are mixed (the game thread against the audio thread).</summary>
+    internal readonly Lock Gate = new();
     private readonly AudioMixerGroup[] _groups;
     private AudioVoice[] _active = new AudioVoice[64];
     private int _activeCount;
@@ -158,6 +164,11 @@ public sealed class AudioMixer
     /// </summary>
     public void Render(Span<float> interleaved)
     {
+        lock (Gate) RenderLocked(interleaved);
+    }
+
+    private void RenderLocked(Span<float> interleaved)
+    {
         interleaved.Clear();
         int frames = interleaved.Length / 2;
         if (frames == 0) return;
@@ -222,6 +233,11 @@ public sealed class AudioMixer
     public void Advance(float seconds)
     {
         if (!(seconds > 0f)) return;
+        lock (Gate) AdvanceLocked(seconds);
+    }
+
+    private void AdvanceLocked(float seconds)
+    {
         _clockFrames += seconds * (double)SampleRate;
         int whole = (int)Math.Min(_clockFrames, SampleRate);
         _clockFrames -= whole;
@@ -247,7 +263,7 @@ public sealed class AudioMixer
         while (whole > 0)
         {
             int n = Math.Min(whole, _scratch.Length / 2);
-            Render(_scratch.AsSpan(0, n * 2));
+            RenderLocked(_scratch.AsSpan(0, n * 2));
             whole -= n;
         }
     }

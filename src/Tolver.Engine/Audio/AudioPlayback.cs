@@ -29,11 +29,14 @@ internal sealed class AudioPlayback
         set
         {
             if (ReferenceEquals(_clip, value)) return;
-            // A new clip stops the old one, as in the usual engines.
-            StopMain();
-            _clip = value;
-            _main.Clip = value;
-            _cue = 0;
+            lock (_mixer.Gate)
+            {
+                // A new clip stops the old one, as in the usual engines.
+                StopMain();
+                _clip = value;
+                _main.Clip = value;
+                _cue = 0;
+            }
         }
     }
 
@@ -74,22 +77,32 @@ internal sealed class AudioPlayback
         {
             if (_clip == null || !float.IsFinite(value)) return;
             double frames = Math.Clamp(value * (double)AudioClip.SampleRate, 0, Math.Max(0, _clip.samples - 1));
-            if (isPlaying)
-            {
-                // Jumping cross-fades from the old place, so a loop point never clicks.
-                _mixer.SpawnTail(_main);
-                _main.Gain = 0f;
-                _main.Position = frames;
-            }
-            else if (_paused) _main.Position = frames;
-            else _cue = frames;
+            lock (_mixer.Gate) Seek(frames);
         }
+    }
+
+    private void Seek(double frames)
+    {
+        if (isPlaying)
+        {
+            // Jumping cross-fades from the old place, so a loop point never clicks.
+            _mixer.SpawnTail(_main);
+            _main.Gain = 0f;
+            _main.Position = frames;
+        }
+        else if (_paused) _main.Position = frames;
+        else _cue = frames;
     }
 
     /// <summary>Starts the clip from the top (or the position set while stopped); resumes when paused.</summary>
     public void Play()
     {
         if (_clip == null || _clip.samples == 0) return;
+        lock (_mixer.Gate) PlayLocked();
+    }
+
+    private void PlayLocked()
+    {
         if (_paused)
         {
             UnPause();
@@ -111,8 +124,11 @@ internal sealed class AudioPlayback
 
     public void Stop()
     {
-        StopMain();
-        _mixer.FadeOneShots(this);
+        lock (_mixer.Gate)
+        {
+            StopMain();
+            _mixer.FadeOneShots(this);
+        }
     }
 
     private void StopMain()
@@ -125,26 +141,32 @@ internal sealed class AudioPlayback
 
     public void Pause()
     {
-        if (!isPlaying) return;
-        double at = _main.Position;
-        _mixer.StopMain(_main);
-        _main.Position = at;
-        _paused = true;
+        lock (_mixer.Gate)
+        {
+            if (!isPlaying) return;
+            double at = _main.Position;
+            _mixer.StopMain(_main);
+            _main.Position = at;
+            _paused = true;
+        }
     }
 
     public void UnPause()
     {
-        if (!_paused) return;
-        _paused = false;
-        _main.Gain = 0f;
-        _mixer.Activate(_main);
+        lock (_mixer.Gate)
+        {
+            if (!_paused) return;
+            _paused = false;
+            _main.Gain = 0f;
+            _mixer.Activate(_main);
+        }
     }
 
     /// <summary>Plays a clip over whatever the source plays, at the source's volume × <paramref name="volumeScale"/>.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip == null || clip.samples == 0 || !(volumeScale > 0f)) return;
-        _mixer.StartOneShot(this, clip, Math.Min(volumeScale, 1f));
+        lock (_mixer.Gate) _mixer.StartOneShot(this, clip, Math.Min(volumeScale, 1f));
     }
 
     internal void OnMainFinished()

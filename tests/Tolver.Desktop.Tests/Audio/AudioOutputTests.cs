@@ -6,56 +6,65 @@ namespace Tolver.Desktop.Tests.Audio;
 public class AudioOutputTests
 {
     /// <summary>
-    /// The real output path: mixer → 16-bit stream → MonoGame → OpenAL, with OpenAL writing what it
-    /// would have played to a wave file. Fails if that file is silent or the tone came out wrong.
+    /// The real output path: mixer → 16-bit stream → OpenAL, with OpenAL writing what it would have
+    /// played to a wave file. The game thread sleeps 100 ms and then builds the road scene while the
+    /// tone plays: the tone must start within 60 ms of being asked for, hold without a single gap until
+    /// it is stopped, and come out at its pitch.
     /// </summary>
     [Fact]
-    public async Task A_tone_played_through_the_device_reaches_the_wave_writer()
+    public async Task A_held_tone_reaches_the_device_soon_and_holds_through_a_stall_and_a_scene_load()
     {
         string dir = NewFolder();
         string wav = Path.Combine(dir, "out.wav");
         string conf = Path.Combine(dir, "alsoft.conf");
         File.WriteAllText(conf, "[general]\ndrivers=wave\n[wave]\nfile=" + wav + "\n");
 
-        var (exit, output) = await RunCapture(dir, 1.0f, new() { ["ALSOFT_CONF"] = conf });
+        var (exit, output) = await RunCapture(dir, 1.2f, new() { ["ALSOFT_CONF"] = conf });
         Assert.True(exit == 0, "capture exited with " + exit + ":\n" + output);
         Assert.True(File.Exists(wav), "OpenAL wrote no wave file:\n" + output);
+        Assert.Contains("audio thread True", output);
+        double playAt = Stamp(output, "play at "), stopAt = Stamp(output, "stop at ");
 
         var wave = WaveFile.Read(wav);
-        float peak = wave.Mono.Length == 0 ? 0 : wave.Mono.Max(MathF.Abs);
-        Assert.True(peak > 0.2f, "the device got silence (peak " + peak + ", " + wave.Mono.Length + " frames)\n" + output);
+        var x = wave.Mono;
+        int first = Array.FindIndex(x, v => MathF.Abs(v) > 0.1f);
+        Assert.True(first >= 0, "the device got silence (" + x.Length + " frames)\n" + output);
+        double latency = first / (double)wave.SampleRate - playAt;
+        Assert.True(latency is > -0.005 and < 0.060, "the tone came " + (latency * 1000).ToString("F1") + " ms after it was played\n" + output);
 
-        // Runs of sound in 10 ms windows. The capture stalls once half-way (a slow frame), so the queue
-        // runs dry there; the sound must come back after it.
-        int win = wave.SampleRate / 100;
-        var runs = new List<(int From, int To)>();
-        for (int w = 0; (w + 1) * win <= wave.Mono.Length; w++)
+        // A 440 Hz sine at half scale is this quiet only for microseconds around its zero crossings:
+        // a millisecond of it anywhere up to the stop is the device running dry.
+        int end = Math.Min(x.Length, (int)(stopAt * wave.SampleRate));
+        Assert.True(end - first > wave.SampleRate * 0.9, "the capture ends early: " + x.Length + " frames\n" + output);
+        int quiet = 0, longest = 0, at = 0;
+        for (int i = first; i < end; i++)
         {
-            bool loud = false;
-            for (int i = w * win; i < (w + 1) * win && !loud; i++) loud = MathF.Abs(wave.Mono[i]) > 0.1f;
-            if (!loud) continue;
-            if (runs.Count > 0 && runs[^1].To == w) runs[^1] = (runs[^1].From, w + 1);
-            else runs.Add((w, w + 1));
+            quiet = MathF.Abs(x[i]) < 0.02f ? quiet + 1 : 0;
+            if (quiet > longest) (longest, at) = (quiet, i - quiet + 1);
         }
-        float sounding = runs.Sum(r => r.To - r.From) / 100f;
-        Assert.InRange(sounding, 0.6f, 1.6f);
-        Assert.True(runs[^1].From * win > wave.Mono.Length / 3, "no sound after the stall: " + string.Join(" ", runs));
+        Assert.True(longest < wave.SampleRate / 1000,
+            "a gap of " + (longest * 1000.0 / wave.SampleRate).ToString("F1") + " ms at " + (at / (double)wave.SampleRate).ToString("F3") + " s\n" + output);
 
         // The tone must come out at its pitch after the device's resampling: the median spacing of its
-        // upward zero crossings (a gap from a late refill only adds a few long spacings).
+        // upward zero crossings before the road scene's own sounds join in.
         var spacings = new List<int>();
         int last = -1;
-        foreach (var (from, to) in runs)
-            for (int i = from * win + 1; i < to * win; i++)
-            {
-                if (!(wave.Mono[i - 1] < 0 && wave.Mono[i] >= 0)) continue;
-                if (last >= from * win) spacings.Add(i - last);
-                last = i;
-            }
+        for (int i = first + 1; i < first + wave.SampleRate / 5; i++)
+        {
+            if (!(x[i - 1] < 0 && x[i] >= 0)) continue;
+            if (last >= 0) spacings.Add(i - last);
+            last = i;
+        }
         spacings.Sort();
         float hz = wave.SampleRate / (float)spacings[spacings.Count / 2];
         Assert.InRange(hz, AudioCapture.ToneHz * 0.97f, AudioCapture.ToneHz * 1.03f);
         TryDelete(dir);
+    }
+
+    private static double Stamp(string output, string prefix)
+    {
+        var line = output.Split('\n').Single(l => l.StartsWith(prefix, StringComparison.Ordinal));
+        return double.Parse(line[prefix.Length..], System.Globalization.CultureInfo.InvariantCulture);
     }
 
     [Fact]
