@@ -3,8 +3,8 @@ using Tolver.Actors.Kids;
 using Tolver.Actors.RoadObjects;
 using Tolver.Actors.Vehicles;
 using Tolver.Engine;
+using Tolver.Frontend;
 using Tolver.Kit;
-using Tolver.Menus;
 using Tolver.Road;
 
 namespace Tolver;

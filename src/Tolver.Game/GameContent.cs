@@ -1,6 +1,6 @@
 using Tolver.Demo;
 using Tolver.Engine;
-using Tolver.Menus;
+using Tolver.Frontend;
 using Tolver.Road;
 using Tolver.Texts;
 

@@ -22,8 +22,6 @@ public partial class FolderLayoutTests
     /// </summary>
     private static readonly string[] NotYetCut =
     {
-        "Menus -> Road",
-        "Road -> Menus",
     };
 
     [Fact]

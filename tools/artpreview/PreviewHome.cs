@@ -1,4 +1,4 @@
-using Tolver.Menus;
+using Tolver.Frontend;
 
 namespace ArtPreview;
 

@@ -1,6 +1,6 @@
 using Tolver.Actors.Guards;
+using Tolver.Frontend;
 using Tolver.Kit;
-using Tolver.Menus;
 using Tolver.Road;
 
 namespace ArtPreview;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Tolver.Engine;
 using Tolver.Hub;
 using Tolver.Kit;
-using Tolver.Road;
 
 namespace Tolver.Menus;
 
@@ -13,7 +12,7 @@ namespace Tolver.Menus;
 /// </summary>
 public sealed class LevelSelect : Behaviour
 {
-    public CGCode? CGC;
+    public IPlayControl? CGC;
     public StandardStuff? Standard;
     public GameObject?[] LvlBtn = Array.Empty<GameObject?>();
     /// <summary>0 to 3 open with that many medals, 4 locked, 5 open challenge day.</summary>
@@ -29,7 +28,7 @@ public sealed class LevelSelect : Behaviour
     public Sprite? BlankImg;
     /// <summary>This is the challenge list, which fills its buttons each time it is shown.</summary>
     public bool FillOnEnable;
-    /// <summary>The week list to go back to when there is no level controller (the home screen).</summary>
+    /// <summary>The week list that back from the day list goes to (none for the challenge list, whose back is the scene's).</summary>
     public GameObject? WeekList;
     /// <summary>The scores board the scores key opens on the highlighted day.</summary>
     public ScoresBoard? Board;
@@ -53,7 +52,7 @@ public sealed class LevelSelect : Behaviour
         {
             Standard?.LeaderboardSort();
             if (Board == null) return;
-            Board.Bar ??= CGC?.MBP ?? Standard?.MBP ?? Find("btnPrompts")?.GetComponent<MenuBtnPrompts>();
+            Board.Bar ??= CGC?.Prompts ?? Standard?.MBP ?? Find("btnPrompts")?.GetComponent<MenuBtnPrompts>();
             Board.Open(HighlightedDay(), GetComponent<MenuInteract>());
         }
     }
@@ -188,17 +187,9 @@ public sealed class LevelSelect : Behaviour
     /// <summary>Back from the day list to the week list.</summary>
     public void ExitLevelSelect()
     {
-        if (CGC != null)
-        {
-            CGC.DayCanvas.SetActive(false);
-            CGC.WeekCanvas.SetActive(true);
-        }
-        else
-        {
-            gameObject.SetActive(false);
-            WeekList?.SetActive(true);
-        }
-        (CGC?.MBP ?? Standard?.MBP ?? Find("btnPrompts")?.GetComponent<MenuBtnPrompts>())?.ShowBtns("12");
+        gameObject.SetActive(false);
+        WeekList?.SetActive(true);
+        (CGC?.Prompts ?? Standard?.MBP ?? Find("btnPrompts")?.GetComponent<MenuBtnPrompts>())?.ShowBtns("12");
     }
 
     private static void PlaceNumber(GameObject btn, float y)

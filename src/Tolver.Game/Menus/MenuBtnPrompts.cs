@@ -1,6 +1,5 @@
 using Tolver.Engine;
 using Tolver.Hub;
-using Tolver.Road;
 
 namespace Tolver.Menus;
 
@@ -17,7 +16,7 @@ public sealed class MenuBtnPrompts : Behaviour, IButtonPrompts
     public GameObject? BG;
 
     public StandardStuff? Standard;
-    public CGCode? CGC;
+    public IPlayControl? CGC;
 
     /// <summary>Opens the home screen's menu; set by the home scene.</summary>
     public Action? OpenHomeMenu;
@@ -35,7 +34,7 @@ public sealed class MenuBtnPrompts : Behaviour, IButtonPrompts
         Standard = Find("StandardStuff")?.GetComponent<StandardStuff>();
         var scene = SceneManager.activeSceneName;
         var code = Find("Code");
-        if (scene == "Game") CGC = code?.GetComponent<CGCode>();
+        if (scene == "Game") CGC = code?.GetComponent<IPlayControl>();
         EnsurePrompts();
         // The hub has fixed the build flavour by now (it wakes first), also on a run's first scene.
         TouchMenu?.SetActive(Globals.Build == BuildVer.Android);

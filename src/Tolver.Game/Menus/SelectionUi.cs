@@ -1,7 +1,6 @@
 using Tolver.Engine;
 using Tolver.Hub;
 using Tolver.Kit;
-using Tolver.Road;
 
 using static Tolver.Kit.SceneKit;
 using static Tolver.Menus.MenuUi;
@@ -30,7 +29,7 @@ public sealed class SelectionUi
     public const int DaysPerWeek = 5;
 
     public static SelectionUi Build(Runtime rt, StandardStuff hub, GameObject weekCanvas, GameObject dayCanvas,
-        GameObject challengeCanvas, CGCode? cgc)
+        GameObject challengeCanvas, IPlayControl? cgc)
     {
         var ui = new SelectionUi();
         ui.BuildWeeks(rt, hub, weekCanvas, dayCanvas, cgc);
@@ -43,7 +42,7 @@ public sealed class SelectionUi
         ui.Scores = ScoresUi.Build(rt, hub, weekCanvas.transform.parent);
         ui.Days.Board = ui.Scores;
         ui.ChallengeDays.Board = ui.Scores;
-        if (cgc != null) ui.ChallengeMenu.UE_Back.AddListener(cgc, nameof(CGCode.ExitLevelSelect), cgc.ExitLevelSelect);
+        if (cgc != null) ui.ChallengeMenu.UE_Back.AddListener(cgc as EngineObject, nameof(IPlayControl.ExitLevelSelect), cgc.ExitLevelSelect);
         else ui.ChallengeMenu.UE_Back.AddListener(weeks, "ExitChallenge", () =>
         {
             challengeCanvas.SetActive(false);
@@ -60,7 +59,7 @@ public sealed class SelectionUi
         Label(rt, "Title", canvas, Centre, Centre, 0f, 432f, 700f, 80f, 44, TextAlign.MiddleCenter, titleTerm, color: Ink, outline: false);
     }
 
-    private void BuildWeeks(Runtime rt, StandardStuff hub, GameObject canvas, GameObject dayCanvas, CGCode? cgc)
+    private void BuildWeeks(Runtime rt, StandardStuff hub, GameObject canvas, GameObject dayCanvas, IPlayControl? cgc)
     {
         Backdrop(rt, canvas, "LevelSelect/ChooseWeek");
         var mi = Menu(rt, canvas, ("WeekButtons", -430f, 240f));
@@ -99,7 +98,7 @@ public sealed class SelectionUi
         WeekMenu = mi;
     }
 
-    private LevelSelect BuildDays(Runtime rt, StandardStuff hub, GameObject canvas, CGCode? cgc, bool challenge, GameObject? weekCanvas)
+    private LevelSelect BuildDays(Runtime rt, StandardStuff hub, GameObject canvas, IPlayControl? cgc, bool challenge, GameObject? weekCanvas)
     {
         Backdrop(rt, canvas, challenge ? "LevelSelect/ChooseChallenge" : "LevelSelect/ChooseDay");
         var sprites = GameArt.DayButtons;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Tolver.Engine;
 using Tolver.Hub;
 using Tolver.Kit;
-using Tolver.Road;
 
 namespace Tolver.Menus;
 
@@ -12,7 +11,7 @@ namespace Tolver.Menus;
 /// </summary>
 public sealed class WeekSelect : Behaviour
 {
-    public CGCode? CGC;
+    public IPlayControl? CGC;
     public StandardStuff? Standard;
     /// <summary>The day canvas, which carries the day list.</summary>
     public GameObject? DaySelect;
@@ -154,7 +153,7 @@ public sealed class WeekSelect : Behaviour
     public bool IsSet => _set;
 
     // The bar may sit in a hidden canvas while a list is up, where a search by name would not see it.
-    private IButtonPrompts? Prompts() => CGC?.MBP ?? Standard?.MBP ?? Find("btnPrompts")?.GetComponent<MenuBtnPrompts>();
+    private IButtonPrompts? Prompts() => CGC?.Prompts ?? Standard?.MBP ?? Find("btnPrompts")?.GetComponent<MenuBtnPrompts>();
 
     private static int MedalsOf(int day)
     {

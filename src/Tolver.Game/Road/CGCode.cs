@@ -11,13 +11,14 @@ namespace Tolver.Road;
 /// play to the end screen, and the next day in the same scene. Every field of the controller is
 /// declared here; its work is spread over the partial files beside this one.
 /// </summary>
-public sealed partial class CGCode : Behaviour
+public sealed partial class CGCode : Behaviour, IPlayControl
 {
     // ---- Scene set-up ----
     public GameObject TouchControls = null!;
     public StandardStuff Standard = null!;
     public GameObject Guard = null!;
     public MenuBtnPrompts? MBP;
+    IButtonPrompts? IPlayControl.Prompts => MBP;
     public GameObject RetryBtn = null!;
     /// <summary>[1] sky at the top, [2] sign highlight and end-score reset, [3] crossing flash, [4] hit flash, [5] new best.</summary>
     public Color[] CustomColor = new Color[6];

@@ -1,4 +1,5 @@
 using Tolver.Engine;
+using Tolver.Frontend;
 using Tolver.Hub;
 using Tolver.Menus;
 

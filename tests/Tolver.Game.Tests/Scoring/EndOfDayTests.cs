@@ -1,4 +1,5 @@
 using Tolver.Engine;
+using Tolver.Frontend;
 using Tolver.Game.Tests.Actors;
 using Tolver.Hub;
 using Tolver.Input;

@@ -1,12 +1,13 @@
 using Tolver.Engine;
 using Tolver.Kit;
+using Tolver.Menus;
 using Tolver.Music;
 using Tolver.Road;
 
 using static Tolver.Kit.SceneKit;
 using static Tolver.Menus.MenuUi;
 
-namespace Tolver.Menus;
+namespace Tolver.Frontend;
 
 /// <summary>
 /// The scene "End", after the last day is won: the picture of the children cheering round Tolver, the

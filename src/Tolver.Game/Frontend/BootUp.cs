@@ -1,7 +1,8 @@
 using Tolver.Engine;
 using Tolver.Hub;
+using Tolver.Menus;
 
-namespace Tolver.Menus;
+namespace Tolver.Frontend;
 
 /// <summary>
 /// The first scene: on the very first run it shows the language choice and waits for it; once a

@@ -1,11 +1,12 @@
 using Tolver.Engine;
 using Tolver.Kit;
+using Tolver.Menus;
 using Tolver.Road;
 
 using static Tolver.Kit.SceneKit;
 using static Tolver.Menus.MenuUi;
 
-namespace Tolver.Menus;
+namespace Tolver.Frontend;
 
 /// <summary>"Intro": the story in a few short texts over the school street; a key moves on, Escape skips to "Home".</summary>
 public static class IntroScene

@@ -3,7 +3,7 @@ using Tolver.Engine;
 using Tolver.Kit;
 using Tolver.Road;
 
-namespace Tolver.Menus;
+namespace Tolver.Frontend;
 
 public static class HomeSprites
 {

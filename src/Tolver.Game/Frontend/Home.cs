@@ -4,7 +4,7 @@ using Tolver.Hub;
 using Tolver.Input;
 using Tolver.Kit;
 
-namespace Tolver.Menus;
+namespace Tolver.Frontend;
 
 /// <summary>
 /// The guard's house and title screen. A small state machine: decide what the visit starts with, the

@@ -1,9 +1,8 @@
 using Tolver.Engine;
 using Tolver.Input;
 using Tolver.Kit;
-using Tolver.Menus;
 
-namespace Tolver.Road;
+namespace Tolver.Menus;
 
 /// <summary>
 /// The prompts of the bar at the bottom of the screen, one per digit the game's codes use: the control

@@ -1,11 +1,12 @@
 using Tolver.Engine;
 using Tolver.Hub;
 using Tolver.Kit;
+using Tolver.Menus;
 using Tolver.Road;
 using static Tolver.Kit.SceneKit;
 using static Tolver.Menus.MenuUi;
 
-namespace Tolver.Menus;
+namespace Tolver.Frontend;
 
 /// <summary>What every front-end scene holds: the hub with its save keeper, input, a camera, the prompt bar and the fade-in.</summary>
 public static class FrontendScene

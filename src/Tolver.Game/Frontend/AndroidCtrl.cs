@@ -2,7 +2,7 @@ using Tolver.Engine;
 using Tolver.Hub;
 using Tolver.Road;
 
-namespace Tolver.Menus;
+namespace Tolver.Frontend;
 
 /// <summary>Handlers of the phone build's touch buttons: the menu, the next scene (a development aid) and a full-screen mode.</summary>
 public sealed class AndroidCtrl : Behaviour

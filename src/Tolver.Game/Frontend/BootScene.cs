@@ -1,11 +1,12 @@
 using Tolver.Engine;
 using Tolver.Kit;
+using Tolver.Menus;
 using Tolver.Road;
 
 using static Tolver.Kit.SceneKit;
 using static Tolver.Menus.MenuUi;
 
-namespace Tolver.Menus;
+namespace Tolver.Frontend;
 
 /// <summary>The first scene: the language choice on a first run, then on to "Intro".</summary>
 public static class BootScene

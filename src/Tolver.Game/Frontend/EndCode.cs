@@ -2,7 +2,7 @@ using Tolver.Engine;
 using Tolver.Hub;
 using Tolver.Kit;
 
-namespace Tolver.Menus;
+namespace Tolver.Frontend;
 
 /// <summary>Writes the final verdict into the "End" scene's main text; any other state keeps the scene's text.</summary>
 /// <summary>What the end scene's builder hands its controller.</summary>

@@ -1,7 +1,7 @@
 using Tolver.Engine;
 using Tolver.Kit;
 
-namespace Tolver.Menus;
+namespace Tolver.Frontend;
 
 /// <summary>
 /// How the postman looks on his visit: unseen while he is outside the front door, a letter held up as he

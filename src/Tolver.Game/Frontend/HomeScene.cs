@@ -4,13 +4,14 @@ using Tolver.Engine;
 using Tolver.Hub;
 using Tolver.Input;
 using Tolver.Kit;
+using Tolver.Menus;
 using Tolver.Music;
 using Tolver.Road;
 using Tolver.Save;
 using static Tolver.Kit.SceneKit;
 using static Tolver.Menus.MenuUi;
 
-namespace Tolver.Menus;
+namespace Tolver.Frontend;
 
 /// <summary>
 /// "Home": the guard's house with the title, the main menu, the achievements on the wall and the postman

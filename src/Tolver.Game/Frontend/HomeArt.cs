@@ -1,6 +1,6 @@
 using Tolver.Kit;
 
-namespace Tolver.Menus;
+namespace Tolver.Frontend;
 
 /// <summary>Tolver's house for the home screen: the room, its door and bed, the postman and the wall of letters.</summary>
 internal static class HomeArt
