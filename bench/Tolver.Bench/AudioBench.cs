@@ -8,7 +8,8 @@ namespace Tolver.Bench;
 /// <summary>
 /// What the audio costs: the mixer's render time per second of audio with 32 voices playing (as a
 /// share of one core; the aim is under 2 %), what rendering allocates (nothing), and how long the
-/// sound set and the week tunes take to make.
+/// sound set and the week tunes take to make, and the memory their samples take (16-bit, against what
+/// float would take).
 /// </summary>
 public static class AudioBench
 {
@@ -17,12 +18,17 @@ public static class AudioBench
         var sw = Stopwatch.StartNew();
         GameSounds.Prewarm().Wait();
         o.WriteLine($"sound set made in {sw.Elapsed.TotalMilliseconds:0} ms ({GameSounds.Names.Count} kinds, on worker threads)");
+        long setSamples = 0;
+        foreach (string kind in GameSounds.Names)
+            foreach (var clip in GameSounds.Variants(kind)) setSamples += (long)clip.samples * clip.channels;
+        o.WriteLine($"sound set samples: {setSamples * 2 / 1048576.0:0.0} MiB as 16-bit (float would take {setSamples * 4 / 1048576.0:0.0} MiB)");
 
         sw.Restart();
         var (week1, _) = GameMusic.Week(1);
         double asked = sw.Elapsed.TotalMilliseconds;
         week1.WhenReady.Wait();
-        o.WriteLine($"week 1 tune ({week1.length:0.0} s): handed out in {asked:0.0} ms, rendered on a worker in {sw.Elapsed.TotalMilliseconds:0} ms");
+        o.WriteLine($"week 1 tune ({week1.length:0.0} s): handed out in {asked:0.0} ms, rendered on a worker in {sw.Elapsed.TotalMilliseconds:0} ms; "
+            + $"{week1.samples * 2 / 1048576.0:0.0} MiB as 16-bit (float would take {week1.samples * 4 / 1048576.0:0.0} MiB); a day makes only its own week's tune");
 
         var rt = new Runtime(RuntimeOptions.ForTests());
         var mixer = rt.Mixer;

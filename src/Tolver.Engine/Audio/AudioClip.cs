@@ -1,7 +1,9 @@
 namespace Tolver.Engine;
 
 /// <summary>
-/// A sound as float PCM at the mixer's rate (44.1 kHz), mono or interleaved stereo. Clips are made by
+/// A sound at the mixer's rate (44.1 kHz), mono or interleaved stereo, kept as 16-bit samples scaled to
+/// the clip's own peak: half the memory of float, and the rounding stays 96 dB under the loudest
+/// moment of every clip, however quiet it is. Clips are made by
 /// the game's content code (synthesised sounds, rendered tunes) and never change once made, so any
 /// number of sources may play one at once. A long clip (a minute of music) can be made
 /// <see cref="Deferred"/>: its length is known at once, its samples arrive from a worker thread, and
@@ -12,15 +14,19 @@ public sealed class AudioClip
     /// <summary>The one sample rate of the game's audio.</summary>
     public const int SampleRate = 44100;
 
-    // Published once, whole (volatile): the mixer reads either nothing or the finished samples.
-    private volatile float[]? _data;
+    /// <summary>What a stored sample of full scale (±32767) stands for.</summary>
+    private const float FullScale = 32767f;
+
+    // Published once, whole (volatile, after the peak): the mixer reads either nothing or the finished samples.
+    private volatile short[]? _data;
+    private float _peak;
     // A deferred clip's samples are made on a worker from the first moment anything asks for them
     // (it is played, waited for or read), so a tune that is never played costs neither time nor memory.
     private readonly Func<float[]>? _make;
     private Task? _ready;
 
     /// <param name="name">The clip's name (logged by the music player).</param>
-    /// <param name="data">Samples, interleaved when stereo. The clip takes the array over (no copy).</param>
+    /// <param name="data">Samples, interleaved when stereo; the clip keeps a 16-bit copy, not the array.</param>
     /// <param name="channels">1 or 2.</param>
     public AudioClip(string name, float[] data, int channels = 1)
     {
@@ -29,9 +35,8 @@ public sealed class AudioClip
         if (data.Length % channels != 0) throw new ArgumentException("stereo data must hold whole frames", nameof(data));
         this.name = name ?? "";
         this.channels = channels;
-        Clean(data);
-        _data = data;
         samples = data.Length / channels;
+        Publish(data);
     }
 
     private AudioClip(string name, int frames, int channels, Func<float[]> make)
@@ -62,12 +67,11 @@ public sealed class AudioClip
                 // The clip plays as the silence it promised rather than waiting forever; the mixer says so
                 // in the log the first time it meets it. WhenReady still reports the fault.
                 error = e;
-                _data = new float[want];
+                _data = new short[want];
                 throw;
             }
             if (data.Length != want) Array.Resize(ref data, want); // the length was promised; keep to it
-            Clean(data);
-            _data = data;
+            Publish(data);
         });
         task = Interlocked.CompareExchange(ref _ready, made, null);
         if (task != null) return task;
@@ -86,11 +90,30 @@ public sealed class AudioClip
         return new AudioClip(name, frames, channels, make);
     }
 
-    // A NaN or infinity would poison every later sample of the mix; a clip is made once, so clean it here.
-    private static void Clean(float[] data)
+    /// <summary>
+    /// Stores float samples as 16-bit at the clip's peak. A NaN or infinity would poison every later
+    /// sample of the mix; a clip is made once, so they become silence here.
+    /// </summary>
+    private void Publish(float[] data)
     {
+        float peak = 0f;
         for (int i = 0; i < data.Length; i++)
-            if (!float.IsFinite(data[i])) data[i] = 0f;
+        {
+            float a = MathF.Abs(data[i]);
+            if (a > peak && float.IsFinite(a)) peak = a;
+        }
+        var stored = new short[data.Length];
+        if (peak > 0f)
+        {
+            float toStored = FullScale / peak;
+            for (int i = 0; i < data.Length; i++)
+            {
+                float v = data[i];
+                stored[i] = float.IsFinite(v) ? (short)MathF.Round(Math.Clamp(v * toStored, -FullScale, FullScale)) : (short)0;
+            }
+        }
+        _peak = peak;
+        _data = stored;
     }
 
     /// <summary>Why making a deferred clip's samples failed (it then plays as silence); null when it did not.</summary>
@@ -124,8 +147,12 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float length => samples / (float)SampleRate;
 
-    /// <summary>The interleaved samples, or null while a deferred clip is being made; read-only by agreement.</summary>
-    internal float[]? Data
+    /// <summary>What one step of a stored sample is worth: the level of a sample is stored × this.</summary>
+    internal float Scale => _peak / FullScale;
+
+    /// <summary>The interleaved 16-bit samples (× <see cref="Scale"/>), or null while a deferred clip is
+    /// being made; read-only by agreement.</summary>
+    internal short[]? Data
     {
         get
         {
@@ -146,7 +173,9 @@ public sealed class AudioClip
         }
         int start = Math.Clamp(offsetFrames, 0, samples) * channels;
         int n = Math.Min(destination.Length, data.Length - start);
-        data.AsSpan(start, n).CopyTo(destination);
+        // Multiplied before dividing, so the clip's peak reads back exactly.
+        float peak = _peak;
+        for (int i = 0; i < n; i++) destination[i] = data[start + i] * peak / FullScale;
     }
 
     public override string ToString() => name;

@@ -172,6 +172,11 @@ public sealed class AudioMixer
         interleaved.Clear();
         int frames = interleaved.Length / 2;
         if (frames == 0) return;
+        if (PositionsOnly)
+        {
+            MovePositions(frames);
+            return;
+        }
         RefreshGroups();
         // Backwards, so a finished voice can be swapped out for the last (already mixed) one.
         for (int v = _activeCount - 1; v >= 0; v--)
@@ -180,11 +185,6 @@ public sealed class AudioMixer
             if (!MixVoice(voice, interleaved, frames)) Finish(voice);
         }
         float peak = _peak;
-        if (PositionsOnly)
-        {
-            FramesRendered += frames;
-            return;
-        }
         Limiter.Process(interleaved[..(frames * 2)]);
         for (int i = 0; i < frames * 2; i++)
         {
@@ -249,14 +249,7 @@ public sealed class AudioMixer
         }
         if (PositionsOnly)
         {
-            // No samples to make: move every voice on in one go (the buffer is never read).
-            RefreshGroups();
-            for (int v = _activeCount - 1; v >= 0; v--)
-            {
-                var voice = _active[v];
-                if (!MixVoice(voice, Span<float>.Empty, whole)) Finish(voice);
-            }
-            FramesRendered += whole;
+            MovePositions(whole);
             return;
         }
         _scratch ??= new float[2048];
@@ -266,6 +259,44 @@ public sealed class AudioMixer
             RenderLocked(_scratch.AsSpan(0, n * 2));
             whole -= n;
         }
+    }
+
+    /// <summary>
+    /// Nobody listens: every voice only moves its playback position on (fade-out tails end, ramps are
+    /// skipped). Loops wrap and one-shots end exactly where a heard mix would have them.
+    /// </summary>
+    private void MovePositions(int frames)
+    {
+        Sound.Pitch = _parameters[SoundPitch];
+        for (int v = _activeCount - 1; v >= 0; v--)
+        {
+            var voice = _active[v];
+            var clip = voice.Clip!;
+            int n = clip.samples;
+            if (voice.IsTail || n == 0)
+            {
+                Finish(voice);
+                continue;
+            }
+            if (clip.error != null) ReportFailedClip(clip);
+            // A deferred clip still being made holds its voice at its place, as when heard.
+            if (clip.Data == null) continue;
+            var o = voice.Owner!;
+            float step = o.pitch * (o.outputAudioMixerGroup ?? Master).Pitch;
+            step = step < 0f ? 0f : step > MaxPitch ? MaxPitch : step;
+            double pos = voice.Position + step * (double)frames;
+            if (pos >= n)
+            {
+                if (!voice.Loop)
+                {
+                    Finish(voice);
+                    continue;
+                }
+                pos %= n;
+            }
+            voice.Position = pos;
+        }
+        FramesRendered += frames;
     }
 
     private void RefreshGroups()
@@ -308,22 +339,7 @@ public sealed class AudioMixer
         if (n == 0) return false;
         double pos = voice.Position;
         bool loop = voice.Loop;
-        float[]? d = clip.Data;
-
-        if (PositionsOnly && d != null)
-        {
-            // Nobody listens: fade-out tails end, ramps end at once and only the playback position moves.
-            if (voice.IsTail) return false;
-            voice.Gain = target;
-            pos += step * (double)frames;
-            if (pos >= n)
-            {
-                if (!loop) return false;
-                pos %= n;
-            }
-            voice.Position = pos;
-            return true;
-        }
+        short[]? d = clip.Data;
         if (d == null)
         {
             // The samples are still being made: the voice waits at its place, so a tune that is asked
@@ -346,57 +362,168 @@ public sealed class AudioMixer
             return true;
         }
 
+        float scale = clip.Scale;
+        bool stereo = clip.channels == 2;
         bool ended = false;
-        if (clip.channels == 1)
+        int i = 0;
+        while (i < frames)
         {
-            for (int i = 0; i < frames; i++)
+            // Most of a buffer lies clear of the clip's last sample: there the next sample to
+            // interpolate with is always at hand and no wrap can happen, so it runs in plain loops.
+            int run = ClearRun(pos, step, n, frames - i);
+            if (run > 0)
             {
-                if (gain != target) gain = Ramp(gain, target);
-                int idx = (int)pos;
-                float frac = (float)(pos - idx);
-                float a = d[idx];
-                int j = idx + 1;
-                float b = j < n ? d[j] : loop ? d[0] : 0f;
-                float s = (a + (b - a) * frac) * gain;
-                output[2 * i] += s;
-                output[2 * i + 1] += s;
-                pos += step;
-                if (pos >= n)
+                int steady = run;
+                if (gain != target)
                 {
-                    if (!loop) { ended = true; break; }
-                    pos -= n;
-                    if (pos >= n) pos %= n;
+                    int ramp = Math.Min(run, RampFrames(gain, target));
+                    for (int e = i + ramp; i < e; i++)
+                    {
+                        gain = Ramp(gain, target);
+                        MixFrame(d, stereo, pos, gain * scale, output, i);
+                        pos += step;
+                    }
+                    steady = run - ramp;
+                    // A fade-out that has reached silence has nothing more to say.
+                    if (voice.IsTail && gain <= 0f) break;
                 }
+                if (steady > 0)
+                {
+                    float g = gain * scale;
+                    if (stereo) pos = MixStereo(d, pos, step, g, output, i, steady);
+                    else pos = MixMono(d, pos, step, g, output, i, steady);
+                    i += steady;
+                }
+                continue;
             }
-        }
-        else
-        {
-            for (int i = 0; i < frames; i++)
+
+            // Near the clip's last sample: it interpolates towards the start of a loop, or silence.
+            if (gain != target) gain = Ramp(gain, target);
+            int idx = (int)pos;
+            float frac = (float)(pos - idx);
+            float g1 = gain * scale;
+            int j = idx + 1;
+            if (stereo)
             {
-                if (gain != target) gain = Ramp(gain, target);
-                int idx = (int)pos;
-                float frac = (float)(pos - idx);
                 int k = idx * 2;
-                int j = idx + 1;
                 float l0 = d[k], r0 = d[k + 1], l1, r1;
                 if (j < n) { l1 = d[k + 2]; r1 = d[k + 3]; }
                 else if (loop) { l1 = d[0]; r1 = d[1]; }
                 else { l1 = 0f; r1 = 0f; }
-                output[2 * i] += (l0 + (l1 - l0) * frac) * gain;
-                output[2 * i + 1] += (r0 + (r1 - r0) * frac) * gain;
-                pos += step;
-                if (pos >= n)
-                {
-                    if (!loop) { ended = true; break; }
-                    pos -= n;
-                    if (pos >= n) pos %= n;
-                }
+                output[2 * i] += (l0 + (l1 - l0) * frac) * g1;
+                output[2 * i + 1] += (r0 + (r1 - r0) * frac) * g1;
+            }
+            else
+            {
+                float a = d[idx];
+                float b = j < n ? d[j] : loop ? d[0] : 0f;
+                float v = (a + (b - a) * frac) * g1;
+                output[2 * i] += v;
+                output[2 * i + 1] += v;
+            }
+            i++;
+            pos += step;
+            if (pos >= n)
+            {
+                if (!loop) { ended = true; break; }
+                pos -= n;
+                if (pos >= n) pos %= n;
             }
         }
         voice.Gain = gain;
         voice.Position = pos;
         if (ended) return false;
         return !(voice.IsTail && gain <= 0f);
+    }
+
+    /// <summary>How many of the next frames (at most <paramref name="most"/>) read at positions before
+    /// the clip's last sample. One short of the exact count, so the rounding of the summed position can
+    /// never reach the last sample inside a run.</summary>
+    private static int ClearRun(double pos, float step, int n, int most)
+    {
+        double room = n - 1 - pos;
+        if (room <= 0) return 0;
+        if (step <= 0f) return most;
+        double count = Math.Ceiling(room / step) - 1;
+        return count >= most ? most : count <= 0 ? 0 : (int)count;
+    }
+
+    /// <summary>Samples until a ramp from <paramref name="gain"/> reaches <paramref name="target"/>.</summary>
+    private static int RampFrames(float gain, float target)
+    {
+        float diff = target - gain;
+        if (diff < 0f) diff = -diff;
+        return (int)(diff / RampStep) + 1;
+    }
+
+    private static void MixFrame(short[] d, bool stereo, double pos, float g, Span<float> output, int i)
+    {
+        int idx = (int)pos;
+        float frac = (float)(pos - idx);
+        if (stereo)
+        {
+            int k = idx * 2;
+            float l0 = d[k], r0 = d[k + 1];
+            output[2 * i] += (l0 + (d[k + 2] - l0) * frac) * g;
+            output[2 * i + 1] += (r0 + (d[k + 3] - r0) * frac) * g;
+        }
+        else
+        {
+            float a = d[idx];
+            float v = (a + (d[idx + 1] - a) * frac) * g;
+            output[2 * i] += v;
+            output[2 * i + 1] += v;
+        }
+    }
+
+    private static double MixMono(short[] d, double pos, float step, float g, Span<float> output, int from, int count)
+    {
+        var o = output.Slice(2 * from, 2 * count);
+        if (step == 1f && pos == Math.Floor(pos))
+        {
+            // At the clip's own pitch on a whole sample: no interpolation at all.
+            var src = d.AsSpan((int)pos, count);
+            for (int j = 0; j < src.Length; j++)
+            {
+                float v = src[j] * g;
+                o[2 * j] += v;
+                o[2 * j + 1] += v;
+            }
+            return pos + count;
+        }
+        for (int j = 0; j < count; j++)
+        {
+            int idx = (int)pos;
+            float frac = (float)(pos - idx);
+            float a = d[idx];
+            float v = (a + (d[idx + 1] - a) * frac) * g;
+            o[2 * j] += v;
+            o[2 * j + 1] += v;
+            pos += step;
+        }
+        return pos;
+    }
+
+    private static double MixStereo(short[] d, double pos, float step, float g, Span<float> output, int from, int count)
+    {
+        var o = output.Slice(2 * from, 2 * count);
+        if (step == 1f && pos == Math.Floor(pos))
+        {
+            var src = d.AsSpan(2 * (int)pos, 2 * count);
+            for (int j = 0; j < src.Length; j++) o[j] += src[j] * g;
+            return pos + count;
+        }
+        for (int j = 0; j < count; j++)
+        {
+            int idx = (int)pos;
+            float frac = (float)(pos - idx);
+            int k = idx * 2;
+            float l0 = d[k], r0 = d[k + 1];
+            o[2 * j] += (l0 + (d[k + 2] - l0) * frac) * g;
+            o[2 * j + 1] += (r0 + (d[k + 3] - r0) * frac) * g;
+            pos += step;
+        }
+        return pos;
     }
 
     private readonly HashSet<AudioClip> _failedClips = new();

@@ -67,6 +67,47 @@ public class AudioMixerTests
         Assert.Equal(3f, src.time, 2);
     }
 
+    /// <summary>
+    /// Every frame of a resampled loop, across its wrap and across the edges of the device's buffers,
+    /// reads the clip where the position says: a short ramp clip (sample = index / length) makes each
+    /// output frame tell which place was read. A stereo clip carries the ramp on the left and its
+    /// mirror on the right.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 1)]
+    [InlineData(0.5f, 1)]
+    [InlineData(1.37f, 1)]
+    [InlineData(3.9f, 1)]
+    [InlineData(1f, 2)]
+    [InlineData(1.37f, 2)]
+    public void Every_frame_of_a_resampled_loop_reads_the_clip_at_its_position(float pitch, int channels)
+    {
+        const int Length = 1000;
+        var data = new float[Length * channels];
+        for (int i = 0; i < Length; i++)
+        {
+            data[i * channels] = 0.5f * i / Length;
+            if (channels == 2) data[i * 2 + 1] = 0.5f - 0.5f * i / Length;
+        }
+        var mixer = new AudioMixer();
+        var src = Source(mixer, new AudioClip("saw", data, channels), mixer.Music);
+        src.pitch = pitch;
+        src.Play();
+        var output = RenderBlocks(mixer, 12, 333);
+
+        for (int f = 200; f < output.Length / 2; f++) // past the start's short fade-in
+        {
+            double pos = f * (double)pitch % Length;
+            int idx = (int)pos;
+            float frac = (float)(pos - idx);
+            int next = (idx + 1) % Length;
+            float left = 0.5f * (idx + (next - idx) * frac) / Length;
+            Assert.True(MathF.Abs(output[2 * f] - left) < 1e-4f, "frame " + f + ": " + output[2 * f] + " where " + left);
+            float right = channels == 2 ? 0.5f - left : left;
+            Assert.True(MathF.Abs(output[2 * f + 1] - right) < 1e-4f, "frame " + f + " right: " + output[2 * f + 1] + " where " + right);
+        }
+    }
+
     [Fact]
     public void Setting_the_position_of_a_playing_loop_jumps_there()
     {
@@ -304,7 +345,10 @@ public class DeferredClipTests
         var clip = AudioClip.Deferred("later", 4 * AudioFixtures.Rate, 1, () =>
         {
             gate.Wait();
-            return AudioFixtures.Ramp(4f).Data!.ToArray();
+            var ramp = AudioFixtures.Ramp(4f);
+            var samples = new float[ramp.samples];
+            ramp.GetData(samples, 0);
+            return samples;
         });
         Assert.False(clip.isReady);
         Assert.Equal(4f, clip.length);

@@ -156,10 +156,11 @@ public sealed class SynthBuffer
         Data = result;
     }
 
-    /// <summary>Normalises (unless told not to), and hands the samples to a new clip.</summary>
+    /// <summary>Normalises (unless told not to), and makes a clip of the samples (the clip keeps its
+    /// own 16-bit copy, so the buffer stays free to change).</summary>
     public AudioClip ToClip(string name, bool normalize = true)
     {
         if (normalize) Normalize();
-        return new AudioClip(name, (float[])Data.Clone(), 1);
+        return new AudioClip(name, Data, 1);
     }
 }
