@@ -5,15 +5,18 @@ namespace Tolver.Game.Tests.Hub;
 
 public class GlobalsResetTests
 {
+    /// <summary>Every value the game can set: the public statics with a setter.</summary>
+    private static readonly PropertyInfo[] Settable = typeof(Globals).GetProperties(BindingFlags.Public | BindingFlags.Static)
+        .Where(p => p.CanWrite).ToArray();
+
     /// <summary>
-    /// Every static field is dirtied twice, with two different values, and reset after each: a field the
+    /// Every value is dirtied twice, with two different values, and reset after each: a value the
     /// reset forgets keeps its dirty value, so the two pictures of "as the game starts" differ there.
     /// </summary>
     [Fact]
     public void Reset_puts_back_every_field_whatever_was_in_it()
     {
-        var fields = typeof(Globals).GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static)
-            .Where(f => !f.IsLiteral && !f.IsInitOnly).ToArray();
+        var fields = Settable;
         Assert.NotEmpty(fields);
         try
         {
@@ -33,11 +36,46 @@ public class GlobalsResetTests
         }
     }
 
-    private static void Dirty(FieldInfo[] fields, int k)
+    /// <summary>
+    /// A world played on another thread has a set of its own: it starts as the game does whatever this
+    /// thread holds, and what it sets stays there. Whole days played side by side rely on it.
+    /// </summary>
+    [Fact]
+    public void A_world_on_another_thread_neither_sees_nor_changes_this_ones()
+    {
+        try
+        {
+            Globals.Reset();
+            var fresh = Settable.ToDictionary(f => f.Name, f => Describe(f.GetValue(null)));
+            Dirty(Settable, 1);
+            var mine = Settable.ToDictionary(f => f.Name, f => Describe(f.GetValue(null)));
+
+            Dictionary<string, string>? seen = null;
+            var other = new Thread(() =>
+            {
+                seen = Settable.ToDictionary(f => f.Name, f => Describe(f.GetValue(null)));
+                Dirty(Settable, 2);
+            });
+            other.Start();
+            other.Join();
+
+            foreach (var f in Settable)
+            {
+                Assert.True(fresh[f.Name] == seen![f.Name], "another thread starts with this one's " + f.Name);
+                Assert.True(mine[f.Name] == Describe(f.GetValue(null)), "another thread changed this one's " + f.Name);
+            }
+        }
+        finally
+        {
+            Globals.Reset();
+        }
+    }
+
+    private static void Dirty(PropertyInfo[] fields, int k)
     {
         foreach (var f in fields)
         {
-            var t = f.FieldType;
+            var t = f.PropertyType;
             object? v = t == typeof(int) ? 40 + k
                 : t == typeof(float) ? 0.5f + k
                 : t == typeof(bool) ? k == 1

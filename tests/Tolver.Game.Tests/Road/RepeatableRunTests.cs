@@ -6,7 +6,10 @@ using Tolver.Hub;
 
 namespace Tolver.Game.Tests.Road;
 
-/// <summary>A day played twice from one seed is the same day: the same picture at the same frame, the same save.</summary>
+/// <summary>
+/// A day played twice from one seed is the same day: the same picture at the same frame, the same save,
+/// also when the second run shares the process with another world played at the same time.
+/// </summary>
 public class RepeatableRunTests
 {
     private const int PictureFrame = 60 * 20;
@@ -48,14 +51,14 @@ public class RepeatableRunTests
     public void A_day_played_twice_from_one_seed_draws_and_saves_the_same_and_another_seed_does_not()
     {
         var first = PlayDay(RuntimeOptions.TestSeed);
-        var second = PlayDay(RuntimeOptions.TestSeed);
+        (string Picture, byte[] Save, string Result) second = default, other = default;
+        Parallel.Invoke(() => second = PlayDay(RuntimeOptions.TestSeed), () => other = PlayDay(RuntimeOptions.TestSeed + 1));
         Assert.Equal(first.Result, second.Result);
         Assert.True(first.Picture.Length > 1000, "the frame drew almost nothing");
         Assert.Equal(first.Picture, second.Picture);
         Assert.Equal(first.Save, second.Save);
 
         // The seed is what chooses the traffic: another one gives another road.
-        var other = PlayDay(RuntimeOptions.TestSeed + 1);
         Assert.NotEqual(first.Picture, other.Picture);
     }
 }
