@@ -1,0 +1,214 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Tolver.Game.Tests.Harness;
+using Tolver.Hub;
+
+namespace Tolver.Bench;
+
+/// <summary>
+/// Memory in play. The built game in the road scene against a bare framework app (a window cleared
+/// every frame, nothing else), both under the same display, their resident size read from /proc while
+/// they run; the ratio median / median over alternated runs. Then an hour of challenge play headless,
+/// the careful player at the keys and a fresh challenge whenever one ends, with the managed heap and
+/// the resident size sampled every simulated five minutes: flat means no growth from the first samples
+/// to the last.
+/// </summary>
+public static class MemoryBench
+{
+    private const int Rounds = 3;
+    private const double WindowSeconds = 12;
+    private const int HourFrames = 60 * 60 * 60;
+    private const int SampleEveryFrames = 5 * 60 * 60;
+
+    /// <summary>The bare app's command-line switch (the bench's executable starts itself as one).</summary>
+    public const string BareSwitch = "--bare-app";
+
+    public static void Run(TextWriter o)
+    {
+        Windows(o);
+        Hour(o);
+    }
+
+    private static void Windows(TextWriter o)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !OperatingSystem.IsLinux())
+        {
+            o.WriteLine("RSS in play: skipped (needs Linux and a display; run the bench under xvfb-run)");
+            return;
+        }
+        string? root = FindRoot();
+        string game = root == null ? "" : Path.Combine(root, "src/Tolver.Desktop/bin/Release/net10.0/Tolver");
+        if (!File.Exists(game))
+        {
+            o.WriteLine("RSS in play: skipped (the game is not built)");
+            return;
+        }
+        var bench = Environment.ProcessPath!;
+        var benchArgs = (Path.GetFileNameWithoutExtension(bench) == "dotnet" ? "\"" + typeof(MemoryBench).Assembly.Location + "\" " : "")
+            + BareSwitch + " " + WindowSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var bare = new List<double>();
+        var played = new List<double>();
+        var peaks = new List<double>();
+        for (int r = 0; r < Rounds; r++)
+        {
+            if (Resident(bench, benchArgs, Path.GetDirectoryName(bench)!, null) is (double b, _)) bare.Add(b);
+            var env = new Dictionary<string, string>
+            {
+                ["TOLVER_SCENE"] = "Game",
+                ["TOLVER_QUIT_AFTER"] = ((int)(WindowSeconds * 60)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            };
+            if (Resident(game, "", Path.GetDirectoryName(game)!, env) is (double g, double peak))
+            {
+                played.Add(g);
+                peaks.Add(peak);
+            }
+        }
+        if (bare.Count == 0 || played.Count == 0)
+        {
+            o.WriteLine("RSS in play: a run did not start");
+            return;
+        }
+        bare.Sort();
+        played.Sort();
+        peaks.Sort();
+        double ratio = played[played.Count / 2] / bare[bare.Count / 2];
+        o.WriteLine($"RSS, bare framework app: {bare[0]:0} / {bare[bare.Count / 2]:0} / {bare[^1]:0} MiB (min/median/max)");
+        o.WriteLine($"RSS in play (road scene, day 1, the second half of {WindowSeconds:0} s): {played[0]:0} / {played[played.Count / 2]:0} / {played[^1]:0} MiB; "
+            + $"peak {peaks[peaks.Count / 2]:0} MiB; median / bare = {ratio:0.00} (target at most 1.60)");
+    }
+
+    /// <summary>Runs a process to its end, reading its resident size four times a second; the median
+    /// over the second half of its life and the peak, in MiB.</summary>
+    private static (double Median, double Peak)? Resident(string file, string args, string dir, Dictionary<string, string>? env)
+    {
+        string tmp = Path.Combine(Path.GetTempPath(), "tolver-memory-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var psi = new ProcessStartInfo(file, args) { WorkingDirectory = dir, RedirectStandardOutput = true, RedirectStandardError = true };
+            psi.Environment["XDG_DATA_HOME"] = Path.Combine(tmp, "data");
+            psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(tmp, "config");
+            psi.Environment["TOLVER_WINDOW"] = "1280x720";
+            psi.Environment["ALSOFT_DRIVERS"] = "null";
+            if (env != null) foreach (var kv in env) psi.Environment[kv.Key] = kv.Value;
+            using var p = Process.Start(psi)!;
+            var outTask = p.StandardOutput.ReadToEndAsync();
+            var errTask = p.StandardError.ReadToEndAsync();
+            var samples = new List<(double At, double MiB)>();
+            var clock = Stopwatch.StartNew();
+            double peak = 0;
+            while (!p.HasExited && clock.Elapsed.TotalSeconds < 120)
+            {
+                if (ReadStatus(p.Id) is (double rss, double hwm))
+                {
+                    samples.Add((clock.Elapsed.TotalSeconds, rss));
+                    peak = Math.Max(peak, hwm);
+                }
+                Thread.Sleep(250);
+            }
+            if (!p.HasExited) p.Kill(true);
+            p.WaitForExit();
+            _ = outTask.Result + errTask.Result;
+            if (p.ExitCode != 0 || samples.Count < 4) return null;
+            double half = samples[^1].At / 2;
+            var late = new List<double>();
+            foreach (var (at, mib) in samples) if (at >= half) late.Add(mib);
+            late.Sort();
+            return (late[late.Count / 2], peak);
+        }
+        finally
+        {
+            try { Directory.Delete(tmp, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static (double Rss, double Peak)? ReadStatus(int pid)
+    {
+        try
+        {
+            double rss = -1, hwm = -1;
+            foreach (var line in File.ReadLines("/proc/" + pid + "/status"))
+            {
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) rss = Kib(line);
+                else if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) hwm = Kib(line);
+            }
+            return rss < 0 ? null : (rss / 1024, hwm / 1024);
+        }
+        catch (IOException)
+        {
+            return null; // it ended between the check and the read
+        }
+    }
+
+    private static double Kib(string line) =>
+        double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>An hour of challenge play headless, with the mixer making every sample.</summary>
+    private static void Hour(TextWriter o)
+    {
+        var heap = new List<double>();
+        var rss = new List<double>();
+        int frames = 0, challenges = 0;
+        var cpu = Stopwatch.StartNew();
+        while (frames < HourFrames)
+        {
+            using var h = new GameHarness(challenge: true);
+            challenges++;
+            h.StartPlay();
+            var player = new CarefulPlayer(h);
+            while (frames < HourFrames && Globals.CurrentState == State.Playing)
+            {
+                player.Frame();
+                frames++;
+                if (frames % SampleEveryFrames != 0) continue;
+                heap.Add(GC.GetTotalMemory(forceFullCollection: true) / 1048576.0);
+                using var self = Process.GetCurrentProcess();
+                rss.Add(self.WorkingSet64 / 1048576.0);
+            }
+            // A lost challenge: the next one starts in a fresh world, as the player's next try does.
+        }
+        if (heap.Count < 4)
+        {
+            o.WriteLine("an hour of challenge play: too few samples");
+            return;
+        }
+        o.WriteLine($"an hour of challenge play headless ({challenges} challenge(s), {cpu.Elapsed.TotalSeconds:0.0} s to simulate), every 5 minutes:");
+        o.WriteLine("  managed heap MiB: " + string.Join(" ", heap.ConvertAll(v => v.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture))));
+        o.WriteLine("  resident MiB:     " + string.Join(" ", rss.ConvertAll(v => v.ToString("0", System.Globalization.CultureInfo.InvariantCulture))));
+        double early = (heap[0] + heap[1]) / 2, late = (heap[^1] + heap[^2]) / 2;
+        double earlyRss = (rss[0] + rss[1]) / 2, lateRss = (rss[^1] + rss[^2]) / 2;
+        o.WriteLine($"  last two / first two: heap {late / early:0.00}, resident {lateRss / earlyRss:0.00} (flat: 1.00)");
+    }
+
+    private static string? FindRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Tolver.sln"))) return d.FullName;
+        return null;
+    }
+
+    /// <summary>The yardstick: the framework's window, cleared and shown every frame, for some seconds.</summary>
+    public sealed class BareApp : Microsoft.Xna.Framework.Game
+    {
+        private readonly double _seconds;
+        private readonly Stopwatch _clock = Stopwatch.StartNew();
+
+        public BareApp(double seconds)
+        {
+            _seconds = seconds;
+            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720 };
+        }
+
+        protected override void Update(GameTime gameTime)
+        {
+            if (_clock.Elapsed.TotalSeconds >= _seconds) Exit();
+            base.Update(gameTime);
+        }
+
+        protected override void Draw(GameTime gameTime)
+        {
+            GraphicsDevice.Clear(Color.CornflowerBlue);
+            base.Draw(gameTime);
+        }
+    }
+}
