@@ -7,7 +7,7 @@ using Tolver.Hub;
 namespace Tolver.Bench;
 
 /// <summary>
-/// Memory in play. The built game in the road scene against a bare framework app (a window cleared
+/// Memory in play. The built game in the road scene (day 1 under way) against a bare framework app (a window cleared
 /// every frame, nothing else), both under the same display, their resident size read from /proc while
 /// they run; the ratio median / median over alternated runs. Then an hour of challenge play headless,
 /// the careful player at the keys and a fresh challenge whenever one ends, with the managed heap and
@@ -56,6 +56,7 @@ public static class MemoryBench
             var env = new Dictionary<string, string>
             {
                 ["TOLVER_SCENE"] = "Game",
+                ["TOLVER_SCRIPT"] = "120 Space", // past the day's card, into the traffic
                 ["TOLVER_QUIT_AFTER"] = ((int)(WindowSeconds * 60)).ToString(System.Globalization.CultureInfo.InvariantCulture),
             };
             if (Resident(game, "", Path.GetDirectoryName(game)!, env) is (double g, double peak))

@@ -39,6 +39,8 @@ public sealed class AudioOutput : IDisposable
         event EventHandler<EventArgs>? BufferNeeded;
         /// <summary>True when the stream may be fed from the audio thread; false keeps it on the main thread.</summary>
         bool AnyThread => false;
+        /// <summary>Times the device ran dry and was started again (0 when the stream cannot tell).</summary>
+        int Underruns => 0;
     }
 
     private readonly AudioMixer _mixer;
@@ -50,7 +52,7 @@ public sealed class AudioOutput : IDisposable
     private readonly Stopwatch _retryClock = new();
     private volatile IStream? _instance;
     private volatile bool _disposed;
-    private bool _started, _lost, _mixFailed, _workerFailed, _saidFallback;
+    private bool _started, _lost, _mixFailed, _workerFailed, _saidFallback, _saidDry;
     private Thread? _worker;
 
     public AudioOutput(AudioMixer mixer, Logger log) : this(mixer, log, null!)
@@ -207,6 +209,13 @@ public sealed class AudioOutput : IDisposable
         {
             Mix();
             instance.SubmitBuffer(_pcm); // copied into the device's buffer at once, so one array serves
+        }
+        // Said once: a dry device is an audible skip, and the log is where a report of one starts.
+        int dry = instance.Underruns;
+        if (dry > 0 && !_saidDry)
+        {
+            _saidDry = true;
+            _log.Log("Audio: the device ran dry (the audio thread was late); sound skipped for a moment.");
         }
     }
 

@@ -38,6 +38,9 @@ internal sealed class OpenAlStream : AudioOutput.IStream
 
     public bool AnyThread => true;
 
+    /// <summary>Times the source had played everything queued and stopped before more came.</summary>
+    public int Underruns { get; private set; }
+
     /// <summary>
     /// A new source on the current context, or null when this process's OpenAL has none (our binding
     /// found another copy of the library than the framework's, for one): the caller then keeps to the
@@ -129,7 +132,11 @@ internal sealed class OpenAlStream : AudioOutput.IStream
         if (_playing)
         {
             alGetSourcei(_source, SourceState, out int state);
-            if (state != Playing) alSourcePlay(_source);
+            if (state != Playing)
+            {
+                Underruns++;
+                alSourcePlay(_source);
+            }
         }
     }
 
