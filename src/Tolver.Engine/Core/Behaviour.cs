@@ -13,6 +13,10 @@ public abstract partial class Behaviour : Component
 {
     internal bool _awoken, _started, _inStartQueue;
     internal bool _hasFixedUpdate, _hasUpdate, _hasLateUpdate, _hasGui;
+    // Which trigger callbacks the type overrides (bits below): most behaviours have none, and a
+    // contact that stays for seconds would otherwise call their empty ones every step.
+    internal byte _triggerCallbacks;
+    internal const int TriggerEnterBit = 1, TriggerStayBit = 2, TriggerExitBit = 4;
 
     /// <summary>Lower runs first (the scene hub uses −1000). Read once, when the behaviour is added.</summary>
     public virtual int ExecutionOrder => 0;

@@ -2,10 +2,11 @@ using System.Reflection;
 
 namespace Tolver.Engine;
 
-/// <summary>Which per-frame moments a behaviour type overrides, so the loop skips the empty ones.</summary>
+/// <summary>Which per-frame moments and trigger callbacks a behaviour type overrides, so the loop and
+/// the trigger step skip the empty ones.</summary>
 internal static class OverrideInfo
 {
-    private readonly record struct Flags(bool Fixed, bool Update, bool Late, bool Gui);
+    private readonly record struct Flags(bool Fixed, bool Update, bool Late, bool Gui, byte Triggers);
     private static readonly Dictionary<Type, Flags> Cache = new();
     private static readonly object Gate = new();
 
@@ -17,7 +18,10 @@ internal static class OverrideInfo
         {
             if (!Cache.TryGetValue(type, out f))
             {
-                f = new Flags(Overrides(type, "FixedUpdate"), Overrides(type, "Update"), Overrides(type, "LateUpdate"), Overrides(type, "OnGUI"));
+                int triggers = (Overrides(type, "OnTriggerEnter2D") ? Behaviour.TriggerEnterBit : 0)
+                    | (Overrides(type, "OnTriggerStay2D") ? Behaviour.TriggerStayBit : 0)
+                    | (Overrides(type, "OnTriggerExit2D") ? Behaviour.TriggerExitBit : 0);
+                f = new Flags(Overrides(type, "FixedUpdate"), Overrides(type, "Update"), Overrides(type, "LateUpdate"), Overrides(type, "OnGUI"), (byte)triggers);
                 Cache[type] = f;
             }
         }
@@ -25,6 +29,7 @@ internal static class OverrideInfo
         b._hasUpdate = f.Update;
         b._hasLateUpdate = f.Late;
         b._hasGui = f.Gui;
+        b._triggerCallbacks = f.Triggers;
     }
 
     private static bool Overrides(Type type, string method)

@@ -8,12 +8,12 @@ namespace Tolver.Engine;
 public sealed partial class Runtime : IDisposable
 {
     private readonly List<GameObject> _roots = new();
-    private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _newBehaviours = new();
     private readonly List<Behaviour> _fixedList = new(), _updateList = new(), _lateList = new(), _guiList = new();
     private readonly List<Behaviour> _awakeQueue = new();
     private readonly List<Behaviour> _startQueue = new();
-    private readonly List<IFrameAdvance> _advancers = new();
+    // Kept with its component, so the animation step reads whether it is on without casting back.
+    private readonly List<(Component Part, IFrameAdvance Advance)> _advancers = new();
     private readonly List<IWorldDrawable> _drawables = new();
     private readonly List<IUiDrawable> _uiDrawables = new();
     private readonly List<IUiDrawable> _uiSorted = new();
@@ -126,38 +126,61 @@ public sealed partial class Runtime : IDisposable
         Prefs.SaveIfDue(t.unscaledTime);
     }
 
-    private enum Phase { FixedUpdate, Update, LateUpdate }
+    private enum Phase { FixedUpdate, Update, LateUpdate, Gui }
 
     private void MergeBehaviours()
     {
         if (!_behavioursDirty && _newBehaviours.Count == 0) return;
+        // Each moment keeps its own list of the behaviours that have something to do in it, in
+        // execution order, then creation order. The lists stay sorted: behaviours made since the last
+        // look are merged in (they are always the newest), so a child appearing mid-day costs a merge
+        // of the few lists it joins, not a sort of every behaviour in the scene.
         if (_behavioursDirty)
         {
-            _behaviours.RemoveAll(static b => b.IsDestroyed);
+            _fixedList.RemoveAll(static b => b.IsDestroyed);
+            _updateList.RemoveAll(static b => b.IsDestroyed);
+            _lateList.RemoveAll(static b => b.IsDestroyed);
+            _guiList.RemoveAll(static b => b.IsDestroyed);
             _behavioursDirty = false;
         }
-        if (_newBehaviours.Count > 0)
+        var fresh = _newBehaviours;
+        if (fresh.Count == 0) return;
+        fresh.RemoveAll(static b => b.IsDestroyed);
+        fresh.Sort(s_byOrder);
+        MergeInto(_fixedList, fresh, Phase.FixedUpdate);
+        MergeInto(_updateList, fresh, Phase.Update);
+        MergeInto(_lateList, fresh, Phase.LateUpdate);
+        MergeInto(_guiList, fresh, Phase.Gui);
+        fresh.Clear();
+    }
+
+    private static bool Takes(Behaviour b, Phase phase) => phase switch
+    {
+        Phase.FixedUpdate => b._hasFixedUpdate,
+        Phase.Update => b._hasUpdate,
+        Phase.LateUpdate => b._hasLateUpdate,
+        _ => b._hasGui,
+    };
+
+    /// <summary>Merges the sorted <paramref name="fresh"/> behaviours that take part in a moment into its sorted list, from the back.</summary>
+    private static void MergeInto(List<Behaviour> list, List<Behaviour> fresh, Phase phase)
+    {
+        int add = 0;
+        for (int k = 0; k < fresh.Count; k++) if (Takes(fresh[k], phase)) add++;
+        if (add == 0) return;
+        int i = list.Count - 1;
+        for (int k = 0; k < add; k++) list.Add(null!);
+        int w = list.Count - 1;
+        for (int j = fresh.Count - 1; j >= 0;)
         {
-            foreach (var b in _newBehaviours) if (!b.IsDestroyed) _behaviours.Add(b);
-            _newBehaviours.Clear();
-            // Stable order: execution order first, then creation.
-            _behaviours.Sort(static (a, b) =>
+            var f = fresh[j];
+            if (!Takes(f, phase)) j--;
+            else if (i >= 0 && s_byOrder(list[i], f) > 0) list[w--] = list[i--];
+            else
             {
-                int c = a.ExecutionOrder.CompareTo(b.ExecutionOrder);
-                return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-            });
-        }
-        // Each moment walks only the behaviours that have something to do in it.
-        _fixedList.Clear();
-        _updateList.Clear();
-        _lateList.Clear();
-        _guiList.Clear();
-        foreach (var b in _behaviours)
-        {
-            if (b._hasFixedUpdate) _fixedList.Add(b);
-            if (b._hasUpdate) _updateList.Add(b);
-            if (b._hasLateUpdate) _lateList.Add(b);
-            if (b._hasGui) _guiList.Add(b);
+                list[w--] = f;
+                j--;
+            }
         }
     }
 
@@ -220,15 +243,15 @@ public sealed partial class Runtime : IDisposable
     {
         if (_componentsDirty) CompactComponents();
         var list = _advancers;
+        var time = Time;
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var a = list[i];
-            var c = (Component)a;
+            var (c, a) = list[i];
             if (!c.isActiveAndEnabled) continue;
             try
             {
-                a.Advance(Time);
+                a.Advance(time);
             }
             catch (Exception e) when (!_rethrow)
             {
@@ -281,7 +304,7 @@ public sealed partial class Runtime : IDisposable
     internal void RegisterComponent(Component c)
     {
         c.Sequence = ++_sequence;
-        if (c is IFrameAdvance fa) _advancers.Add(fa);
+        if (c is IFrameAdvance fa) _advancers.Add((c, fa));
         if (c is IWorldDrawable wd) _drawables.Add(wd);
         if (c is IUiDrawable ud) _uiDrawables.Add(ud);
         if (c is Camera cam) _cameras.Add(cam);
@@ -527,7 +550,7 @@ public sealed partial class Runtime : IDisposable
     private void CompactComponents()
     {
         _componentsDirty = false;
-        _advancers.RemoveAll(static a => ((Component)a).IsDestroyed);
+        _advancers.RemoveAll(static a => a.Part.IsDestroyed);
         _drawables.RemoveAll(static a => ((Component)a).IsDestroyed);
         _uiDrawables.RemoveAll(static a => ((Component)a).IsDestroyed);
         _cameras.RemoveAll(static a => a.IsDestroyed);

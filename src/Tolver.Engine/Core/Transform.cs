@@ -98,6 +98,22 @@ public sealed class Transform
         return p;
     }
 
+    /// <summary><see cref="TransformPoint"/> and <see cref="lossyScale"/> in one walk up the parents
+    /// (the trigger step asks for both of every collider, every step).</summary>
+    internal void WorldPointAndScale(Vector3 local, out Vector3 point, out Vector3 scale)
+    {
+        var p = local;
+        var s = _localScale;
+        p = ApplyLocal(p);
+        for (var t = _parent; t != null; t = t._parent)
+        {
+            p = t.ApplyLocal(p);
+            s *= t._localScale;
+        }
+        point = p;
+        scale = s;
+    }
+
     /// <summary>World point to local.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {

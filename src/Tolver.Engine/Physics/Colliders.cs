@@ -53,9 +53,7 @@ public sealed class BoxCollider2D : Collider2D
 
     public override void GetWorldBounds(out Vector2 centre, out Vector2 half)
     {
-        var t = transform;
-        var c = t.TransformPoint(new Vector3(offset.X, offset.Y, 0f));
-        var s = t.lossyScale;
+        transform.WorldPointAndScale(new Vector3(offset.X, offset.Y, 0f), out var c, out var s);
         centre = new Vector2(c.X, c.Y);
         half = new Vector2(MathF.Abs(size.X * s.X) * 0.5f, MathF.Abs(size.Y * s.Y) * 0.5f);
     }

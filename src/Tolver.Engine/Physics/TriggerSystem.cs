@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tolver.Engine;
 
 /// <summary>
@@ -13,9 +15,11 @@ public sealed class TriggerSystem
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly Dictionary<long, Contact> _contacts = new();
-    private readonly HashSet<long> _seen = new();
     private readonly List<Contact> _enters = new(), _stays = new(), _exits = new();
     private readonly List<long> _ended = new();
+    // Contacts ended from inside callbacks; while none have been since this step's lists were made,
+    // every contact in them is still in force and need not be looked up again before its callbacks.
+    private int _endedByCallbacks, _endedBeforeDispatch;
 
     // Per step scratch, parallel to the eligible colliders.
     private Collider2D[] _live = new Collider2D[64];
@@ -25,10 +29,14 @@ public sealed class TriggerSystem
     private float[] _minX = new float[64];
     private int[] _order = new int[64];
 
-    private readonly struct Contact(Collider2D a, Collider2D b)
+    private struct Contact(Collider2D a, Collider2D b)
     {
         public readonly Collider2D A = a, B = b;
+        // The step that last found the pair overlapping; a contact not found in this step has ended.
+        public int SeenAt;
     }
+
+    private int _step;
 
     internal TriggerSystem(Runtime rt) => _rt = rt;
 
@@ -87,7 +95,7 @@ public sealed class TriggerSystem
             n++;
         }
 
-        _seen.Clear();
+        _step++;
         _enters.Clear();
         _stays.Clear();
         Array.Sort(_minX, _order, 0, n);
@@ -110,14 +118,17 @@ public sealed class TriggerSystem
                 var cb = _centre[j];
                 var hb = _half[j];
                 if (MathF.Abs(ca.Y - cb.Y) > ha.Y + hb.Y) continue;
-                long k = Key(a, b);
-                _seen.Add(k);
-                if (_contacts.ContainsKey(k)) _stays.Add(new Contact(a, b));
+                // One look-up finds the contact or makes its entry.
+                ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, Key(a, b), out bool existed);
+                if (existed)
+                {
+                    entry.SeenAt = _step;
+                    _stays.Add(new Contact(a, b));
+                }
                 else
                 {
-                    var contact = new Contact(a, b);
-                    _contacts[k] = contact;
-                    _enters.Add(contact);
+                    entry = new Contact(a, b) { SeenAt = _step };
+                    _enters.Add(entry);
                 }
             }
         }
@@ -126,11 +137,12 @@ public sealed class TriggerSystem
         _exits.Clear();
         foreach (var kv in _contacts)
         {
-            if (_seen.Contains(kv.Key)) continue;
+            if (kv.Value.SeenAt == _step) continue;
             _ended.Add(kv.Key);
             _exits.Add(kv.Value);
         }
         foreach (var k in _ended) _contacts.Remove(k);
+        _endedBeforeDispatch = _endedByCallbacks;
 
         for (int i = 0; i < _enters.Count; i++) Dispatch(_enters[i], Kind.Enter, true);
         for (int i = 0; i < _stays.Count; i++) Dispatch(_stays[i], Kind.Stay, true);
@@ -147,22 +159,31 @@ public sealed class TriggerSystem
         foreach (var kv in _contacts)
         {
             if (!ReferenceEquals(kv.Value.A, c) && !ReferenceEquals(kv.Value.B, c)) continue;
-            (ending ??= new List<Contact>()).Add(kv.Value);
+            (ending ??= _endingLists.Count > 0 ? _endingLists.Pop() : new List<Contact>()).Add(kv.Value);
         }
         if (ending == null) return;
         foreach (var contact in ending) _contacts.Remove(Key(contact.A, contact.B));
+        _endedByCallbacks++;
         foreach (var contact in ending) Dispatch(contact, Kind.Exit, false);
+        ending.Clear();
+        _endingLists.Push(ending);
     }
+
+    // Exit callbacks may end further contacts (destroying what they touch), so each call has its own list.
+    private readonly Stack<List<Contact>> _endingLists = new();
 
     private enum Kind { Enter, Stay, Exit }
 
     private void Dispatch(Contact contact, Kind kind, bool mustStillTouch)
     {
-        if (mustStillTouch && !_contacts.ContainsKey(Key(contact.A, contact.B))) return;
+        if (mustStillTouch && !StillTouching(contact)) return;
         Send(contact.A, contact.B, kind);
-        if (mustStillTouch && !_contacts.ContainsKey(Key(contact.A, contact.B))) return;
+        if (mustStillTouch && !StillTouching(contact)) return;
         Send(contact.B, contact.A, kind);
     }
+
+    private bool StillTouching(Contact contact) =>
+        _endedByCallbacks == _endedBeforeDispatch || _contacts.ContainsKey(Key(contact.A, contact.B));
 
     private void Send(Collider2D self, Collider2D other, Kind kind)
     {
@@ -178,9 +199,10 @@ public sealed class TriggerSystem
         if (go.IsDestroyed || !go.activeInHierarchy) return;
         // Index loop over the live list: a callback may end other contacts (and so re-enter here).
         var comps = go._components;
+        int bit = kind switch { Kind.Enter => Behaviour.TriggerEnterBit, Kind.Stay => Behaviour.TriggerStayBit, _ => Behaviour.TriggerExitBit };
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || !b.isActiveAndEnabled || !b._awoken) continue;
+            if (comps[i] is not Behaviour b || (b._triggerCallbacks & bit) == 0 || !b.isActiveAndEnabled || !b._awoken) continue;
             switch (kind)
             {
                 case Kind.Enter: _rt.GuardTrigger(b, other, 0); break;

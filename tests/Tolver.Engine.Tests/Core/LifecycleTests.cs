@@ -115,4 +115,47 @@ public class LifecycleTests
         parent.SetActive(true);
         Assert.Same(child, rt.FindWithTag("Kid"));
     }
+
+    private class Ordered : Behaviour
+    {
+        public List<string> Log = null!;
+        public int Order;
+        public override int ExecutionOrder => Order;
+        protected override void FixedUpdate() => Log.Add("fixed " + name);
+        protected override void Update() => Log.Add(name);
+    }
+
+    private sealed class Silent : Behaviour { }
+
+    [Fact]
+    public void Behaviours_made_later_join_the_frame_in_execution_order_then_creation_order()
+    {
+        var rt = Kit.NewRuntime();
+        var log = new List<string>();
+        void Make(string name, int order) =>
+            rt.Build(() =>
+            {
+                var go = new GameObject(rt, name);
+                go.AddComponent<Silent>();
+                var b = go.AddComponent<Ordered>();
+                b.Log = log;
+                b.Order = order;
+            });
+
+        Make("a", 0);
+        Make("b", -10);
+        rt.Tick(rt.Time.fixedDeltaTime);
+        Assert.Equal(["fixed b", "fixed a", "b", "a"], log);
+
+        // Newcomers are placed among those already running; a destroyed one drops out.
+        Make("c", -5);
+        Make("d", 0);
+        rt.Destroy(rt.Find("a"));
+        rt.Tick(0f);
+        log.Clear();
+        Make("e", -20);
+        Make("f", 0);
+        rt.Tick(rt.Time.fixedDeltaTime);
+        Assert.Equal(["fixed e", "fixed b", "fixed c", "fixed d", "fixed f", "e", "b", "c", "d", "f"], log);
+    }
 }

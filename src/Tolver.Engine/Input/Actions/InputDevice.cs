@@ -10,6 +10,7 @@ public sealed class InputDevice
     private const int ControlCount = (int)InputControlType.Command + 1;
     private readonly InputControl[] _controls = new InputControl[ControlCount];
     private readonly bool[] _firm = new bool[ControlCount];
+    private int _restingClears;
     private readonly RawInput? _raw;
 
     /// <summary>The stand-in for "no pad". Never updated, so it always reads zero.</summary>
@@ -91,6 +92,10 @@ public sealed class InputDevice
         Name = pad.Connected ? (string.IsNullOrEmpty(pad.Name) ? "Unknown" : pad.Name) : "None";
         if (!pad.Connected)
         {
+            // Two clears in a row leave every control at rest (no value, nothing just pressed or
+            // released); after that an empty slot has nothing left to change, frame after frame.
+            if (_restingClears >= 2) return;
+            _restingClears++;
             for (int i = 0; i < ControlCount; i++) _controls[i].Clear();
             Direction.Update(0, 0, 0, 0);
             Array.Clear(_firm);
@@ -99,6 +104,7 @@ public sealed class InputDevice
             return;
         }
 
+        _restingClears = 0;
         var b = pad.Buttons;
         Set(InputControlType.Action1, b, PadButton.A);
         Set(InputControlType.Action2, b, PadButton.B);

@@ -93,9 +93,14 @@ public sealed class Kid : Behaviour
         if (i > 0) KidInFront = CGC.Kids[i - 1].transform;
     }
 
-    public void SetAnim(string param, int value)
+    public void SetAnim(string param, int value) => SetAnim(Animator.StringToHash(param), value);
+
+    // Every layer is told every fixed step, so by the parameter's hash rather than its name.
+    private static readonly int LookId = Animator.StringToHash("look"), PoseId = Animator.StringToHash("pose");
+
+    private void SetAnim(int paramId, int value)
     {
-        for (int i = 0; i < _layers.Length; i++) _layers[i]?.SetInteger(param, value);
+        for (int i = 0; i < _layers.Length; i++) _layers[i]?.SetInteger(paramId, value);
     }
 
     public void Audio(int i)
@@ -155,7 +160,7 @@ public sealed class Kid : Behaviour
         {
             if (!Active) DrawInFrontOfGuard(true);
             Active = true;
-            SetAnim("look", 1);
+            SetAnim(LookId, 1);
             Arrow?.SetActive(!_hideArrow);
             impatience = 0f;
         }
@@ -164,7 +169,7 @@ public sealed class Kid : Behaviour
             if (Active) DrawInFrontOfGuard(false);
             Active = false;
             Arrow?.SetActive(false);
-            SetAnim("look", 0);
+            SetAnim(LookId, 0);
             if ((Globals.FirstInLine == gameObject && !InitialGo) || (x > CGC.StartPos - 0.5f && InitialGo))
                 impatience += dt;
         }
@@ -172,7 +177,7 @@ public sealed class Kid : Behaviour
         // 3. Standing.
         if (action == Standing)
         {
-            SetAnim("pose", PoseStand);
+            SetAnim(PoseId, PoseStand);
             SetVolume(AS_Footsteps, 0f);
             SetVolume(AS_Annoyance, 0f);
             if (impatience >= CGC.KidImpatience - 4f) action = Impatient;
@@ -182,7 +187,7 @@ public sealed class Kid : Behaviour
         if (action == Impatient)
         {
             if (Active) action = Standing;
-            SetAnim("pose", PoseImpatient);
+            SetAnim(PoseId, PoseImpatient);
             SetVolume(AS_Annoyance, impatience * 0.2f);
             if (impatience > CGC.KidImpatience)
             {
@@ -199,12 +204,12 @@ public sealed class Kid : Behaviour
             SetVolume(AS_Annoyance, 0f);
             if (GoTimer < 0.5f)
             {
-                SetAnim("pose", PoseSetOff);
+                SetAnim(PoseId, PoseSetOff);
                 GoTimer += dt;
             }
             else
             {
-                SetAnim("pose", PoseWalk);
+                SetAnim(PoseId, PoseWalk);
                 SetVolume(AS_Footsteps, 0.3f);
             }
             float speed = KidInFrontDist > 0.25f && KidInFrontDist < 0.7f ? 0.3f : 0.25f;
@@ -214,17 +219,17 @@ public sealed class Kid : Behaviour
         // 6. Crossed: walk off the screen.
         if (action == Crossed)
         {
-            SetAnim("pose", PoseWalk);
-            SetAnim("look", 0);
+            SetAnim(PoseId, PoseWalk);
+            SetAnim(LookId, 0);
             transform.Translate(-0.25f * dt, 0f);
             if (transform.position.X < -3.5f) RemoveThis();
         }
 
         // 7. Jumping in a puddle.
-        if (action == Puddling && KidAC_base != null && KidAC_base.GetInteger("pose") != PosePuddle)
+        if (action == Puddling && KidAC_base != null && KidAC_base.GetInteger(PoseId) != PosePuddle)
         {
-            SetAnim("pose", PosePuddle);
-            SetAnim("look", 0);
+            SetAnim(PoseId, PosePuddle);
+            SetAnim(LookId, 0);
         }
 
         x = transform.position.X;
