@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using Tolver.Game.Tests.Harness;
 
 namespace Tolver.Bench;
@@ -7,7 +8,14 @@ namespace Tolver.Bench;
 /// The day table as players meet it: for each day, the careful player on five seeds (days passed,
 /// children to spare at the worst, third stars, his slowest time against the day's par, his scores
 /// against the target) and how long the blind pointer lasts. The weeks should read harder going down.
-/// Days may be named on the command line after the bench's name with TOLVER_DAYS="1-5,9".
+/// Days may be named with TOLVER_DAYS="1-5,9"; TOLVER_DAYTABLE=draft.txt plays a draft of the table in
+/// place of the one built into the game, so several drafts can be tried side by side without a rebuild.
+/// <para>The blind pointer's figure is the seconds of play until the day is lost, the second of the
+/// losing sting included; a day he wins counts as the whole of it (he lasted it out), and how many of
+/// the five he won stands beside it in brackets, so an easy day cannot pass for a hard one.</para>
+/// <para>Each day also prints the par and target his play calls for: par per child is his slowest time
+/// over the five seeds and 15 % more, shared out over the children and rounded up; the target is his
+/// second-lowest score under that par, rounded down to a multiple of 50.</para>
 /// </summary>
 public static class DayTableBench
 {
@@ -15,6 +23,13 @@ public static class DayTableBench
 
     public static void Run(TextWriter o)
     {
+        var draft = Environment.GetEnvironmentVariable("TOLVER_DAYTABLE");
+        if (!string.IsNullOrWhiteSpace(draft))
+        {
+            typeof(Tolver.Road.DayTable).GetField("_rows", BindingFlags.NonPublic | BindingFlags.Static)!
+                .SetValue(null, Tolver.Road.DayTable.Parse(File.ReadAllText(draft), draft));
+            o.WriteLine("playing the draft table " + draft);
+        }
         var days = Days(Environment.GetEnvironmentVariable("TOLVER_DAYS"));
         o.WriteLine("day  won  spare  stars  slowest/par s  scores (target)                     blind survives s (won)  careful times s");
         for (int w = 1; w <= 5; w++)
@@ -43,19 +58,26 @@ public static class DayTableBench
                 }
                 float blind = 0f;
                 int blindWon = 0;
+                var blindTimes = new List<string>();
                 foreach (int seed in Seeds)
                 {
                     var b = DayTrial.Blind(day, seed);
                     blind += b.Seconds;
                     if (b.Passed) blindWon++;
+                    blindTimes.Add(b.Seconds.ToString("F0", CultureInfo.InvariantCulture) + (b.Passed ? "w" : ""));
                 }
                 blind /= Seeds.Length;
                 spareSum += minSpare;
                 blindSum += blind;
                 n++;
                 int par = last.Kids * ParPerKid(day);
+                // The time bonus is ten points a second under par, so a new par moves every score alike.
+                int newPar = (int)MathF.Ceiling(slowest * 1.15f / last.Kids - 0.001f);
+                var sorted = new List<int>(scores);
+                sorted.Sort();
+                int newTarget = (sorted[1] + (newPar - ParPerKid(day)) * last.Kids * 10) / 50 * 50;
                 o.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{day,3}  {won}/{Seeds.Length}  {minSpare,5}  {stars}/{Seeds.Length}  {slowest,6:F1}/{par,-5}  {string.Join(' ', scores),-28} ({last.Target,4})  {blind,6:F1} ({blindWon})  times {string.Join(' ', times)}  bonus eaten on {ate}"));
+                    $"{day,3}  {won}/{Seeds.Length}  {minSpare,5}  {stars}/{Seeds.Length}  {slowest,6:F1}/{par,-5}  {string.Join(' ', scores),-28} ({last.Target,4})  {blind,6:F1} ({blindWon})  times {string.Join(' ', times)}  bonus eaten on {ate}  blind {string.Join(' ', blindTimes)}  his play calls for par {newPar}, target {newTarget}"));
             }
             if (n > 0)
                 o.WriteLine(string.Create(CultureInfo.InvariantCulture,

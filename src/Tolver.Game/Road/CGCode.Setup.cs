@@ -319,7 +319,6 @@ public sealed partial class CGCode
             }
             else
             {
-                TopBarReqText.rectTransform.anchoredPosition = new Vector2(ProgressBarWidth * SuccessPerc + 196f, -7f);
                 Loc.SetText(TopBarReqText, RequiredCountText(Runtime, SuccessRate, NumberOfKids));
             }
         }

@@ -28,7 +28,10 @@ public static class TopBarBuilder
         winIcons.AddComponent<IconRow>();
         var successRate = Ui(rt, "SuccessRate", topBG, TopLeft, Left, 100f, -40f, 0f, 50f);
         successRate.AddComponent<Image>().color = new Color(1f, 1f, 1f, 0.2f);
-        var reqText = TextLine(rt, "reqText", topBG, TopLeft, Top, 196f, -7f, 200f, 20, TextAlign.UpperCenter);
+        // How many must cross stands in the free end of the bar left of the icon row, level with it and as
+        // large as the score: over the row it would sit on the icons, which spill a little past the row's
+        // left end when a long day packs them tight.
+        var reqText = TextLine(rt, "reqText", topBG, TopLeft, Right, 80f, -40f, 440f, 30, TextAlign.MiddleRight);
         var crossed = TextLine(rt, "TextCrossed", topBG, TopLeft, TopLeft, 100f, -70f, 400f, 22, TextAlign.UpperLeft);
         crossed.gameObject.AddComponent<Localize>().Term = "GameUI/Crossed";
         var notCrossed = TextLine(rt, "TextNotCrossed", topBG, TopRight, TopRight, -100f, -70f, 400f, 22, TextAlign.UpperRight);
