@@ -5,17 +5,23 @@ namespace Tolver.Input;
 
 /// <summary>
 /// A picture (and the text on it) naming the control bound to one action: the pad glyph while the
-/// player is on a pad, a key cap with the key's name otherwise. Follows rebinding and the device kind.
+/// player is on a pad, a key cap with the key's name (in the player's language) otherwise. Follows
+/// rebinding, the device kind and the language. Without an action it names a fixed key and pad control
+/// (the menus' own keys).
 /// </summary>
 public sealed class BindingPrompt : Behaviour
 {
-    /// <summary>The action's name in the set ("Point", "Sign", "Use", "Ffwd", "Retry", "Accept", "Move Right").</summary>
+    /// <summary>The action's name in the set ("Point", "Sign", "Use", "Ffwd", "Retry", "Accept", "Move Right");
+    /// empty for a fixed control.</summary>
     public string ActionName = "Accept";
+    /// <summary>The fixed key and pad control shown when <see cref="ActionName"/> is empty.</summary>
+    public BindingSource? FixedKey, FixedPad;
     public Image? Icon;
     public Text? Label;
 
     private BindingSource? _shown;
     private bool _shownPad;
+    private int _shownLanguage = -1;
     private bool _drawn;
 
     protected override void Awake()
@@ -27,18 +33,26 @@ public sealed class BindingPrompt : Behaviour
     protected override void Update()
     {
         bool pad = Globals.IsGamepad;
-        var action = Globals.characterActions.GetPlayerActionByName(ActionName);
-        BindingSource? b = action == null ? null
-            : pad ? MyCharacterActions.PadBinding(action) : MyCharacterActions.KeyBinding(action);
-        if (_drawn && pad == _shownPad && b == _shown) return;
+        BindingSource? b;
+        if (string.IsNullOrEmpty(ActionName)) b = pad ? FixedPad : FixedKey;
+        else
+        {
+            var action = Globals.characterActions.GetPlayerActionByName(ActionName);
+            b = action == null ? null
+                : pad ? MyCharacterActions.PadBinding(action) : MyCharacterActions.KeyBinding(action);
+        }
+        int language = Runtime.Localization.Version;
+        if (_drawn && pad == _shownPad && b == _shown && language == _shownLanguage) return;
         _drawn = true;
         _shown = b;
         _shownPad = pad;
+        _shownLanguage = language;
+        string text = b == null ? MyCharacterActions.MissingBindingName : ControlIcons.CapText(Runtime, b);
         if (Icon != null)
         {
-            Icon.sprite = ControlIcons.For(b);
+            Icon.sprite = ControlIcons.For(b, text);
             Icon.enabled = Icon.sprite != null;
         }
-        if (Label != null) Label.text = b == null ? MyCharacterActions.MissingBindingName : ControlIcons.CapText(b);
+        if (Label != null) Label.text = text;
     }
 }

@@ -35,6 +35,10 @@ public static class ControlIcons
         _ => null,
     };
 
+    /// <summary>The picture for a control whose name is shown as <paramref name="shown"/>: a key cap as wide as its name needs.</summary>
+    public static Sprite? For(BindingSource? binding, string shown) =>
+        binding is KeyBindingSource ? (shown.Length > 1 ? GameArt.KeycapWide : GameArt.Keycap) : For(binding);
+
     /// <summary>What to print on the picture: a key's name on its cap; nothing where the glyph says it all.</summary>
     public static string CapText(BindingSource? binding) => binding switch
     {
@@ -42,4 +46,11 @@ public static class ControlIcons
         DeviceBindingSource d when For(d.Control) == null => d.Name,
         _ => "",
     };
+
+    /// <summary><see cref="CapText(BindingSource?)"/> in the player's language.</summary>
+    public static string CapText(Runtime runtime, BindingSource? binding)
+    {
+        string own = CapText(binding);
+        return own.Length == 0 ? own : KeyNames.Of(runtime.Localization, own);
+    }
 }

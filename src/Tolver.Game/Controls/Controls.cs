@@ -85,9 +85,10 @@ public sealed class Controls : Behaviour
             string term = set.LastOutcome.Swapped ? "Controls/Swapped" : "Controls/Taken";
             string label = Loc.Tr(Runtime, ActionTerm(set, other));
             string text = Loc.Tr(Runtime, term);
+            string named = KeyNames.Of(Runtime, control);
             Tell(set.LastOutcome.Swapped
-                ? text.Replace("{0}", label).Replace("{1}", control.Name)
-                : text.Replace("{0}", control.Name).Replace("{1}", label));
+                ? text.Replace("{0}", label).Replace("{1}", named)
+                : text.Replace("{0}", named).Replace("{1}", label));
         }
         set.LastOutcome = default;
         StartCoroutine(Unblock());
@@ -191,21 +192,23 @@ public sealed class Controls : Behaviour
         return row.transform.GetChild(1).gameObject.GetComponent<Text>();
     }
 
-    // Pad buttons by their faces (Ⓐ Ⓑ Ⓧ Ⓨ), as the prompts show them, not by their positions.
+    // Pad buttons by their faces (Ⓐ Ⓑ Ⓧ Ⓨ), as the prompts show them, not by their positions; every
+    // name in the player's language.
     private void RefreshListing()
     {
         var s = Globals.characterActions;
-        SetRow(0, TextCode.PadSymbols(MyCharacterActions.PadName(s.Point)));
-        SetRow(1, TextCode.PadSymbols(MyCharacterActions.PadName(s.Sign)));
-        SetRow(2, TextCode.PadSymbols(MyCharacterActions.PadName(s.Use)));
-        SetRow(3, TextCode.PadSymbols(MyCharacterActions.PadName(s.Left)));
-        SetRow(4, TextCode.PadSymbols(MyCharacterActions.PadName(s.Right)));
-        SetRow(5, s.StickChoice());
-        SetRow(6, MyCharacterActions.KeyName(s.Point));
-        SetRow(7, MyCharacterActions.KeyName(s.Sign));
-        SetRow(8, MyCharacterActions.KeyName(s.Use));
-        SetRow(9, MyCharacterActions.KeyName(s.Left));
-        SetRow(10, MyCharacterActions.KeyName(s.Right));
+        var rt = Runtime;
+        SetRow(0, KeyNames.PadSymbolOf(rt, s.Point));
+        SetRow(1, KeyNames.PadSymbolOf(rt, s.Sign));
+        SetRow(2, KeyNames.PadSymbolOf(rt, s.Use));
+        SetRow(3, KeyNames.PadSymbolOf(rt, s.Left));
+        SetRow(4, KeyNames.PadSymbolOf(rt, s.Right));
+        SetRow(5, KeyNames.Of(rt.Localization, s.StickChoice()));
+        SetRow(6, KeyNames.KeyOf(rt, s.Point));
+        SetRow(7, KeyNames.KeyOf(rt, s.Sign));
+        SetRow(8, KeyNames.KeyOf(rt, s.Use));
+        SetRow(9, KeyNames.KeyOf(rt, s.Left));
+        SetRow(10, KeyNames.KeyOf(rt, s.Right));
     }
 
     private void SetRow(int i, string text)

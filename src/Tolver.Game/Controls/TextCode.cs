@@ -24,6 +24,8 @@ public sealed class TextCode : Behaviour
     // is kept to redo the replacement for the other device kind.
     private string? _source;
     private bool _namesRead;
+    // Key names are shown in the player's language: a change of language reads them again.
+    private int _namesVersion = -1;
 
     protected override void OnEnable()
     {
@@ -69,6 +71,7 @@ public sealed class TextCode : Behaviour
     {
         ThisTxt ??= GetComponent<Text>();
         if (ThisTxt == null) return;
+        if (_namesRead && _namesVersion != Runtime.Localization.Version) NewBindings();
         string current = ThisTxt.text;
         if (_source == null || current != ChangedTextString) _source = current;
         string s = TextString.Length > 0 ? TextString : _source;
@@ -97,20 +100,22 @@ public sealed class TextCode : Behaviour
     {
         _namesRead = true;
         var a = Globals.characterActions;
-        KB_Point = MyCharacterActions.KeyName(a.Point);
-        KB_Sign = MyCharacterActions.KeyName(a.Sign);
-        KB_Use = MyCharacterActions.KeyName(a.Use);
-        KB_Ffwd = MyCharacterActions.KeyName(a.Ffwd);
-        KB_Retry = MyCharacterActions.KeyName(a.Retry);
-        KB_Accept = MyCharacterActions.KeyName(a.Accept);
+        var rt = Runtime;
+        _namesVersion = rt.Localization.Version;
+        KB_Point = KeyNames.KeyOf(rt, a.Point);
+        KB_Sign = KeyNames.KeyOf(rt, a.Sign);
+        KB_Use = KeyNames.KeyOf(rt, a.Use);
+        KB_Ffwd = KeyNames.KeyOf(rt, a.Ffwd);
+        KB_Retry = KeyNames.KeyOf(rt, a.Retry);
+        KB_Accept = KeyNames.KeyOf(rt, a.Accept);
         // Walking has two keys (and two pad directions): name both.
-        KB_Move = MyCharacterActions.KeyName(a.Left) + " / " + MyCharacterActions.KeyName(a.Right);
-        GP_Point = MyCharacterActions.PadName(a.Point);
-        GP_Sign = MyCharacterActions.PadName(a.Sign);
-        GP_Use = MyCharacterActions.PadName(a.Use);
-        GP_Ffwd = MyCharacterActions.PadName(a.Ffwd);
-        GP_Retry = MyCharacterActions.PadName(a.Retry);
-        GP_Accept = MyCharacterActions.PadName(a.Accept);
-        GP_Move = MyCharacterActions.PadName(a.Left) + " / " + MyCharacterActions.PadName(a.Right);
+        KB_Move = KeyNames.KeyOf(rt, a.Left) + " / " + KeyNames.KeyOf(rt, a.Right);
+        GP_Point = KeyNames.PadOf(rt, a.Point);
+        GP_Sign = KeyNames.PadOf(rt, a.Sign);
+        GP_Use = KeyNames.PadOf(rt, a.Use);
+        GP_Ffwd = KeyNames.PadOf(rt, a.Ffwd);
+        GP_Retry = KeyNames.PadOf(rt, a.Retry);
+        GP_Accept = KeyNames.PadOf(rt, a.Accept);
+        GP_Move = KeyNames.PadOf(rt, a.Left) + " / " + KeyNames.PadOf(rt, a.Right);
     }
 }

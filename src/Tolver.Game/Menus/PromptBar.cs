@@ -47,24 +47,16 @@ internal static class PromptBar
             var fit = cap.gameObject.AddComponent<CapFit>();
             fit.FullSize = cap.fontSize;
             fit.FullChars = 5;
-            if (e.Action != null)
-            {
-                var bp = icon.AddComponent<BindingPrompt>();
-                bp.ActionName = e.Action;
-                bp.Icon = img;
-                bp.Label = cap;
-            }
+            var bp = icon.AddComponent<BindingPrompt>();
+            bp.Icon = img;
+            bp.Label = cap;
+            if (e.Action != null) bp.ActionName = e.Action;
             else
             {
                 // Fixed keys of the end screen and the menus: a key cap on the keyboard, the glyph on a pad.
-                var key = new KeyBindingSource(e.Key);
-                var pad = new DeviceBindingSource(e.Pad);
-                var pic = icon.AddComponent<CtrlImg>();
-                pic.KB = ControlIcons.For(key);
-                pic.GP = ControlIcons.For(pad);
-                var txt = cap.gameObject.AddComponent<CtrlTxtDisplay>();
-                txt.KB = ControlIcons.CapText(key);
-                txt.GP = ControlIcons.CapText(pad);
+                bp.ActionName = "";
+                bp.FixedKey = new KeyBindingSource(e.Key);
+                bp.FixedPad = new DeviceBindingSource(e.Pad);
             }
 
             var label = SceneKit.Ui(rt, "label", prompt, SceneKit.Centre, SceneKit.Centre, 50f, 0f, Width - 100f, Height);
