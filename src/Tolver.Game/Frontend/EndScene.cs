@@ -1,4 +1,5 @@
 using Tolver.Engine;
+using Tolver.Input;
 using Tolver.Kit;
 using Tolver.Menus;
 using Tolver.Music;
@@ -11,7 +12,7 @@ namespace Tolver.Frontend;
 
 /// <summary>
 /// The scene "End", after the last day is won: the picture of the children cheering round Tolver, the
-/// verdict, a thank-you and the send-off tune; Escape or the pad's Start goes home through the hub.
+/// verdict, a thank-you and the send-off tune; Escape or the pad's Ⓑ or Start goes home through the hub.
 /// </summary>
 public static class EndScene
 {
@@ -33,7 +34,10 @@ public static class EndScene
         var main = Label(rt, "TextMain", canvas, Centre, Centre, 0f, 380f, 1600f, 220f, 80, TextAlign.MiddleCenter, "Menu/TheEnd");
         main.wrap = true;
         Label(rt, "TextSub", canvas, Bottom, Bottom, 0f, 110f, 1500f, 70f, 36, TextAlign.MiddleCenter, "Menu/EndThanks").wrap = true;
-        Label(rt, "Hint", canvas, BottomRight, BottomRight, -40f, 30f, 900f, 50f, 28, TextAlign.LowerRight, "Menu/EndBack");
+        var hint = Label(rt, "Hint", canvas, BottomRight, BottomRight, -40f, 30f, 900f, 50f, 28, TextAlign.LowerRight, "Menu/EndBack")
+            .gameObject.AddComponent<DeviceTerm>();
+        hint.KeyboardTerm = "Menu/EndBack";
+        hint.PadTerm = "Menu/EndBackPad";
         Obj(rt, "Code").AddComponent<EndCode>().TakeParts(new EndSceneParts(main));
 
         var music = Obj(rt, "Music").AddComponent<AudioSource>();

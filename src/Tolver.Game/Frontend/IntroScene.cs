@@ -1,4 +1,5 @@
 using Tolver.Engine;
+using Tolver.Input;
 using Tolver.Kit;
 using Tolver.Menus;
 using Tolver.Road;
@@ -8,7 +9,7 @@ using static Tolver.Menus.MenuUi;
 
 namespace Tolver.Frontend;
 
-/// <summary>"Intro": the story in a few short texts over the school street; a key moves on, Escape skips to "Home".</summary>
+/// <summary>"Intro": the story in a few short texts over the school street; a key or button moves on, Escape (Ⓑ or Start on a pad) skips to "Home".</summary>
 public static class IntroScene
 {
     public const string Name = "Intro";
@@ -38,7 +39,10 @@ public static class IntroScene
             step.SetActive(false);
             texts[i] = step;
         }
-        Label(rt, "Skip", canvas, BottomRight, BottomRight, -40f, 30f, 900f, 50f, 28, TextAlign.LowerRight, "Intro/Skip");
+        var skip = Label(rt, "Skip", canvas, BottomRight, BottomRight, -40f, 30f, 900f, 50f, 28, TextAlign.LowerRight, "Intro/Skip");
+        var hint = skip.gameObject.AddComponent<DeviceTerm>();
+        hint.KeyboardTerm = "Intro/Skip";
+        hint.PadTerm = "Intro/SkipPad";
 
         var adv = canvas.AddComponent<AdvanceText>();
         adv.WaitTime = 5f;

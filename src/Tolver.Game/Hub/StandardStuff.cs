@@ -89,9 +89,12 @@ public sealed partial class StandardStuff : Behaviour
     {
         Globals.device = Runtime.InputDevices.ActiveDevice;
 
-        if (TouchInput.GetKeyDown(Runtime, Key.Escape) || (Globals.device?.CommandWasPressed ?? false))
+        // The story and the end picture go home on Escape, or on a pad's Ⓑ (back, as in every menu) or Start.
+        if (SceneName == "Intro" || SceneName == "End")
         {
-            if (SceneName == "Intro" || SceneName == "End") ChangeScene("Home");
+            var pad = Globals.device;
+            if (TouchInput.GetKeyDown(Runtime, Key.Escape) || (pad != null && (pad.CommandWasPressed || pad.Action2.WasPressed)))
+                ChangeScene("Home");
         }
 
         if (Application.isEditor) EditorKeys();

@@ -80,6 +80,61 @@ public class BootAndEndTests
     }
 }
 
+public class StoryHintTests
+{
+    private static readonly DrawList Drawn = new();
+
+    // A frame as the window has it: the device in use is told when the frame is drawn.
+    private static void Frame(SceneRig rig)
+    {
+        rig.Step();
+        rig.Rt.BuildDrawList(Drawn);
+    }
+
+    private static void PadTap(SceneRig rig, PadButton b)
+    {
+        rig.Next.Pads[0].Connected = true;
+        rig.Next.Pads[0].Buttons = b;
+        Frame(rig);
+        rig.Next.Pads[0].Buttons = 0;
+        Frame(rig);
+    }
+
+    private static void KeyTap(SceneRig rig, Key k)
+    {
+        rig.Next.Set(k, true);
+        Frame(rig);
+        rig.Next.Set(k, false);
+        Frame(rig);
+    }
+
+    /// <summary>The hint in the corner names the pad's buttons once the player is on a pad (and the
+    /// keys again after a key), and the pad's Ⓑ goes home as Escape does.</summary>
+    [Theory]
+    [InlineData("Intro", "Skip", "Intro/Skip", "Intro/SkipPad")]
+    [InlineData("End", "Hint", "Menu/EndBack", "Menu/EndBackPad")]
+    public void The_hint_follows_the_device_and_the_pads_back_button_goes_home(string scene, string hintName, string keyTerm, string padTerm)
+    {
+        using var rig = new SceneRig(scene);
+        var loc = rig.Rt.Localization;
+        var hint = rig.Rt.Find(hintName)!.GetComponent<Text>()!;
+        Assert.Equal(loc.GetTranslation(keyTerm), hint.text);
+
+        PadTap(rig, PadButton.A);
+        Assert.True(Globals.IsGamepad);
+        Assert.Equal(loc.GetTranslation(padTerm), hint.text);
+        Assert.Contains("\u24B7", hint.text);
+        KeyTap(rig, Key.G);
+        Assert.False(Globals.IsGamepad);
+        Assert.Equal(loc.GetTranslation(keyTerm), hint.text);
+
+        rig.Seconds(1f);
+        Assert.Equal(scene, rig.Scene);
+        PadTap(rig, PadButton.B);
+        Assert.True(rig.RunUntil(() => rig.Scene == "Home", 3f));
+    }
+}
+
 public class AndroidCtrlTests
 {
     [Theory]
