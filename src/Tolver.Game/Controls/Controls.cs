@@ -27,7 +27,8 @@ public sealed class Controls : Behaviour
     public string saveData = "";
     /// <summary>A row was chosen and no key or button has been pressed since.</summary>
     public bool SettingBind;
-    /// <summary>The screen's line of help; a rebinding's side effect is told here for a while.</summary>
+    /// <summary>The screen's line of help: "press a key" while a row listens, then a rebinding's side
+    /// effect for a while; empty otherwise.</summary>
     public Text? Notice;
     public const float NoticeSeconds = 3f;
     public const string HelpTerm = "Controls/PressKey";
@@ -44,6 +45,7 @@ public sealed class Controls : Behaviour
         _rowTexts = new Text?[Buttons.Length];
         for (int i = 0; i < Buttons.Length; i++) _rowTexts[i] = RowText(Buttons[i]);
         RefreshListing();
+        ClearNotice();
     }
 
     private void LoadBindings()
@@ -57,7 +59,7 @@ public sealed class Controls : Behaviour
         if (_noticeTimer > 0f)
         {
             _noticeTimer -= Time.unscaledDeltaTime;
-            if (_noticeTimer <= 0f && Notice != null) Loc.SetTerm(Notice, HelpTerm);
+            if (_noticeTimer <= 0f) ClearNotice();
         }
         if (!SettingBind)
         {
@@ -67,6 +69,8 @@ public sealed class Controls : Behaviour
         // The press that chose the row (in the frame of SetKey) is not the answer.
         if (Time.frameCount == _setKeyFrame || !InputCheck.AnyPressThisFrame(Runtime)) return;
         SettingBind = false;
+        // The screen listens no more; a side effect of the press, if any, is told below.
+        ClearNotice();
         var set = Globals.characterActions;
         var o = set.ListenOptions;
         o.IncludeKeys = o.IncludeControllers = true;
@@ -92,6 +96,12 @@ public sealed class Controls : Behaviour
         }
         set.LastOutcome = default;
         StartCoroutine(Unblock());
+    }
+
+    private void ClearNotice()
+    {
+        _noticeTimer = 0f;
+        if (Notice != null) Loc.SetText(Notice, "");
     }
 
     /// <summary>Shows <paramref name="text"/> in the help line for a few seconds.</summary>
@@ -170,6 +180,8 @@ public sealed class Controls : Behaviour
         }
 
         Debug.Log("listen to prompt");
+        _noticeTimer = 0f;
+        if (Notice != null) Loc.SetTerm(Notice, HelpTerm);
         if (MI != null) MI.enabled = false;
         SettingBind = true;
         _setKeyFrame = Time.frameCount;

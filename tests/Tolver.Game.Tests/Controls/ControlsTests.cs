@@ -234,9 +234,9 @@ public class ControlsTests
         Assert.Equal(notice ?? "", s.Controls.Notice!.text);
         if (notice == null) return;
 
-        // The notice gives way to the help line after a while.
+        // The notice goes after a while; the help line is only for a row that listens.
         s.Scene.Frame((int)(Controls.NoticeSeconds / 0.02f) + 2);
-        Assert.Equal("Press a key or button (Escape keeps the old one)", s.Controls.Notice!.text);
+        Assert.Equal("", s.Controls.Notice!.text);
     }
 
     private static string Names(PlayerAction a) => MyCharacterActions.KeyName(a) + " / " + MyCharacterActions.PadName(a);

@@ -1,6 +1,7 @@
 using Tolver.Engine;
 using Tolver.Frontend;
 using Tolver.Hub;
+using Tolver.Input;
 using Tolver.Menus;
 using Tolver.Save;
 
@@ -323,14 +324,20 @@ public class HomeTests
         menu.SetIndicatorPos(6);
         rig.Tap(Key.Enter);
         var screen = rig.Get<MenuInteract>("ControlsCanvas");
+        // The help line asks for a key only while a row listens for one.
+        var help = rig.Get<Text>("Hint");
+        Assert.Equal("", help.text);
         rig.Tap(Key.Right);
         rig.Tap(Key.Right);
         Assert.Equal((2, 0), (screen.ButtonsCollumn, screen.IndNum));
+        Assert.Equal("", help.text);
         rig.Tap(Key.Enter);
         Assert.False(screen.enabled);
+        Assert.Equal(rig.Rt.Localization.GetTranslation(Controls.HelpTerm), help.text);
         rig.Tap(Key.Q);
         rig.Step(2);
         Assert.True(screen.enabled);
+        Assert.Equal("", help.text);
         Assert.Equal("Q", screen.ButtonsParent[2].transform.GetChild(0).GetChild(1).gameObject.GetComponent<Text>()!.text);
         rig.Tap(Key.Escape);
         Assert.Null(rig.Rt.Find("ControlsCanvas"));
