@@ -305,7 +305,8 @@ public sealed class Home : Behaviour
 
     private void Free(InputDevice device)
     {
-        if ((Input.GetKeyDown(Key.Escape) || device.Command.WasPressed) && !Globals.Paused && GoSleep == 0) ShowMenu(1);
+        bool menu = Input.GetKeyDown(Key.Escape) || device.Command.WasPressed || Globals.characterActions.Menu.WasPressed;
+        if (menu && !Globals.Paused && GoSleep == 0) ShowMenu(1);
         if (!Tut[4] && MRHider != null && !MRHider.activeSelf && Guard != null)
         {
             int a = Guard.action;

@@ -10,7 +10,8 @@ namespace Tolver.Menus;
 /// The navigator of one menu: keeps the selected button of the current column, moves the selection
 /// indicator onto it, repeats a held up or down at a quickening rate, switches columns, and fires the
 /// selected button's events from keys, pad, mouse and touch. Menus read fixed keys and the active pad's
-/// fixed controls, never the rebindable play actions, so a bad binding cannot lock the player out.
+/// fixed controls, so a bad binding cannot lock the player out; the player's own Accept and Menu
+/// controls choose and go back as well, so what the player bound works in every menu.
 /// </summary>
 public sealed class MenuInteract : Behaviour, IMenuNavigator
 {
@@ -37,8 +38,10 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
     // The frame the menu was last switched on: the press that opened it is not also a choice in it.
     private int _enabledFrame = -1;
     // A release chooses only when this menu saw its press: a key pressed on the screen before (or in
-    // the scene before) must not choose here when it comes up.
-    private bool _spaceSeen, _enterSeen, _clickSeen;
+    // the scene before) must not choose here when it comes up. By key code: Space, Enter and the keys
+    // bound to Accept.
+    private readonly bool[] _keySeen = new bool[256];
+    private bool _clickSeen;
     /// <summary>The pointer has moved since the menu came up: only then does it move the selection, so a
     /// pointer resting where a button appears chooses nothing.</summary>
     public bool PointerMoved { get; private set; }
@@ -65,7 +68,8 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
     protected override void OnEnable()
     {
         _enabledFrame = Time.frameCount;
-        _spaceSeen = _enterSeen = _clickSeen = false;
+        Array.Clear(_keySeen);
+        _clickSeen = false;
         PointerMoved = false;
         // The touch back button goes to whichever menu opened last.
         var bar = Standard?.MBP as MenuBtnPrompts ?? Find("btnPrompts")?.GetComponent<MenuBtnPrompts>();
@@ -92,16 +96,17 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
             PointerMoved = true;
             RetryWaitingHovers();
         }
-        if (Input.GetKeyDown(Key.Space)) _spaceSeen = true;
-        if (Input.GetKeyDown(Key.Enter)) _enterSeen = true;
+        var accept = Globals.characterActions.Accept;
+        NoteChooseKeys(accept);
         if (Input.GetMouseButtonDown(0)) _clickSeen = true;
         // Reads the pads for this frame if nothing has yet (once per frame, so every reader sees the same edges).
         var pads = Runtime.InputDevices;
         pads.Update(Time.frameCount);
         var device = pads.ActiveDevice;
 
-        // 1. Back.
-        if (Input.GetKeyDown(Key.Escape) || Input.GetMouseButtonUp(1) || device.Action2.WasPressed || device.Command.WasPressed)
+        // 1. Back: the fixed controls, or the player's Menu control.
+        if (Input.GetKeyDown(Key.Escape) || Input.GetMouseButtonUp(1) || device.Action2.WasPressed || device.Command.WasPressed
+            || Globals.characterActions.Menu.WasPressed)
             Back();
         if (!isActiveAndEnabled) return;
 
@@ -122,11 +127,58 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
             if (hc != null && hc.Hovering && !hc.PartHovered) ItemClick();
         }
 
-        // 10. Keys and pad.
-        if ((Input.GetKeyUp(Key.Space) && _spaceSeen) || (Input.GetKeyUp(Key.Enter) && _enterSeen) || device.Action1.WasPressed) ItemClick();
-        if (Input.GetKeyUp(Key.Space)) _spaceSeen = false;
-        if (Input.GetKeyUp(Key.Enter)) _enterSeen = false;
+        // 10. Keys and pad: Space, Enter or a key bound to Accept released, Ⓐ or a pad control bound to
+        // Accept pressed; one choice a frame, however many of them it was.
+        if (ChooseKeyReleased(accept) || device.Action1.WasPressed || PadBoundPressed(accept, device)) ItemClick();
+        ForgetReleasedKeys(accept);
         if (Input.GetMouseButtonUp(0)) _clickSeen = false;
+    }
+
+    private void NoteChooseKeys(PlayerAction accept)
+    {
+        Note(Key.Space);
+        Note(Key.Enter);
+        var bindings = accept.Bindings;
+        for (int i = 0; i < bindings.Count; i++)
+            if (bindings[i] is KeyBindingSource k) Note(k.Key);
+    }
+
+    private void Note(Key k)
+    {
+        if ((uint)k < (uint)_keySeen.Length && Input.GetKeyDown(k)) _keySeen[(int)k] = true;
+    }
+
+    private bool Released(Key k) => (uint)k < (uint)_keySeen.Length && _keySeen[(int)k] && Input.GetKeyUp(k);
+
+    private bool ChooseKeyReleased(PlayerAction accept)
+    {
+        if (Released(Key.Space) || Released(Key.Enter)) return true;
+        var bindings = accept.Bindings;
+        for (int i = 0; i < bindings.Count; i++)
+            if (bindings[i] is KeyBindingSource k && Released(k.Key)) return true;
+        return false;
+    }
+
+    private void ForgetReleasedKeys(PlayerAction accept)
+    {
+        Forget(Key.Space);
+        Forget(Key.Enter);
+        var bindings = accept.Bindings;
+        for (int i = 0; i < bindings.Count; i++)
+            if (bindings[i] is KeyBindingSource k) Forget(k.Key);
+    }
+
+    private void Forget(Key k)
+    {
+        if ((uint)k < (uint)_keySeen.Length && Input.GetKeyUp(k)) _keySeen[(int)k] = false;
+    }
+
+    private static bool PadBoundPressed(PlayerAction action, InputDevice device)
+    {
+        var bindings = action.Bindings;
+        for (int i = 0; i < bindings.Count; i++)
+            if (bindings[i] is DeviceBindingSource d && device.GetControl(d.Control).WasPressed) return true;
+        return false;
     }
 
     // A button the pointer came over before it had moved takes the selection once it moves.

@@ -2,6 +2,7 @@ using Tolver.Engine;
 using Tolver.Frontend;
 using Tolver.Game.Tests.Actors;
 using Tolver.Hub;
+using Tolver.Input;
 using Tolver.Menus;
 
 namespace Tolver.Game.Tests.Road;
@@ -155,5 +156,47 @@ public class PauseMenuTests
         Assert.Equal(1f, r.Rt.Time.timeScale);
         Assert.NotNull(r.Rt.Find("Code")!.GetComponent<Home>());
         Assert.NotNull(r.Rt.Find("Guard"));
+    }
+
+    /// <summary>Controls the player bound to Accept and Menu (kept in the saved bindings) choose and go
+    /// back in the pause menu as the fixed keys do.</summary>
+    [Theory]
+    [InlineData("menu key", "resume")]
+    [InlineData("accept key", "resume")]
+    [InlineData("accept key on Days", "days")]
+    [InlineData("accept pad", "resume")]
+    public void The_players_own_accept_and_menu_controls_work_in_the_pause_menu(string press, string outcome)
+    {
+        using var r = new RoadRig(start: false, prepare: rt =>
+        {
+            var s = MyCharacterActions.CreateWithDefaultBindings();
+            s.Accept.ReplaceBinding(new KeyBindingSource(Key.Space), new KeyBindingSource(Key.J));
+            s.Accept.ReplaceBinding(new DeviceBindingSource(InputControlType.Action1), new DeviceBindingSource(InputControlType.LeftBumper));
+            s.Menu.ReplaceBinding(new KeyBindingSource(Key.Escape), new KeyBindingSource(Key.P));
+            rt.Prefs.SetString(MyCharacterActions.BindingsKey, s.Save());
+        });
+        // The day's card goes on with the bound Accept key, as the card's prompt says.
+        Assert.True(r.H.RunUntil(() => r.CG.CamTimer >= 1f, 10f));
+        r.H.Tap(Key.J);
+        Assert.True(r.H.RunUntil(() => Globals.CurrentState == State.Playing && r.CG.CamTimer >= 1f, 10f));
+        r.H.Tap(Key.P);
+        Assert.True(Globals.Paused);
+        switch (press)
+        {
+            case "menu key": r.H.Tap(Key.P); break;
+            case "accept key": r.H.Tap(Key.J); break;
+            case "accept key on Days":
+                r.H.Tap(Key.Down);
+                r.H.Tap(Key.Down);
+                r.H.Tap(Key.J);
+                break;
+            case "accept pad": PadTap(r, PadButton.LeftShoulder); break;
+        }
+        if (outcome == "resume")
+        {
+            Assert.False(Globals.Paused);
+            Assert.False(r.CG.MenuCanvas.activeSelf);
+        }
+        else Assert.True(r.CG.WeekCanvas.activeSelf);
     }
 }
