@@ -15,7 +15,11 @@ public static class FaderTemplates
         rect.anchorMin = Vector2.Zero;
         rect.anchorMax = Vector2.One;
         rect.sizeDelta = Vector2.Zero;
-        root.AddComponent<Image>().color = fadeOut ? Color.clear : Color.black;
+        var cover = root.AddComponent<Image>();
+        cover.color = fadeOut ? Color.clear : Color.black;
+        // The fade-in only clears the picture: what it uncovers takes clicks and taps from the first
+        // frame. The fade-out keeps the pointer from the scene being left.
+        cover.raycastTarget = fadeOut;
         // A one-second cover that darkens (or clears) and then holds; the fader reads its progress.
         var clip = new AnimationClip(name)
             .Tint(0f, fadeOut ? Color.clear : Color.black)

@@ -64,4 +64,22 @@ public class ScreenFaderTests
         Assert.DoesNotContain(h.Runtime.RootObjects, o => o.GetComponent<ScreenFader>() is { FadeIn: true });
         Assert.False(Globals.ChangingScene);
     }
+
+    [Fact]
+    public void A_click_while_the_scene_fades_in_reaches_the_button_under_it()
+    {
+        using var rig = new Tolver.Game.Tests.Menus.SceneRig("Home", _ => Globals.GameStarted = true);
+        Assert.NotNull(rig.Rt.Find("FadeFromBlack"));
+        var options = rig.Rt.Find("Button-Options")!.GetComponent<RectTransform>()!.screenRect.center;
+        var next = rig.Next;
+        next.MouseCanvas = options + new Vector2(4f, 0f);
+        rig.Step();
+        next.MouseCanvas = options;
+        next.Set(MouseButton.Left, true);
+        rig.Step();
+        next.Set(MouseButton.Left, false);
+        rig.Step();
+        Assert.NotNull(rig.Rt.Find("FadeFromBlack"));
+        Assert.NotNull(rig.Rt.Find("OptionsCanvas"));
+    }
 }
