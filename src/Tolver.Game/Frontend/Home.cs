@@ -144,6 +144,8 @@ public sealed class Home : Behaviour
             }
         }
         HurryToBed(device);
+        // The phone's play controls while Tolver walks about the house, not over the title or a menu.
+        Standard.ShowPlayControls(MenuState == 3 && !Globals.Paused && GoSleep == 0);
         DebugKeys();
     }
 

@@ -46,7 +46,8 @@ public sealed partial class StandardStuff : Behaviour
         if (Globals.Build == BuildVer.Android)
         {
             AndroidCanvas?.SetActive(true);
-            if (TouchMgr != null) TouchMgr.ControlsEnabled = true;
+            // The on-screen play controls come up only where the player walks Tolver about (see ShowPlayControls).
+            if (TouchMgr != null) TouchMgr.ControlsEnabled = false;
         }
         else
         {
@@ -113,6 +114,17 @@ public sealed partial class StandardStuff : Behaviour
             mixerMaster.SetFloat("MusicVol", Mathf.VolumeToDb(level));
             Debug.Log("Debug: MusicVol: " + level);
         }
+    }
+
+    /// <summary>
+    /// On the phone, shows the on-screen play controls (stick, point, sign, use, go, pause) while
+    /// <paramref name="inPlay"/>, and hides them, so they neither show nor answer, under menus, cards and
+    /// the pause. The scenes with play in them say so every frame; elsewhere they stay hidden.
+    /// </summary>
+    public void ShowPlayControls(bool inPlay)
+    {
+        if (Globals.Build != BuildVer.Android || TouchMgr == null || TouchMgr.ControlsEnabled == inPlay) return;
+        TouchMgr.ControlsEnabled = inPlay;
     }
 
     /// <summary>Asks for a change to scene <paramref name="s"/> (or "Quit"); only the first request of a scene fades.</summary>

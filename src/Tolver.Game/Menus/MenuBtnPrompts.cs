@@ -29,6 +29,21 @@ public sealed class MenuBtnPrompts : Behaviour, IButtonPrompts
     /// <summary>The code shown last.</summary>
     public string Current { get; private set; } = "";
 
+    // The frame in which each prompt's touch part was last tapped; the screen showing it reads the tap as
+    // the prompt's control.
+    private readonly int[] _tapped = { -1, -1, -1, -1, -1, -1, -1, -1, -1, -1 };
+
+    /// <summary>Records a tap on prompt <paramref name="digit"/> (its touch part, on the phone).</summary>
+    public void Tap(int digit)
+    {
+        if ((uint)digit < (uint)_tapped.Length) _tapped[digit] = Time.frameCount;
+    }
+
+    /// <summary>Prompt <paramref name="digit"/> is on show and was tapped in this frame.</summary>
+    public bool TappedThisFrame(int digit) =>
+        (uint)digit < (uint)_tapped.Length && _tapped[digit] == Time.frameCount
+        && digit < Btns.Length && Btns[digit] is { } b && b.activeInHierarchy;
+
     protected override void Awake()
     {
         Standard = Find("StandardStuff")?.GetComponent<StandardStuff>();
@@ -67,8 +82,13 @@ public sealed class MenuBtnPrompts : Behaviour, IButtonPrompts
             var b = Btns[i];
             if (b == null) continue;
             b.SetActive(false);
-            // The touch part of a prompt exists only on the phone.
-            if (!android && b.transform.childCount > 2) b.transform.GetChild(2).gameObject.SetActive(false);
+            // The touch part of a prompt exists only on the phone, and there it stands in for the picture
+            // of the key or pad button (a phone has neither).
+            if (b.transform.childCount > 2)
+            {
+                if (!android) b.transform.GetChild(2).gameObject.SetActive(false);
+                else b.transform.GetChild(0).gameObject.SetActive(false);
+            }
         }
         for (int d = 0; d <= 9; d++)
         {

@@ -82,12 +82,13 @@ internal static class PromptBar
         }
     }
 
-    // What a tap on a prompt does: back goes back; the others stand for their key, which the screen
-    // reads through the touch facade (the on-screen Go button does the same).
+    // What a tap on a prompt does: back goes back; select is the menu's own tap on its button; the
+    // others stand for their control, which the screen showing them reads from the bar.
     private static Action? TouchAction(MenuBtnPrompts bar, int digit) => digit switch
     {
+        1 => null,
         2 => bar.BtnBack,
-        _ => null,
+        _ => () => bar.Tap(digit),
     };
 
     /// <summary>Lines the shown prompts up from the bar's right end, in digit order.</summary>

@@ -5,7 +5,8 @@ namespace Tolver.Road;
 
 // The controls the level loop reads, in one place. Keyboard and pad come through the rebindable action
 // set only, so a key the player moved elsewhere does nothing here; the phone's on-screen buttons stand
-// for their keys on top. The end screen's menu keys (L, O) are read where they are used.
+// for their keys on top, and a tap on a prompt of the bar for the prompt's control. The end card's
+// days and scores keys (L and Ⓧ, O and RB) have no action of their own: they are fixed, as menu keys are.
 public sealed partial class CGCode
 {
     private static Input.MyCharacterActions Actions => Globals.characterActions;
@@ -33,12 +34,21 @@ public sealed partial class CGCode
     internal static bool PadRightBumperPressed => Globals.device?.RightBumper.WasPressed ?? false;
 
     internal static bool UseHeld => Actions.Use.IsPressed;
-    internal static bool RetryPressed => Actions.Retry.WasPressed;
+    internal bool RetryPressed => Actions.Retry.WasPressed || PromptTapped(6);
     internal static bool RetryHeld => Actions.Retry.IsPressed;
 
     /// <summary>Use or fast-forward held: hurries the camera and the end-screen count.</summary>
     internal bool HurryHeld => UseHeld || FfwdHeld;
 
     /// <summary>Accept went down (or the phone's "Go"): the continue key of the cards.</summary>
-    internal bool ContinuePressed => Actions.Accept.WasPressed || TouchInput.GetButtonDown(Runtime, Key.Space);
+    internal bool ContinuePressed =>
+        Actions.Accept.WasPressed || TouchInput.GetButtonDown(Runtime, Key.Space) || PromptTapped(3) || PromptTapped(7);
+
+    /// <summary>The day list from the end card or a locked week's notice: L, the pad's Ⓧ, or its prompt tapped.</summary>
+    internal bool DaysPressed => Input.GetKeyDown(Key.L) || PadAction3Pressed || PromptTapped(8);
+
+    /// <summary>The scores board from the end card: O, the pad's right bumper, or its prompt tapped.</summary>
+    internal bool ScoresPressed => Input.GetKeyDown(Key.O) || PadRightBumperPressed || PromptTapped(9);
+
+    private bool PromptTapped(int digit) => MBP != null && MBP.TappedThisFrame(digit);
 }

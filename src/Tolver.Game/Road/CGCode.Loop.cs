@@ -14,6 +14,8 @@ public sealed partial class CGCode
 
         Globals.device?.StopVibration();
         Restarting = false;
+        // The phone's play controls belong to the road in play: not to the cards, the end card or a menu.
+        Standard.ShowPlayControls(Globals.CurrentState == State.Playing && !Globals.Paused && !ScoresUp);
 
         if (Globals.Paused) return;
 
@@ -115,8 +117,8 @@ public sealed partial class CGCode
         if (IntervalStage == 1 && Globals.CurrentState == State.LevelTransition)
         {
             if (RetryPressed) NewLevel();
-            else if (EndScreenStage == 3 && (Input.GetKeyDown(Key.L) || PadAction3Pressed)) OpenLevelSelect();
-            if (Input.GetKeyDown(Key.O) || PadRightBumperPressed)
+            else if (EndScreenStage == 3 && DaysPressed) OpenLevelSelect();
+            if (ScoresPressed)
             {
                 Standard.LeaderboardSort();
                 if (Scores != null)
@@ -126,7 +128,7 @@ public sealed partial class CGCode
                 }
             }
         }
-        else if (IntervalStage == 2 && WeekLocked && (Input.GetKeyDown(Key.L) || PadAction3Pressed))
+        else if (IntervalStage == 2 && WeekLocked && DaysPressed)
         {
             OpenLevelSelect();
         }

@@ -30,26 +30,40 @@ public class PhoneFlavourTests
         rig.Rt.Scenes.LoadNow("Home");
         rig.Seconds(2f);
         Assert.NotNull(rig.Rt.Find("TouchMenu"));
+        // The play controls are for play: not over the title, nor over a menu.
+        Assert.False(PlayControlsUp(rig));
 
         // A tap anywhere at the title opens the menu; a tap on Continue plays the current day.
         TapAt(rig, new Vector2(300f, 700f));
         Assert.NotNull(rig.Rt.Find("MenuCanvas"));
+        Assert.False(PlayControlsUp(rig));
         TapAt(rig, At(rig, "Button-Continue"));
         Assert.True(rig.RunUntil(() => rig.Scene == "Game", 5f));
 
-        // The day's card: the on-screen Go button starts the day.
+        // The day's card: its prompt, a touch button without a key cap, starts the day.
         var cg = rig.Get<CGCode>("Code");
         Assert.True(rig.RunUntil(() => cg.CamTimer >= 1f && cg.IntervalStage == 3, 15f));
-        var go = FindButton(rig, Key.Space);
-        TapAt(rig, go.Area.center);
+        Assert.False(PlayControlsUp(rig));
+        var bar = rig.Get<Tolver.Menus.MenuBtnPrompts>("btnPrompts");
+        Assert.Equal("7", bar.Current);
+        Assert.False(bar.Btns[7]!.transform.GetChild(0).gameObject.activeSelf, "a phone has no keys to show");
+        TapAt(rig, bar.Btns[7]!.transform.Find("touch")!.gameObject.GetComponent<RectTransform>()!.screenRect.center);
         Assert.True(rig.RunUntil(() => Globals.CurrentState == State.Playing && cg.CamTimer >= 1f, 10f));
+        Assert.True(PlayControlsUp(rig));
 
-        // The on-screen pause button, then Home in the pause menu.
+        // The on-screen pause button, then Home in the pause menu, which the play controls leave alone.
         TapAt(rig, FindButton(rig, Key.Escape).Area.center);
         Assert.True(Globals.Paused);
         Assert.True(cg.MenuCanvas.activeSelf);
+        Assert.False(PlayControlsUp(rig));
         TapAt(rig, At(rig, "Button-Home"));
         Assert.True(rig.RunUntil(() => rig.Scene == "Home", 5f));
+        // In the house with its menu closed Tolver walks about: the play controls are back.
+        rig.Step(2);
+        Assert.False(PlayControlsUp(rig));
+        TapAt(rig, BackPrompt(rig));
+        Assert.Null(rig.Rt.Find("MenuCanvas"));
+        Assert.True(PlayControlsUp(rig));
     }
 
     [Fact]
@@ -72,6 +86,40 @@ public class PhoneFlavourTests
         Assert.Null(rig.Rt.Find("MenuCanvas"));
         TapAt(rig, At(rig, "TouchMenu"));
         Assert.NotNull(rig.Rt.Find("MenuCanvas"));
+    }
+
+    private static bool PlayControlsUp(SceneRig rig) => rig.Rt.TouchControls.ControlsEnabled;
+
+    // The prompt bar's back, as a touch button.
+    private static Vector2 BackPrompt(SceneRig rig) =>
+        rig.Get<Tolver.Menus.MenuBtnPrompts>("btnPrompts").Btns[2]!.transform.Find("touch")!.gameObject
+            .GetComponent<RectTransform>()!.screenRect.center;
+
+    /// <summary>The end card's prompts are touch buttons on the phone: a tap does what the prompt's control does.</summary>
+    [Theory]
+    [InlineData(6, "retry")]
+    [InlineData(8, "days")]
+    public void The_end_cards_prompts_are_tapped_on_the_phone(int digit, string outcome)
+    {
+        using var r = new Tolver.Game.Tests.Actors.RoadRig(tune: d => { d.NumberOfKids = 10; d.SuccessRate = 8; },
+            prepare: _ => Globals.Build = BuildVer.Android);
+        for (int i = 0; i < 3; i++) r.CG.Splat(r.AddKid(1.2f).gameObject);
+        var bar = r.CG.MBP!;
+        Assert.True(r.H.RunUntil(() => bar.Current == "689", 20f));
+        Assert.False(r.Rt.TouchControls.ControlsEnabled);
+        var prompt = bar.Btns[digit]!.transform;
+        Assert.False(prompt.GetChild(0).gameObject.activeSelf);
+        var at = prompt.Find("touch")!.gameObject.GetComponent<RectTransform>()!.screenRect.center;
+        var next = r.Rt.Input.Next;
+        next.MouseCanvas = at + new Vector2(4f, 0f);
+        r.Step();
+        next.MouseCanvas = at;
+        next.Set(MouseButton.Left, true);
+        r.Step(2);
+        next.Set(MouseButton.Left, false);
+        r.Step();
+        if (outcome == "days") Assert.True(r.CG.WeekCanvas.activeSelf);
+        else Assert.Equal(State.Playing, Globals.CurrentState);
     }
 
     private static TouchButton FindButton(SceneRig rig, Key key)
