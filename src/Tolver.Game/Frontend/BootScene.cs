@@ -27,7 +27,7 @@ public static class BootScene
         var canvas = CanvasObj(rt, "LanguagesCanvas", 10);
         Picture(rt, "TitlePicture", canvas, 0f, 0f, 1920f, 1080f, ScenerySprites.TitlePicture);
         Label(rt, "GameTitle", canvas, Centre, Centre, 0f, 400f, 1600f, 120f, 84, TextAlign.MiddleCenter, text: "Crossing Guard Tolver", color: Gold);
-        Panel(rt, "Panel", canvas, PanelStyle.Card, 0f, -60f, 720f, 760f);
+        Panel(rt, "Panel", canvas, PanelStyle.Sheet, 0f, -60f, 720f, 760f);
         Label(rt, "Choose", canvas, Centre, Centre, 0f, 250f, 680f, 80f, 40, TextAlign.MiddleCenter, "Menu/ChooseLanguage", color: Ink, outline: false);
         var mi = Menu(rt, canvas, ("Buttons", 0f, 130f));
         var boot = Obj(rt, "Code").AddComponent<BootUp>();

@@ -27,7 +27,7 @@ public static class ControlsUi
         var c = CanvasObj(rt, "ControlsCanvas", 35);
         var dim = Ui(rt, "Dim", c, Centre, Centre, 0f, 0f, 1920f, 1080f).AddComponent<Image>();
         dim.color = new Color(0.05f, 0.04f, 0.1f, 0.8f);
-        Panel(rt, "Panel", c, PanelStyle.Card, 0f, -40f, 1760f, 800f);
+        Panel(rt, "Panel", c, PanelStyle.Sheet, 0f, -40f, 1760f, 800f);
         Panel(rt, "TitlePanel", c, PanelStyle.Taped, 0f, 440f, 640f, 110f);
         Label(rt, "Title", c, Centre, Centre, 0f, 432f, 620f, 80f, 48, TextAlign.MiddleCenter, "Controls/Title", color: Ink, outline: false);
         Label(rt, "PadHeader", c, Centre, Centre, -90f, 290f, 560f, 60f, 36, TextAlign.MiddleCenter, "Controls/Pad", color: Ink, outline: false);

@@ -7,12 +7,14 @@ public enum PanelStyle
 {
     /// <summary>Cream paper with a brown edge: the day, week and end cards.</summary>
     Card,
-    /// <summary>Deep navy, slightly see-through: menus and overlays over the road.</summary>
+    /// <summary>Deep navy: menus and overlays over the road and the house.</summary>
     Dark,
     /// <summary>White: hint lines and small notes.</summary>
     Light,
     /// <summary>A paper card with two strips of tape at the top, hung in the sky.</summary>
     Taped,
+    /// <summary>Cream paper with a brown edge and no stripes: screens of choices (language, controls).</summary>
+    Sheet,
 }
 
 public static partial class GameArt
@@ -23,7 +25,7 @@ public static partial class GameArt
     {
         width = Math.Clamp(width, 12, 1024); height = Math.Clamp(height, 12, 1024);
         return Once($"ui/panel/{style}/{width}/{height}", () =>
-            UiArt.MakePanel(style switch { PanelStyle.Dark => UiArt.Panel.Dark, PanelStyle.Light => UiArt.Panel.Light, PanelStyle.Taped => UiArt.Panel.Tape, _ => UiArt.Panel.Card }, width, height)
+            UiArt.MakePanel(style switch { PanelStyle.Dark => UiArt.Panel.Dark, PanelStyle.Light => UiArt.Panel.Light, PanelStyle.Taped => UiArt.Panel.Tape, PanelStyle.Sheet => UiArt.Panel.Sheet, _ => UiArt.Panel.Card }, width, height)
                 .ToSpriteCentre($"panel_{style}_{width}x{height}".ToLowerInvariant()));
     }
 

@@ -18,13 +18,14 @@ internal static class UiArt
     private static readonly Ramp Ink = new(Pal.Ink, Pal.Ink, Pal.Ink, Pal.Ink);
     private static readonly Ramp Skin = new(Pal.Pink, Pal.Sand, Pal.Tan, Pal.DeepBrown);
 
-    public enum Panel { Card, Dark, Light, Tape }
+    public enum Panel { Card, Dark, Light, Tape, Sheet }
 
     /// <summary>A rounded panel of any size with a 1 px outline, a lit top edge and a shadow below.</summary>
     public static PixelCanvas MakePanel(Panel style, int w, int h)
     {
         var c = new PixelCanvas(w, h);
         var r = style switch { Panel.Dark => Dark, Panel.Light => Light, _ => Paper };
+        // (Dark is solid: a menu over the house must not let the wall's clock show through it.)
         int rr = Math.Min(4, Math.Min(w, h) / 4);
         // drop shadow
         var shadow = Pal.WithAlpha(Pal.Ink, 90);
@@ -33,8 +34,7 @@ internal static class UiArt
         for (int x = 1 + rr; x < w - 3 - rr; x++) { c.POver(x, 1, r, Ramp.HiShade); c.POver(x, 2, r, Ramp.HiShade); c.POver(x, h - 4, r, Ramp.LoShade); }
         for (int y = 1 + rr; y < h - 3 - rr; y++) { c.POver(1, y, r, Ramp.HiShade); c.POver(w - 4, y, r, Ramp.LoShade); }
         OutlineOpaque(c);
-        if (style == Panel.Dark) for (int i = 0; i < c.Px.Length; i++) if (c.Px[i] != 0 && Pal.Alpha(c.Px[i]) == 255 && c.Px[i] != r.Line) c.Px[i] = Pal.WithAlpha(c.Px[i], 225);
-        if (style == Panel.Tape || style == Panel.Card)
+        if (style == Panel.Tape || style == Panel.Card || style == Panel.Sheet)
         {
             // a fine inset rule, and a band of zebra stripes along the foot of the card
             var rule = new Ramp(Pal.Sand, Pal.Sand, Pal.Tan, Pal.Tan);
@@ -43,6 +43,8 @@ internal static class UiArt
             {
                 for (int x = ins + 2; x < w - 4 - ins - 2; x++) { c.P(x, ins + 1, rule, Ramp.MidShade); c.P(x, h - 5 - ins - 6, rule, Ramp.MidShade); }
                 for (int y = ins + 3; y < h - 5 - ins - 6; y++) { c.P(ins, y, rule, Ramp.MidShade); c.P(w - 5 - ins, y, rule, Ramp.MidShade); }
+                // A sheet is a plain page of settings: the crossing's stripes belong to the cards of the day.
+                if (style == Panel.Sheet) return c;
                 var ink = new Ramp(Pal.Navy, Pal.Navy, Pal.Navy, Pal.Navy);
                 for (int y = h - 5 - ins - 4; y < h - 5 - ins; y++)
                     for (int x = ins + 2; x < w - 4 - ins - 2; x++)
