@@ -1,9 +1,10 @@
 using Tolver.Engine;
 using Tolver.Frontend;
+using Tolver.Game.Tests.Menus;
 using Tolver.Hub;
 using Tolver.Menus;
 
-namespace Tolver.Game.Tests.Menus;
+namespace Tolver.Game.Tests.Frontend;
 
 public class BootAndEndTests
 {

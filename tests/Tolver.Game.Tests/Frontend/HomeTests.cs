@@ -1,11 +1,12 @@
 using Tolver.Engine;
 using Tolver.Frontend;
+using Tolver.Game.Tests.Menus;
 using Tolver.Hub;
 using Tolver.Input;
 using Tolver.Menus;
 using Tolver.Save;
 
-namespace Tolver.Game.Tests.Menus;
+namespace Tolver.Game.Tests.Frontend;
 
 public class HomeTests
 {
