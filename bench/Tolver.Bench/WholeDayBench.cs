@@ -9,7 +9,8 @@ namespace Tolver.Bench;
 /// A whole day headless, as a careful player wins it: his keys are recorded once per day and seed,
 /// then the same day is replayed from those keys several times in one run (the first replays pay for
 /// the JIT and are left out), with the mixer keeping positions only and with the mixer making every
-/// sample. Prints times faster than real time as min / median / max.
+/// sample. Prints times faster than real time as min / median / max, then what a frame of the day
+/// allocates.
 /// </summary>
 public static class WholeDayBench
 {
@@ -41,7 +42,44 @@ public static class WholeDayBench
                     + $"{ratios[0]:N0}x / {ratios[ratios.Count / 2]:N0}x / {ratios[^1]:N0}x real time (min/median/max); "
                     + $"median / target {target:N0}x = {ratios[ratios.Count / 2] / target:0.00}");
             }
+            Allocations(o, day, seed, keys);
         }
+    }
+
+    /// <summary>
+    /// What a frame of the day allocates, engine and game together, headless: every frame of a replay
+    /// after the JIT has settled, and apart from it the steady frames, those in which nothing was built
+    /// (a child, a vehicle or an effect appearing is a new object and may allocate; nothing else should).
+    /// </summary>
+    private static void Allocations(TextWriter o, int day, int seed, byte[] keys)
+    {
+        Replay(day, seed, keys, samples: false); // the JIT's own allocations stay out of the count
+        using var h = new GameHarness(day: day, seed: seed);
+        var rt = h.Runtime;
+        rt.Mixer.PositionsOnly = true;
+        h.StartPlay();
+        var input = rt.Input.Next;
+        long all = 0, steady = 0, worst = 0;
+        int frames = 0, steadyFrames = 0, allocating = 0;
+        foreach (byte mask in keys)
+        {
+            if (Globals.CurrentState != State.Playing) break;
+            for (int k = 0; k < Keys.Length; k++) input.Set(Keys[k], (mask & (1 << k)) != 0);
+            int made = rt.ComponentsMade;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rt.Tick(GameHarness.Frame);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            frames++;
+            all += bytes;
+            if (rt.ComponentsMade != made) continue;
+            steadyFrames++;
+            steady += bytes;
+            if (bytes > 0) allocating++;
+            worst = Math.Max(worst, bytes);
+        }
+        o.WriteLine($"day {day}, bytes allocated per frame in play: {(double)all / frames:N1} B over all {frames:N0} frames "
+            + $"({frames - steadyFrames:N0} of them build objects); steady frames: {(double)steady / Math.Max(1, steadyFrames):N1} B "
+            + $"({allocating:N0} of {steadyFrames:N0} allocate, at most {worst:N0} B; target 0)");
     }
 
     /// <summary>Plays the day with the careful player on the first seed he wins; his keys, one byte a frame.</summary>

@@ -112,12 +112,34 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
         return i;
     }
 
+    // The last two parameters asked for by hash: behaviours set the same one or two parameters every
+    // step, and the answer only changes with the controller.
+    private AnimatorController? _hashController;
+    private int _hashVersion, _hashA, _indexA = -1, _hashB, _indexB = -1;
+
     private int Index(int hash)
     {
         if (!Ready()) return -1;
-        int i = _controller!.ParameterIndex(hash);
-        if (i < 0 && _controller.FirstReport("h:" + hash))
-            Debug.Log($"Animator on {gameObject.name}: controller {_controller.name} has no parameter with hash {hash}");
+        var c = _controller!;
+        if (ReferenceEquals(c, _hashController) && _hashVersion == c.version)
+        {
+            if (hash == _hashA && _indexA >= 0) return _indexA;
+            if (hash == _hashB && _indexB >= 0) return _indexB;
+        }
+        else
+        {
+            _hashController = c;
+            _hashVersion = c.version;
+            _indexA = _indexB = -1;
+        }
+        int i = c.ParameterIndex(hash);
+        if (i >= 0)
+        {
+            (_hashB, _indexB) = (_hashA, _indexA);
+            (_hashA, _indexA) = (hash, i);
+        }
+        if (i < 0 && c.FirstReport("h:" + hash))
+            Debug.Log($"Animator on {gameObject.name}: controller {c.name} has no parameter with hash {hash}");
         return i;
     }
 

@@ -7,6 +7,9 @@ namespace Tolver.Engine;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> _components = new(4);
+    // The trigger callbacks any behaviour on this object has ever handled (Behaviour's bits): the trigger
+    // step passes over objects whose behaviours handle none of the kind it sends.
+    internal byte _triggerCallbacks;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
 

@@ -66,6 +66,9 @@ public sealed partial class Runtime : IDisposable
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
+    /// <summary>Components made in this runtime so far; a bench tells the frames that built something from the steady ones by it.</summary>
+    public int ComponentsMade => _sequence;
+
     // ---------------------------------------------------------------- the frame
 
     /// <summary>Runs one frame of <paramref name="realSeconds"/> of real time.</summary>
@@ -313,6 +316,7 @@ public sealed partial class Runtime : IDisposable
 
         if (c is not Behaviour b) return;
         OverrideInfo.Fill(b);
+        b.gameObject._triggerCallbacks |= b._triggerCallbacks;
         _newBehaviours.Add(b);
         if (_buildDepth > 0) _awakeQueue.Add(b);
         else if (b.gameObject.activeInHierarchy) Wake(b);

@@ -182,20 +182,27 @@ public sealed class ParticleSystem : Behaviour, IFrameAdvance, IWorldDrawable
         float dt = deltaTime * main.simulationSpeed;
         if (dt <= 0f) return;
 
-        float gravity = main.gravityModifier * 9.81f;
-        for (int i = 0; i < _count;)
+        float fall = main.gravityModifier * 9.81f * dt;
+        // Locals, so the loop works in registers: the array and count are this system's own.
+        var particles = _particles;
+        int count = Math.Min(_count, particles.Length);
+        for (int i = 0; i < count;)
         {
-            ref var p = ref _particles[i];
+            ref var p = ref particles[i];
             p.age += dt;
             if (p.age >= p.lifetime)
             {
-                _particles[i] = _particles[--_count];
+                p = particles[--count];
                 continue;
             }
-            p.velocity.Y -= gravity * dt;
-            p.position += p.velocity * dt;
+            // Velocity through a local: writing its y alone and reading it back whole would stall.
+            var v = p.velocity;
+            v.Y -= fall;
+            p.velocity = v;
+            p.position += v * dt;
             i++;
         }
+        _count = count;
 
         if (_playing && _emitting) Emission(dt);
     }

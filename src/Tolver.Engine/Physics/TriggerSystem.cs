@@ -21,10 +21,15 @@ public sealed class TriggerSystem
     // every contact in them is still in force and need not be looked up again before its callbacks.
     private int _endedByCallbacks, _endedBeforeDispatch;
 
-    // Per step scratch, parallel to the eligible colliders.
-    private Collider2D[] _live = new Collider2D[64];
-    private Vector2[] _centre = new Vector2[64], _half = new Vector2[64];
-    private Rigidbody2D?[] _body = new Rigidbody2D?[64];
+    // Per step scratch: the eligible colliders with their bounds and bodies.
+    private struct Live
+    {
+        public Collider2D Collider;
+        public Rigidbody2D? Body;
+        public Vector2 Centre, Half;
+    }
+
+    private Live[] _live = new Live[64];
     // Sweep along x: left edges sorted, so only boxes that overlap in x are compared.
     private float[] _minX = new float[64];
     private int[] _order = new int[64];
@@ -80,17 +85,15 @@ public sealed class TriggerSystem
             if (n == _live.Length)
             {
                 Array.Resize(ref _live, n * 2);
-                Array.Resize(ref _centre, n * 2);
-                Array.Resize(ref _half, n * 2);
-                Array.Resize(ref _body, n * 2);
                 Array.Resize(ref _minX, n * 2);
                 Array.Resize(ref _order, n * 2);
             }
-            _live[n] = c;
-            c.GetWorldBounds(out _centre[n], out _half[n]);
+            ref var live = ref _live[n];
+            live.Collider = c;
+            c.GetWorldBounds(out live.Centre, out live.Half);
             var body = c.attachedRigidbody;
-            _body[n] = body is not null && body.isActiveAndEnabled ? body : null;
-            _minX[n] = _centre[n].X - _half[n].X;
+            live.Body = body is not null && body.isActiveAndEnabled ? body : null;
+            _minX[n] = live.Centre.X - live.Half.X;
             _order[n] = n;
             n++;
         }
@@ -101,22 +104,22 @@ public sealed class TriggerSystem
         Array.Sort(_minX, _order, 0, n);
         for (int oi = 0; oi < n; oi++)
         {
-            int i = _order[oi];
-            var a = _live[i];
-            var ca = _centre[i];
-            var ha = _half[i];
-            var ba = _body[i];
+            ref var la = ref _live[_order[oi]];
+            var a = la.Collider;
+            var ca = la.Centre;
+            var ha = la.Half;
+            var ba = la.Body;
             float maxX = ca.X + ha.X;
             for (int oj = oi + 1; oj < n && _minX[oj] <= maxX; oj++)
             {
-                int j = _order[oj];
-                var b = _live[j];
-                var bb = _body[j];
+                ref var lb = ref _live[_order[oj]];
+                var b = lb.Collider;
+                var bb = lb.Body;
                 if (ba is null && bb is null) continue;
                 if (ba is not null && ReferenceEquals(ba, bb)) continue;
                 if (!a.isTrigger && !b.isTrigger) continue;
-                var cb = _centre[j];
-                var hb = _half[j];
+                var cb = lb.Centre;
+                var hb = lb.Half;
                 if (MathF.Abs(ca.Y - cb.Y) > ha.Y + hb.Y) continue;
                 // One look-up finds the contact or makes its entry.
                 ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, Key(a, b), out bool existed);
@@ -148,7 +151,6 @@ public sealed class TriggerSystem
         for (int i = 0; i < _stays.Count; i++) Dispatch(_stays[i], Kind.Stay, true);
         for (int i = 0; i < _exits.Count; i++) Dispatch(_exits[i], Kind.Exit, false);
         Array.Clear(_live, 0, n);
-        Array.Clear(_body, 0, n);
     }
 
     /// <summary>Ends every contact of <paramref name="c"/> now, with exit callbacks.</summary>
@@ -196,10 +198,10 @@ public sealed class TriggerSystem
 
     private void SendTo(GameObject go, Collider2D other, Kind kind)
     {
-        if (go.IsDestroyed || !go.activeInHierarchy) return;
+        int bit = kind switch { Kind.Enter => Behaviour.TriggerEnterBit, Kind.Stay => Behaviour.TriggerStayBit, _ => Behaviour.TriggerExitBit };
+        if ((go._triggerCallbacks & bit) == 0 || go.IsDestroyed || !go.activeInHierarchy) return;
         // Index loop over the live list: a callback may end other contacts (and so re-enter here).
         var comps = go._components;
-        int bit = kind switch { Kind.Enter => Behaviour.TriggerEnterBit, Kind.Stay => Behaviour.TriggerStayBit, _ => Behaviour.TriggerExitBit };
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || (b._triggerCallbacks & bit) == 0 || !b.isActiveAndEnabled || !b._awoken) continue;

@@ -110,30 +110,52 @@ public sealed class UiSystem
         var go = t.gameObject;
         if (!root && !go.activeSelf) return;
 
+        // One look through the object's components finds each kind the walk asks about (the first of
+        // each, every graphic in order), instead of one search per kind at every element.
+        Canvas? nested = null;
+        RectTransform? rt = null;
+        CanvasGroup? group = null;
+        LayoutGroup? layout = null;
+        int firstGraphic = _graphics.Count;
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case Graphic g: _graphics.Add(g); break;
+                case RectTransform r: rt ??= r; break;
+                case Canvas cv: nested ??= cv; break;
+                case CanvasGroup cg: group ??= cg; break;
+                case LayoutGroup lg: layout ??= lg; break;
+            }
+        }
+
         UiFrame frame;
         if (root) frame = UiFrame.Canvas;
-        else if (go.GetComponent<Canvas>() is { } nested)
+        else if (nested != null)
         {
-            if (!nested.enabled) return;
+            if (!nested.enabled) { _graphics.RemoveRange(firstGraphic, _graphics.Count - firstGraphic); return; }
             frame = UiFrame.Canvas;
         }
-        else frame = go.GetComponent<RectTransform>() is { } rt ? rt.ComputeFrame(parent) : parent;
+        else frame = rt != null ? rt.ComputeFrame(parent) : parent;
 
-        var group = go.GetComponent<CanvasGroup>();
         if (group != null)
         {
             alpha *= group.alpha;
             blocks &= group.blocksRaycasts;
         }
-        if (!_hitting && alpha <= 0f) return;
-        if (_hitting && !blocks) return;
+        if ((!_hitting && alpha <= 0f) || (_hitting && !blocks))
+        {
+            _graphics.RemoveRange(firstGraphic, _graphics.Count - firstGraphic);
+            return;
+        }
 
-        var layout = go.GetComponent<LayoutGroup>();
         if (layout != null && layout.enabled) layout.Arrange(frame);
 
-        _graphics.Clear();
-        go.GetComponents(_graphics);
-        for (int i = 0; i < _graphics.Count; i++)
+        int graphicsEnd = _graphics.Count;
+        for (int i = firstGraphic; i < graphicsEnd; i++)
         {
             var g = _graphics[i];
             if (!g.enabled) continue;
@@ -143,6 +165,8 @@ public sealed class UiSystem
             }
             else g.Populate(frame, alpha, _drawList!.Ui, depth, ref _order0);
         }
+        // Done with this element's graphics before its children are walked.
+        _graphics.RemoveRange(firstGraphic, graphicsEnd - firstGraphic);
 
         int n = t.childCount;
         for (int i = 0; i < n; i++) Walk(t.GetChild(i), frame, alpha, blocks, depth, false);
