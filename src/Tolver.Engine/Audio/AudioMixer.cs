@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Tolver.Engine;
 
 /// <summary>
@@ -178,21 +181,19 @@ public sealed class AudioMixer
             return;
         }
         RefreshGroups();
+        bool heard = _activeCount > 0;
         // Backwards, so a finished voice can be swapped out for the last (already mixed) one.
         for (int v = _activeCount - 1; v >= 0; v--)
         {
             var voice = _active[v];
             if (!MixVoice(voice, interleaved, frames)) Finish(voice);
         }
-        float peak = _peak;
-        Limiter.Process(interleaved[..(frames * 2)]);
-        for (int i = 0; i < frames * 2; i++)
+        // Silence into a limiter at rest stays silence: nothing to limit, no peak to read.
+        if (heard || !Limiter.AtRest)
         {
-            float s = interleaved[i];
-            float a = s < 0f ? -s : s;
-            if (a > peak) peak = a;
+            float peak = Limiter.Process(interleaved[..(frames * 2)]);
+            if (peak > _peak) _peak = peak;
         }
-        _peak = peak;
         FramesRendered += frames;
     }
 
@@ -476,54 +477,63 @@ public sealed class AudioMixer
         }
     }
 
+    // The two loops below run over a stretch ClearRun has checked: every index read lies inside the
+    // clip and every frame written inside the buffer, so they read and write without bounds checks.
+    // The position runs in 32.32 fixed point there: a shift gives the sample, the low half its fraction.
+    private const double FixedOne = 4294967296.0;
+    private const float FractionScale = 1f / 4294967296f;
+
     private static double MixMono(short[] d, double pos, float step, float g, Span<float> output, int from, int count)
     {
-        var o = output.Slice(2 * from, 2 * count);
+        ref float o = ref MemoryMarshal.GetReference(output.Slice(2 * from, 2 * count));
+        ref short src = ref MemoryMarshal.GetArrayDataReference(d);
         if (step == 1f && pos == Math.Floor(pos))
         {
             // At the clip's own pitch on a whole sample: no interpolation at all.
-            var src = d.AsSpan((int)pos, count);
-            for (int j = 0; j < src.Length; j++)
+            ref short at = ref Unsafe.Add(ref src, (int)pos);
+            for (int j = 0; j < count; j++)
             {
-                float v = src[j] * g;
-                o[2 * j] += v;
-                o[2 * j + 1] += v;
+                float v = Unsafe.Add(ref at, j) * g;
+                Unsafe.Add(ref o, 2 * j) += v;
+                Unsafe.Add(ref o, 2 * j + 1) += v;
             }
             return pos + count;
         }
+        long fp = (long)(pos * FixedOne), fstep = (long)(step * FixedOne);
         for (int j = 0; j < count; j++)
         {
-            int idx = (int)pos;
-            float frac = (float)(pos - idx);
-            float a = d[idx];
-            float v = (a + (d[idx + 1] - a) * frac) * g;
-            o[2 * j] += v;
-            o[2 * j + 1] += v;
-            pos += step;
+            int idx = (int)(fp >> 32);
+            float frac = (uint)fp * FractionScale;
+            float a = Unsafe.Add(ref src, idx);
+            float v = (a + (Unsafe.Add(ref src, idx + 1) - a) * frac) * g;
+            Unsafe.Add(ref o, 2 * j) += v;
+            Unsafe.Add(ref o, 2 * j + 1) += v;
+            fp += fstep;
         }
-        return pos;
+        return fp / FixedOne;
     }
 
     private static double MixStereo(short[] d, double pos, float step, float g, Span<float> output, int from, int count)
     {
-        var o = output.Slice(2 * from, 2 * count);
+        ref float o = ref MemoryMarshal.GetReference(output.Slice(2 * from, 2 * count));
+        ref short src = ref MemoryMarshal.GetArrayDataReference(d);
         if (step == 1f && pos == Math.Floor(pos))
         {
-            var src = d.AsSpan(2 * (int)pos, 2 * count);
-            for (int j = 0; j < src.Length; j++) o[j] += src[j] * g;
+            ref short at = ref Unsafe.Add(ref src, 2 * (int)pos);
+            for (int j = 0; j < 2 * count; j++) Unsafe.Add(ref o, j) += Unsafe.Add(ref at, j) * g;
             return pos + count;
         }
+        long fp = (long)(pos * FixedOne), fstep = (long)(step * FixedOne);
         for (int j = 0; j < count; j++)
         {
-            int idx = (int)pos;
-            float frac = (float)(pos - idx);
-            int k = idx * 2;
-            float l0 = d[k], r0 = d[k + 1];
-            o[2 * j] += (l0 + (d[k + 2] - l0) * frac) * g;
-            o[2 * j + 1] += (r0 + (d[k + 3] - r0) * frac) * g;
-            pos += step;
+            int k = (int)(fp >> 32) * 2;
+            float frac = (uint)fp * FractionScale;
+            float l0 = Unsafe.Add(ref src, k), r0 = Unsafe.Add(ref src, k + 1);
+            Unsafe.Add(ref o, 2 * j) += (l0 + (Unsafe.Add(ref src, k + 2) - l0) * frac) * g;
+            Unsafe.Add(ref o, 2 * j + 1) += (r0 + (Unsafe.Add(ref src, k + 3) - r0) * frac) * g;
+            fp += fstep;
         }
-        return pos;
+        return fp / FixedOne;
     }
 
     private readonly HashSet<AudioClip> _failedClips = new();

@@ -39,10 +39,13 @@ public sealed class MasterLimiter
     /// <summary>Gain reduction now, as a factor (1 while nothing is being held down).</summary>
     public float CurrentGain => Gain(_envelope);
 
-    /// <summary>Limits interleaved stereo in place.</summary>
-    public void Process(Span<float> interleaved)
+    /// <summary>True while nothing is held down and no release is under way: silence passes as silence.</summary>
+    public bool AtRest => _envelope == 0f;
+
+    /// <summary>Limits interleaved stereo in place; returns the loudest sample that went out.</summary>
+    public float Process(Span<float> interleaved)
     {
-        float env = _envelope, inPeak = _inputPeak;
+        float env = _envelope, inPeak = _inputPeak, outPeak = 0f;
         float attack = _attack, release = _release;
         for (int i = 0; i + 1 < interleaved.Length; i += 2)
         {
@@ -57,12 +60,18 @@ public sealed class MasterLimiter
                 l *= g;
                 r *= g;
             }
-            interleaved[i] = Bend(l);
-            interleaved[i + 1] = Bend(r);
+            l = Bend(l);
+            r = Bend(r);
+            interleaved[i] = l;
+            interleaved[i + 1] = r;
+            float outL = l < 0f ? -l : l, outR = r < 0f ? -r : r;
+            if (outL > outPeak) outPeak = outL;
+            if (outR > outPeak) outPeak = outR;
         }
         // Denormals in a long silence would slow the loop for nothing.
         _envelope = env < 1e-9f ? 0f : env;
         _inputPeak = inPeak;
+        return outPeak;
     }
 
     /// <summary>The loudest sample that came in since the last call (before limiting), then starts over:
