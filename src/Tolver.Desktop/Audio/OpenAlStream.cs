@@ -55,6 +55,8 @@ internal sealed class OpenAlStream : AudioOutput.IStream
             device = theirs == IntPtr.Zero ? IntPtr.Zero : alcGetContextsDevice(theirs);
             whyNot = "no OpenAL device open";
             if (device == IntPtr.Zero) return null;
+            // Looked up before anything is made: an OpenAL without thread contexts leaves nothing behind.
+            alcSetThreadContext(alcGetThreadContext());
             context = alcCreateContext(device, null);
             whyNot = "no second OpenAL context on the device";
             if (context == IntPtr.Zero) return null;
