@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tolver.Engine;
 
 public enum AnimatorUpdateMode : byte
@@ -159,10 +161,15 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
     }
 
     /// <summary>Follows a controller that gained parameters or states after it was assigned.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Sync()
     {
         var c = _controller;
-        if (c == null || c.version == _controllerVersion) return;
+        if (c != null && c.version != _controllerVersion) Resync(c);
+    }
+
+    private void Resync(AnimatorController c)
+    {
         var ps = c.parameters;
         var old = _values;
         _values = new float[ps.Count];
@@ -254,12 +261,13 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
     {
         if (!Ready() || _state < 0) return;
         var states = _controller!.states;
-        if (_recheck || states[_state].hasTimedTransition)
+        var s = states[_state];
+        if (_recheck || s.hasTimedTransition)
         {
             _recheck = false;
             EvaluateTransitions();
+            s = states[_state];
         }
-        var s = states[_state];
         float step = deltaTime * speed * s.speed;
         if (step > 0f)
         {
@@ -267,7 +275,9 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
             _time += step;
             bool includeStart = _fresh;
             _fresh = false;
-            if (s.clip != null) Binding(_state)?.FireEvents(from, _time, includeStart, this, s.clip.wrapMode);
+            // Most clips have no events: their binding is made (if need be) by the pose below.
+            var clip = s.clip;
+            if (clip != null && clip.events.Count > 0) Binding(_state)?.FireEvents(from, _time, includeStart, this, clip.wrapMode);
         }
         else if (step < 0f)
         {
