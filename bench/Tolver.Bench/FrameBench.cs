@@ -6,8 +6,6 @@ using Tolver.Desktop.Host;
 using Tolver.Desktop.Input;
 using Tolver.Desktop.Rendering;
 using Tolver.Engine;
-using Tolver.Hub;
-using Tolver.Road;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
@@ -96,58 +94,7 @@ public static class FrameBench
         o.WriteLine($"  {Cars} cars through engine and host: {1 / bestHost,8:N0} frames/s");
         o.WriteLine($"  {Cars} cars in a bare sprite batch:  {1 / bestBare,8:N0} frames/s");
         o.WriteLine($"  ratio {bestBare / bestHost:0.00} (target at least 0.80)");
-
-        GameInFullTraffic(o, game);
-    }
-
-    /// <summary>
-    /// The scene "Game" in full traffic (challenge mode on the busiest day, nobody allowed to lose it)
-    /// through the whole host, against the bare loop drawing as many sprites as the Game's picture has.
-    /// </summary>
-    private static void GameInFullTraffic(TextWriter o, TolverGame game)
-    {
-        var rt = game.Runtime;
-        // The front end may have left its marks on the shared state; start as a fresh run would.
-        Globals.Reset();
-        Globals.CurrentMode = Mode.Challenge;
-        rt.Scenes.LoadNow("Game");
-        rt.Find("StandardStuff")!.GetComponent<StandardStuff>()!.SC.SetLevel(24);
-        rt.Scenes.LoadNow("Game");
-        var cg = rt.Find("Code")!.GetComponent<CGCode>()!;
-        // Up to play without the window (the host would overwrite a scripted key with the real devices).
-        for (int i = 0; i < 600 && cg.CamTimer < 1f; i++) rt.Tick(1f / 60f);
-        rt.Input.Next.Set(Key.Space, true);
-        rt.Tick(1f / 60f);
-        rt.Input.Next.Set(Key.Space, false);
-        for (int i = 0; i < 60 * 20; i++)
-        {
-            cg.Splattered = 0;
-            rt.Tick(1f / 60f);
-        }
-        for (int i = 0; i < 30; i++) game.RunOneFrame();
-        int items = game.LastDrawList.World.Count;
-        var bare = new MirrorLoop(game.GraphicsDevice, game.Renderer.Atlas, game.LastDrawList);
-        bare.Frames(60);
-        double bestHost = double.MaxValue, bestBare = double.MaxValue;
-        var sw = new Stopwatch();
-        for (int round = 0; round < Rounds; round++)
-        {
-            sw.Restart();
-            for (int i = 0; i < FramesPerRound; i++)
-            {
-                cg.Splattered = 0;
-                game.RunOneFrame();
-            }
-            bestHost = Math.Min(bestHost, sw.Elapsed.TotalSeconds / FramesPerRound);
-            sw.Restart();
-            bare.Frames(FramesPerRound);
-            bestBare = Math.Min(bestBare, sw.Elapsed.TotalSeconds / FramesPerRound);
-        }
-        o.WriteLine($"  Game scene in full traffic ({items} world items, {cg.Kids.Count} children, "
-            + $"{rt.Find("Cars")!.transform.childCount} vehicles): {1 / bestHost,8:N0} frames/s");
-        o.WriteLine($"  the same {items} sprites from the same textures in a bare sprite batch: {1 / bestBare,8:N0} frames/s");
-        o.WriteLine($"  ratio {bestBare / bestHost:0.00} (target at least 0.80)");
-        Globals.CurrentMode = Mode.SP;
+        // The scene "Game" on real days against a bare replay of its own frames: DayFrameBench.
     }
 
     private static double Best(Action frame)
@@ -161,64 +108,6 @@ public static class FrameBench
             best = Math.Min(best, sw.Elapsed.TotalSeconds / FramesPerRound);
         }
         return best;
-    }
-
-    /// <summary>
-    /// Plain MonoGame drawing a copy of one frame's world list: the same sprites from the same atlas
-    /// pages, the same sizes and tints, into the 480 × 270 picture and then scaled to the window.
-    /// </summary>
-    private sealed class MirrorLoop
-    {
-        private readonly GraphicsDevice _device;
-        private readonly SpriteBatch _batch;
-        private readonly RenderTarget2D _target;
-        private readonly Letterbox _box;
-        private readonly (Texture2D Tex, XnaRectangle Src, XnaVector2 Pos, XnaVector2 Scale, XnaVector2 Origin, XnaColor Tint, float Rot)[] _items;
-        private readonly XnaColor _background;
-
-        public MirrorLoop(GraphicsDevice device, SpriteAtlas atlas, DrawList list)
-        {
-            _device = device;
-            _batch = new SpriteBatch(device);
-            _target = new RenderTarget2D(device, Letterbox.VirtualWidth, Letterbox.VirtualHeight);
-            _box = Letterbox.Fit(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
-            var bg = list.Background;
-            _background = new XnaColor(bg.r, bg.g, bg.b);
-            float ppu = Letterbox.VirtualHeight / (list.CameraHalfHeight * 2f);
-            var cam = list.CameraPosition;
-            var items = new List<(Texture2D, XnaRectangle, XnaVector2, XnaVector2, XnaVector2, XnaColor, float)>();
-            foreach (var it in list.World)
-            {
-                if (it.Kind != DrawKind.Sprite || it.Sprite is null) continue;
-                var tex = atlas.Resolve(it.Sprite, out int ax, out int ay);
-                var src = new XnaRectangle(ax + (int)it.Source.x, ay + (int)it.Source.y, (int)it.Source.width, (int)it.Source.height);
-                var pos = new XnaVector2((it.Position.X - cam.X) * ppu + Letterbox.VirtualWidth / 2f, (cam.Y - it.Position.Y) * ppu + Letterbox.VirtualHeight / 2f);
-                var scale = new XnaVector2(MathF.Abs(it.Size.X) * ppu / Math.Max(1, src.Width), MathF.Abs(it.Size.Y) * ppu / Math.Max(1, src.Height));
-                var origin = new XnaVector2(it.Pivot.X * src.Width, (1f - it.Pivot.Y) * src.Height);
-                var c = it.Color;
-                items.Add((tex, src, pos, scale, origin, new XnaColor(c.r * c.a, c.g * c.a, c.b * c.a, c.a), -it.Rotation));
-            }
-            _items = items.ToArray();
-        }
-
-        public void Frames(int n)
-        {
-            for (int f = 0; f < n; f++)
-            {
-                _device.SetRenderTarget(_target);
-                _device.Clear(_background);
-                _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp);
-                foreach (var (tex, src, pos, scale, origin, tint, rot) in _items)
-                    _batch.Draw(tex, pos, src, tint, rot, origin, scale, SpriteEffects.None, 0f);
-                _batch.End();
-                _device.SetRenderTarget(null);
-                _device.Clear(XnaColor.Black);
-                _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
-                _batch.Draw(_target, new XnaRectangle(_box.X, _box.Y, _box.Width, _box.Height), XnaColor.White);
-                _batch.End();
-                _device.Present();
-            }
-        }
     }
 
     /// <summary>Plain MonoGame: one texture, 500 Draw calls, the same two passes as the host.</summary>

@@ -3,10 +3,12 @@ using System.Diagnostics;
 namespace Tolver.Bench;
 
 /// <summary>
-/// Start-up as a player meets it: process start until the game has drawn its first frame and closed
-/// (`TOLVER_QUIT_AFTER=1`), each time with a fresh data and settings folder. Three ways in: the
-/// README's `dotnet run` (without its build step), the built executable, and the published
-/// self-contained Linux build when `build/release.sh --rid linux-x64` has made one.
+/// Start-up as a player meets it: process start until the first frame is on screen (the line "First
+/// frame shown" on the output), each time with a fresh data and settings folder, the game closing after
+/// that frame (`TOLVER_QUIT_AFTER=1`). The ways in: a bare MonoGame app that opens the same window and
+/// shows one frame (the yardstick), the README's `dotnet run` (without its build step), the built
+/// executable, and the published self-contained Linux build when `build/release.sh --rid linux-x64`
+/// has made one. The ways take turns, round after round, so a busy moment of the machine is shared.
 /// </summary>
 public static class StartupBench
 {
@@ -26,6 +28,13 @@ public static class StartupBench
             return;
         }
         var ways = new List<(string Name, string File, string Args, string Dir)>();
+        string bare = Path.Combine(root, "bench/Tolver.BareApp/bin/Release/net10.0/Tolver.BareApp");
+        if (!File.Exists(bare))
+        {
+            o.WriteLine("start-up: skipped (the bare app is not built: dotnet build Tolver.sln -c Release)");
+            return;
+        }
+        ways.Add(("bare MonoGame app", bare, "", Path.GetDirectoryName(bare)!));
         string built = Path.Combine(root, "src/Tolver.Desktop/bin/Release/net10.0/Tolver");
         if (File.Exists(built))
         {
@@ -36,27 +45,45 @@ public static class StartupBench
         if (Directory.Exists(release))
             foreach (var d in Directory.GetDirectories(release, "CrossingGuardTolver-*-linux-x64"))
                 if (File.Exists(Path.Combine(d, "Tolver"))) ways.Add(("published " + Path.GetFileName(d), Path.Combine(d, "Tolver"), "", d));
-        if (ways.Count == 0)
+        if (ways.Count == 1)
         {
-            o.WriteLine("start-up: skipped (nothing built)");
+            o.WriteLine("start-up: skipped (the game is not built)");
             return;
         }
+        o.WriteLine($"load average {LoadAverage()} on {Environment.ProcessorCount} cores");
         var times = new List<double>[ways.Count];
-        for (int i = 0; i < ways.Count; i++) times[i] = new List<double>();
-        // alternate the ways, so a busy moment of the machine does not land on one of them only
+        // each round's time over the bare app's in the same round
+        var ratios = new List<double>[ways.Count];
+        for (int i = 0; i < ways.Count; i++) { times[i] = new List<double>(); ratios[i] = new List<double>(); }
+        Once(bare, "", ways[0].Dir); // the first start of all pays for cold caches
         for (int r = 0; r < Repeats; r++)
+        {
+            double? yardstick = null;
             for (int i = 0; i < ways.Count; i++)
-                if (Once(ways[i].File, ways[i].Args, ways[i].Dir) is double s) times[i].Add(s);
-        foreach (var t in times) t.Sort();
-        double baseline = times[0].Count > 0 ? times[0][times[0].Count / 2] : double.NaN;
+            {
+                if (Once(ways[i].File, ways[i].Args, ways[i].Dir) is not double s) continue;
+                times[i].Add(s);
+                if (i == 0) yardstick = s;
+                else if (yardstick is double y) ratios[i].Add(s / y);
+            }
+        }
         for (int i = 0; i < ways.Count; i++)
         {
             var t = times[i];
-            if (t.Count == 0) { o.WriteLine($"start-up, {ways[i].Name}: did not start"); continue; }
-            double median = t[t.Count / 2];
-            o.WriteLine($"start-up to first frame, {ways[i].Name}: min {t[0]:0.00} s, median {median:0.00} s, max {t[^1]:0.00} s"
-                + (i > 0 ? $" ({median / baseline:0.00}× the dotnet run path)" : ""));
+            if (t.Count == 0) { o.WriteLine($"start-up, {ways[i].Name}: did not show a frame"); continue; }
+            t.Sort();
+            var q = ratios[i];
+            q.Sort();
+            o.WriteLine($"start-up to first frame, {ways[i].Name}: min {t[0]:0.00} s, median {t[t.Count / 2]:0.00} s, max {t[^1]:0.00} s"
+                + (q.Count > 0 ? $"; × the bare app {q[0]:0.00} / {q[q.Count / 2]:0.00} / {q[^1]:0.00} (min/median/max; target ≤ 1.5)" : ""));
         }
+    }
+
+    private static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "?"; }
+        catch (UnauthorizedAccessException) { return "?"; }
     }
 
     private static double? Once(string file, string args, string dir)
@@ -69,12 +96,20 @@ public static class StartupBench
             psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(tmp, "config");
             psi.Environment["TOLVER_QUIT_AFTER"] = "1";
             psi.Environment["ALSOFT_DRIVERS"] = "null";
+            double? shown = null;
             var sw = Stopwatch.StartNew();
-            using var p = Process.Start(psi)!;
-            p.StandardOutput.ReadToEnd();
-            p.StandardError.ReadToEnd();
+            using var p = new Process { StartInfo = psi };
+            p.OutputDataReceived += (_, e) =>
+            {
+                if (shown is null && e.Data?.Contains("First frame shown", StringComparison.Ordinal) == true) shown = sw.Elapsed.TotalSeconds;
+            };
+            p.ErrorDataReceived += (_, _) => { };
+            p.Start();
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
             if (!p.WaitForExit(60_000)) { p.Kill(true); return null; }
-            return p.ExitCode == 0 ? sw.Elapsed.TotalSeconds : null;
+            p.WaitForExit();
+            return p.ExitCode == 0 ? shown : null;
         }
         finally
         {

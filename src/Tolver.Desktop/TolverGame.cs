@@ -78,6 +78,9 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
     public int FramesDrawn { get; private set; }
     /// <summary>Extra scenes or templates to register before the first scene loads (the bench, tests).</summary>
     public Action<Runtime>? BeforeFirstScene { get; init; }
+    /// <summary>Input laid over the devices' each frame before the world's frame (the bench replays a
+    /// recorded player through it).</summary>
+    public Action<InputState>? InputHook { get; set; }
     /// <summary>The scene to start with; <see cref="GameContent.FirstScene"/> when null.</summary>
     public string? StartScene { get; init; }
 
@@ -148,6 +151,7 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
         var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, pixelPerfect);
         _devices.Read(rt.Input.Next, Window, IsActive, box, pp.BackBufferWidth, pp.BackBufferHeight);
         _script?.Apply(rt.Input.Next, FramesDrawn + 1, box);
+        InputHook?.Invoke(rt.Input.Next);
 
         float dt = _options.FrameDelta ?? (float)gameTime.ElapsedGameTime.TotalSeconds;
         rt.Tick(dt);
@@ -168,6 +172,32 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
         if (_options.ScreenshotPath is { } path && FramesDrawn == _options.ScreenshotFrame) SaveScreenshot(path);
         if (_options.QuitAfterFrame is int last && FramesDrawn >= last) Exit();
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        // How long a player waits for a picture, from the process starting (the start-up bench reads it).
+        if (FramesDrawn == 1 && !_firstFrameLogged)
+        {
+            _firstFrameLogged = true;
+            Runtime.Log.Log("First frame shown " + SinceProcessStart().ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " s after start");
+        }
+    }
+
+    private bool _firstFrameLogged;
+
+    private static double SinceProcessStart()
+    {
+        try
+        {
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            return (DateTime.Now - self.StartTime).TotalSeconds;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return double.NaN;
+        }
     }
 
     /// <summary>Holds the frame rate and vertical sync the player chose. Scripted runs (a fixed frame

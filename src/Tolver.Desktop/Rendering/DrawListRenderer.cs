@@ -1,3 +1,4 @@
+using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework.Graphics;
 using Tolver.Engine;
 using Vector2 = System.Numerics.Vector2;
@@ -29,6 +30,25 @@ public sealed class DrawListRenderer : IDisposable
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         Atlas = new SpriteAtlas(device, log);
         Text = new TextRenderer();
+        _glyphs = new GlyphSink(this);
+    }
+
+    /// <summary>Set to capture the next frame's quads; cleared once that frame is drawn.</summary>
+    public FrameCapture? CaptureNext { get; set; }
+
+    private FrameCapture? _capture;
+    private readonly GlyphSink _glyphs;
+
+    /// <summary>Text's glyph quads go through here on their way to the batch, so a capture sees them too.</summary>
+    private sealed class GlyphSink(DrawListRenderer owner) : IFontStashRenderer
+    {
+        public GraphicsDevice GraphicsDevice => owner._device;
+
+        public void Draw(Texture2D texture, XnaVector2 pos, XnaRectangle? src, XnaColor color, float rotation, XnaVector2 scale, float depth)
+        {
+            owner._batch.Draw(texture, pos, src, color, rotation, XnaVector2.Zero, scale, SpriteEffects.None, depth);
+            owner._capture?.Add(false, texture, pos, src ?? texture.Bounds, color, rotation, XnaVector2.Zero, scale, SpriteEffects.None);
+        }
     }
 
     public SpriteAtlas Atlas { get; }
@@ -53,6 +73,8 @@ public sealed class DrawListRenderer : IDisposable
     public void Draw(DrawList list, int windowWidth, int windowHeight)
     {
         Atlas.BeginFrame();
+        _capture = CaptureNext;
+        CaptureNext = null;
         // The screen is drawn to again after each layer of the world: it must keep what it holds when
         // a target is bound in between (a discarding back buffer is wiped at every switch). A reset of
         // the device (a new window size) brings the default back, so this is looked at every frame.
@@ -117,6 +139,15 @@ public sealed class DrawListRenderer : IDisposable
         _batch.End();
         // The device counts since the last present, so this is the whole frame's.
         DrawCalls = (int)_device.Metrics.DrawCount;
+        if (_capture is { } c)
+        {
+            c.WindowWidth = windowWidth;
+            c.WindowHeight = windowHeight;
+            c.Box = box;
+            c.Background = ToXna(list.Background with { a = 1f });
+            c.Blocks = box.WholeScale > 1 ? box.WholeScale : box.Scale > 1f ? 2 : 1;
+            _capture = null;
+        }
     }
 
     /// <summary>Draw calls the last frame took: a handful while the atlas does its job.</summary>
@@ -196,6 +227,7 @@ public sealed class DrawListRenderer : IDisposable
         }
         _batch.Draw(tex, new XnaVector2(px, py), src, ToXna(item.Color), -item.Rotation, new XnaVector2(ox, oy), scale,
             Effects(flipX, flipY), 0f);
+        _capture?.Add(true, tex, new XnaVector2(px, py), src, ToXna(item.Color), -item.Rotation, new XnaVector2(ox, oy), scale, Effects(flipX, flipY));
     }
 
     private void DrawScreenSprite(in DrawItem item, Letterbox box, float s)
@@ -210,6 +242,7 @@ public sealed class DrawListRenderer : IDisposable
         var scale = new XnaVector2(MathF.Abs(item.Size.X) * s / src.Width, MathF.Abs(item.Size.Y) * s / src.Height);
         _batch.Draw(tex, new XnaVector2(p.X, p.Y), src, ToXna(item.Color), item.Rotation, new XnaVector2(ox, oy), scale,
             Effects(flipX, flipY), 0f);
+        _capture?.Add(false, tex, new XnaVector2(p.X, p.Y), src, ToXna(item.Color), item.Rotation, new XnaVector2(ox, oy), scale, Effects(flipX, flipY));
     }
 
     private void DrawScreenText(in DrawItem item, Letterbox box, float s)
@@ -217,7 +250,7 @@ public sealed class DrawListRenderer : IDisposable
         if (item.Text is null || item.Color.a <= 0f) return;
         float w = item.Box.X * s, h = item.Box.Y * s;
         var p = box.CanvasToWindow(item.Position.X, item.Position.Y);
-        Text.Draw(_batch, item.Text, p.X - item.Pivot.X * w, p.Y - item.Pivot.Y * h, w, h, item.FontSize * s,
+        Text.Draw(_glyphs, item.Text, p.X - item.Pivot.X * w, p.Y - item.Pivot.Y * h, w, h, item.FontSize * s,
             item.Align, item.LineSpacing, ToXna(item.Color), ToXna(item.OutlineColor), item.OutlineColor.a > 0f,
             item.Rotation, p.X, p.Y);
     }
@@ -233,7 +266,7 @@ public sealed class DrawListRenderer : IDisposable
         float wx = box.X + vx * k, wy = box.Y + vy * k;
         float w = item.Box.X * windowPpu, h = item.Box.Y * windowPpu;
         // World angles turn counter-clockwise; the window's y runs down, so the turn is reversed there.
-        Text.Draw(_batch, item.Text, wx - item.Pivot.X * w, wy - (1f - item.Pivot.Y) * h, w, h, item.FontSize * windowPpu,
+        Text.Draw(_glyphs, item.Text, wx - item.Pivot.X * w, wy - (1f - item.Pivot.Y) * h, w, h, item.FontSize * windowPpu,
             item.Align, item.LineSpacing, ToXna(item.Color), ToXna(item.OutlineColor), item.OutlineColor.a > 0f,
             -item.Rotation, wx, wy);
     }

@@ -1,6 +1,6 @@
 using System.Text;
 using FontStashSharp;
-using Microsoft.Xna.Framework.Graphics;
+using FontStashSharp.Interfaces;
 using Tolver.Engine;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
@@ -134,7 +134,7 @@ public sealed class TextRenderer : IDisposable
     /// <paramref name="boxY"/>) in window pixels. A box of zero width or height aligns to its corner line
     /// instead (centred text centres on the point).
     /// </summary>
-    public void Draw(SpriteBatch batch, string text, float boxX, float boxY, float boxW, float boxH, float pixelSize,
+    public void Draw(IFontStashRenderer batch, string text, float boxX, float boxY, float boxW, float boxH, float pixelSize,
         TextAlign align, float lineSpacing, XnaColor color, XnaColor outline, bool hasOutline,
         float rotation = 0f, float pivotX = 0f, float pivotY = 0f)
     {

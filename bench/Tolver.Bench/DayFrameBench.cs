@@ -1,0 +1,186 @@
+using System.Diagnostics;
+using Tolver.BareApp;
+using Tolver.Desktop;
+using Tolver.Desktop.Host;
+using Tolver.Desktop.Rendering;
+using Tolver.Engine;
+using Tolver.Game.Tests.Harness;
+using Tolver.Hub;
+
+namespace Tolver.Bench;
+
+/// <summary>
+/// The game's window frame on a real day in play against bare MonoGame drawing the very same picture.
+/// The careful player wins the day headless once; his keys are replayed in the window up to the
+/// busiest stretch of the day, one frame of it is captured (every world sprite, interface quad and
+/// glyph with its texture, the render target and the scaling) and handed to the bare app's replay
+/// loop. Then the game, still played by his keys, and the bare loop take turns in rounds on the same
+/// window: the ratio of their frame rates is what the engine and the host cost on top of drawing.
+/// </summary>
+public static class DayFrameBench
+{
+    private const int Rounds = 7, FramesPerRound = 150, Warm = 30;
+    private const int Width = 1600, Height = 900;
+    private static readonly Key[] Keys = [Key.Left, Key.Right, Key.Z, Key.X, Key.C, Key.Space];
+
+    public static void Run(TextWriter o)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            o.WriteLine("day frames: skipped (no display; run the bench under xvfb-run)");
+            return;
+        }
+        o.WriteLine($"window {Width}x{Height}, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]} on {Environment.ProcessorCount} cores");
+        foreach (int day in (int[])[25, 24])
+        {
+            if (Record(day) is not (int seed, byte[] keys, int[] counts))
+            {
+                o.WriteLine($"day {day}: no seed of the careful player's wins the day; skipped");
+                continue;
+            }
+            Measure(o, day, seed, keys, counts);
+        }
+    }
+
+    /// <summary>The careful player's keys (one byte a frame) on the first seed he wins, and the world items of each frame.</summary>
+    private static (int Seed, byte[] Keys, int[] Counts)? Record(int day)
+    {
+        foreach (int seed in (int[])[RuntimeOptions.TestSeed, 7, 99, 1, 2, 3])
+        {
+            using var h = new GameHarness(day: day, seed: seed);
+            h.Runtime.Mixer.PositionsOnly = true;
+            // The window's world has a history of its own before the day; from here on both are alike.
+            h.Runtime.Random.InitState(seed);
+            h.StartPlay();
+            var player = new CarefulPlayer(h);
+            var keys = new List<byte>();
+            var counts = new List<int>();
+            var list = new DrawList();
+            var input = h.Runtime.Input;
+            while (Globals.CurrentState == State.Playing && keys.Count < 60 * 60 * 8)
+            {
+                player.Frame();
+                int mask = 0;
+                for (int k = 0; k < Keys.Length; k++) if (input.GetKey(Keys[k])) mask |= 1 << k;
+                keys.Add((byte)mask);
+                h.Runtime.BuildDrawList(list);
+                counts.Add(list.World.Count);
+            }
+            if (h.CG.CrossedOver >= h.CG.SuccessRate) return (seed, keys.ToArray(), counts.ToArray());
+        }
+        return null;
+    }
+
+    private static void Measure(TextWriter o, int day, int seed, byte[] keys, int[] counts)
+    {
+        int perRound = Math.Min(FramesPerRound, (keys.Length - Warm - 1) / Rounds);
+        int span = Warm + 1 + Rounds * perRound;
+        // The busiest stretch of the day as long as the measurement.
+        int start = 0;
+        long best = -1, sum = 0;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            sum += counts[i];
+            if (i >= span) sum -= counts[i - span];
+            if (i >= span - 1 && sum > best) { best = sum; start = i - span + 1; }
+        }
+
+        using var game = new TolverGame(new HostOptions { FrameDelta = 1f / 60f, WindowWidth = Width, WindowHeight = Height },
+            RuntimeOptions.ForTests(seed))
+        { StartScene = "Game" };
+        game.RunOneFrame();
+        var rt = game.Runtime;
+        Globals.CurrentMode = Mode.SP;
+        rt.Find("StandardStuff")!.GetComponent<StandardStuff>()!.SC.SetLevel(day);
+        rt.Scenes.LoadNow("Game");
+        rt.Random.InitState(seed);
+        StartPlay(rt);
+        int frame = 0;
+        void Press(InputState into)
+        {
+            byte mask = frame < keys.Length ? keys[frame] : (byte)0;
+            for (int k = 0; k < Keys.Length; k++) into.Set(Keys[k], (mask & (1 << k)) != 0);
+            frame++;
+        }
+        // Up to the stretch without the window, then a few frames in it for the renderer to settle.
+        while (frame < start) { Press(rt.Input.Next); rt.Tick(1f / 60f); }
+        game.InputHook = Press;
+        for (int i = 0; i < Warm; i++) game.RunOneFrame();
+
+        var capture = new FrameCapture();
+        game.Renderer.CaptureNext = capture;
+        game.RunOneFrame();
+        int drawCalls = game.Renderer.DrawCalls;
+        string file = Path.Combine(Path.GetTempPath(), "tolver-frame-" + Guid.NewGuid().ToString("N") + ".bin");
+        ReplayLoop bare;
+        try
+        {
+            capture.Save(file);
+            bare = new ReplayLoop(game.GraphicsDevice, file);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+        using (bare)
+        {
+            bare.Frames(Warm);
+            var gameFps = new List<double>();
+            var bareFps = new List<double>();
+            var ratios = new List<double>();
+            var worldItems = new List<int>();
+            var sw = new Stopwatch();
+            for (int r = 0; r < Rounds; r++)
+            {
+                sw.Restart();
+                for (int i = 0; i < perRound; i++)
+                {
+                    game.RunOneFrame();
+                    worldItems.Add(game.LastDrawList.World.Count);
+                }
+                double g = perRound / sw.Elapsed.TotalSeconds;
+                sw.Restart();
+                bare.Frames(perRound);
+                double b = perRound / sw.Elapsed.TotalSeconds;
+                gameFps.Add(g);
+                bareFps.Add(b);
+                ratios.Add(g / b);
+            }
+            var cg = rt.Find("Code")?.GetComponent<Tolver.Road.CGCode>();
+            o.WriteLine($"day {day} (seed {seed}), {perRound * Rounds} frames from {start / 60.0:0} s into the day, "
+                + $"world items median {Median(worldItems)} (max {worldItems.Max()}); the captured frame: {bare.WorldQuads} world sprites, "
+                + $"{bare.WindowQuads} window quads (interface and glyphs) from {bare.TextureCount} textures, the game took {drawCalls} draw calls");
+            o.WriteLine($"  game {Median(gameFps):0} frames/s, bare {Median(bareFps):0} frames/s; game / bare "
+                + $"{ratios.Min():0.00} / {Median(ratios):0.00} / {ratios.Max():0.00} (min/median/max; target ≥ 0.90)"
+                + (cg is null ? "" : $"; in the window {cg.CrossedOver} crossed, {cg.Splattered} hit, {(Globals.CurrentState == State.Playing ? "still playing" : "day over")}"));
+        }
+        Globals.Reset();
+    }
+
+    /// <summary>As the harness starts play: the card, Space, the camera down.</summary>
+    private static void StartPlay(Runtime rt)
+    {
+        var cg = rt.Find("Code")!.GetComponent<Tolver.Road.CGCode>()!;
+        for (int i = 0; i < 600 && cg.CamTimer < 1f; i++) rt.Tick(1f / 60f);
+        rt.Input.Next.Set(Key.Space, true);
+        rt.Tick(1f / 60f);
+        rt.Input.Next.Set(Key.Space, false);
+        rt.Tick(1f / 60f);
+        for (int i = 0; i < 600 && !(Globals.CurrentState == State.Playing && cg.CamTimer >= 1f); i++) rt.Tick(1f / 60f);
+        rt.Tick(1f / 60f);
+    }
+
+    private static double Median(List<double> v)
+    {
+        var s = new List<double>(v);
+        s.Sort();
+        return s[s.Count / 2];
+    }
+
+    private static int Median(List<int> v)
+    {
+        var s = new List<int>(v);
+        s.Sort();
+        return s[s.Count / 2];
+    }
+}
