@@ -182,6 +182,7 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
         {
             _firstFrameLogged = true;
             Runtime.Log.Log("First frame shown " + SinceProcessStart().ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " s after start");
+            GameContent.FirstFrameShown(Runtime);
         }
     }
 

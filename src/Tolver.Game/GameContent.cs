@@ -15,6 +15,17 @@ public static class GameContent
     /// <summary>The scene a new run opens with.</summary>
     public static string FirstScene = BootScene.Name;
 
+    /// <summary>
+    /// Starts painting the first screen's picture on a worker thread while the host opens its window and
+    /// graphics device; when the scene asks for it sooner it waits for that painting rather than
+    /// starting another.
+    /// </summary>
+    public static Task PaintAhead() => Task.Run(() => _ = ScenerySprites.TitlePicture);
+
+    /// <summary>The host calls this once the first frame is on screen: what the first screen does not
+    /// show is made from here on, on worker threads.</summary>
+    public static void FirstFrameShown(Runtime rt) => _ = GameCatalogue.For(rt).WarmUp();
+
     public static void Register(Runtime rt)
     {
         GameTexts.Load(rt);

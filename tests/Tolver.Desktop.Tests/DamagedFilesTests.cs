@@ -18,6 +18,8 @@ public class DamagedFilesTests
         ["TOLVER_SCRIPT"] = "100 Space; 140 Space",
     };
 
+    private static readonly byte[] Noise = new Random(4242).GetItems<byte>(Enumerable.Range(0, 256).Select(b => (byte)b).ToArray(), 5000);
+
     private static void PlayedADay(HostRun run)
     {
         Assert.True(run.ExitCode == 0, "the game exited with " + run.ExitCode + ":\n" + run.Output);
@@ -32,12 +34,16 @@ public class DamagedFilesTests
     [InlineData("settings folder that refuses writes")]
     [InlineData("temporaries of 88 killed writes")]
     [InlineData("volume of a billion")]
+    [InlineData("start-up note of random bytes")]
     public void The_game_starts_and_plays_on_damaged_settings(string damage)
     {
         string? config = null;
-        using var run = HostRun.Start(IntoADay, frames: 600, prepare: (_, cfg) =>
+        string? note = null;
+        using var run = HostRun.Start(IntoADay, frames: 600, prepare: (data, cfg) =>
         {
             config = cfg;
+            // The cache folder sits beside the data and settings folders of the run.
+            note = Path.Combine(Path.GetDirectoryName(Path.GetDirectoryName(data))!, "cache", "CrossingGuardTolver", "startup.jitprofile");
             Directory.CreateDirectory(cfg);
             string prefs = Path.Combine(cfg, "prefs.txt");
             switch (damage)
@@ -59,11 +65,19 @@ public class DamagedFilesTests
                 case "volume of a billion":
                     File.WriteAllText(prefs, Header + "i\tOptions_Volume\t1000000000\ni\tOptions_VolumeMusic\t1000000000\n");
                     break;
+                case "start-up note of random bytes":
+                    Directory.CreateDirectory(Path.GetDirectoryName(note)!);
+                    File.WriteAllBytes(note, Noise);
+                    break;
             }
         });
         PlayedADay(run);
         switch (damage)
         {
+            case "start-up note of random bytes":
+                // The runtime dropped it and noted this start afresh.
+                Assert.NotEqual(Noise, File.ReadAllBytes(note!));
+                break;
             case "bindings cut inside a character":
                 Assert.Contains("Bindings not loaded (unknown binding", run.Output);
                 Assert.Single(Directory.GetFiles(config!, "bindings.refused-*.txt"));

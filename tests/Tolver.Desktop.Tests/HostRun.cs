@@ -47,6 +47,7 @@ public sealed class HostRun : IDisposable
         };
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(root, "data");
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(root, "config");
+        psi.Environment["XDG_CACHE_HOME"] = Path.Combine(root, "cache");
         psi.Environment["TOLVER_SCREENSHOT"] = shot;
         psi.Environment["TOLVER_SCREENSHOT_FRAME"] = frames.ToString();
         if (quitAfterShot) psi.Environment["TOLVER_QUIT_AFTER"] = frames.ToString();

@@ -26,8 +26,36 @@ public sealed class LevelInfo
     public Prefab? Level;
     public Prefab[] SpecialLevelObjects = Array.Empty<Prefab>();
     public Vector3[] SpecialLevelObjectsPos = Array.Empty<Vector3>();
-    public Sprite? BGLayer;
-    public Sprite? LvlImg;
+    /// <summary>The sky-line behind the day's road.</summary>
+    public Sprite? BGLayer
+    {
+        get => Made(ref _bgLayer, ref MakeBGLayer);
+        set { MakeBGLayer = null; _bgLayer = value; }
+    }
+
+    /// <summary>The day card's picture.</summary>
+    public Sprite? LvlImg
+    {
+        get => Made(ref _lvlImg, ref MakeLvlImg);
+        set { MakeLvlImg = null; _lvlImg = value; }
+    }
+
+    /// <summary>
+    /// Painters of the day's pictures, run the first time a picture is asked for: painting all 25 days'
+    /// at start-up would hold up the first frame, and most runs show only a few of them.
+    /// </summary>
+    public Func<Sprite?>? MakeBGLayer, MakeLvlImg, MakePicture;
+    private Sprite? _bgLayer, _lvlImg, _picture;
+
+    private static Sprite? Made(ref Sprite? value, ref Func<Sprite?>? make)
+    {
+        if (make is { } m)
+        {
+            make = null;
+            value = m();
+        }
+        return value;
+    }
     private AudioClip? _bgAudioClip;
 
     /// <summary>The day's ambience loop; made the first time a day asks for it (see <see cref="MakeBGAudio"/>).</summary>
@@ -74,5 +102,9 @@ public sealed class LevelInfo
     /// The picture the day list shows for this day: the sprite the scenery's sub-object 1 carries,
     /// kept here as well so the list need not build the scenery to read it.
     /// </summary>
-    public Sprite? Picture;
+    public Sprite? Picture
+    {
+        get => Made(ref _picture, ref MakePicture);
+        set { MakePicture = null; _picture = value; }
+    }
 }

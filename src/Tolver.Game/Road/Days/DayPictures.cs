@@ -16,22 +16,15 @@ internal static class DayPictures
     /// <summary>The specials that have a picture of their own, in the order a day's list is read.</summary>
     private static readonly string[] Pictured = ["barrier", "rain", "lights", "ghost", "cat"];
 
-    /// <summary>
-    /// The picture of each day of <paramref name="rows"/>: the first pictured special no earlier day had,
-    /// else the week's street.
-    /// </summary>
-    public static Sprite?[] For(DayRow[] rows, Func<int, int> weekOf)
+    /// <summary>For each day of <paramref name="rows"/>, the first pictured special no earlier day had (null: none).</summary>
+    public static string?[] FreshSpecials(DayRow[] rows)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        var pictures = new Sprite?[rows.Length];
+        var fresh = new string?[rows.Length];
         for (int d = 1; d < rows.Length; d++)
-        {
-            string? fresh = null;
             foreach (var name in rows[d].Specials.Split(',', StringSplitOptions.RemoveEmptyEntries))
-                if (Array.IndexOf(Pictured, name) >= 0 && seen.Add(name)) fresh ??= name;
-            pictures[d] = Picture(weekOf(d), fresh);
-        }
-        return pictures;
+                if (Array.IndexOf(Pictured, name) >= 0 && seen.Add(name)) fresh[d] ??= name;
+        return fresh;
     }
 
     public static Sprite Picture(int week, string? special)

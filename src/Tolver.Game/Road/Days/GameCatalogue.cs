@@ -18,18 +18,46 @@ public sealed class GameCatalogue
 
     public GameCatalogue() : this(DayTable.Rows) { }
 
+    private readonly DayRow[] _rows;
+
     internal GameCatalogue(DayRow[] rows)
     {
         // The sound set (the days' ambiences among it) is made on worker threads from here on, while the
         // first frame is drawn; a day asks for its ambience only when it is played.
         _ = GameSounds.Prewarm();
+        _rows = rows;
         Weeks = MakeWeeks();
         Days = new LevelInfo[rows.Length];
         for (int d = 0; d < rows.Length; d++) Days[d] = MakeDay(d, rows[d]);
         // Each card's picture shows what is new that day; entry 0 (no day chosen) has none.
-        var pictures = DayPictures.For(rows, CGWeek);
-        for (int d = 1; d < rows.Length; d++) Days[d].LvlImg = pictures[d];
+        var fresh = DayPictures.FreshSpecials(rows);
+        for (int d = 1; d < rows.Length; d++)
+        {
+            int week = CGWeek(d);
+            string? special = fresh[d];
+            Days[d].MakeLvlImg = () => DayPictures.Picture(week, special);
+        }
+        _fresh = fresh;
     }
+
+    private readonly string?[] _fresh;
+    private Task? _warming;
+
+    /// <summary>
+    /// Paints every day's pictures (ground, sky-line, card) on worker threads, so the lists and the first
+    /// day find them ready; each is still painted on first use if asked for sooner. Call once the first
+    /// frame is on screen: until then the main thread needs the machine.
+    /// </summary>
+    public Task WarmUp() => _warming ??= Task.Run(() =>
+    {
+        for (int d = 1; d < Days.Length; d++)
+        {
+            int week = CGWeek(d), lanes = _rows[d].Lanes - 1;
+            _ = WeekScenery.Picture(week, lanes);
+            _ = WeekScenery.Background(week);
+            _ = DayPictures.Picture(week, _fresh[d]);
+        }
+    });
 
     private static WeekInfo[] MakeWeeks()
     {
@@ -99,8 +127,7 @@ public sealed class GameCatalogue
             Level = WeekScenery.Level(week, r.Lanes - 1),
             SpecialLevelObjects = placed.ToArray(),
             SpecialLevelObjectsPos = placedAt.ToArray(),
-            BGLayer = WeekScenery.Background(week),
-            LvlImg = null,
+            MakeBGLayer = () => WeekScenery.Background(week),
             MakeBGAudio = () => GameSounds.Get("ambience_week" + week),
             SkyColor = WeekScenery.Sky(week),
             CustomColor = Color.clear,
@@ -126,7 +153,7 @@ public sealed class GameCatalogue
             KidInterval = r.KidInterval,
             MaxKids = r.MaxKids,
             ach_win = r.AchWin,
-            Picture = WeekScenery.Picture(week, r.Lanes - 1),
+            MakePicture = () => WeekScenery.Picture(week, r.Lanes - 1),
         };
     }
 
