@@ -110,7 +110,7 @@ public static class DayFrameBench
         var capture = new FrameCapture();
         game.Renderer.CaptureNext = capture;
         game.RunOneFrame();
-        int drawCalls = game.Renderer.DrawCalls;
+        int drawCalls = game.Renderer.DrawCalls, layers = game.Renderer.Layers;
         string file = Path.Combine(Path.GetTempPath(), "tolver-frame-" + Guid.NewGuid().ToString("N") + ".bin");
         ReplayLoop bare;
         try
@@ -130,6 +130,18 @@ public static class DayFrameBench
             var ratios = new List<double>();
             var worldItems = new List<int>();
             var sw = new Stopwatch();
+            int uploads = game.Renderer.Atlas.Uploads;
+            double drawOnly = 0;
+            {
+                var pp = game.GraphicsDevice.PresentationParameters;
+                var list = game.LastDrawList;
+                sw.Restart();
+                for (int i = 0; i < perRound; i++) { game.Renderer.Draw(list, pp.BackBufferWidth, pp.BackBufferHeight); game.GraphicsDevice.Present(); }
+                drawOnly = perRound / sw.Elapsed.TotalSeconds;
+                sw.Restart();
+                bare.Frames(perRound);
+                o.WriteLine($"  the game's renderer alone on the captured list: {drawOnly:0} frames/s, bare {perRound / sw.Elapsed.TotalSeconds:0}");
+            }
             for (int r = 0; r < Rounds; r++)
             {
                 sw.Restart();
@@ -146,10 +158,12 @@ public static class DayFrameBench
                 bareFps.Add(b);
                 ratios.Add(g / b);
             }
+            uploads = game.Renderer.Atlas.Uploads - uploads;
             var cg = rt.Find("Code")?.GetComponent<Tolver.Road.CGCode>();
             o.WriteLine($"day {day} (seed {seed}), {perRound * Rounds} frames from {start / 60.0:0} s into the day, "
                 + $"world items median {Median(worldItems)} (max {worldItems.Max()}); the captured frame: {bare.WorldQuads} world sprites, "
-                + $"{bare.WindowQuads} window quads (interface and glyphs) from {bare.TextureCount} textures, the game took {drawCalls} draw calls");
+                + $"{bare.WindowQuads} window quads (interface and glyphs) from {bare.TextureCount} textures, the game took {drawCalls} draw calls in {layers} layer(s); "
+                + $"{uploads / (double)(Rounds * perRound):0.0} sprite uploads a frame");
             o.WriteLine($"  game {Median(gameFps):0} frames/s, bare {Median(bareFps):0} frames/s; game / bare "
                 + $"{ratios.Min():0.00} / {Median(ratios):0.00} / {ratios.Max():0.00} (min/median/max; target ≥ 0.90)"
                 + (cg is null ? "" : $"; in the window {cg.CrossedOver} crossed, {cg.Splattered} hit, {(Globals.CurrentState == State.Playing ? "still playing" : "day over")}"));

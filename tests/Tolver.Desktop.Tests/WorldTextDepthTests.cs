@@ -92,5 +92,15 @@ public class WorldTextDepthTests
         // the open backdrop are still there.
         Assert.All(Area(-1.2f, 0.1f, -1.1f, 0.2f), c => Assert.Equal(0x00FF00u, c));
         Assert.All(Area(0.5f, -0.6f, 0.8f, -0.3f), c => Assert.Equal(0x202020u, c));
+
+        // With the board moved aside nothing covers either line: both go over the whole picture, which
+        // is no longer cut into layers, and the first line now shows where the board was.
+        int layered = game.Renderer.DrawCalls;
+        game.Runtime.Find("Board")!.transform.localPosition = new Vector3(0.6f, -0.6f, -0.5f);
+        game.RunOneFrame();
+        game.Renderer.Draw(game.LastDrawList, width, height);
+        px = game.ReadBackBuffer(out _, out _);
+        Assert.Contains(Area(-0.74f, 0.30f, -0.45f, 0.46f), Bright);
+        Assert.True(game.Renderer.DrawCalls < layered, $"{game.Renderer.DrawCalls} draw calls with nothing over the text, {layered} with the board over it");
     }
 }

@@ -85,11 +85,13 @@ public sealed class DrawListRenderer : IDisposable
         float ppu = Letterbox.VirtualHeight * 0.5f / (list.CameraHalfHeight > 1e-4f ? list.CameraHalfHeight : 1.25f);
 
         // 1. The world, far to near, in virtual pixels. World text is rasterised at window resolution,
-        //    so it cannot go into the picture: the picture is cut into layers at each run of text. The
-        //    sprites so far go on screen, the text is drawn over them, and the sprites nearer than the
-        //    text start a fresh transparent layer laid over both. Without world text it is one layer.
+        //    so it cannot go into the picture: text that no nearer sprite covers is drawn over the whole
+        //    picture (the usual case: numbers on signs, pop-ups). For text a nearer sprite does cover, the
+        //    picture is cut into layers there: the sprites so far go on screen, the text is drawn over
+        //    them, and the sprites nearer than the text start a fresh transparent layer laid over both.
         float windowPpu = ppu * box.Width / Letterbox.VirtualWidth;
         var camera = list.CameraPosition;
+        bool anyLifted = LiftUncoveredText(list.World, camera, ppu, windowPpu, box);
         _device.SetRenderTarget(_world);
         _device.Clear(ToXna(list.Background with { a = 1f }));
         BeginWorldLayer();
@@ -113,7 +115,7 @@ public sealed class DrawListRenderer : IDisposable
             }
             else
             {
-                if (item.Text is null || item.Color.a <= 0f) continue;
+                if (item.Text is null || item.Color.a <= 0f || (anyLifted && _lifted[i])) continue;
                 if (layerOpen)
                 {
                     _batch.End();
@@ -134,6 +136,9 @@ public sealed class DrawListRenderer : IDisposable
             PutLayerOnScreen(box, firstLayer);
             BeginWindowBatch(box);
         }
+        if (anyLifted)
+            for (int i = 0; i < world.Count; i++)
+                if (_lifted[i]) DrawWorldText(world[i], camera, ppu, windowPpu, box);
         DrawScreenList(list.Ui, box);
         DrawScreenList(list.Overlay, box);
         _batch.End();
@@ -149,6 +154,106 @@ public sealed class DrawListRenderer : IDisposable
             _capture = null;
         }
     }
+
+    // Per world item: text drawn over the whole picture (see LiftUncoveredText); its bounds in virtual
+    // pixels (x0, y0, x1, y1). Both grow with the list and are reused.
+    private bool[] _lifted = new bool[256];
+    private float[] _bounds = new float[256 * 4];
+
+    /// <summary>
+    /// Marks the world texts that may be drawn after every world sprite without changing the picture: no
+    /// nearer sprite and no nearer text that stays in its layer touches them. Nearest first, so each
+    /// text knows which of the nearer ones stay. True when any was marked.
+    /// </summary>
+    private bool LiftUncoveredText(List<DrawItem> world, Vector2 camera, float ppu, float windowPpu, Letterbox box)
+    {
+        int n = world.Count;
+        if (_lifted.Length < n)
+        {
+            _lifted = new bool[Math.Max(n, _lifted.Length * 2)];
+            _bounds = new float[_lifted.Length * 4];
+        }
+        bool anyText = false;
+        for (int i = 0; i < n; i++)
+        {
+            _lifted[i] = false;
+            var item = world[i];
+            if (item.Kind == DrawKind.Sprite)
+            {
+                if (item.Sprite is null || item.Color.a <= 0f) { _bounds[i * 4] = float.NaN; continue; }
+                WorldSpriteBounds(in item, camera, ppu, i * 4);
+            }
+            else
+            {
+                if (item.Text is null || item.Color.a <= 0f) { _bounds[i * 4] = float.NaN; continue; }
+                WorldTextBounds(in item, camera, ppu, windowPpu, box, i * 4);
+                anyText = true;
+            }
+        }
+        if (!anyText) return false;
+        bool any = false;
+        for (int i = n - 1; i >= 0; i--)
+        {
+            if (world[i].Kind != DrawKind.Text || float.IsNaN(_bounds[i * 4])) continue;
+            bool covered = false;
+            for (int j = i + 1; j < n && !covered; j++)
+            {
+                // Lifted nearer texts are drawn after this one anyway, in list order.
+                if (float.IsNaN(_bounds[j * 4]) || (world[j].Kind == DrawKind.Text && _lifted[j])) continue;
+                covered = _bounds[j * 4] < _bounds[i * 4 + 2] && _bounds[i * 4] < _bounds[j * 4 + 2]
+                    && _bounds[j * 4 + 1] < _bounds[i * 4 + 3] && _bounds[i * 4 + 1] < _bounds[j * 4 + 3];
+            }
+            _lifted[i] = !covered;
+            any |= !covered;
+        }
+        return any;
+    }
+
+    /// <summary>The virtual pixels a world sprite's quad may touch (as <see cref="DrawWorldSprite"/> places it), a pixel wider for the snapping and smoothing.</summary>
+    private void WorldSpriteBounds(in DrawItem item, Vector2 camera, float ppu, int at)
+    {
+        float px = (item.Position.X - camera.X) * ppu + Letterbox.VirtualWidth * 0.5f;
+        float py = Letterbox.VirtualHeight * 0.5f - (item.Position.Y - camera.Y) * ppu;
+        float w = MathF.Abs(item.Size.X) * ppu, h = MathF.Abs(item.Size.Y) * ppu;
+        float ox = (item.Size.X < 0 ? 1f - item.Pivot.X : item.Pivot.X) * w;
+        float oy = (item.Size.Y < 0 ? item.Pivot.Y : 1f - item.Pivot.Y) * h;
+        float x0 = px - ox, y0 = py - oy, x1 = x0 + w, y1 = y0 + h;
+        if (item.Rotation != 0f)
+        {
+            // Turned about the pivot: within the circle through the farthest corner.
+            float r = MathF.Sqrt(MathF.Max(ox * ox, (w - ox) * (w - ox)) + MathF.Max(oy * oy, (h - oy) * (h - oy)));
+            x0 = px - r; x1 = px + r; y0 = py - r; y1 = py + r;
+        }
+        _bounds[at] = x0 - 2f;
+        _bounds[at + 1] = y0 - 2f;
+        _bounds[at + 2] = x1 + 2f;
+        _bounds[at + 3] = y1 + 2f;
+    }
+
+    /// <summary>The virtual pixels a world text may touch, from its window-pixel bounds.</summary>
+    private void WorldTextBounds(in DrawItem item, Vector2 camera, float ppu, float windowPpu, Letterbox box, int at)
+    {
+        float vx = (item.Position.X - camera.X) * ppu + Letterbox.VirtualWidth * 0.5f;
+        float vy = Letterbox.VirtualHeight * 0.5f - (item.Position.Y - camera.Y) * ppu;
+        float k = box.Width / (float)Letterbox.VirtualWidth;
+        float wx = box.X + vx * k, wy = box.Y + vy * k;
+        float w = item.Box.X * windowPpu, h = item.Box.Y * windowPpu;
+        Text.Bounds(item.Text!, wx - item.Pivot.X * w, wy - (1f - item.Pivot.Y) * h, w, h, item.FontSize * windowPpu,
+            item.Align, item.LineSpacing, item.OutlineColor.a > 0f, -item.Rotation, wx, wy, out float x0, out float y0, out float x1, out float y1);
+        if (x0 > x1)
+        {
+            // Nothing to draw: it can go anywhere.
+            _bounds[at] = _bounds[at + 1] = _bounds[at + 2] = _bounds[at + 3] = -1e9f;
+            return;
+        }
+        _bounds[at] = (x0 - box.X) / k;
+        _bounds[at + 1] = (y0 - box.Y) / k;
+        _bounds[at + 2] = (x1 - box.X) / k;
+        _bounds[at + 3] = (y1 - box.Y) / k;
+    }
+
+    /// <summary>Layers the last frame's world picture was cut into (1 unless a sprite covers world text).</summary>
+    public int Layers { get; private set; }
 
     /// <summary>Draw calls the last frame took: a handful while the atlas does its job.</summary>
     public int DrawCalls { get; private set; }
@@ -176,6 +281,7 @@ public sealed class DrawListRenderer : IDisposable
     /// </summary>
     private void PutLayerOnScreen(Letterbox box, bool first)
     {
+        Layers = first ? 1 : Layers + 1;
         Texture2D picture = _world;
         int blocks = box.WholeScale > 1 ? box.WholeScale : box.Scale > 1f ? 2 : 1;
         if (!box.IsWhole && blocks > 1)

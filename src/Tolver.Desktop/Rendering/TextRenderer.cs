@@ -130,6 +130,54 @@ public sealed class TextRenderer : IDisposable
     }
 
     /// <summary>
+    /// The window pixels <see cref="Draw"/> may touch for the same arguments: the lines where they are
+    /// placed, widened by the outline and by a margin for glyphs that reach past their advance or the
+    /// line (accents, descenders); turned text gets the box round its turned corners.
+    /// </summary>
+    public void Bounds(string text, float boxX, float boxY, float boxW, float boxH, float pixelSize, TextAlign align,
+        float lineSpacing, bool hasOutline, float rotation, float pivotX, float pivotY,
+        out float x0, out float y0, out float x1, out float y1)
+    {
+        x0 = y0 = float.MaxValue;
+        x1 = y1 = float.MinValue;
+        if (string.IsNullOrEmpty(text) || pixelSize < 1f) return;
+        var font = Font(pixelSize);
+        var lines = Layout(text, pixelSize, boxW);
+        float lineHeight = font.LineHeight * (lineSpacing > 0 ? lineSpacing : 1f);
+        float total = lines.Length * lineHeight;
+        float y = boxY;
+        if ((align & TextAlign.Middle) != 0) y += (boxH - total) * 0.5f;
+        else if ((align & TextAlign.Bottom) != 0) y += boxH - total;
+        float top = y, bottom = y + (lines.Length - 1) * lineHeight + Math.Max(lineHeight, font.LineHeight);
+        float left = float.MaxValue, right = float.MinValue;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            float x = boxX;
+            if ((align & TextAlign.Center) != 0) x += (boxW - lines[i].Width) * 0.5f;
+            else if ((align & TextAlign.Right) != 0) x += boxW - lines[i].Width;
+            left = Math.Min(left, x);
+            right = Math.Max(right, x + lines[i].Width);
+        }
+        if (left > right) return;
+        float m = (hasOutline ? Math.Max(1, (int)MathF.Round(pixelSize / 18f)) : 0) + pixelSize * 0.35f + 2f;
+        left -= m; right += m; top -= m; bottom += m;
+        if (rotation == 0f)
+        {
+            x0 = left; y0 = top; x1 = right; y1 = bottom;
+            return;
+        }
+        // Every line turns about the pivot, so the whole block does: the box round its turned corners.
+        float c = MathF.Cos(rotation), sn = MathF.Sin(rotation);
+        for (int k = 0; k < 4; k++)
+        {
+            float dx = ((k & 1) == 0 ? left : right) - pivotX, dy = ((k & 2) == 0 ? top : bottom) - pivotY;
+            float px = pivotX + dx * c - dy * sn, py = pivotY + dx * sn + dy * c;
+            x0 = Math.Min(x0, px); x1 = Math.Max(x1, px);
+            y0 = Math.Min(y0, py); y1 = Math.Max(y1, py);
+        }
+    }
+
+    /// <summary>
     /// Draws <paramref name="text"/> laid out in a box whose top-left corner is (<paramref name="boxX"/>,
     /// <paramref name="boxY"/>) in window pixels. A box of zero width or height aligns to its corner line
     /// instead (centred text centres on the point).
