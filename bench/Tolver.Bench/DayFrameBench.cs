@@ -131,17 +131,9 @@ public static class DayFrameBench
             var worldItems = new List<int>();
             var sw = new Stopwatch();
             int uploads = game.Renderer.Atlas.Uploads;
-            double drawOnly = 0;
-            {
-                var pp = game.GraphicsDevice.PresentationParameters;
-                var list = game.LastDrawList;
-                sw.Restart();
-                for (int i = 0; i < perRound; i++) { game.Renderer.Draw(list, pp.BackBufferWidth, pp.BackBufferHeight); game.GraphicsDevice.Present(); }
-                drawOnly = perRound / sw.Elapsed.TotalSeconds;
-                sw.Restart();
-                bare.Frames(perRound);
-                o.WriteLine($"  the game's renderer alone on the captured list: {drawOnly:0} frames/s, bare {perRound / sw.Elapsed.TotalSeconds:0}");
-            }
+            // The renderer alone: the game's own last frame drawn again, against the bare loop in the same round.
+            var drawRatios = new List<double>();
+            var pp = game.GraphicsDevice.PresentationParameters;
             for (int r = 0; r < Rounds; r++)
             {
                 sw.Restart();
@@ -157,6 +149,16 @@ public static class DayFrameBench
                 gameFps.Add(g);
                 bareFps.Add(b);
                 ratios.Add(g / b);
+                sw.Restart();
+                for (int i = 0; i < perRound / 2; i++)
+                {
+                    game.Renderer.Draw(game.LastDrawList, pp.BackBufferWidth, pp.BackBufferHeight);
+                    game.GraphicsDevice.Present();
+                }
+                double d = perRound / 2 / sw.Elapsed.TotalSeconds;
+                sw.Restart();
+                bare.Frames(perRound / 2);
+                drawRatios.Add(d / (perRound / 2 / sw.Elapsed.TotalSeconds));
             }
             uploads = game.Renderer.Atlas.Uploads - uploads;
             var cg = rt.Find("Code")?.GetComponent<Tolver.Road.CGCode>();
@@ -167,6 +169,7 @@ public static class DayFrameBench
             o.WriteLine($"  game {Median(gameFps):0} frames/s, bare {Median(bareFps):0} frames/s; game / bare "
                 + $"{ratios.Min():0.00} / {Median(ratios):0.00} / {ratios.Max():0.00} (min/median/max; target ≥ 0.90)"
                 + (cg is null ? "" : $"; in the window {cg.CrossedOver} crossed, {cg.Splattered} hit, {(Globals.CurrentState == State.Playing ? "still playing" : "day over")}"));
+            o.WriteLine($"  the renderer alone (the game's last frame drawn again) / bare {drawRatios.Min():0.00} / {Median(drawRatios):0.00} / {drawRatios.Max():0.00}");
         }
         Globals.Reset();
     }

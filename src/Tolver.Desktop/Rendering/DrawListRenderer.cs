@@ -69,6 +69,7 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     private RenderTarget2D? _upscaled;
+    private XnaColor _background;
 
     public void Draw(DrawList list, int windowWidth, int windowHeight)
     {
@@ -84,58 +85,33 @@ public sealed class DrawListRenderer : IDisposable
         var box = Letterbox;
         float ppu = Letterbox.VirtualHeight * 0.5f / (list.CameraHalfHeight > 1e-4f ? list.CameraHalfHeight : 1.25f);
 
-        // 1. The world, far to near, in virtual pixels. World text is rasterised at window resolution,
-        //    so it cannot go into the picture: text that no nearer sprite covers is drawn over the whole
-        //    picture (the usual case: numbers on signs, pop-ups). For text a nearer sprite does cover, the
-        //    picture is cut into layers there: the sprites so far go on screen, the text is drawn over
-        //    them, and the sprites nearer than the text start a fresh transparent layer laid over both.
+        // 1. The world, far to near, in virtual pixels, all of it in one picture. World text is
+        //    rasterised at window resolution, so it cannot go into that picture: text no nearer sprite
+        //    covers (numbers on signs, pop-ups, the usual case) is simply drawn over it, in step 3.
         float windowPpu = ppu * box.Width / Letterbox.VirtualWidth;
         var camera = list.CameraPosition;
-        bool anyLifted = LiftUncoveredText(list.World, camera, ppu, windowPpu, box);
-        _device.SetRenderTarget(_world);
-        _device.Clear(ToXna(list.Background with { a = 1f }));
-        BeginWorldLayer();
-        bool layerOpen = true, firstLayer = true;
         var world = list.World;
+        bool anyLifted = LiftUncoveredText(world, camera, ppu, windowPpu, box, out bool anyCovered);
+        _background = ToXna(list.Background with { a = 1f });
+        _device.SetRenderTarget(_world);
+        _device.Clear(_background);
+        BeginWorldLayer(null);
         for (int i = 0; i < world.Count; i++)
         {
             var item = world[i];
-            if (item.Kind == DrawKind.Sprite)
-            {
-                if (item.Sprite is null || item.Color.a <= 0f) continue;
-                if (!layerOpen)
-                {
-                    _batch.End();
-                    _device.SetRenderTarget(_world);
-                    _device.Clear(XnaColor.Transparent);
-                    BeginWorldLayer();
-                    layerOpen = true;
-                }
-                DrawWorldSprite(in item, camera, ppu);
-            }
-            else
-            {
-                if (item.Text is null || item.Color.a <= 0f || (anyLifted && _lifted[i])) continue;
-                if (layerOpen)
-                {
-                    _batch.End();
-                    PutLayerOnScreen(box, firstLayer);
-                    firstLayer = false;
-                    layerOpen = false;
-                    BeginWindowBatch(box);
-                }
-                DrawWorldText(in item, camera, ppu, windowPpu, box);
-            }
+            if (item.Kind == DrawKind.Sprite) DrawWorldSprite(in item, camera, ppu);
         }
+        _batch.End();
+        PutLayerOnScreen(box, true, null);
 
-        // 2. The nearest layer on screen, then the UI canvases and the overlay at window resolution in
-        //    the same batch as any world text before them.
-        if (layerOpen)
-        {
-            _batch.End();
-            PutLayerOnScreen(box, firstLayer);
-            BeginWindowBatch(box);
-        }
+        // 2. Where a nearer sprite covers world text (snow falling in front of a sign's numbers), the
+        //    picture is made again in layers round the text, but only inside the texts' area: the
+        //    sprites farther than the text replace the picture there, the text goes over them, and the
+        //    nearer sprites are laid over both from a fresh transparent layer.
+        if (anyCovered) RedrawAroundCoveredText(world, camera, ppu, windowPpu, box);
+
+        // 3. The uncovered world text, then the UI canvases and the overlay at window resolution.
+        BeginWindowBatch(box);
         if (anyLifted)
             for (int i = 0; i < world.Count; i++)
                 if (_lifted[i]) DrawWorldText(world[i], camera, ppu, windowPpu, box);
@@ -165,8 +141,9 @@ public sealed class DrawListRenderer : IDisposable
     /// nearer sprite and no nearer text that stays in its layer touches them. Nearest first, so each
     /// text knows which of the nearer ones stay. True when any was marked.
     /// </summary>
-    private bool LiftUncoveredText(List<DrawItem> world, Vector2 camera, float ppu, float windowPpu, Letterbox box)
+    private bool LiftUncoveredText(List<DrawItem> world, Vector2 camera, float ppu, float windowPpu, Letterbox box, out bool anyCovered)
     {
+        anyCovered = false;
         int n = world.Count;
         if (_lifted.Length < n)
         {
@@ -201,12 +178,48 @@ public sealed class DrawListRenderer : IDisposable
                 // Lifted nearer texts are drawn after this one anyway, in list order.
                 if (float.IsNaN(_bounds[j * 4]) || (world[j].Kind == DrawKind.Text && _lifted[j])) continue;
                 covered = _bounds[j * 4] < _bounds[i * 4 + 2] && _bounds[i * 4] < _bounds[j * 4 + 2]
-                    && _bounds[j * 4 + 1] < _bounds[i * 4 + 3] && _bounds[i * 4 + 1] < _bounds[j * 4 + 3];
+                    && _bounds[j * 4 + 1] < _bounds[i * 4 + 3] && _bounds[i * 4 + 1] < _bounds[j * 4 + 3]
+                    && (world[j].Kind == DrawKind.Text || OpaqueOver(world[j], camera, ppu, i * 4));
             }
             _lifted[i] = !covered;
             any |= !covered;
+            anyCovered |= covered;
         }
         return any;
+    }
+
+    /// <summary>
+    /// Whether a sprite whose quad overlaps the text at <paramref name="at"/> has any pixel that is not
+    /// fully transparent over it (two pixels wider). A full-screen overlay of falling snow overlaps
+    /// everything, but most frames no flake is near a sign's numbers. Turned and repeating sprites are
+    /// taken to cover.
+    /// </summary>
+    private bool OpaqueOver(in DrawItem item, Vector2 camera, float ppu, int at)
+    {
+        var sprite = item.Sprite!;
+        if (item.Rotation != 0f || sprite.Repeat) return true;
+        var r = item.Source;
+        if (r.width == 0 && r.height == 0) r = new Rect(0, 0, sprite.Width, sprite.Height);
+        int sx0 = Math.Clamp((int)MathF.Round(r.x), 0, sprite.Width), sy0 = Math.Clamp((int)MathF.Round(r.y), 0, sprite.Height);
+        int sw = Math.Clamp((int)MathF.Round(r.x + r.width), 0, sprite.Width) - sx0, sh = Math.Clamp((int)MathF.Round(r.y + r.height), 0, sprite.Height) - sy0;
+        if (sw <= 0 || sh <= 0) return false;
+        // The quad as DrawWorldSprite places it, in virtual pixels.
+        float px = (item.Position.X - camera.X) * ppu + Letterbox.VirtualWidth * 0.5f;
+        float py = Letterbox.VirtualHeight * 0.5f - (item.Position.Y - camera.Y) * ppu;
+        float w = MathF.Abs(item.Size.X) * ppu, h = MathF.Abs(item.Size.Y) * ppu;
+        bool flipX = item.Size.X < 0, flipY = item.Size.Y < 0;
+        float qx = px - (flipX ? 1f - item.Pivot.X : item.Pivot.X) * w, qy = py - (flipY ? item.Pivot.Y : 1f - item.Pivot.Y) * h;
+        float kx = sw / w, ky = sh / h; // sprite pixels per virtual pixel
+        int u0 = Math.Max(0, (int)MathF.Floor((_bounds[at] - 2f - qx) * kx)), u1 = Math.Min(sw, (int)MathF.Ceiling((_bounds[at + 2] + 2f - qx) * kx));
+        int v0 = Math.Max(0, (int)MathF.Floor((_bounds[at + 1] - 2f - qy) * ky)), v1 = Math.Min(sh, (int)MathF.Ceiling((_bounds[at + 3] + 2f - qy) * ky));
+        var pixels = sprite.Pixels;
+        for (int v = v0; v < v1; v++)
+        {
+            int row = (sy0 + (flipY ? sh - 1 - v : v)) * sprite.Width + sx0;
+            for (int u = u0; u < u1; u++)
+                if ((pixels[row + (flipX ? sw - 1 - u : u)] >> 24) != 0) return true;
+        }
+        return false;
     }
 
     /// <summary>The virtual pixels a world sprite's quad may touch (as <see cref="DrawWorldSprite"/> places it), a pixel wider for the snapping and smoothing.</summary>
@@ -260,8 +273,13 @@ public sealed class DrawListRenderer : IDisposable
 
     private static readonly RasterizerState ClipToPicture = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
-    private void BeginWorldLayer() =>
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointWrap, DepthStencilState.None, RasterizerState.CullNone);
+    /// <param name="clip">Virtual pixels to draw in; null for all of them.</param>
+    private void BeginWorldLayer(XnaRectangle? clip)
+    {
+        if (clip is XnaRectangle c) _device.ScissorRectangle = c;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointWrap, DepthStencilState.None,
+            clip is null ? RasterizerState.CullNone : ClipToPicture);
+    }
 
     /// <summary>Window resolution, clipped to the picture: what a canvas moves off its edge (the top bar
     /// while the camera is up) stays out of the bars.</summary>
@@ -279,26 +297,99 @@ public sealed class DrawListRenderer : IDisposable
     /// the later ones are transparent round their sprites and blend over it (premultiplied, so smoothing
     /// their edges is as right as the first's).
     /// </summary>
-    private void PutLayerOnScreen(Letterbox box, bool first)
+    /// <param name="clip">Null for the whole picture (the first layer then clears the window); else the
+    /// virtual pixels to put on screen: the layer replaces (first) or is laid over what is there only inside them.</param>
+    private void PutLayerOnScreen(Letterbox box, bool first, XnaRectangle? clip)
     {
-        Layers = first ? 1 : Layers + 1;
+        Layers = first && clip is null ? 1 : Layers + 1;
         Texture2D picture = _world;
         int blocks = box.WholeScale > 1 ? box.WholeScale : box.Scale > 1f ? 2 : 1;
         if (!box.IsWhole && blocks > 1)
         {
             var up = Upscaled(blocks);
             _device.SetRenderTarget(up);
-            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+            if (clip is XnaRectangle c) _device.ScissorRectangle = new XnaRectangle(c.X * blocks, c.Y * blocks, c.Width * blocks, c.Height * blocks);
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None,
+                clip is null ? RasterizerState.CullNone : ClipToPicture);
             _batch.Draw(_world, new XnaRectangle(0, 0, up.Width, up.Height), XnaColor.White);
             _batch.End();
             picture = up;
         }
         _device.SetRenderTarget(null);
-        if (first) _device.Clear(XnaColor.Black);
+        if (first && clip is null) _device.Clear(XnaColor.Black);
+        if (clip is XnaRectangle v)
+        {
+            // A pixel inside the redrawn area on every side: the smoothing there reads only redrawn pixels.
+            float k = box.Width / (float)Letterbox.VirtualWidth;
+            int x0 = box.X + (int)MathF.Ceiling((v.X + 1) * k), y0 = box.Y + (int)MathF.Ceiling((v.Y + 1) * k);
+            int x1 = box.X + (int)MathF.Floor((v.Right - 1) * k), y1 = box.Y + (int)MathF.Floor((v.Bottom - 1) * k);
+            _device.ScissorRectangle = new XnaRectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
         _batch.Begin(SpriteSortMode.Deferred, first ? BlendState.Opaque : BlendState.AlphaBlend,
-            box.IsWhole ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+            box.IsWhole ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None,
+            clip is null ? RasterizerState.CullNone : ClipToPicture);
         _batch.Draw(picture, new XnaRectangle(box.X, box.Y, box.Width, box.Height), XnaColor.White);
         _batch.End();
+    }
+
+    /// <summary>
+    /// The world made again in layers round the texts that nearer sprites cover, inside the box round
+    /// those texts only (two virtual pixels wider than they reach): at each run of such text the
+    /// sprites so far go on screen there, the text is drawn, and the nearer sprites start a fresh
+    /// transparent layer laid over both. The texts drawn over everything are left for later.
+    /// </summary>
+    private void RedrawAroundCoveredText(List<DrawItem> world, Vector2 camera, float ppu, float windowPpu, Letterbox box)
+    {
+        float cx0 = float.MaxValue, cy0 = float.MaxValue, cx1 = float.MinValue, cy1 = float.MinValue;
+        for (int i = 0; i < world.Count; i++)
+        {
+            if (world[i].Kind != DrawKind.Text || _lifted[i] || float.IsNaN(_bounds[i * 4])) continue;
+            cx0 = Math.Min(cx0, _bounds[i * 4]);
+            cy0 = Math.Min(cy0, _bounds[i * 4 + 1]);
+            cx1 = Math.Max(cx1, _bounds[i * 4 + 2]);
+            cy1 = Math.Max(cy1, _bounds[i * 4 + 3]);
+        }
+        int vx0 = Math.Clamp((int)MathF.Floor(cx0) - 2, 0, Letterbox.VirtualWidth), vy0 = Math.Clamp((int)MathF.Floor(cy0) - 2, 0, Letterbox.VirtualHeight);
+        int vx1 = Math.Clamp((int)MathF.Ceiling(cx1) + 2, 0, Letterbox.VirtualWidth), vy1 = Math.Clamp((int)MathF.Ceiling(cy1) + 2, 0, Letterbox.VirtualHeight);
+        if (vx1 <= vx0 || vy1 <= vy0) return;
+        var clip = new XnaRectangle(vx0, vy0, vx1 - vx0, vy1 - vy0);
+
+        _device.SetRenderTarget(_world);
+        _device.Clear(_background);
+        BeginWorldLayer(clip);
+        bool layerOpen = true, firstLayer = true;
+        for (int i = 0; i < world.Count; i++)
+        {
+            var item = world[i];
+            if (item.Kind == DrawKind.Sprite)
+            {
+                if (item.Sprite is null || item.Color.a <= 0f) continue;
+                if (!layerOpen)
+                {
+                    _batch.End();
+                    _device.SetRenderTarget(_world);
+                    _device.Clear(XnaColor.Transparent);
+                    BeginWorldLayer(clip);
+                    layerOpen = true;
+                }
+                DrawWorldSprite(in item, camera, ppu, capture: false);
+            }
+            else
+            {
+                if (item.Text is null || item.Color.a <= 0f || _lifted[i]) continue;
+                if (layerOpen)
+                {
+                    _batch.End();
+                    PutLayerOnScreen(box, firstLayer, clip);
+                    firstLayer = false;
+                    layerOpen = false;
+                    BeginWindowBatch(box);
+                }
+                DrawWorldText(in item, camera, ppu, windowPpu, box);
+            }
+        }
+        _batch.End();
+        if (layerOpen) PutLayerOnScreen(box, firstLayer, clip);
     }
 
     private void DrawScreenList(List<DrawItem> items, Letterbox box)
@@ -312,7 +403,8 @@ public sealed class DrawListRenderer : IDisposable
         }
     }
 
-    private void DrawWorldSprite(in DrawItem item, Vector2 camera, float ppu)
+    /// <param name="capture">False when the sprite is drawn a second time (round covered text): a capture holds each once.</param>
+    private void DrawWorldSprite(in DrawItem item, Vector2 camera, float ppu, bool capture = true)
     {
         if (item.Sprite is null || item.Color.a <= 0f) return;
         var tex = Source(item, out var src);
@@ -333,7 +425,7 @@ public sealed class DrawListRenderer : IDisposable
         }
         _batch.Draw(tex, new XnaVector2(px, py), src, ToXna(item.Color), -item.Rotation, new XnaVector2(ox, oy), scale,
             Effects(flipX, flipY), 0f);
-        _capture?.Add(true, tex, new XnaVector2(px, py), src, ToXna(item.Color), -item.Rotation, new XnaVector2(ox, oy), scale, Effects(flipX, flipY));
+        if (capture) _capture?.Add(true, tex, new XnaVector2(px, py), src, ToXna(item.Color), -item.Rotation, new XnaVector2(ox, oy), scale, Effects(flipX, flipY));
     }
 
     private void DrawScreenSprite(in DrawItem item, Letterbox box, float s)
