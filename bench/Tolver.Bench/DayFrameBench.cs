@@ -11,8 +11,10 @@ namespace Tolver.Bench;
 
 /// <summary>
 /// The game's window frame on a real day in play against bare MonoGame drawing the very same picture.
-/// The careful player wins the day headless once; his keys are replayed in the window up to the
-/// busiest stretch of the day, one frame of it is captured (every world sprite, interface quad and
+/// The careful player plays the day headless once, in challenge mode with every child who is hit
+/// forgiven, so the day runs its whole length whatever happens (the window's play need not match the
+/// headless one step for step); his keys are replayed in the window up to the busiest stretch of the
+/// day, one frame of it is captured (every world sprite, interface quad and
 /// glyph with its texture, the render target and the scaling) and handed to the bare app's replay
 /// loop. Then the game, still played by his keys, and the bare loop take turns in rounds on the same
 /// window: the ratio of their frame rates is what the engine and the host cost on top of drawing.
@@ -33,42 +35,36 @@ public static class DayFrameBench
         o.WriteLine($"window {Width}x{Height}, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]} on {Environment.ProcessorCount} cores");
         foreach (int day in (int[])[25, 24])
         {
-            if (Record(day) is not (int seed, byte[] keys, int[] counts))
-            {
-                o.WriteLine($"day {day}: no seed of the careful player's wins the day; skipped");
-                continue;
-            }
-            Measure(o, day, seed, keys, counts);
+            var (keys, counts) = Record(day, RuntimeOptions.TestSeed);
+            Measure(o, day, RuntimeOptions.TestSeed, keys, counts);
         }
     }
 
-    /// <summary>The careful player's keys (one byte a frame) on the first seed he wins, and the world items of each frame.</summary>
-    private static (int Seed, byte[] Keys, int[] Counts)? Record(int day)
+    /// <summary>The careful player's keys (one byte a frame) and the world items of each frame, up to
+    /// the day's end or three minutes.</summary>
+    private static (byte[] Keys, int[] Counts) Record(int day, int seed)
     {
-        foreach (int seed in (int[])[RuntimeOptions.TestSeed, 7, 99, 1, 2, 3])
+        using var h = new GameHarness(day: day, challenge: true, seed: seed);
+        h.Runtime.Mixer.PositionsOnly = true;
+        // The window's world has a history of its own before the day; from here on both are alike.
+        h.Runtime.Random.InitState(seed);
+        h.StartPlay();
+        var player = new CarefulPlayer(h);
+        var keys = new List<byte>();
+        var counts = new List<int>();
+        var list = new DrawList();
+        var input = h.Runtime.Input;
+        while (Globals.CurrentState == State.Playing && keys.Count < 60 * 180)
         {
-            using var h = new GameHarness(day: day, seed: seed);
-            h.Runtime.Mixer.PositionsOnly = true;
-            // The window's world has a history of its own before the day; from here on both are alike.
-            h.Runtime.Random.InitState(seed);
-            h.StartPlay();
-            var player = new CarefulPlayer(h);
-            var keys = new List<byte>();
-            var counts = new List<int>();
-            var list = new DrawList();
-            var input = h.Runtime.Input;
-            while (Globals.CurrentState == State.Playing && keys.Count < 60 * 60 * 8)
-            {
-                player.Frame();
-                int mask = 0;
-                for (int k = 0; k < Keys.Length; k++) if (input.GetKey(Keys[k])) mask |= 1 << k;
-                keys.Add((byte)mask);
-                h.Runtime.BuildDrawList(list);
-                counts.Add(list.World.Count);
-            }
-            if (h.CG.CrossedOver >= h.CG.SuccessRate) return (seed, keys.ToArray(), counts.ToArray());
+            h.CG.Splattered = 0;
+            player.Frame();
+            int mask = 0;
+            for (int k = 0; k < Keys.Length; k++) if (input.GetKey(Keys[k])) mask |= 1 << k;
+            keys.Add((byte)mask);
+            h.Runtime.BuildDrawList(list);
+            counts.Add(list.World.Count);
         }
-        return null;
+        return (keys.ToArray(), counts.ToArray());
     }
 
     private static void Measure(TextWriter o, int day, int seed, byte[] keys, int[] counts)
@@ -90,14 +86,16 @@ public static class DayFrameBench
         { StartScene = "Game" };
         game.RunOneFrame();
         var rt = game.Runtime;
-        Globals.CurrentMode = Mode.SP;
+        Globals.CurrentMode = Mode.Challenge;
         rt.Find("StandardStuff")!.GetComponent<StandardStuff>()!.SC.SetLevel(day);
         rt.Scenes.LoadNow("Game");
         rt.Random.InitState(seed);
         StartPlay(rt);
         int frame = 0;
+        var code = rt.Find("Code")!.GetComponent<Tolver.Road.CGCode>()!;
         void Press(InputState into)
         {
+            code.Splattered = 0;
             byte mask = frame < keys.Length ? keys[frame] : (byte)0;
             for (int k = 0; k < Keys.Length; k++) into.Set(Keys[k], (mask & (1 << k)) != 0);
             frame++;
@@ -162,7 +160,7 @@ public static class DayFrameBench
             }
             uploads = game.Renderer.Atlas.Uploads - uploads;
             var cg = rt.Find("Code")?.GetComponent<Tolver.Road.CGCode>();
-            o.WriteLine($"day {day} (seed {seed}), {perRound * Rounds} frames from {start / 60.0:0} s into the day, "
+            o.WriteLine($"day {day} (challenge, seed {seed}), {perRound * Rounds} frames from {start / 60.0:0} s into the day, "
                 + $"world items median {Median(worldItems)} (max {worldItems.Max()}); the captured frame: {bare.WorldQuads} world sprites, "
                 + $"{bare.WindowQuads} window quads (interface and glyphs) from {bare.TextureCount} textures, the game took {drawCalls} draw calls in {layers} layer(s); "
                 + $"{uploads / (double)(Rounds * perRound):0.0} sprite uploads a frame");

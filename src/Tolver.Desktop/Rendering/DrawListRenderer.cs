@@ -102,7 +102,7 @@ public sealed class DrawListRenderer : IDisposable
             if (item.Kind == DrawKind.Sprite) DrawWorldSprite(in item, camera, ppu);
         }
         _batch.End();
-        PutLayerOnScreen(box, true, null);
+        PutLayerOnScreen(box);
 
         // 2. Where a nearer sprite covers world text (snow falling in front of a sign's numbers), the
         //    picture is made again in layers round the text, but only inside the texts' area: the
@@ -297,26 +297,43 @@ public sealed class DrawListRenderer : IDisposable
     /// the later ones are transparent round their sprites and blend over it (premultiplied, so smoothing
     /// their edges is as right as the first's).
     /// </summary>
-    /// <param name="clip">Null for the whole picture (the first layer then clears the window); else the
-    /// virtual pixels to put on screen: the layer replaces (first) or is laid over what is there only inside them.</param>
-    private void PutLayerOnScreen(Letterbox box, bool first, XnaRectangle? clip)
+    /// <summary>The whole world picture on screen (see <see cref="Smooth"/> for how it is scaled).</summary>
+    private void PutLayerOnScreen(Letterbox box)
     {
-        Layers = first && clip is null ? 1 : Layers + 1;
-        Texture2D picture = _world;
-        int blocks = box.WholeScale > 1 ? box.WholeScale : box.Scale > 1f ? 2 : 1;
-        if (!box.IsWhole && blocks > 1)
-        {
-            var up = Upscaled(blocks);
-            _device.SetRenderTarget(up);
-            if (clip is XnaRectangle c) _device.ScissorRectangle = new XnaRectangle(c.X * blocks, c.Y * blocks, c.Width * blocks, c.Height * blocks);
-            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None,
-                clip is null ? RasterizerState.CullNone : ClipToPicture);
-            _batch.Draw(_world, new XnaRectangle(0, 0, up.Width, up.Height), XnaColor.White);
-            _batch.End();
-            picture = up;
-        }
+        Layers = 1;
+        var picture = BlowUp(_world, box, 0, null);
         _device.SetRenderTarget(null);
-        if (first && clip is null) _device.Clear(XnaColor.Black);
+        _device.Clear(XnaColor.Black);
+        Smooth(picture, box, BlendState.Opaque, null);
+    }
+
+    private int Blocks(Letterbox box) => box.WholeScale > 1 ? box.WholeScale : box.Scale > 1f ? 2 : 1;
+
+    /// <summary>
+    /// The picture in whole-number blocks, point sampled, when the letterbox is larger than that and
+    /// not itself whole: then it is smoothed to its size, so blocks differ by at most a pixel and stay
+    /// sharp. Between one and two times the picture, doubling and then smoothing down stays crisper than
+    /// smoothing the small picture up. Layer <paramref name="layer"/> has a blown-up target of its own,
+    /// so several can be made before any is put on screen. Inside <paramref name="clip"/> only, when given.
+    /// </summary>
+    private Texture2D BlowUp(RenderTarget2D picture, Letterbox box, int layer, XnaRectangle? clip)
+    {
+        int blocks = Blocks(box);
+        if (box.IsWhole || blocks <= 1) return picture;
+        var up = layer == 0 ? Upscaled(blocks) : LayerTarget(_layerUpscaled, layer, blocks);
+        _device.SetRenderTarget(up);
+        if (clip is XnaRectangle c) _device.ScissorRectangle = new XnaRectangle(c.X * blocks, c.Y * blocks, c.Width * blocks, c.Height * blocks);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None,
+            clip is null ? RasterizerState.CullNone : ClipToPicture);
+        _batch.Draw(picture, new XnaRectangle(0, 0, up.Width, up.Height), XnaColor.White);
+        _batch.End();
+        return up;
+    }
+
+    /// <summary>A picture into the letterbox on the bound back buffer: replacing what is there (opaque) or
+    /// laid over it; inside <paramref name="clip"/> (virtual pixels) only, when given.</summary>
+    private void Smooth(Texture2D picture, Letterbox box, BlendState blend, XnaRectangle? clip)
+    {
         if (clip is XnaRectangle v)
         {
             // A pixel inside the redrawn area on every side: the smoothing there reads only redrawn pixels.
@@ -325,18 +342,37 @@ public sealed class DrawListRenderer : IDisposable
             int x1 = box.X + (int)MathF.Floor((v.Right - 1) * k), y1 = box.Y + (int)MathF.Floor((v.Bottom - 1) * k);
             _device.ScissorRectangle = new XnaRectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         }
-        _batch.Begin(SpriteSortMode.Deferred, first ? BlendState.Opaque : BlendState.AlphaBlend,
-            box.IsWhole ? SamplerState.PointClamp : SamplerState.LinearClamp, DepthStencilState.None,
-            clip is null ? RasterizerState.CullNone : ClipToPicture);
+        _batch.Begin(SpriteSortMode.Deferred, blend, box.IsWhole ? SamplerState.PointClamp : SamplerState.LinearClamp,
+            DepthStencilState.None, clip is null ? RasterizerState.CullNone : ClipToPicture);
         _batch.Draw(picture, new XnaRectangle(box.X, box.Y, box.Width, box.Height), XnaColor.White);
         _batch.End();
     }
 
+    // The redraw's layers round covered text, each a target of its own (virtual size, and blown up), so
+    // every layer is drawn before any is read: the graphics driver need not finish one to start the next.
+    private readonly List<RenderTarget2D> _layerTargets = new(), _layerUpscaled = new();
+    private int[] _textRun = new int[256];
+
+    private RenderTarget2D LayerTarget(List<RenderTarget2D> pool, int layer, int scale)
+    {
+        while (pool.Count <= layer) pool.Add(null!);
+        var t = pool[layer];
+        if (t is null || t.Width != Letterbox.VirtualWidth * scale)
+        {
+            t?.Dispose();
+            // Only the redrawn area is ever written and read: nothing to clear on binding.
+            t = new RenderTarget2D(_device, Letterbox.VirtualWidth * scale, Letterbox.VirtualHeight * scale, false,
+                SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            pool[layer] = t;
+        }
+        return t;
+    }
+
     /// <summary>
     /// The world made again in layers round the texts that nearer sprites cover, inside the box round
-    /// those texts only (two virtual pixels wider than they reach): at each run of such text the
-    /// sprites so far go on screen there, the text is drawn, and the nearer sprites start a fresh
-    /// transparent layer laid over both. The texts drawn over everything are left for later.
+    /// those texts only (two virtual pixels wider than they reach): the sprites farther than the first
+    /// such text replace the picture there, the text goes over them, and the sprites nearer than it are
+    /// laid over both from a fresh transparent layer, and so on for each run of covered text.
     /// </summary>
     private void RedrawAroundCoveredText(List<DrawItem> world, Vector2 camera, float ppu, float windowPpu, Letterbox box)
     {
@@ -353,44 +389,58 @@ public sealed class DrawListRenderer : IDisposable
         int vx1 = Math.Clamp((int)MathF.Ceiling(cx1) + 2, 0, Letterbox.VirtualWidth), vy1 = Math.Clamp((int)MathF.Ceiling(cy1) + 2, 0, Letterbox.VirtualHeight);
         if (vx1 <= vx0 || vy1 <= vy0) return;
         var clip = new XnaRectangle(vx0, vy0, vx1 - vx0, vy1 - vy0);
+        if (_textRun.Length < world.Count) _textRun = new int[Math.Max(world.Count, _textRun.Length * 2)];
 
-        _device.SetRenderTarget(_world);
+        // 1. Each layer's sprites into its own target; a run of covered text ends a layer.
+        int layer = 0;
+        bool afterText = false;
+        _device.SetRenderTarget(LayerTarget(_layerTargets, 0, 1));
         _device.Clear(_background);
         BeginWorldLayer(clip);
-        bool layerOpen = true, firstLayer = true;
         for (int i = 0; i < world.Count; i++)
         {
             var item = world[i];
             if (item.Kind == DrawKind.Sprite)
             {
                 if (item.Sprite is null || item.Color.a <= 0f) continue;
-                if (!layerOpen)
+                if (afterText)
                 {
                     _batch.End();
-                    _device.SetRenderTarget(_world);
+                    layer++;
+                    _device.SetRenderTarget(LayerTarget(_layerTargets, layer, 1));
+                    _device.ScissorRectangle = clip;
                     _device.Clear(XnaColor.Transparent);
                     BeginWorldLayer(clip);
-                    layerOpen = true;
+                    afterText = false;
                 }
                 DrawWorldSprite(in item, camera, ppu, capture: false);
             }
-            else
+            else if (item.Text != null && item.Color.a > 0f && !_lifted[i])
             {
-                if (item.Text is null || item.Color.a <= 0f || _lifted[i]) continue;
-                if (layerOpen)
-                {
-                    _batch.End();
-                    PutLayerOnScreen(box, firstLayer, clip);
-                    firstLayer = false;
-                    layerOpen = false;
-                    BeginWindowBatch(box);
-                }
-                DrawWorldText(in item, camera, ppu, windowPpu, box);
+                _textRun[i] = layer;
+                afterText = true;
             }
         }
         _batch.End();
-        if (layerOpen) PutLayerOnScreen(box, firstLayer, clip);
+
+        // 2. Each blown up, then 3. on screen inside the box with its run of text over it.
+        var pictures = _pictureScratch;
+        pictures.Clear();
+        for (int k = 0; k <= layer; k++) pictures.Add(BlowUp(_layerTargets[k], box, k + 1, clip));
+        _device.SetRenderTarget(null);
+        for (int k = 0; k <= layer; k++)
+        {
+            Smooth(pictures[k], box, k == 0 ? BlendState.Opaque : BlendState.AlphaBlend, clip);
+            Layers++;
+            BeginWindowBatch(box);
+            for (int i = 0; i < world.Count; i++)
+                if (world[i].Kind == DrawKind.Text && !_lifted[i] && _textRun[i] == k && world[i].Text != null && world[i].Color.a > 0f)
+                    DrawWorldText(world[i], camera, ppu, windowPpu, box);
+            _batch.End();
+        }
     }
+
+    private readonly List<Texture2D> _pictureScratch = new(4);
 
     private void DrawScreenList(List<DrawItem> items, Letterbox box)
     {
@@ -503,6 +553,8 @@ public sealed class DrawListRenderer : IDisposable
         Text.Dispose();
         Atlas.Dispose();
         _upscaled?.Dispose();
+        foreach (var t in _layerTargets) t?.Dispose();
+        foreach (var t in _layerUpscaled) t?.Dispose();
         _world.Dispose();
         _batch.Dispose();
     }
