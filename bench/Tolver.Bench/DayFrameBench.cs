@@ -167,6 +167,11 @@ public static class DayFrameBench
             o.WriteLine($"  game {Median(gameFps):0} frames/s, bare {Median(bareFps):0} frames/s; game / bare "
                 + $"{ratios.Min():0.00} / {Median(ratios):0.00} / {ratios.Max():0.00} (min/median/max; target ≥ 0.90)"
                 + (cg is null ? "" : $"; in the window {cg.CrossedOver} crossed, {cg.Splattered} hit, {(Globals.CurrentState == State.Playing ? "still playing" : "day over")}"));
+            // The last frame as the player saw it, to look at.
+            game.Renderer.Draw(game.LastDrawList, pp.BackBufferWidth, pp.BackBufferHeight);
+            var shot = Path.Combine(Path.GetTempPath(), $"tolver-day{day}-frame.png");
+            PngWriter.Write(shot, game.ReadBackBuffer(out int sw0, out int sh0), sw0, sh0);
+            o.WriteLine($"  its last frame: {shot} ({game.Renderer.Layers} layer(s))");
             o.WriteLine($"  the renderer alone (the game's last frame drawn again) / bare {drawRatios.Min():0.00} / {Median(drawRatios):0.00} / {drawRatios.Max():0.00}");
         }
         Globals.Reset();
