@@ -137,6 +137,31 @@ public sealed class ParticleSystem : Behaviour, IFrameAdvance, IWorldDrawable
         }
     }
 
+    /// <summary>
+    /// Sizes the pool now for <paramref name="particles"/> alive at once (never past
+    /// <see cref="MainModule.maxParticles"/>), so an emitter asked for bursts from outside, as a splash
+    /// is, does not grow its pool in the middle of play.
+    /// </summary>
+    public void ReserveParticles(int particles)
+    {
+        int want = Math.Min(particles, Math.Max(0, main.maxParticles));
+        if (want > _particles.Length) Array.Resize(ref _particles, want);
+    }
+
+    /// <summary>How many particles the emitter's own bursts and rate keep alive at most, near enough.</summary>
+    private int ConfiguredParticles()
+    {
+        int n = 0;
+        var bursts = emission.bursts;
+        for (int i = 0; i < bursts.Count; i++) n += Math.Max(0, bursts[i].count);
+        if (emission.enabled)
+        {
+            float life = MathF.Max(main.startLifetime.constantMin, main.startLifetime.constantMax);
+            n += (int)MathF.Ceiling(MathF.Max(0f, emission.rateOverTime.constant) * life) + 1;
+        }
+        return n;
+    }
+
     private bool Reserve()
     {
         if (_count < _particles.Length) return true;
@@ -285,6 +310,8 @@ public sealed class ParticleSystem : Behaviour, IFrameAdvance, IWorldDrawable
 
     protected override void OnEnable()
     {
+        // The pool is sized while the emitter is being made, not by its first particles in play.
+        ReserveParticles(ConfiguredParticles());
         if (main.playOnAwake) Play();
     }
 

@@ -75,5 +75,7 @@ internal static class VehicleLooks
         ps.emission.enabled = false;
         ps.shape.angle = 120f;
         ps.colorOverLifetime.FadeOut();
+        // Room for two puddles' bursts at once (a burst lives under half a second), made with the car.
+        ps.ReserveParticles(2 * TireSplash.Burst);
     }
 }
