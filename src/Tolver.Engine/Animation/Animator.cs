@@ -22,6 +22,9 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
     private int _controllerVersion;
     private float[] _values = [];
     private ClipBinding?[] _bindings = [];
+    // Set once every state's clip has been bound to the finished tree: enabling the object again
+    // (a hidden pose shown for a moment, say) then finds its bindings made and builds nothing.
+    private bool _boundWhole;
     private int _state = -1;
     private float _time;
     private bool _fresh;
@@ -57,6 +60,7 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
         _controllerVersion = -1;
         _values = [];
         _bindings = [];
+        _boundWhole = false;
         _state = -1;
         _time = 0f;
         Sync();
@@ -175,6 +179,7 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
         _values = new float[ps.Count];
         for (int i = 0; i < ps.Count; i++) _values[i] = i < old.Length ? old[i] : ps[i].defaultValue;
         _bindings = new ClipBinding?[c.states.Count];
+        _boundWhole = false;
         _controllerVersion = c.version;
         _recheck = true;
         if (_state >= c.states.Count) _state = -1;
@@ -341,8 +346,21 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
     {
         // Bound again now the object's tree is complete: a controller set while the template was
         // still being built may have looked for renderers that did not exist yet.
-        Array.Clear(_bindings);
+        if (!_boundWhole)
+        {
+            Array.Clear(_bindings);
+            BindAll();
+        }
         ApplyPose();
+    }
+
+    /// <summary>Binds every state's clip now, while the object is being made, not on its first entry in play.</summary>
+    private void BindAll()
+    {
+        Sync();
+        if (_controller == null) return;
+        for (int i = 0; i < _bindings.Length; i++) Binding(i);
+        _boundWhole = true;
     }
 
     protected override void OnDisable()
