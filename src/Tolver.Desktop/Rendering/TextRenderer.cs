@@ -129,6 +129,18 @@ public sealed class TextRenderer : IDisposable
         return font.MeasureString(_measure).X;
     }
 
+    /// <summary>Where a block of text <paramref name="total"/> high starts in its box, by the vertical alignment.</summary>
+    private static float FirstLineY(float boxY, float boxH, float total, TextAlign align) =>
+        (align & TextAlign.Middle) != 0 ? boxY + (boxH - total) * 0.5f
+        : (align & TextAlign.Bottom) != 0 ? boxY + boxH - total
+        : boxY;
+
+    /// <summary>Where a line <paramref name="width"/> wide starts in its box, by the horizontal alignment.</summary>
+    private static float LineX(float boxX, float boxW, float width, TextAlign align) =>
+        (align & TextAlign.Center) != 0 ? boxX + (boxW - width) * 0.5f
+        : (align & TextAlign.Right) != 0 ? boxX + boxW - width
+        : boxX;
+
     /// <summary>
     /// The window pixels <see cref="Draw"/> may touch for the same arguments: the lines where they are
     /// placed, widened by the outline and by a margin for glyphs that reach past their advance or the
@@ -144,17 +156,12 @@ public sealed class TextRenderer : IDisposable
         var font = Font(pixelSize);
         var lines = Layout(text, pixelSize, boxW);
         float lineHeight = font.LineHeight * (lineSpacing > 0 ? lineSpacing : 1f);
-        float total = lines.Length * lineHeight;
-        float y = boxY;
-        if ((align & TextAlign.Middle) != 0) y += (boxH - total) * 0.5f;
-        else if ((align & TextAlign.Bottom) != 0) y += boxH - total;
+        float y = FirstLineY(boxY, boxH, lines.Length * lineHeight, align);
         float top = y, bottom = y + (lines.Length - 1) * lineHeight + Math.Max(lineHeight, font.LineHeight);
         float left = float.MaxValue, right = float.MinValue;
         for (int i = 0; i < lines.Length; i++)
         {
-            float x = boxX;
-            if ((align & TextAlign.Center) != 0) x += (boxW - lines[i].Width) * 0.5f;
-            else if ((align & TextAlign.Right) != 0) x += boxW - lines[i].Width;
+            float x = LineX(boxX, boxW, lines[i].Width, align);
             left = Math.Min(left, x);
             right = Math.Max(right, x + lines[i].Width);
         }
@@ -190,18 +197,13 @@ public sealed class TextRenderer : IDisposable
         var font = Font(pixelSize);
         var lines = Layout(text, pixelSize, boxW);
         float lineHeight = font.LineHeight * (lineSpacing > 0 ? lineSpacing : 1f);
-        float total = lines.Length * lineHeight;
-        float y = boxY;
-        if ((align & TextAlign.Middle) != 0) y += (boxH - total) * 0.5f;
-        else if ((align & TextAlign.Bottom) != 0) y += boxH - total;
+        float y = FirstLineY(boxY, boxH, lines.Length * lineHeight, align);
         int t = Math.Max(1, (int)MathF.Round(pixelSize / 18f));
         for (int i = 0; i < lines.Length; i++, y += lineHeight)
         {
             ref readonly Line line = ref lines[i];
             if (line.Length == 0) continue;
-            float x = boxX;
-            if ((align & TextAlign.Center) != 0) x += (boxW - line.Width) * 0.5f;
-            else if ((align & TextAlign.Right) != 0) x += boxW - line.Width;
+            float x = LineX(boxX, boxW, line.Width, align);
             var seg = new StringSegment(text, line.Start, line.Length);
             if (rotation == 0f)
             {

@@ -97,7 +97,7 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
             RetryWaitingHovers();
         }
         var accept = Globals.characterActions.Accept;
-        NoteChooseKeys(accept);
+        TrackChooseKeys(accept, pressed: true);
         if (Input.GetMouseButtonDown(0)) _clickSeen = true;
         // Reads the pads for this frame if nothing has yet (once per frame, so every reader sees the same edges).
         var pads = Runtime.InputDevices;
@@ -130,22 +130,27 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
         // 10. Keys and pad: Space, Enter or a key bound to Accept released, Ⓐ or a pad control bound to
         // Accept pressed; one choice a frame, however many of them it was.
         if (ChooseKeyReleased(accept) || device.Action1.WasPressed || PadBoundPressed(accept, device)) ItemClick();
-        ForgetReleasedKeys(accept);
+        TrackChooseKeys(accept, pressed: false);
         if (Input.GetMouseButtonUp(0)) _clickSeen = false;
     }
 
-    private void NoteChooseKeys(PlayerAction accept)
+    /// <summary>
+    /// Remembers the choosing keys (Space, Enter, the keys bound to Accept) pressed this frame, or forgets
+    /// those let go, so that a release counts only for a key pressed while this menu was up.
+    /// </summary>
+    private void TrackChooseKeys(PlayerAction accept, bool pressed)
     {
-        Note(Key.Space);
-        Note(Key.Enter);
+        Track(Key.Space, pressed);
+        Track(Key.Enter, pressed);
         var bindings = accept.Bindings;
         for (int i = 0; i < bindings.Count; i++)
-            if (bindings[i] is KeyBindingSource k) Note(k.Key);
+            if (bindings[i] is KeyBindingSource k) Track(k.Key, pressed);
     }
 
-    private void Note(Key k)
+    private void Track(Key k, bool pressed)
     {
-        if ((uint)k < (uint)_keySeen.Length && Input.GetKeyDown(k)) _keySeen[(int)k] = true;
+        if ((uint)k >= (uint)_keySeen.Length) return;
+        if (pressed ? Input.GetKeyDown(k) : Input.GetKeyUp(k)) _keySeen[(int)k] = pressed;
     }
 
     private bool Released(Key k) => (uint)k < (uint)_keySeen.Length && _keySeen[(int)k] && Input.GetKeyUp(k);
@@ -157,20 +162,6 @@ public sealed class MenuInteract : Behaviour, IMenuNavigator
         for (int i = 0; i < bindings.Count; i++)
             if (bindings[i] is KeyBindingSource k && Released(k.Key)) return true;
         return false;
-    }
-
-    private void ForgetReleasedKeys(PlayerAction accept)
-    {
-        Forget(Key.Space);
-        Forget(Key.Enter);
-        var bindings = accept.Bindings;
-        for (int i = 0; i < bindings.Count; i++)
-            if (bindings[i] is KeyBindingSource k) Forget(k.Key);
-    }
-
-    private void Forget(Key k)
-    {
-        if ((uint)k < (uint)_keySeen.Length && Input.GetKeyUp(k)) _keySeen[(int)k] = false;
     }
 
     private static bool PadBoundPressed(PlayerAction action, InputDevice device)
