@@ -89,7 +89,8 @@ public sealed class Controls : Behaviour
             string term = set.LastOutcome.Swapped ? "Controls/Swapped" : "Controls/Taken";
             string label = Loc.Tr(Runtime, ActionTerm(set, other));
             string text = Loc.Tr(Runtime, term);
-            string named = KeyNames.Of(Runtime, control);
+            // A pad's face buttons are shown by their symbols here as in the listing above.
+            string named = TextCode.PadSymbols(KeyNames.Of(Runtime, control));
             Tell(set.LastOutcome.Swapped
                 ? text.Replace("{0}", label).Replace("{1}", named)
                 : text.Replace("{0}", named).Replace("{1}", label));

@@ -1,13 +1,16 @@
 using Tolver.Engine;
 using Tolver.Hub;
+using Tolver.Kit;
 
 namespace Tolver.Input;
 
 /// <summary>
 /// Puts the names of the bound controls into a text: "prompt_Point", "prompt_Sign", "prompt_Use",
 /// "prompt_Ffwd", "prompt_retry", "prompt_Accept" and "prompt_Move" become the keyboard or the pad
-/// binding, whichever kind of device the player is on, and the pad's face buttons show as Ⓐ Ⓑ Ⓧ Ⓨ. The
-/// text is redone when the device kind changes and when something else (the localisation) writes it.
+/// binding, whichever kind of device the player is on, and the pad's face buttons show as Ⓐ Ⓑ Ⓧ Ⓨ. On
+/// the phone without a pad they name the on-screen controls instead (the stick, the buttons by their
+/// labels, the prompt bar's captions for retry and accept). The text is redone when the device kind
+/// changes and when something else (the localisation) writes it.
 /// </summary>
 public sealed class TextCode : Behaviour
 {
@@ -19,6 +22,7 @@ public sealed class TextCode : Behaviour
 
     public string KB_Point = "", KB_Sign = "", KB_Use = "", KB_Ffwd = "", KB_Retry = "", KB_Accept = "", KB_Move = "";
     public string GP_Point = "", GP_Sign = "", GP_Use = "", GP_Ffwd = "", GP_Retry = "", GP_Accept = "", GP_Move = "";
+    public string TC_Point = "", TC_Sign = "", TC_Use = "", TC_Ffwd = "", TC_Retry = "", TC_Accept = "", TC_Move = "";
 
     // The placeholders are gone from the text once replaced, so the text as last written from outside
     // is kept to redo the replacement for the other device kind.
@@ -82,6 +86,12 @@ public sealed class TextCode : Behaviour
                 .Replace("prompt_Ffwd", GP_Ffwd).Replace("prompt_retry", GP_Retry).Replace("prompt_Accept", GP_Accept);
             s = PadSymbols(s).Replace("prompt_Move", GP_Move);
         }
+        else if (Globals.Build == BuildVer.Android)
+        {
+            s = s.Replace("prompt_Point", TC_Point).Replace("prompt_Sign", TC_Sign).Replace("prompt_Use", TC_Use)
+                .Replace("prompt_Ffwd", TC_Ffwd).Replace("prompt_retry", TC_Retry).Replace("prompt_Accept", TC_Accept)
+                .Replace("prompt_Move", TC_Move);
+        }
         else
         {
             s = s.Replace("prompt_Point", KB_Point).Replace("prompt_Sign", KB_Sign).Replace("prompt_Use", KB_Use)
@@ -117,5 +127,13 @@ public sealed class TextCode : Behaviour
         GP_Retry = KeyNames.PadOf(rt, a.Retry);
         GP_Accept = KeyNames.PadOf(rt, a.Accept);
         GP_Move = KeyNames.PadOf(rt, a.Left) + " / " + KeyNames.PadOf(rt, a.Right);
+        TC_Point = Loc.Tr(rt, TouchNames.Point);
+        TC_Sign = Loc.Tr(rt, TouchNames.Sign);
+        TC_Use = Loc.Tr(rt, TouchNames.Use);
+        TC_Ffwd = Loc.Tr(rt, TouchNames.Go);
+        TC_Move = Loc.Tr(rt, TouchNames.Stick);
+        // Retry and accept are the prompt bar's own touch buttons, named by their captions.
+        TC_Retry = Loc.Tr(rt, "Prompts/Retry");
+        TC_Accept = Loc.Tr(rt, "Prompts/Continue");
     }
 }

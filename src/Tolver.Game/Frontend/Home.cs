@@ -159,12 +159,13 @@ public sealed class Home : Behaviour
                 Announcements.SetActive(true);
                 ShowMenu(0);
             }
-            if (Input.GetKeyUp(Key.Enter) || Input.GetKeyUp(Key.Space) || device.Action1.WasReleased)
+            // Any press closes it (a key, a pad button, a click or a tap: the phone has no keys); that
+            // press does nothing else, so the title waits for a press of its own.
+            if (InputCheck.AnyPressThisFrame(Runtime) || device.Command.WasPressed)
             {
                 Announcements?.SetActive(false);
                 sc.SaveSpecialCount(30);
                 MenuState = 1;
-                return true;
             }
             return false;
         }

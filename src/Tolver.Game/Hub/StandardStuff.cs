@@ -124,6 +124,8 @@ public sealed partial class StandardStuff : Behaviour
     public void ShowPlayControls(bool inPlay)
     {
         if (Globals.Build != BuildVer.Android || TouchMgr == null || TouchMgr.ControlsEnabled == inPlay) return;
+        // Labelled each time they come up: the language may have changed in a menu meanwhile.
+        if (inPlay) TouchNames.LabelButtons(Runtime);
         TouchMgr.ControlsEnabled = inPlay;
     }
 

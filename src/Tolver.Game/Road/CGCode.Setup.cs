@@ -15,6 +15,7 @@ public sealed partial class CGCode
         Cam.transform.localPosition = new Vector3(0f, 0f, -1f);
 
         if (PrefKeys.TopBar.Get(PlayerPrefs) == 0) TopBG.gameObject.SetActive(false);
+        if (Globals.Build == BuildVer.Android) HintUnderTopBar(HintText);
 
         MBP?.ShowBtns("7");
 
@@ -382,5 +383,18 @@ public sealed partial class CGCode
     {
         Loc.SetTerm(HintText, str);
         HintTimer = t;
+    }
+
+    // On the phone the bottom of the screen belongs to the stick and the buttons: hints read under the
+    // top bar instead, clear of the pause button at the right.
+    private static void HintUnderTopBar(Text hint)
+    {
+        var r = hint.GetComponent<RectTransform>();
+        if (r == null) return;
+        r.SetAnchors(SceneKit.Top, SceneKit.Top);
+        r.pivot = SceneKit.Top;
+        r.anchoredPosition = new Vector2(0f, -118f);
+        r.sizeDelta = new Vector2(1500f, r.sizeDelta.Y);
+        hint.alignment = TextAlign.UpperCenter;
     }
 }

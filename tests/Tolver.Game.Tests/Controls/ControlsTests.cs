@@ -196,8 +196,8 @@ public class ControlsTests
     [InlineData(Press.KeyR, "Z / Action3", "Retry", "R / Action4", "R stays with Retry")]
     [InlineData(Press.KeySpace, "Z / Action3", "Ffwd", "Space / Right Trigger", "Space stays with Fast-forward")]
     [InlineData(Press.KeyUp, "Up Arrow / Action3", "Move Up", "Up Arrow / Left Stick Up", null)]
-    [InlineData(Press.PadA, "Z / Action1", "Use", "C / Action3", "Swapped: Use and push is now on Action3")]
-    [InlineData(Press.PadY, "Z / Action3", "Retry", "R / Action4", "Action4 stays with Retry")]
+    [InlineData(Press.PadA, "Z / Action1", "Use", "C / Action3", "Swapped: Use and push is now on \u24CD")]
+    [InlineData(Press.PadY, "Z / Action3", "Retry", "R / Action4", "\u24CE stays with Retry")]
     [InlineData(Press.PadInKeyColumn, "Z / Action3", "Sign", "X / Action2", "This column takes a key")]
     [InlineData(Press.KeyInPadColumn, "Z / Action3", "Sign", "X / Action2", "This column takes a pad button")]
     public void A_rebinding_swaps_with_the_screen_keeps_what_play_needs_and_takes_only_its_column(

@@ -218,8 +218,14 @@ public class HomeTests
         Assert.NotNull(rig.Rt.Find("Ach03"));
     }
 
-    [Fact]
-    public void The_announcement_of_a_finished_game_shows_once_until_space_is_released()
+    public enum Closer { Space, Escape, Click }
+
+    // Any press closes it (the phone has only taps), and that press does not also start the game.
+    [Theory]
+    [InlineData(Closer.Space)]
+    [InlineData(Closer.Escape)]
+    [InlineData(Closer.Click)]
+    public void The_announcement_of_a_finished_game_shows_once_until_any_press(Closer closer)
     {
         using var rig = Visit(sc =>
         {
@@ -228,9 +234,21 @@ public class HomeTests
         rig.Seconds(1f);
         Assert.NotNull(rig.Rt.Find("Announcements"));
         Assert.Equal(0, HomeOf(rig).State);
-        rig.Tap(Key.Space);
+        switch (closer)
+        {
+            case Closer.Space: rig.Tap(Key.Space); break;
+            case Closer.Escape: rig.Tap(Key.Escape); break;
+            case Closer.Click:
+                rig.Next.Set(MouseButton.Left, true);
+                rig.Step();
+                rig.Next.Set(MouseButton.Left, false);
+                rig.Step();
+                break;
+        }
         Assert.Null(rig.Rt.Find("Announcements"));
         Assert.Equal(1, rig.Get<SaveCode>("StandardStuff").SpecialCount[30]);
+        rig.Seconds(1f);
+        Assert.False(Globals.GameStarted);
         rig.Rt.Scenes.LoadNow("Home");
         rig.Step(3);
         Assert.Null(rig.Rt.Find("Announcements"));

@@ -122,10 +122,40 @@ public class PhoneFlavourTests
         else Assert.Equal(State.Playing, Globals.CurrentState);
     }
 
-    private static TouchButton FindButton(SceneRig rig, Key key)
+    // Day one's first hint on the phone names the on-screen stick and button (as labelled, in the player's
+    // language), never a key, and reads under the top bar, clear of the controls at the bottom.
+    [Theory]
+    [InlineData("en", "Walk with the stick.", "hold Point to", "Point")]
+    [InlineData("de", "Laufen mit dem Stick.", "halte Zeigen,", "Zeigen")]
+    public void Hints_name_the_on_screen_controls_on_the_phone(string language, string move, string point, string label)
     {
-        foreach (var b in rig.Rt.TouchControls.Buttons)
+        using var h = new Tolver.Game.Tests.Harness.GameHarness(day: 1, prepare: rt =>
+        {
+            Globals.Build = BuildVer.Android;
+            Assert.True(rt.Localization.SetLanguage(language, remember: false));
+        });
+        h.StartPlay();
+        Assert.True(h.RunUntil(() => h.CG.HintText.text.Length > 0, 15f), "the hint comes");
+        string hint = h.CG.HintText.text;
+        Assert.Contains(move, hint, StringComparison.Ordinal);
+        Assert.Contains(point, hint, StringComparison.Ordinal);
+        Assert.Equal(label, FindButton(h.Runtime, Key.Z).Label);
+        var at = h.CG.HintText.GetComponent<RectTransform>()!.screenRect;
+        Assert.True(at.yMax < 300f, "under the top bar: " + at);
+        foreach (var b in h.Runtime.TouchControls.Buttons) Assert.False(at.Overlaps(b.Area), b.Label + " under the hint");
+
+        // With a pad in hand the phone names the pad's controls.
+        Globals.IsGamepad = true;
+        h.Step();
+        Assert.DoesNotContain(move, h.CG.HintText.text, StringComparison.Ordinal);
+    }
+
+    private static TouchButton FindButton(Runtime rt, Key key)
+    {
+        foreach (var b in rt.TouchControls.Buttons)
             if (b.Key == key) return b;
         throw new InvalidOperationException("no touch button for " + key);
     }
+
+    private static TouchButton FindButton(SceneRig rig, Key key) => FindButton(rig.Rt, key);
 }
