@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Tolver.Engine;
@@ -6,7 +7,8 @@ namespace Tolver.Engine;
 /// <summary>
 /// The game's log: each line goes to standard output, to the log file (when one is set) and to a short
 /// in-memory tail that tests read. Reached from a behaviour as <c>Debug</c>, so game code reads
-/// <c>Debug.Log("saving level " + level)</c>.
+/// <c>Debug.Log("saving level " + level)</c>, or <c>Debug.Log($"saving level {level}")</c> where a line is
+/// logged in play and must not make garbage.
 /// <para>The log never throws, whatever it is given: it is what the engine's own exception handler
 /// writes to, so a throw here would take the whole game down. Text that cannot be encoded is written with
 /// a stand-in character, and a log file or console that fails is dropped with one line on what is left.</para>
@@ -17,14 +19,18 @@ public sealed class Logger : IDisposable
     // what the default writer encoding does.
     private static readonly Encoding FileEncoding = new UTF8Encoding(false, false);
 
-    private readonly Queue<string> _tail = new();
+    private readonly LogTail _tail = new();
     private readonly object _gate = new();
     private StreamWriter? _file;
     private string? _filePath;
     private bool _consoleFailed;
 
     /// <summary>How many recent lines <see cref="Lines"/> keeps.</summary>
-    public int TailLength { get; set; } = 4000;
+    public int TailLength
+    {
+        get => _tail.MaxLines;
+        set => _tail.MaxLines = value;
+    }
     /// <summary>Write lines to standard output as well.</summary>
     public bool Echo { get; set; } = true;
 
@@ -34,10 +40,46 @@ public sealed class Logger : IDisposable
     public void Log(string? message)
     {
         message ??= "Null";
+        Write(message, message);
+    }
+
+    /// <summary>
+    /// A line given as an interpolated string (<c>Debug.Log($"saved count {c}")</c>): its parts are
+    /// formatted into a buffer the thread keeps, so a line logged in play makes no string unless someone
+    /// watches <see cref="LineWritten"/>. The text is what the same line built with <c>+</c> would be.
+    /// </summary>
+    public void Log([InterpolatedStringHandlerArgument("")] ref LogLine line)
+    {
+        try
+        {
+            Write(line.Text, null);
+        }
+        finally
+        {
+            line.Release();
+        }
+    }
+
+    public void Log(object? message)
+    {
+        string? text;
+        try
+        {
+            text = message?.ToString();
+        }
+        catch (Exception e)
+        {
+            text = "(" + message!.GetType().Name + " could not be written: " + e.Message + ")";
+        }
+        Log(text ?? "Null");
+    }
+
+    /// <summary>Writes one line everywhere; <paramref name="asString"/> is the same text when the caller has it as a string already.</summary>
+    private void Write(ReadOnlySpan<char> message, string? asString)
+    {
         lock (_gate)
         {
-            _tail.Enqueue(message);
-            while (_tail.Count > TailLength) _tail.Dequeue();
+            _tail.Add(message);
             if (Echo) ToConsole(message);
             if (_file != null)
             {
@@ -56,26 +98,12 @@ public sealed class Logger : IDisposable
         if (watchers == null) return;
         try
         {
-            watchers(message);
+            watchers(asString ?? message.ToString());
         }
         catch (Exception e)
         {
             lock (_gate) ToConsole("A log watcher failed: " + e.GetType().Name + ": " + e.Message);
         }
-    }
-
-    public void Log(object? message)
-    {
-        string? text;
-        try
-        {
-            text = message?.ToString();
-        }
-        catch (Exception e)
-        {
-            text = "(" + message!.GetType().Name + " could not be written: " + e.Message + ")";
-        }
-        Log(text ?? "Null");
     }
 
     public void LogWarning(string message) => Log("Warning: " + message);
@@ -124,7 +152,7 @@ public sealed class Logger : IDisposable
         }
     }
 
-    private void ToConsole(string message)
+    private void ToConsole(ReadOnlySpan<char> message)
     {
         if (_consoleFailed) return;
         try
@@ -167,8 +195,7 @@ public sealed class Logger : IDisposable
     {
         lock (_gate)
         {
-            foreach (var l in _tail) if (l.Contains(fragment, StringComparison.Ordinal)) return true;
-            return false;
+            return _tail.Contains(fragment);
         }
     }
 

@@ -23,7 +23,7 @@ public sealed partial class StandardStuff
             Debug.Log("achievement identifier not understood, nothing recorded: " + ID);
             return;
         }
-        Debug.Log("IDnum: " + n);
+        Debug.Log($"IDnum: {n}");
         SC.SaveAch(n);
     }
 
@@ -34,7 +34,7 @@ public sealed partial class StandardStuff
     /// <summary>Bumps counter <paramref name="i"/>; passing its threshold (strictly) unlocks achievement i.</summary>
     public void AddSteamAchievementCount(int i)
     {
-        Debug.Log("i: " + i);
+        Debug.Log($"i: {i}");
         if ((uint)i >= 100u)
         {
             Debug.Log("achievement counter out of range, nothing counted: " + i);

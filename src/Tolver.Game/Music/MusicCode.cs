@@ -42,7 +42,7 @@ public sealed class MusicCode : Behaviour
             // The frame looks a little after the mixer passed the loop's end: land as far past its
             // start as it overshot, so the beat goes on exactly.
             float over = AS.time - loop[1];
-            Debug.Log("Music track " + AS.clip.name + " restarts loop at " + loop[0]);
+            Debug.Log($"Music track {AS.clip.name} restarts loop at {loop[0]}");
             AS.time = loop[0] + over;
         }
 

@@ -64,7 +64,7 @@ public sealed partial class CGCode
         for (int i = SpecialObjParent.childCount - 1; i >= 0; i--)
         {
             var obj = SpecialObjParent.GetChild(i).gameObject;
-            Debug.Log("disabling special obj " + obj.name);
+            Debug.Log($"disabling special obj {obj.name}");
             var stu = obj.GetComponent<SetThingsUp>();
             if (stu != null) stu.RunUE1();
             else Destroy(obj);

@@ -48,14 +48,22 @@ public sealed class SaveCode : Behaviour
     internal PlayerData? Held => data;
 
     private SaveFileStore? _store;
+    private string? _storeData, _storeAccount;
+    private readonly SaveWriter.Output _output = new();
 
     /// <summary>The save file of this run: the data folder, then the folder named for the player's account.</summary>
     internal SaveFileStore Store
     {
         get
         {
-            string folder = Path.Combine(Runtime.Paths.persistentDataPath, Globals.SteamID);
-            if (_store == null || _store.Folder != folder) _store = new SaveFileStore(folder);
+            // Made again only when the data folder or the account changes, as the game saves in play.
+            string data = Runtime.Paths.persistentDataPath, account = Globals.SteamID;
+            if (_store == null || data != _storeData || account != _storeAccount)
+            {
+                _store = new SaveFileStore(Path.Combine(data, account));
+                _storeData = data;
+                _storeAccount = account;
+            }
             return _store;
         }
     }
@@ -336,7 +344,7 @@ public sealed class SaveCode : Behaviour
         s[22] += crossed;
         s[23] += pancaked;
         for (int i = 20; i <= 23; i++) SpecialCount[i] = s[i];
-        Debug.Log("LevelStats: time " + s[20] + ", sessions: " + s[21] + ", crossed: " + s[22] + ", pancaked: " + s[23]);
+        Debug.Log($"LevelStats: time {s[20]}, sessions: {s[21]}, crossed: {s[22]}, pancaked: {s[23]}");
         Write();
     }
 
@@ -345,7 +353,7 @@ public sealed class SaveCode : Behaviour
     {
         if (!Ready(ach, "SaveAch")) return;
         data!.AchUnlocked![ach] = 1;
-        Debug.Log("saved achievement: " + ach);
+        Debug.Log($"saved achievement: {ach}");
         Write();
     }
 
@@ -356,7 +364,7 @@ public sealed class SaveCode : Behaviour
         var s = data!.SpecialCount!;
         s[c] += 1;
         SpecialCount[c] = s[c];
-        Debug.Log("saved special count: " + c + "current count: " + s[c]);
+        Debug.Log($"saved special count: {c}current count: {s[c]}");
         Write();
     }
 
@@ -365,7 +373,7 @@ public sealed class SaveCode : Behaviour
     {
         if (!Ready(ach, "UpdateAchHome")) return;
         data!.AchUnlocked![ach] = 2;
-        Debug.Log("added new achievements to Home: " + ach);
+        Debug.Log($"added new achievements to Home: {ach}");
         Write();
     }
 
@@ -498,7 +506,7 @@ public sealed class SaveCode : Behaviour
         }
         try
         {
-            store.WriteAtomically(SaveWriter.Write(data!));
+            store.WriteAtomically(SaveWriter.Write(data!, _output));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

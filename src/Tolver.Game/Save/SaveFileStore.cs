@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Win32.SafeHandles;
 
 namespace Tolver.Save;
 
@@ -39,14 +40,26 @@ internal sealed class SaveFileStore
     /// Writes <paramref name="bytes"/> to a temporary file in the same folder, forces it to the disk,
     /// then renames it over the save file. A crash at any point leaves the old record or the new one,
     /// never a torn file. (A rename is used rather than a replace because the save file may not exist yet.)
+    /// The file is written through its bare handle, with no stream or buffer of its own, as the game saves
+    /// in play after every counted hit.
     /// </summary>
-    public void WriteAtomically(byte[] bytes)
+    public void WriteAtomically(ReadOnlySpan<byte> bytes)
     {
-        Directory.CreateDirectory(Folder);
-        using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        SafeFileHandle handle;
+        try
         {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
+            handle = File.OpenHandle(TempPath, FileMode.Create, FileAccess.Write, FileShare.None);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // The first save, or the folder was taken away meanwhile.
+            Directory.CreateDirectory(Folder);
+            handle = File.OpenHandle(TempPath, FileMode.Create, FileAccess.Write, FileShare.None);
+        }
+        using (handle)
+        {
+            RandomAccess.Write(handle, bytes, 0);
+            RandomAccess.FlushToDisk(handle);
         }
         BeforeReplace?.Invoke();
         File.Move(TempPath, FilePath, overwrite: true);

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Text;
 
 namespace Tolver.Save;
@@ -11,16 +12,25 @@ namespace Tolver.Save;
 /// </summary>
 internal static class SaveWriter
 {
-    public static byte[] Write(PlayerData data)
+    private static readonly UTF8Encoding Utf8 = new(false);
+
+    public static byte[] Write(PlayerData data) => Write(data, new Output()).ToArray();
+
+    /// <summary>
+    /// Writes the record into <paramref name="output"/>, reusing its buffer and its bookkeeping, and gives
+    /// the bytes: valid until the next write into the same output. A save keeper that writes after every
+    /// change makes no garbage this way once its buffer has grown to the record's size.
+    /// </summary>
+    public static ReadOnlySpan<byte> Write(PlayerData data, Output output)
     {
         ArgumentNullException.ThrowIfNull(data);
-        var ms = new MemoryStream(3200);
-        using (var w = new BinaryWriter(ms, new UTF8Encoding(false), leaveOpen: true))
-            Write(w, data);
-        return ms.ToArray();
+        ArgumentNullException.ThrowIfNull(output);
+        output.Begin();
+        Write(output, data);
+        return output.Bytes;
     }
 
-    private static void Write(BinaryWriter w, PlayerData d)
+    private static void Write(Output w, PlayerData d)
     {
         w.Write(SaveFormat.SerializedStreamHeader);
         w.Write(1);  // root object id
@@ -49,13 +59,17 @@ internal static class SaveWriter
         w.Write(d.levelreached);
         w.Write(d.currentLevel);
 
-        var ids = new Ids(3);
-        var pending = new List<(object List, int Id)>(8);
-        object?[] lists =
-        {
-            d.bestscore, d.bestChallengeScore, d.medal, d.levelskip,
-            d.AchUnlocked, d.SpecialCount, d.Unlockables, d.names,
-        };
+        var ids = w.Ids;
+        var pending = w.Pending;
+        var lists = w.Lists;
+        lists[0] = d.bestscore;
+        lists[1] = d.bestChallengeScore;
+        lists[2] = d.medal;
+        lists[3] = d.levelskip;
+        lists[4] = d.AchUnlocked;
+        lists[5] = d.SpecialCount;
+        lists[6] = d.Unlockables;
+        lists[7] = d.names;
         foreach (var list in lists)
         {
             if (list == null)
@@ -86,9 +100,65 @@ internal static class SaveWriter
         }
 
         w.Write(SaveFormat.MessageEnd);
+        // The record's lists stay reachable from the record itself; the output lets go of them.
+        Array.Clear(lists);
+        pending.Clear();
+        ids.Reset(3);
     }
 
-    private static void WriteStrings(BinaryWriter w, string?[] strings, int id, Ids ids)
+    /// <summary>
+    /// Where a record is written: a byte buffer that grows to the record's size and is then kept, with the
+    /// numbering and work lists of the writer, so writing the same record again allocates nothing.
+    /// Values are written as the binary writer of the standard library writes them (little-endian numbers,
+    /// strings as UTF-8 after their byte count in seven-bit groups).
+    /// </summary>
+    internal sealed class Output
+    {
+        private byte[] _bytes = new byte[4096];
+        private int _length;
+
+        internal Ids Ids { get; } = new(3);
+        internal List<(object List, int Id)> Pending { get; } = new(8);
+        internal object?[] Lists { get; } = new object?[8];
+
+        public ReadOnlySpan<byte> Bytes => _bytes.AsSpan(0, _length);
+
+        internal void Begin()
+        {
+            _length = 0;
+            Array.Clear(Lists);
+            Pending.Clear();
+            Ids.Reset(3);
+        }
+
+        public void Write(byte value) => Room(1)[0] = value;
+
+        public void Write(int value) => BinaryPrimitives.WriteInt32LittleEndian(Room(4), value);
+
+        public void Write(string value)
+        {
+            int count = Utf8.GetByteCount(value);
+            uint n = (uint)count;
+            while (n >= 0x80)
+            {
+                Write((byte)(n | 0x80));
+                n >>= 7;
+            }
+            Write((byte)n);
+            Utf8.GetBytes(value, Room(count));
+        }
+
+        /// <summary>The next <paramref name="count"/> bytes of the buffer, counted as written.</summary>
+        private Span<byte> Room(int count)
+        {
+            if (_length + count > _bytes.Length) Array.Resize(ref _bytes, Math.Max(_bytes.Length * 2, _length + count));
+            var room = _bytes.AsSpan(_length, count);
+            _length += count;
+            return room;
+        }
+    }
+
+    private static void WriteStrings(Output w, string?[] strings, int id, Ids ids)
     {
         w.Write(SaveFormat.ArraySingleString);
         w.Write(id);
@@ -117,7 +187,7 @@ internal static class SaveWriter
         WriteNulls(w, nulls);
     }
 
-    private static void WriteNulls(BinaryWriter w, int count)
+    private static void WriteNulls(Output w, int count)
     {
         if (count == 0) return;
         if (count == 1)
@@ -141,12 +211,21 @@ internal static class SaveWriter
     /// of the last object asked about. A repeat of that very object costs nothing, but any other repeat
     /// still uses up a number, so the next new object's id skips one.
     /// </summary>
-    private sealed class Ids(int first)
+    internal sealed class Ids(int first)
     {
         private readonly Dictionary<object, int> _ids = new(ReferenceEqualityComparer.Instance);
         private int _next = first;
         private object? _last;
         private int _lastId;
+
+        /// <summary>Forgets every object, to number a new record from <paramref name="next"/>.</summary>
+        public void Reset(int next)
+        {
+            _ids.Clear();
+            _next = next;
+            _last = null;
+            _lastId = 0;
+        }
 
         public int Get(object o, out bool isNew)
         {

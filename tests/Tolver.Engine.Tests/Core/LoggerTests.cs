@@ -54,6 +54,99 @@ public class LoggerTests
         log.Dispose();
     }
 
+    [Fact]
+    public void A_line_built_from_parts_reads_as_the_same_line_joined_with_plus()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "tolver-log-" + Guid.NewGuid().ToString("N"), "log.txt");
+        var seen = new List<string>();
+        string? none = null;
+        int count = -13;
+        float loop = 5.4545455f;
+        var kind = DayOfWeek.Friday;
+        var expected = new[]
+        {
+            "saved special count: " + 13 + "current count: " + count,
+            "Music track " + "Winter Lights" + " restarts loop at " + loop,
+            "kind " + kind + ", flag " + true + ", letter " + 'x' + ", none '" + none + "' " + 1.5e20 + " " + long.MinValue,
+            "(Throwing could not be written: no text) after",
+            "cut \uD83D",
+            new string('w', 3000) + 7,
+        };
+        using (var log = new Logger { Echo = false })
+        {
+            log.OpenFile(path);
+            log.LineWritten += seen.Add;
+            log.Log($"saved special count: {13}current count: {count}");
+            log.Log($"Music track {"Winter Lights"} restarts loop at {loop}");
+            log.Log($"kind {kind}, flag {true}, letter {'x'}, none '{none}' {1.5e20} {long.MinValue}");
+            log.Log($"{new Throwing()} after");
+            log.Log($"cut {"\uD83D"}");
+            log.Log($"{new string('w', 3000)}{7}");
+            Assert.Equal(expected, log.Lines);
+            Assert.True(log.Contains("restarts loop at 5.45"));
+        }
+        expected[4] = "cut \uFFFD"; // written to the file as any other text that cannot be encoded
+        Assert.Equal(expected, File.ReadAllLines(path));
+        Assert.Equal(6, seen.Count);
+        Assert.Equal(expected[0], seen[0]);
+    }
+
+    [Fact]
+    public void The_tail_keeps_the_latest_lines_whole_whatever_their_lengths()
+    {
+        var log = new Logger { Echo = false, TailLength = 50 };
+        var kept = new Queue<string>();
+        var rng = new Random(5);
+        for (int i = 0; i < 3000; i++)
+        {
+            // Short lines, empty ones and lines of thousands of characters, so the store grows and wraps.
+            int length = rng.Next(4) switch { 0 => 0, 1 => rng.Next(1, 20), 2 => rng.Next(20, 400), _ => rng.Next(400, 6000) };
+            string line = i + ":" + new string((char)('a' + i % 26), length);
+            if (i % 2 == 0) log.Log(line);
+            else log.Log($"{i}:{new string((char)('a' + i % 26), length)}");
+            kept.Enqueue(line);
+            if (kept.Count > 50) kept.Dequeue();
+            if (i % 97 == 0) Assert.Equal(kept.ToArray(), log.Lines);
+        }
+        Assert.Equal(kept.ToArray(), log.Lines);
+        Assert.True(log.Contains(kept.Peek()));
+        Assert.False(log.Contains("2949:"));
+        log.ClearTail();
+        Assert.Empty(log.Lines);
+        log.Log($"after {1}");
+        Assert.Equal(new[] { "after 1" }, log.Lines);
+    }
+
+    [Fact]
+    public void Two_threads_logging_at_once_write_whole_lines()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "tolver-log-" + Guid.NewGuid().ToString("N"), "log.txt");
+        using (var log = new Logger { Echo = false })
+        {
+            log.OpenFile(path);
+            var threads = new Thread[2];
+            for (int t = 0; t < threads.Length; t++)
+            {
+                int id = t;
+                threads[t] = new Thread(() =>
+                {
+                    for (int i = 0; i < 3000; i++) log.Log($"thread {id} line {i} at {i * 0.5f} {new string((char)('a' + id), i % 300)}");
+                });
+            }
+            foreach (var th in threads) th.Start();
+            foreach (var th in threads) th.Join();
+        }
+        var next = new int[2];
+        foreach (var line in File.ReadAllLines(path))
+        {
+            var parts = line.Split(' ');
+            int id = int.Parse(parts[1]), i = int.Parse(parts[3]);
+            Assert.Equal(next[id]++, i);
+            Assert.Equal($"thread {id} line {i} at {i * 0.5f} {new string((char)('a' + id), i % 300)}", line);
+        }
+        Assert.Equal(new[] { 3000, 3000 }, next);
+    }
+
     private sealed class Throwing
     {
         public override string ToString() => throw new FormatException("no text");

@@ -1,0 +1,109 @@
+using System.Runtime.CompilerServices;
+
+namespace Tolver.Engine;
+
+/// <summary>
+/// Builds a log line from an interpolated string straight into a char buffer that its thread keeps, so
+/// logging a count or a time in play allocates nothing. Numbers and other values are written as string
+/// concatenation writes them (the current culture, no format), so a line reads the same whichever way it
+/// was logged. Formatting never throws: a value whose text cannot be had is written as a short note.
+/// </summary>
+[InterpolatedStringHandler]
+public ref struct LogLine
+{
+    private const int MaxChars = 1 << 20;
+
+    // One buffer per thread: the audio thread and the game thread may log at the same moment. A line built
+    // while another is still being built on the same thread (a value's ToString that logs) takes a buffer
+    // of its own.
+    [ThreadStatic] private static char[]? t_buffer;
+    [ThreadStatic] private static bool t_busy;
+
+    private char[] _chars;
+    private int _length;
+    private readonly bool _owned;
+
+    public LogLine(int literalLength, int formattedCount, Logger logger)
+    {
+        _ = logger;
+        int want = Math.Max(256, literalLength + formattedCount * 16);
+        if (!t_busy)
+        {
+            t_busy = true;
+            _owned = true;
+            var b = t_buffer;
+            if (b == null || b.Length < want) t_buffer = b = new char[Math.Max(want, b?.Length * 2 ?? 0)];
+            _chars = b;
+        }
+        else
+        {
+            _chars = new char[want];
+        }
+        _length = 0;
+    }
+
+    internal readonly ReadOnlySpan<char> Text => _chars.AsSpan(0, _length);
+
+    internal void Release()
+    {
+        if (!_owned) return;
+        t_buffer = _chars;
+        t_busy = false;
+    }
+
+    public void AppendLiteral(string value) => AppendSpan(value);
+
+    public void AppendFormatted(string? value) => AppendSpan(value);
+
+    public void AppendFormatted(ReadOnlySpan<char> value) => AppendSpan(value);
+
+    public void AppendFormatted(object? value) => AppendFormatted<object?>(value);
+
+    public void AppendFormatted<T>(T value) => AppendFormatted(value, null);
+
+    public void AppendFormatted<T>(T value, string? format)
+    {
+        try
+        {
+            if (value is ISpanFormattable)
+            {
+                while (true)
+                {
+                    if (((ISpanFormattable)value).TryFormat(_chars.AsSpan(_length), out int written, format, null))
+                    {
+                        _length += written;
+                        return;
+                    }
+                    if (!Grow(_chars.Length + 64)) return;
+                }
+            }
+            AppendSpan(value is IFormattable f ? f.ToString(format, null) : value?.ToString());
+        }
+        catch (Exception e)
+        {
+            AppendSpan("(");
+            AppendSpan(value?.GetType().Name);
+            AppendSpan(" could not be written: ");
+            AppendSpan(e.Message);
+            AppendSpan(")");
+        }
+    }
+
+    private void AppendSpan(ReadOnlySpan<char> value)
+    {
+        if (_length + value.Length > _chars.Length && !Grow(_length + value.Length))
+            value = value[..(_chars.Length - _length)];
+        value.CopyTo(_chars.AsSpan(_length));
+        _length += value.Length;
+    }
+
+    /// <summary>Makes room for <paramref name="need"/> chars; false once a line has grown past any sane length.</summary>
+    private bool Grow(int need)
+    {
+        if (_chars.Length >= MaxChars) return false;
+        var bigger = new char[Math.Min(MaxChars, Math.Max(need, _chars.Length * 2))];
+        _chars.AsSpan(0, _length).CopyTo(bigger);
+        _chars = bigger;
+        return true;
+    }
+}
