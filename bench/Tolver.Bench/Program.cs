@@ -11,6 +11,11 @@ if (args.Length == 2 && args[0] == MemoryBench.BareSwitch)
     bare.Run();
     return;
 }
+if (args.Length == 2 && args[0] == StateTrace.Switch)
+{
+    StateTrace.Write(args[1]);
+    return;
+}
 var o = Console.Out;
 var only = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
 bool Wanted(string name) => only.Count == 0 || only.Contains(name);
