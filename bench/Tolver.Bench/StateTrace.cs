@@ -12,7 +12,8 @@ namespace Tolver.Bench;
 /// what it sounds (clip, playing, position), each animator's state and time, each particle system's
 /// count and clock, and the random source. Written one line a frame, so two builds' files can be
 /// compared line by line: work on the frame's speed must leave every line as it was.
-/// <c>dotnet run --project bench/Tolver.Bench -c Release -- trace FILE</c>
+/// <c>dotnet run --project bench/Tolver.Bench -c Release -- trace FILE</c> (with <c>TOLVER_TRACE_DETAIL=DAY:FRAME</c>
+/// that frame's fingerprint object by object goes to FILE.detail, to find where two builds part).
 /// </summary>
 public static class StateTrace
 {
@@ -25,6 +26,11 @@ public static class StateTrace
     public static void Write(string file)
     {
         using var o = new StreamWriter(file);
+        // A tune waits silent at its start until its worker has rendered it; rendered first, the
+        // music's positions are the same in every run.
+        Tolver.Music.GameMusic.Prewarm().Wait();
+        // "DAY:FRAME" also writes that frame's running fingerprint object by object, to find what parted.
+        string? detail = Environment.GetEnvironmentVariable("TOLVER_TRACE_DETAIL");
         foreach (int day in (int[])[25, 24, 5])
         {
             using var h = new GameHarness(day: day, seed: 4242);
@@ -37,7 +43,10 @@ public static class StateTrace
             while (Globals.CurrentState == State.Playing && frame < 60 * 60 * 8)
             {
                 player.Frame();
+                if (detail == $"{day}:{frame}") Detail = new StreamWriter(file + ".detail");
                 o.WriteLine($"{frame++} {Hash(rt):x16}");
+                Detail?.Dispose();
+                Detail = null;
             }
             o.WriteLine($"end {h.CG.CrossedOver}/{h.CG.SuccessRate}");
         }
@@ -54,8 +63,11 @@ public static class StateTrace
         return hs.Value;
     }
 
+    private static TextWriter? Detail;
+
     private static void Object(GameObject go, ref Fnv hs)
     {
+        Detail?.WriteLine(go.name + " " + hs.Value.ToString("x16"));
         hs.Add(go.name);
         hs.Add(go.activeSelf ? 1 : 0);
         hs.Add(go.activeInHierarchy ? 1 : 0);
@@ -73,12 +85,12 @@ public static class StateTrace
             switch (c)
             {
                 case SpriteRenderer s:
-                    hs.Add(s.sprite?.Id ?? -1);
+                    Sprite(s.sprite, ref hs);
                     hs.Add(s.color);
                     hs.Add((s.flipX ? 1 : 0) + (s.flipY ? 2 : 0));
                     break;
                 case Image i:
-                    hs.Add(i.sprite?.Id ?? -1);
+                    Sprite(i.sprite, ref hs);
                     hs.Add(i.color);
                     hs.Add(i.fillAmount);
                     break;
@@ -115,6 +127,30 @@ public static class StateTrace
         for (int i = 0; i < t.childCount; i++) Object(t.GetChild(i).gameObject, ref hs);
     }
 
+    // Sprite ids hang on the order content was painted in, which parallel painting leaves open: a
+    // sprite counts by its name, size and pixels instead.
+    private static readonly Dictionary<Sprite, ulong> Pictures = new(ReferenceEqualityComparer.Instance);
+
+    private static void Sprite(Sprite? s, ref Fnv hs)
+    {
+        if (s is null)
+        {
+            hs.Add(-1);
+            return;
+        }
+        if (!Pictures.TryGetValue(s, out ulong picture))
+        {
+            var p = new Fnv();
+            p.Add(s.Name);
+            p.Add(s.Width);
+            p.Add(s.Height);
+            foreach (uint px in s.Pixels) p.Add(px);
+            Pictures[s] = picture = p.Value;
+        }
+        hs.Add(picture);
+        hs.Add(s.Version);
+    }
+
     private struct Fnv()
     {
         public ulong Value = 14695981039346656037UL;
@@ -127,6 +163,7 @@ public static class StateTrace
             }
         }
         public void Add(int v) => Add((ulong)(uint)v);
+        public void Add(uint v) => Add((ulong)v);
         public void Add(float v) => Add((ulong)BitConverter.SingleToUInt32Bits(v));
         public void Add(Vector3 v)
         {
