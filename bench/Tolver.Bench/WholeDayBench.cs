@@ -19,6 +19,9 @@ public static class WholeDayBench
 
     public static void Run(TextWriter o)
     {
+        // The game renders its tunes and sounds on worker threads at launch; that work is done before
+        // any day is timed here, or a tune still rendering would be counted against a day's frames.
+        Task.WaitAll(Tolver.Music.GameMusic.Prewarm(), Tolver.Kit.GameSounds.Prewarm());
         foreach (int day in (int[])[24, 25, 5])
         {
             if (Record(day) is not (int seed, byte[] keys))

@@ -274,21 +274,30 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
             s = states[_state];
         }
         float step = deltaTime * speed * s.speed;
+        var clip = s.clip;
         if (step > 0f)
         {
             float from = _time;
             _time += step;
             bool includeStart = _fresh;
             _fresh = false;
-            // Most clips have no events: their binding is made (if need be) by the pose below.
-            var clip = s.clip;
-            if (clip != null && clip.events.Count > 0) Binding(_state)?.FireEvents(from, _time, includeStart, this, clip.wrapMode);
+            if (clip != null && clip.events.Count > 0)
+            {
+                // An event's callback may switch the state or the controller: pose whatever it left.
+                Binding(_state)?.FireEvents(from, _time, includeStart, this, clip.wrapMode);
+                ApplyPose();
+                return;
+            }
         }
         else if (step < 0f)
         {
             _time = MathF.Max(0f, _time + step);
         }
-        ApplyPose();
+        // No callback ran, so the state and its clip are still those read above.
+        if (clip == null) return;
+        var b = _bindings[_state];
+        if (b == null || b.trackCount != clip.tracks.Count) b = Binding(_state)!;
+        b.Apply(clip.WrapTime(_time));
     }
 
     private void EvaluateTransitions()

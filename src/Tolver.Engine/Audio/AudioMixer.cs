@@ -213,6 +213,9 @@ public sealed class AudioMixer
         return p;
     }
 
+    /// <summary>Whether <see cref="AdvanceClock"/> has nothing (more) to do in this frame.</summary>
+    internal bool HasClocked(int frameCount) => ClockedByOutput || frameCount == _lastClockFrame;
+
     /// <summary>
     /// The headless clock: once per runtime frame, render (and drop) the frame's real time of audio,
     /// unless a device output is the clock. Repeated calls within one frame do nothing.

@@ -13,7 +13,7 @@ public sealed partial class Runtime : IDisposable
     private readonly List<Behaviour> _awakeQueue = new();
     private readonly List<Behaviour> _startQueue = new();
     // Kept with its component, so the animation step reads whether it is on without casting back.
-    private readonly List<(Component Part, IFrameAdvance Advance)> _advancers = new();
+    private readonly List<Advancer> _advancers = new();
     private readonly List<IWorldDrawable> _drawables = new();
     private readonly List<IUiDrawable> _uiDrawables = new();
     private readonly List<IUiDrawable> _uiSorted = new();
@@ -242,19 +242,28 @@ public sealed partial class Runtime : IDisposable
         _startQueueUnsorted = false;
     }
 
+    /// <summary>One entry of the animation step. Audio sources only move the mixer's clock on, once a
+    /// frame, so once it has moved the rest are passed over without being looked at.</summary>
+    private readonly record struct Advancer(Component Part, IFrameAdvance Advance, bool MovesClock);
+
     private void RunAdvance()
     {
         if (_componentsDirty) CompactComponents();
-        var list = _advancers;
         var time = Time;
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
+        // Entries added by this step (an event that makes an object) wait for the next frame; the span
+        // stays valid for the ones already there even if the list grows.
+        var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_advancers);
+        var mixer = _mixer;
+        int frame = time.frameCount;
+        for (int i = 0; i < list.Length; i++)
         {
-            var (c, a) = list[i];
+            ref readonly var entry = ref list[i];
+            if (entry.MovesClock && mixer is not null && mixer.HasClocked(frame)) continue;
+            var c = entry.Part;
             if (!c.isActiveAndEnabled) continue;
             try
             {
-                a.Advance(time);
+                entry.Advance.Advance(time);
             }
             catch (Exception e) when (!_rethrow)
             {
@@ -307,7 +316,7 @@ public sealed partial class Runtime : IDisposable
     internal void RegisterComponent(Component c)
     {
         c.Sequence = ++_sequence;
-        if (c is IFrameAdvance fa) _advancers.Add((c, fa));
+        if (c is IFrameAdvance fa) _advancers.Add(new Advancer(c, fa, c is AudioSource));
         if (c is IWorldDrawable wd) _drawables.Add(wd);
         if (c is IUiDrawable ud) _uiDrawables.Add(ud);
         if (c is Camera cam) _cameras.Add(cam);

@@ -78,9 +78,10 @@ public sealed class TriggerSystem
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt);
 
         int n = 0;
-        for (int i = 0; i < _colliders.Count; i++)
+        var colliders = _colliders;
+        for (int i = 0; i < colliders.Count; i++)
         {
-            var c = _colliders[i];
+            var c = colliders[i];
             if (!c.isActiveAndEnabled) continue;
             if (n == _live.Length)
             {
@@ -93,15 +94,24 @@ public sealed class TriggerSystem
             c.GetWorldBounds(out live.Centre, out live.Half);
             var body = c.attachedRigidbody;
             live.Body = body is not null && body.isActiveAndEnabled ? body : null;
-            _minX[n] = live.Centre.X - live.Half.X;
-            _order[n] = n;
+            // Insertion by left edge (ties in collider order): the colliders keep much the same order
+            // from step to step, and a few dozen boxes sort faster this way than by a general sort.
+            float minX = live.Centre.X - live.Half.X;
+            int j = n;
+            while (j > 0 && _minX[j - 1] > minX)
+            {
+                _minX[j] = _minX[j - 1];
+                _order[j] = _order[j - 1];
+                j--;
+            }
+            _minX[j] = minX;
+            _order[j] = n;
             n++;
         }
 
         _step++;
         _enters.Clear();
         _stays.Clear();
-        Array.Sort(_minX, _order, 0, n);
         for (int oi = 0; oi < n; oi++)
         {
             ref var la = ref _live[_order[oi]];
