@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Tolver.Engine;
+using Tolver.Game.Tests.Harness;
+using Tolver.Hub;
 using Tolver.Kit;
 using Tolver.Music;
 
@@ -60,6 +62,45 @@ public static class AudioBench
         o.WriteLine($"mixer, {mixer.ActiveVoiceCount} voices: {spent / audio * 100:0.00} % of one core ({spent * 1000 / audio:0.00} ms per second of audio; aim < 2 %)");
         o.WriteLine($"allocated while rendering {audio:0} s of audio: {allocated} bytes");
         rt.Dispose();
+
+        foreach (int day in (int[])[24, 25, 5]) DayMix(o, day);
+    }
+
+    /// <summary>
+    /// The mixer's own time in a day's play: the careful player plays the day headless, the mixer renders
+    /// each frame's audio as the device would take it, and only the renders are timed. Several plays of
+    /// the same day (the first two pay for the JIT and are left out); ms per second of play.
+    /// </summary>
+    private static void DayMix(TextWriter o, int day)
+    {
+        const int Warm = 2, Repeats = 5;
+        var costs = new List<double>();
+        int voices = 0;
+        double played = 0;
+        for (int r = 0; r < Warm + Repeats; r++)
+        {
+            using var h = new GameHarness(day: day, seed: 4242);
+            var mixer = h.Runtime.Mixer;
+            mixer.ClockedByOutput = true;
+            var frame = new float[2 * (AudioClip.SampleRate / 60)];
+            h.StartPlay();
+            var player = new CarefulPlayer(h);
+            long ticks = 0;
+            int frames = 0;
+            while (Globals.CurrentState == State.Playing && frames < 60 * 60 * 8)
+            {
+                player.Frame();
+                long t0 = Stopwatch.GetTimestamp();
+                mixer.Render(frame);
+                ticks += Stopwatch.GetTimestamp() - t0;
+                frames++;
+                voices = Math.Max(voices, mixer.ActiveVoiceCount);
+            }
+            played = frames / 60.0;
+            if (r >= Warm) costs.Add(ticks * 1000.0 / Stopwatch.Frequency / played);
+        }
+        costs.Sort();
+        o.WriteLine($"mixer in day {day}'s play ({played:0} s, up to {voices} voices): {costs[0]:0.000} / {costs[costs.Count / 2]:0.000} / {costs[^1]:0.000} ms per second of play (min/median/max)");
     }
 
     // Rendered in the blocks the desktop output asks for.

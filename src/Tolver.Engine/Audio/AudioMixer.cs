@@ -172,26 +172,46 @@ public sealed class AudioMixer
 
     private void RenderLocked(Span<float> interleaved)
     {
-        interleaved.Clear();
         int frames = interleaved.Length / 2;
+        if ((interleaved.Length & 1) != 0) interleaved[^1] = 0f;
         if (frames == 0) return;
         if (PositionsOnly)
         {
+            interleaved.Clear();
             MovePositions(frames);
             return;
         }
         RefreshGroups();
+        for (int from = 0; from < frames; from += BlockFrames)
+            RenderBlock(interleaved.Slice(2 * from, 2 * Math.Min(BlockFrames, frames - from)));
+    }
+
+    /// <summary>Most frames mixed at once: a long render goes in blocks, so the mono sum stays one small array.</summary>
+    private const int BlockFrames = 1024;
+
+    // Mono voices (nearly all of them) sum into one mono buffer, spread onto both sides once at the end;
+    // stereo voices add straight into the output. Each is cleared only once a voice writes to it.
+    private readonly float[] _mono = new float[BlockFrames];
+    private bool _monoUsed, _stereoUsed;
+
+    private void RenderBlock(Span<float> stereo)
+    {
+        int frames = stereo.Length / 2;
+        var mono = _mono.AsSpan(0, frames);
+        _monoUsed = _stereoUsed = false;
         bool heard = _activeCount > 0;
         // Backwards, so a finished voice can be swapped out for the last (already mixed) one.
         for (int v = _activeCount - 1; v >= 0; v--)
         {
             var voice = _active[v];
-            if (!MixVoice(voice, interleaved, frames)) Finish(voice);
+            if (!MixVoice(voice, mono, stereo, frames)) Finish(voice);
         }
+        if (_monoUsed) MixKernels.Spread(ref MemoryMarshal.GetReference(mono), ref MemoryMarshal.GetReference(stereo), frames, add: _stereoUsed);
+        else if (!_stereoUsed) stereo.Clear();
         // Silence into a limiter at rest stays silence: nothing to limit, no peak to read.
         if (heard || !Limiter.AtRest)
         {
-            float peak = Limiter.Process(interleaved[..(frames * 2)]);
+            float peak = Limiter.Process(stereo);
             if (peak > _peak) _peak = peak;
         }
         FramesRendered += frames;
@@ -332,8 +352,9 @@ public sealed class AudioMixer
         target = o.mute ? 0f : o.volume * voice.VolumeScale * g.Gain;
     }
 
-    /// <summary>Mixes one voice; false once it has finished (end of clip, or a tail faded out).</summary>
-    private bool MixVoice(AudioVoice voice, Span<float> output, int frames)
+    /// <summary>Mixes one voice, a mono clip into <paramref name="mono"/> and a stereo one into
+    /// <paramref name="stereo"/>; false once it has finished (end of clip, or a tail faded out).</summary>
+    private bool MixVoice(AudioVoice voice, Span<float> mono, Span<float> stereo, int frames)
     {
         var clip = voice.Clip!;
         if (clip.error != null) ReportFailedClip(clip);
@@ -367,7 +388,20 @@ public sealed class AudioMixer
         }
 
         float scale = clip.Scale;
-        bool stereo = clip.channels == 2;
+        bool isStereo = clip.channels == 2;
+        Span<float> output;
+        if (isStereo)
+        {
+            if (!_stereoUsed) stereo.Clear();
+            _stereoUsed = true;
+            output = stereo;
+        }
+        else
+        {
+            if (!_monoUsed) mono.Clear();
+            _monoUsed = true;
+            output = mono;
+        }
         bool ended = false;
         int i = 0;
         while (i < frames)
@@ -384,7 +418,7 @@ public sealed class AudioMixer
                     for (int e = i + ramp; i < e; i++)
                     {
                         gain = Ramp(gain, target);
-                        MixFrame(d, stereo, pos, gain * scale, output, i);
+                        MixFrame(d, isStereo, pos, gain * scale, output, i);
                         pos += step;
                     }
                     steady = run - ramp;
@@ -394,7 +428,7 @@ public sealed class AudioMixer
                 if (steady > 0)
                 {
                     float g = gain * scale;
-                    if (stereo) pos = MixStereo(d, pos, step, g, output, i, steady);
+                    if (isStereo) pos = MixStereo(d, pos, step, g, output, i, steady);
                     else pos = MixMono(d, pos, step, g, output, i, steady);
                     i += steady;
                 }
@@ -407,7 +441,7 @@ public sealed class AudioMixer
             float frac = (float)(pos - idx);
             float g1 = gain * scale;
             int j = idx + 1;
-            if (stereo)
+            if (isStereo)
             {
                 int k = idx * 2;
                 float l0 = d[k], r0 = d[k + 1], l1, r1;
@@ -421,9 +455,7 @@ public sealed class AudioMixer
             {
                 float a = d[idx];
                 float b = j < n ? d[j] : loop ? d[0] : 0f;
-                float v = (a + (b - a) * frac) * g1;
-                output[2 * i] += v;
-                output[2 * i + 1] += v;
+                output[i] += (a + (b - a) * frac) * g1;
             }
             i++;
             pos += step;
@@ -474,56 +506,39 @@ public sealed class AudioMixer
         else
         {
             float a = d[idx];
-            float v = (a + (d[idx + 1] - a) * frac) * g;
-            output[2 * i] += v;
-            output[2 * i + 1] += v;
+            output[i] += (a + (d[idx + 1] - a) * frac) * g;
         }
     }
 
-    // The two loops below run over a stretch ClearRun has checked: every index read lies inside the
+    // The two mixes below run over a stretch ClearRun has checked: every index read lies inside the
     // clip and every frame written inside the buffer, so they read and write without bounds checks.
     // The position runs in 32.32 fixed point there: a shift gives the sample, the low half its fraction.
     private const double FixedOne = 4294967296.0;
     private const float FractionScale = 1f / 4294967296f;
 
+    /// <summary>A mono stretch into the mono sum (one value a frame).</summary>
     private static double MixMono(short[] d, double pos, float step, float g, Span<float> output, int from, int count)
     {
-        ref float o = ref MemoryMarshal.GetReference(output.Slice(2 * from, 2 * count));
+        ref float o = ref MemoryMarshal.GetReference(output.Slice(from, count));
         ref short src = ref MemoryMarshal.GetArrayDataReference(d);
         if (step == 1f && pos == Math.Floor(pos))
         {
             // At the clip's own pitch on a whole sample: no interpolation at all.
-            ref short at = ref Unsafe.Add(ref src, (int)pos);
-            for (int j = 0; j < count; j++)
-            {
-                float v = Unsafe.Add(ref at, j) * g;
-                Unsafe.Add(ref o, 2 * j) += v;
-                Unsafe.Add(ref o, 2 * j + 1) += v;
-            }
+            MixKernels.AddScaled(ref Unsafe.Add(ref src, (int)pos), ref o, count, g);
             return pos + count;
         }
-        long fp = (long)(pos * FixedOne), fstep = (long)(step * FixedOne);
-        for (int j = 0; j < count; j++)
-        {
-            int idx = (int)(fp >> 32);
-            float frac = (uint)fp * FractionScale;
-            float a = Unsafe.Add(ref src, idx);
-            float v = (a + (Unsafe.Add(ref src, idx + 1) - a) * frac) * g;
-            Unsafe.Add(ref o, 2 * j) += v;
-            Unsafe.Add(ref o, 2 * j + 1) += v;
-            fp += fstep;
-        }
+        long fp = MixKernels.AddResampled(ref src, ref o, count, (long)(pos * FixedOne), (long)(step * FixedOne), g);
         return fp / FixedOne;
     }
 
+    /// <summary>A stereo stretch into the interleaved output.</summary>
     private static double MixStereo(short[] d, double pos, float step, float g, Span<float> output, int from, int count)
     {
         ref float o = ref MemoryMarshal.GetReference(output.Slice(2 * from, 2 * count));
         ref short src = ref MemoryMarshal.GetArrayDataReference(d);
         if (step == 1f && pos == Math.Floor(pos))
         {
-            ref short at = ref Unsafe.Add(ref src, 2 * (int)pos);
-            for (int j = 0; j < 2 * count; j++) Unsafe.Add(ref o, j) += Unsafe.Add(ref at, j) * g;
+            MixKernels.AddScaled(ref Unsafe.Add(ref src, 2 * (int)pos), ref o, 2 * count, g);
             return pos + count;
         }
         long fp = (long)(pos * FixedOne), fstep = (long)(step * FixedOne);

@@ -1,3 +1,8 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
+
 namespace Tolver.Engine;
 
 /// <summary>
@@ -27,6 +32,8 @@ public sealed class MasterLimiter
 
     private readonly float _attack;
     private readonly float _release;
+    private readonly float _keepAttack;
+    private readonly float _keepRelease;
     private float _envelope;
     private float _inputPeak;
 
@@ -34,6 +41,13 @@ public sealed class MasterLimiter
     {
         _attack = 1f - MathF.Exp(-1f / (AttackSeconds * sampleRate));
         _release = 1f - MathF.Exp(-1f / (ReleaseSeconds * sampleRate));
+        _keepAttack = 1f - _attack;
+        _keepRelease = 1f - _release;
+        _keepReleaseChunk = MathF.Pow(_keepRelease, ChunkFrames);
+        _weights0 = ChunkWeights(_release, 0);
+        _weights1 = ChunkWeights(_release, 4);
+        _weights2 = ChunkWeights(_release, 8);
+        _weights3 = ChunkWeights(_release, 12);
     }
 
     /// <summary>Gain reduction now, as a factor (1 while nothing is being held down).</summary>
@@ -45,15 +59,24 @@ public sealed class MasterLimiter
     /// <summary>Limits interleaved stereo in place; returns the loudest sample that went out.</summary>
     public float Process(Span<float> interleaved)
     {
-        float env = _envelope, inPeak = _inputPeak, outPeak = 0f;
-        float attack = _attack, release = _release;
-        for (int i = 0; i + 1 < interleaved.Length; i += 2)
+        var frames = interleaved[..(interleaved.Length & ~1)];
+        float blockPeak = MixKernels.MaxAbs(frames);
+        if (blockPeak > _inputPeak) _inputPeak = blockPeak;
+        float env = _envelope;
+        if (env <= KneeStart && blockPeak <= KneeStart)
         {
-            float l = interleaved[i], r = interleaved[i + 1];
+            // The usual case: the envelope starts under the knee and nothing in the block is above it,
+            // so it stays there (it only ever moves towards the levels it meets). Every sample passes
+            // as it is, and only the envelope has to be followed through the block.
+            _envelope = Settle(Follow(frames, env));
+            return blockPeak;
+        }
+        float outPeak = 0f;
+        for (int i = 0; i < frames.Length; i += 2)
+        {
+            float l = frames[i], r = frames[i + 1];
             float al = l < 0f ? -l : l, ar = r < 0f ? -r : r;
-            float peak = al > ar ? al : ar;
-            if (peak > inPeak) inPeak = peak;
-            env += (peak - env) * (peak > env ? attack : release);
+            env = Step(env, al > ar ? al : ar);
             if (env > KneeStart)
             {
                 float g = Gain(env);
@@ -62,16 +85,93 @@ public sealed class MasterLimiter
             }
             l = Bend(l);
             r = Bend(r);
-            interleaved[i] = l;
-            interleaved[i + 1] = r;
+            frames[i] = l;
+            frames[i + 1] = r;
             float outL = l < 0f ? -l : l, outR = r < 0f ? -r : r;
             if (outL > outPeak) outPeak = outL;
             if (outR > outPeak) outPeak = outR;
         }
-        // Denormals in a long silence would slow the loop for nothing.
-        _envelope = env < 1e-9f ? 0f : env;
-        _inputPeak = inPeak;
+        _envelope = Settle(env);
         return outPeak;
+    }
+
+    // Denormals in a long silence would slow the loop for nothing.
+    private static float Settle(float env) => env < 1e-9f ? 0f : env;
+
+    /// <summary>
+    /// One sample of the envelope: it moves towards the frame's peak at the attack rate when the peak is
+    /// above it and at the release rate when not. Both moves are worked out and the larger taken, which
+    /// is the same choice (above the envelope the faster move goes further up; below it the slower one
+    /// goes less far down) without a branch the processor would guess wrong half the time.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private float Step(float env, float peak)
+    {
+        float up = env * _keepAttack + peak * _attack;
+        float down = env * _keepRelease + peak * _release;
+        return Sse.IsSupported
+            ? Sse.MaxScalar(Vector128.CreateScalarUnsafe(up), Vector128.CreateScalarUnsafe(down)).ToScalar()
+            : up > down ? up : down;
+    }
+
+    /// <summary>
+    /// The envelope through a block that leaves every sample as it is. Sixteen frames at a time: when none
+    /// of them comes up to the envelope (it can sink by at most <see cref="_keepReleaseChunk"/> meanwhile),
+    /// all sixteen steps are releases, and sixteen releases in a row are one weighted sum of the frames'
+    /// peaks, worked out side by side. Only a stretch that reaches the envelope (a few in a hundred, on
+    /// the game's music) is followed sample by sample.
+    /// </summary>
+    private float Follow(ReadOnlySpan<float> frames, float env)
+    {
+        int n = frames.Length / 2, k = 0;
+        ref float at = ref MemoryMarshal.GetReference(frames);
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var pairs = Vector256.Create(1, 0, 3, 2, 5, 4, 7, 6);
+            for (; k <= n - ChunkFrames; k += ChunkFrames)
+            {
+                ref float c = ref Unsafe.Add(ref at, 2 * k);
+                var v0 = Vector256.Abs(Vector256.LoadUnsafe(ref c));
+                var v1 = Vector256.Abs(Vector256.LoadUnsafe(ref c, 8));
+                var v2 = Vector256.Abs(Vector256.LoadUnsafe(ref c, 16));
+                var v3 = Vector256.Abs(Vector256.LoadUnsafe(ref c, 24));
+                var most = Vector256.MaxNative(Vector256.MaxNative(v0, v1), Vector256.MaxNative(v2, v3));
+                if (Vector256.LessThanOrEqualAll(most, Vector256.Create(env * _keepReleaseChunk)))
+                {
+                    // Each frame's peak is the larger side; the weights pick it from the even lanes.
+                    var sum = Vector256.MaxNative(v0, Vector256.Shuffle(v0, pairs)) * _weights0
+                        + Vector256.MaxNative(v1, Vector256.Shuffle(v1, pairs)) * _weights1
+                        + Vector256.MaxNative(v2, Vector256.Shuffle(v2, pairs)) * _weights2
+                        + Vector256.MaxNative(v3, Vector256.Shuffle(v3, pairs)) * _weights3;
+                    env = env * _keepReleaseChunk + Vector256.Sum(sum);
+                    continue;
+                }
+                for (int e = k + ChunkFrames, j = k; j < e; j++) env = Step(env, FramePeak(ref at, j));
+            }
+        }
+        for (; k < n; k++) env = Step(env, FramePeak(ref at, k));
+        return env;
+    }
+
+    private static float FramePeak(ref float interleaved, int frame)
+    {
+        float l = MathF.Abs(Unsafe.Add(ref interleaved, 2 * frame)), r = MathF.Abs(Unsafe.Add(ref interleaved, 2 * frame + 1));
+        return l > r ? l : r;
+    }
+
+    private const int ChunkFrames = 16;
+
+    // Sixteen releases in a row: the envelope is kept by (1 − release)^16, and frame k's peak adds
+    // release × (1 − release)^(15 − k); in the lanes of the left side, none in those of the right.
+    private readonly float _keepReleaseChunk;
+    private readonly Vector256<float> _weights0, _weights1, _weights2, _weights3;
+
+    private static Vector256<float> ChunkWeights(float release, int firstFrame)
+    {
+        Span<float> w = stackalloc float[8];
+        for (int f = 0; f < 4; f++)
+            w[2 * f] = release * MathF.Pow(1f - release, ChunkFrames - 1 - (firstFrame + f));
+        return Vector256.Create<float>(w);
     }
 
     /// <summary>The loudest sample that came in since the last call (before limiting), then starts over:

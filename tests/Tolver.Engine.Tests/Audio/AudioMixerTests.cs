@@ -303,6 +303,53 @@ public class AudioMixerTests
         Assert.Equal(0.8f, PeakLeft(Render(mixer, 0.2f)), 2);
     }
 
+    /// <summary>
+    /// However the device cuts the stream into buffers, the same is heard: a stereo tune, a resampled
+    /// effect, and a loud hit landing after a quiet stretch (so the limiter's memory of the quiet part
+    /// decides how the hit is turned down), rendered in the device's blocks, in odd ones and in long
+    /// ones, against the same sounds rendered one frame at a time.
+    /// </summary>
+    [Theory]
+    [InlineData(512)]
+    [InlineData(735)]
+    [InlineData(3000)]
+    public void The_buffer_size_does_not_change_what_is_heard(int framesPerBuffer)
+    {
+        float[] Play(int block)
+        {
+            var mixer = new AudioMixer();
+            var tune = new float[4 * Rate];
+            for (int f = 0; f < 2 * Rate; f++)
+            {
+                tune[2 * f] = 0.5f * MathF.Sin(2f * MathF.PI * 220f * f / Rate);
+                tune[2 * f + 1] = 0.75f * MathF.Sin(2f * MathF.PI * 330f * f / Rate);
+            }
+            var music = Source(mixer, new AudioClip("tune", tune, 2), mixer.Music);
+            music.volume = 0.5f;
+            var effect = Source(mixer, Sine(440f, 1f, 0.6f), mixer.Sound);
+            effect.volume = 0.5f;
+            effect.pitch = 1.37f;
+            var hit = Source(mixer, Dc(0.9f, 0.3f), mixer.Sound, loop: false);
+            music.Play();
+            effect.Play();
+            var output = new float[2 * Rate];
+            for (int at = 0; at < Rate;)
+            {
+                if (at == Rate / 2) hit.Play();
+                int n = Math.Min(block, (at < Rate / 2 ? Rate / 2 : Rate) - at);
+                mixer.Render(output.AsSpan(2 * at, 2 * n));
+                at += n;
+            }
+            return output;
+        }
+
+        var byFrame = Play(1);
+        var byBuffer = Play(framesPerBuffer);
+        Assert.True(PeakLeft(byFrame, Rate / 2) > 0.9f, "the hit should reach the limiter");
+        for (int i = 0; i < byFrame.Length; i++)
+            Assert.True(MathF.Abs(byFrame[i] - byBuffer[i]) < 1e-5f, "sample " + i + ": " + byBuffer[i] + " where " + byFrame[i]);
+    }
+
     [Fact]
     public void Parameters_read_back_clamped_and_unknown_names_fail_with_one_log_line()
     {
