@@ -33,14 +33,21 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
     private readonly FramePacing _pacing = new();
     private uint[]? _shotPixels;
 
-    public TolverGame() : this(null, null) { }
+    /// <summary>The game as a player starts it: its world is made on a thread of its own while this
+    /// thread opens the window and the graphics device, which take about as long and need none of it.</summary>
+    public TolverGame() : this(null, null, worldAhead: true) { }
 
     /// <param name="options">Host switches; read from the environment when null.</param>
     /// <param name="runtimeOptions">How to make the world (tests and the bench point it elsewhere).</param>
-    public TolverGame(HostOptions? options, RuntimeOptions? runtimeOptions)
+    public TolverGame(HostOptions? options, RuntimeOptions? runtimeOptions) : this(options, runtimeOptions, worldAhead: false) { }
+
+    private TolverGame(HostOptions? options, RuntimeOptions? runtimeOptions, bool worldAhead)
     {
         _options = options ?? HostOptions.FromEnvironment(_startupNotes.Add);
         _runtimeOptions = runtimeOptions;
+        // Only the player's start makes it ahead: the others name their first scene and what to register
+        // after this constructor, so theirs is made in Initialize.
+        if (worldAhead) _worldAhead = MakeWorldAhead();
         var (width, height) = StartingWindow(_options);
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -87,16 +94,36 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
+        _runtime = _worldAhead is { } ahead ? ahead.Join() : MakeWorld();
+        _worldAhead = null;
+        var log = _runtime.Log;
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        log.Log("Window " + _graphics.PreferredBackBufferWidth + " x " + _graphics.PreferredBackBufferHeight
+            + " on a " + display.Width + " x " + display.Height + " desktop");
+        FillScreenModes();
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        // The sound device is opened once the first frame is up (opening it takes a frame's time or
+        // more); the mixer keeps its own time until then, so nothing asked for before is lost.
+        _audio = new AudioOutput(_runtime.Mixer, log);
+    }
+
+    /// <summary>
+    /// The world as the first frame needs it: the runtime, the game's scenes and templates, the first
+    /// scene built. Nothing here touches the window or the graphics device, so it may run on any thread;
+    /// the thread it ran on holds the game's per-thread values, which <see cref="WorldAhead"/> hands over.
+    /// </summary>
+    private Runtime MakeWorld()
+    {
         // The seed is always known, so any run (a bug seen in play) can be repeated with TOLVER_SEED.
         int seed = _options.Seed ?? Environment.TickCount;
-        _runtime = new Runtime(_runtimeOptions ?? new RuntimeOptions
+        var rt = new Runtime(_runtimeOptions ?? new RuntimeOptions
         {
             IsEditor = _options.Editor,
             Seed = seed,
             Paths = AppPaths.FromEnvironment(_options.AppFolder),
             AppName = _options.AppName,
         });
-        var log = _runtime.Log;
+        var log = rt.Log;
         log.Log(Title + " " + GameVersion.Text + " (" + BuildFlavour.Compiled + " build)");
         foreach (var note in _startupNotes) log.Log(note);
         if (_runtimeOptions is null) log.Log("Random seed " + seed + (_options.Seed is null ? " (from the clock)" : " (TOLVER_SEED)"));
@@ -105,28 +132,26 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
             _script = ScriptedInput.Parse(text, log.Log);
             log.Log("Input script: " + _script.Count + " presses");
         }
-        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        log.Log("Window " + _graphics.PreferredBackBufferWidth + " x " + _graphics.PreferredBackBufferHeight
-            + " on a " + display.Width + " x " + display.Height + " desktop");
-        FillScreenModes();
-        Window.ClientSizeChanged += OnClientSizeChanged;
-        _audio = new AudioOutput(_runtime.Mixer, log);
-        _audio.Start();
 
         // A fresh world starts from the game's own start values (a test or the bench may have run one before).
         Globals.Reset();
-        GameContent.Register(_runtime);
-        BeforeFirstScene?.Invoke(_runtime);
+        GameContent.Register(rt);
+        BeforeFirstScene?.Invoke(rt);
         var first = StartScene ?? GameContent.FirstScene;
         if (_options.Scene is { } asked)
         {
             // Only a registered scene can be named; anything else is reported and the game starts as usual.
-            if (_runtime.Scenes.Has(asked)) first = asked;
+            if (rt.Scenes.Has(asked)) first = asked;
             else log.Log("TOLVER_SCENE: no scene named \"" + asked + "\"; starting " + first);
         }
         log.Log("Starting scene " + first + (_options.Editor ? " (editor mode)" : ""));
-        _runtime.Scenes.LoadNow(first);
+        rt.Scenes.LoadNow(first);
+        return rt;
     }
+
+    private WorldAhead? _worldAhead;
+
+    private WorldAhead MakeWorldAhead() => WorldAhead.Start(MakeWorld);
 
     protected override void LoadContent()
     {
@@ -182,6 +207,7 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
         {
             _firstFrameLogged = true;
             Runtime.Log.Log("First frame shown " + SinceProcessStart().ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " s after start");
+            _audio?.Start();
             GameContent.FirstFrameShown(Runtime);
         }
     }
@@ -414,6 +440,7 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            _worldAhead?.Abandon();
             _audio?.Dispose();
             _renderer?.Dispose();
             _runtime?.Dispose();

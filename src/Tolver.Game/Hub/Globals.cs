@@ -16,7 +16,7 @@ namespace Tolver.Hub;
 public static partial class Globals
 {
     /// <summary>One thread's set, as the game starts.</summary>
-    private sealed class Values
+    internal sealed class Values
     {
         public BuildVer Build;
         public InputDevice device = InputDevice.Null;
@@ -95,4 +95,23 @@ public static partial class Globals
     /// world leaks in. A fresh set is made whole, so a value added above can never be forgotten here.
     /// </summary>
     public static void Reset() => _values = new Values();
+
+    /// <summary>This thread's set, taken away from it, for a world made on this thread and played on
+    /// another (the host makes the first scene while its window opens).</summary>
+    public static Handover HandOver()
+    {
+        var set = V;
+        _values = null;
+        return new Handover(set);
+    }
+
+    /// <summary>Makes a set handed over the calling thread's own.</summary>
+    public static void TakeOver(Handover handover) => _values = handover.Set ?? new Values();
+
+    /// <summary>A thread's set on its way to another thread.</summary>
+    public readonly struct Handover
+    {
+        internal Handover(Values set) => Set = set;
+        internal Values? Set { get; }
+    }
 }
