@@ -68,6 +68,9 @@ public sealed class AnimationClip
     public string framesPath { get; private set; } = "";
 
     public IReadOnlyList<AnimationTrack> tracks => _tracks;
+    // The lists themselves for the players' per-frame reads, which need no interface call.
+    internal List<AnimationTrack> trackList => _tracks;
+    internal int eventCount => _events.Count;
     public IReadOnlyList<AnimationEvent> events
     {
         get => _events;
@@ -77,18 +80,16 @@ public sealed class AnimationClip
     /// Seconds from start to end: the explicit length if one was set, else the last key, frame or event.
     /// Never 0, so that normalised time is always defined.
     /// </summary>
-    public float length
+    // Asked for by every pose of every animator, every frame: the known answer stays a small, inlined read.
+    public float length => _length > 0f ? _length : _derivedLength > 0f ? _derivedLength : DeriveLength();
+
+    private float DeriveLength()
     {
-        get
-        {
-            if (_length > 0f) return _length;
-            if (_derivedLength > 0f) return _derivedLength;
-            float l = 0f;
-            foreach (var t in _tracks) if (t.Count > 0) l = MathF.Max(l, t.TimeAt(t.Count - 1));
-            if (frames is { Length: > 0 }) l = MathF.Max(l, frames.Length / frameRate);
-            foreach (var e in _events) l = MathF.Max(l, e.time);
-            return _derivedLength = l > 0f ? l : 1f;
-        }
+        float l = 0f;
+        foreach (var t in _tracks) if (t.Count > 0) l = MathF.Max(l, t.TimeAt(t.Count - 1));
+        if (frames is { Length: > 0 }) l = MathF.Max(l, frames.Length / frameRate);
+        foreach (var e in _events) l = MathF.Max(l, e.time);
+        return _derivedLength = l > 0f ? l : 1f;
     }
 
     /// <summary>Keys, frames or events changed: the length is worked out again when next asked.</summary>

@@ -249,7 +249,7 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
     private void Enter(int state, float normalizedTime)
     {
         _state = state;
-        _time = normalizedTime * _controller!.states[state].length;
+        _time = normalizedTime * _controller!.stateList[state].length;
         _fresh = true;
         _recheck = true;
         _playVersion++;
@@ -265,7 +265,7 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
     public void Advance(float deltaTime)
     {
         if (!Ready() || _state < 0) return;
-        var states = _controller!.states;
+        var states = _controller!.stateList;
         var s = states[_state];
         if (_recheck || s.hasTimedTransition)
         {
@@ -281,7 +281,7 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
             _time += step;
             bool includeStart = _fresh;
             _fresh = false;
-            if (clip != null && clip.events.Count > 0)
+            if (clip != null && clip.eventCount > 0)
             {
                 // An event's callback may switch the state or the controller: pose whatever it left.
                 Binding(_state)?.FireEvents(from, _time, includeStart, this, clip.wrapMode);
@@ -296,7 +296,7 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
         // No callback ran, so the state and its clip are still those read above.
         if (clip == null) return;
         var b = _bindings[_state];
-        if (b == null || b.trackCount != clip.tracks.Count) b = Binding(_state)!;
+        if (b == null || b.trackCount != clip.trackList.Count) b = Binding(_state)!;
         b.Apply(clip.WrapTime(_time));
     }
 
@@ -310,7 +310,7 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
             if (t.destination == _state && !t.canTransitionToSelf) continue;
             if (Holds(t)) { Take(t); return; }
         }
-        var own = c.states[_state].transitions;
+        var own = c.stateList[_state].transitions;
         for (int i = 0; i < own.Count; i++)
         {
             if (Holds(own[i])) { Take(own[i]); return; }
@@ -319,7 +319,7 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
 
     private bool Holds(AnimatorTransition t)
     {
-        if (t.hasExitTime && _time / _controller!.states[_state].length < t.exitTime) return false;
+        if (t.hasExitTime && _time / _controller!.stateList[_state].length < t.exitTime) return false;
         var conds = t.conditions;
         for (int i = 0; i < conds.Length; i++)
             if (!conds[i].Holds(_values[conds[i].index])) return false;
@@ -336,17 +336,17 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
 
     private ClipBinding? Binding(int state)
     {
-        var clip = _controller!.states[state].clip;
+        var clip = _controller!.stateList[state].clip;
         if (clip == null) return null;
         var b = _bindings[state];
-        if (b == null || b.trackCount != clip.tracks.Count) _bindings[state] = b = new ClipBinding(clip, gameObject);
+        if (b == null || b.trackCount != clip.trackList.Count) _bindings[state] = b = new ClipBinding(clip, gameObject);
         return b;
     }
 
     private void ApplyPose()
     {
         if (_controller == null || _state < 0) return;
-        var clip = _controller.states[_state].clip;
+        var clip = _controller.stateList[_state].clip;
         if (clip == null) return;
         Binding(_state)?.Apply(clip.WrapTime(_time));
     }

@@ -93,6 +93,8 @@ public sealed class AnimatorController
     public string name { get; }
     public IReadOnlyList<AnimatorParameter> parameters => _parameters;
     public IReadOnlyList<AnimatorState> states => _states;
+    // The list itself for the animators' own per-frame reads, which need no interface call.
+    internal List<AnimatorState> stateList => _states;
     public int defaultState { get; private set; }
 
     /// <summary>Bumped on every change, so animators using the controller re-read it.</summary>

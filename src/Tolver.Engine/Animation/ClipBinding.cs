@@ -77,7 +77,7 @@ internal sealed class ClipBinding
     /// <summary>Writes the pose at a clip time (already wrapped into 0..length).</summary>
     public void Apply(float time)
     {
-        var tracks = clip.tracks;
+        var tracks = clip.trackList;
         int n = Math.Min(_targets.Length, tracks.Count);
         for (int i = 0; i < n; i++)
         {

@@ -180,7 +180,7 @@ public sealed class ClipPlayer : Behaviour, IFrameAdvance, IClipPlayhead
     private ClipBinding Bind(ClipState s)
     {
         var b = s.binding;
-        if (b == null || b.trackCount != s.clip.tracks.Count || !ReferenceEquals(b.root, gameObject))
+        if (b == null || b.trackCount != s.clip.trackList.Count || !ReferenceEquals(b.root, gameObject))
             s.binding = b = new ClipBinding(s.clip, gameObject);
         return b;
     }

@@ -27,12 +27,14 @@ public sealed class TriggerSystem
         public Collider2D Collider;
         public Rigidbody2D? Body;
         public Vector2 Centre, Half;
+        // Sweep along x: sorted by left edge, so only boxes that overlap in x are compared.
+        public float MinX;
+        public int Age;
     }
 
     private Live[] _live = new Live[64];
-    // Sweep along x: left edges sorted, so only boxes that overlap in x are compared.
-    private float[] _minX = new float[64];
-    private int[] _order = new int[64];
+    // Where in the collider list each gathered box was found.
+    private int[] _slots = new int[64];
 
     private struct Contact(Collider2D a, Collider2D b)
     {
@@ -77,6 +79,8 @@ public sealed class TriggerSystem
         float dt = _rt.Time.fixedDeltaTime;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt);
 
+        // Gathered in the order of the last step, which the boxes mostly keep, and put in order of left
+        // edge (ties by age) as they come: a nearly sorted few dozen cost little more than the pass.
         int n = 0;
         var colliders = _colliders;
         for (int i = 0; i < colliders.Count; i++)
@@ -86,43 +90,49 @@ public sealed class TriggerSystem
             if (n == _live.Length)
             {
                 Array.Resize(ref _live, n * 2);
-                Array.Resize(ref _minX, n * 2);
-                Array.Resize(ref _order, n * 2);
+                Array.Resize(ref _slots, n * 2);
             }
-            ref var live = ref _live[n];
-            live.Collider = c;
-            c.GetWorldBounds(out live.Centre, out live.Half);
+            Vector2 centre, half;
+            // Boxes are all the game has; asked for directly, their bounds need no virtual call.
+            if (c is BoxCollider2D box) box.GetWorldBounds(out centre, out half);
+            else c.GetWorldBounds(out centre, out half);
             var body = c.attachedRigidbody;
-            live.Body = body is not null && body.isActiveAndEnabled ? body : null;
-            // Insertion by left edge (ties in collider order): the colliders keep much the same order
-            // from step to step, and a few dozen boxes sort faster this way than by a general sort.
-            float minX = live.Centre.X - live.Half.X;
-            int j = n;
-            while (j > 0 && _minX[j - 1] > minX)
+            var item = new Live
             {
-                _minX[j] = _minX[j - 1];
-                _order[j] = _order[j - 1];
+                Collider = c,
+                Body = body is not null && body.isActiveAndEnabled ? body : null,
+                Centre = centre,
+                Half = half,
+                MinX = centre.X - half.X,
+                Age = c.Sequence,
+            };
+            _slots[n] = i;
+            int j = n;
+            while (j > 0 && (_live[j - 1].MinX > item.MinX || (_live[j - 1].MinX == item.MinX && _live[j - 1].Age > item.Age)))
+            {
+                _live[j] = _live[j - 1];
                 j--;
             }
-            _minX[j] = minX;
-            _order[j] = n;
+            _live[j] = item;
             n++;
         }
+        // The list keeps this step's order for the next (the slots of the switched-off ones stay put).
+        for (int k = 0; k < n; k++) colliders[_slots[k]] = _live[k].Collider;
 
         _step++;
         _enters.Clear();
         _stays.Clear();
         for (int oi = 0; oi < n; oi++)
         {
-            ref var la = ref _live[_order[oi]];
+            ref var la = ref _live[oi];
             var a = la.Collider;
             var ca = la.Centre;
             var ha = la.Half;
             var ba = la.Body;
             float maxX = ca.X + ha.X;
-            for (int oj = oi + 1; oj < n && _minX[oj] <= maxX; oj++)
+            for (int oj = oi + 1; oj < n && _live[oj].MinX <= maxX; oj++)
             {
-                ref var lb = ref _live[_order[oj]];
+                ref var lb = ref _live[oj];
                 var b = lb.Collider;
                 var bb = lb.Body;
                 if (ba is null && bb is null) continue;
