@@ -194,6 +194,7 @@ public sealed class AudioMixer
     private readonly float[] _mono = new float[BlockFrames];
     private bool _monoUsed, _stereoUsed;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RenderBlock(Span<float> stereo)
     {
         int frames = stereo.Length / 2;
@@ -289,6 +290,7 @@ public sealed class AudioMixer
     /// Nobody listens: every voice only moves its playback position on (fade-out tails end, ramps are
     /// skipped). Loops wrap and one-shots end exactly where a heard mix would have them.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MovePositions(int frames)
     {
         Sound.Pitch = _parameters[SoundPitch];
@@ -354,6 +356,7 @@ public sealed class AudioMixer
 
     /// <summary>Mixes one voice, a mono clip into <paramref name="mono"/> and a stereo one into
     /// <paramref name="stereo"/>; false once it has finished (end of clip, or a tail faded out).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool MixVoice(AudioVoice voice, Span<float> mono, Span<float> stereo, int frames)
     {
         var clip = voice.Clip!;
@@ -517,6 +520,7 @@ public sealed class AudioMixer
     private const float FractionScale = 1f / 4294967296f;
 
     /// <summary>A mono stretch into the mono sum (one value a frame).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static double MixMono(short[] d, double pos, float step, float g, Span<float> output, int from, int count)
     {
         ref float o = ref MemoryMarshal.GetReference(output.Slice(from, count));
@@ -532,6 +536,7 @@ public sealed class AudioMixer
     }
 
     /// <summary>A stereo stretch into the interleaved output.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static double MixStereo(short[] d, double pos, float step, float g, Span<float> output, int from, int count)
     {
         ref float o = ref MemoryMarshal.GetReference(output.Slice(2 * from, 2 * count));

@@ -57,6 +57,7 @@ public sealed class MasterLimiter
     public bool AtRest => _envelope == 0f;
 
     /// <summary>Limits interleaved stereo in place; returns the loudest sample that went out.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Process(Span<float> interleaved)
     {
         var frames = interleaved[..(interleaved.Length & ~1)];
@@ -121,6 +122,7 @@ public sealed class MasterLimiter
     /// peaks, worked out side by side. Only a stretch that reaches the envelope (a few in a hundred, on
     /// the game's music) is followed sample by sample.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Follow(ReadOnlySpan<float> frames, float env)
     {
         int n = frames.Length / 2, k = 0;

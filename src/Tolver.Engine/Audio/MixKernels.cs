@@ -9,11 +9,15 @@ namespace Tolver.Engine;
 /// time for what is left over. They take references the caller has checked: every index they read or
 /// write lies inside its array. Each sum is formed exactly as the one-at-a-time loop forms it (a
 /// multiply, then an add; no fused steps), so what is heard does not depend on the processor.
+/// <para>These loops, and the mixer's and limiter's loops over a buffer, are compiled fully optimised at
+/// their first call: the audio thread starts mixing the moment the game starts, when the runtime would
+/// otherwise run them unoptimised for the first seconds, and a late buffer there is a skip in the sound.</para>
 /// </summary>
 internal static class MixKernels
 {
     /// <summary><c>dst[j] += src[j] × g</c> for <paramref name="count"/> values: 16-bit samples at the
     /// clip's own pitch into a float sum, mono into the mono sum or stereo into the stereo one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddScaled(ref short src, ref float dst, int count, float g)
     {
         int j = 0;
@@ -47,43 +51,35 @@ internal static class MixKernels
     /// frame. Returns the position after the last frame. The caller has checked that every
     /// <c>i + 1</c> lies inside the clip.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static long AddResampled(ref short src, ref float dst, int count, long fp, long fstep, float g)
     {
         int j = 0;
         if (Vector256.IsHardwareAccelerated)
         {
-            // The eight reads lie anywhere, so they are made one by one; the fractions and the blend
-            // come out of the vector unit eight at a time.
+            // The eight reads lie anywhere, so they are made one by one, each sample together with the
+            // one after it (two 16-bit samples are one 32-bit read); splitting the pairs, the fractions
+            // and the blend are done eight at a time. The fractions are the low halves of the
+            // positions, and the low half of a sum is the sum of the low halves, so they count on in
+            // 32-bit lanes. Their top 24 bits, converted exactly, are all a float can hold of them.
             var vg = Vector256.Create(g);
-            var spread = Vector256.Create(0, fstep, 2 * fstep, 3 * fstep);
-            var four = Vector256.Create(4 * fstep);
-            var eight = Vector256.Create(8 * fstep);
-            var lo = Vector256.Create(fp) + spread;
-            var hi = lo + four;
+            uint low = (uint)fp, lowStep = (uint)fstep;
+            var frac32 = Vector256.Create(low) + Vector256.Create(0u, 1u, 2u, 3u, 4u, 5u, 6u, 7u) * lowStep;
+            var frac32Step = Vector256.Create(8u * lowStep);
+            long s1 = fstep, s2 = 2 * fstep, s3 = 3 * fstep, s4 = 4 * fstep, s5 = 5 * fstep, s6 = 6 * fstep, s7 = 7 * fstep, s8 = 8 * fstep;
             for (; j <= count - 8; j += 8)
             {
-                long p0 = lo.GetElement(0), p1 = lo.GetElement(1), p2 = lo.GetElement(2), p3 = lo.GetElement(3);
-                long p4 = hi.GetElement(0), p5 = hi.GetElement(1), p6 = hi.GetElement(2), p7 = hi.GetElement(3);
-                var a = Vector256.Create(
-                    (float)Unsafe.Add(ref src, (int)(p0 >> 32)), Unsafe.Add(ref src, (int)(p1 >> 32)),
-                    Unsafe.Add(ref src, (int)(p2 >> 32)), Unsafe.Add(ref src, (int)(p3 >> 32)),
-                    Unsafe.Add(ref src, (int)(p4 >> 32)), Unsafe.Add(ref src, (int)(p5 >> 32)),
-                    Unsafe.Add(ref src, (int)(p6 >> 32)), Unsafe.Add(ref src, (int)(p7 >> 32)));
-                var b = Vector256.Create(
-                    (float)Unsafe.Add(ref src, (int)(p0 >> 32) + 1), Unsafe.Add(ref src, (int)(p1 >> 32) + 1),
-                    Unsafe.Add(ref src, (int)(p2 >> 32) + 1), Unsafe.Add(ref src, (int)(p3 >> 32) + 1),
-                    Unsafe.Add(ref src, (int)(p4 >> 32) + 1), Unsafe.Add(ref src, (int)(p5 >> 32) + 1),
-                    Unsafe.Add(ref src, (int)(p6 >> 32) + 1), Unsafe.Add(ref src, (int)(p7 >> 32) + 1));
-                // The low halves of the eight positions are the fractions: the top 24 bits of each,
-                // converted exactly, are all a float can hold of them anyway.
-                var fr = Vector256.Narrow(lo, hi).AsUInt32();
-                var frac = Vector256.ConvertToSingle(Vector256.ShiftRightLogical(fr, 8).AsInt32()) * Vector256.Create(1f / (1 << 24));
+                var pairs = Vector256.Create(
+                    Pair(ref src, fp), Pair(ref src, fp + s1), Pair(ref src, fp + s2), Pair(ref src, fp + s3),
+                    Pair(ref src, fp + s4), Pair(ref src, fp + s5), Pair(ref src, fp + s6), Pair(ref src, fp + s7));
+                var a = Vector256.ConvertToSingle(Vector256.ShiftRightArithmetic(Vector256.ShiftLeft(pairs, 16), 16));
+                var b = Vector256.ConvertToSingle(Vector256.ShiftRightArithmetic(pairs, 16));
+                var frac = Vector256.ConvertToSingle(Vector256.ShiftRightLogical(frac32, 8).AsInt32()) * Vector256.Create(1f / (1 << 24));
                 var d = Vector256.LoadUnsafe(ref dst, (nuint)j);
                 (d + (a + (b - a) * frac) * vg).StoreUnsafe(ref dst, (nuint)j);
-                lo += eight;
-                hi += eight;
+                fp += s8;
+                frac32 += frac32Step;
             }
-            fp = lo.GetElement(0);
         }
         for (; j < count; j++)
         {
@@ -96,10 +92,20 @@ internal static class MixKernels
         return fp;
     }
 
+    /// <summary>The sample at a 32.32 position and the one after it, as one 32-bit read: the first in the
+    /// low half, the second in the high half (the order of a little-endian processor).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Pair(ref short src, long fp)
+    {
+        int pair = Unsafe.ReadUnaligned<int>(ref Unsafe.As<short, byte>(ref Unsafe.Add(ref src, (int)(fp >> 32))));
+        return BitConverter.IsLittleEndian ? pair : (int)((uint)pair << 16 | (uint)pair >> 16);
+    }
+
     /// <summary>
     /// The mono sum onto both sides of the interleaved stereo output: written over it, or added to what
     /// the stereo voices left there.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Spread(ref float mono, ref float stereo, int frames, bool add)
     {
         int j = 0;
@@ -158,6 +164,7 @@ internal static class MixKernels
     }
 
     /// <summary>The largest magnitude among the values (0 for none).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float MaxAbs(ReadOnlySpan<float> values)
     {
         ref float at = ref System.Runtime.InteropServices.MemoryMarshal.GetReference(values);
