@@ -20,14 +20,19 @@ public sealed class DrawListRenderer : IDisposable
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
     private readonly RenderTarget2D _world;
+    // One white pixel: a tinted quad fills part of a target where a clear would take all of it.
+    private readonly Texture2D _blank;
 
     public DrawListRenderer(GraphicsDevice device, Action<string> log)
     {
         _device = device;
         _batch = new SpriteBatch(device);
-        // Every layer clears it itself; a discarding target would be cleared once more each time it is bound.
-        _world = new RenderTarget2D(device, Letterbox.VirtualWidth, Letterbox.VirtualHeight, false,
+        // The picture on top, the layers round covered text below it (see PlanCoveredLayers). Each frame
+        // clears it itself; a discarding target would be cleared once more each time it is bound.
+        _world = new RenderTarget2D(device, Letterbox.VirtualWidth, Letterbox.VirtualHeight * 2, false,
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        _blank = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        _blank.SetData([XnaColor.White]);
         Atlas = new SpriteAtlas(device, log);
         Text = new TextRenderer();
         _glyphs = new GlyphSink(this);
@@ -58,13 +63,20 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>Whole-number scaling with bars instead of filling the window (the player's choice).</summary>
     public bool PixelPerfect { get; set; }
 
-    /// <summary>The whole-number picture that is smoothed up to the window; made again when the scale changes.</summary>
+    /// <summary>
+    /// The whole-number picture that is smoothed up to the window; made again when the scale changes.
+    /// Once world text has been covered it is twice as tall, for the layers below the picture; being an
+    /// exact double, the picture's texture coordinates are exact halves and its smoothing is unchanged.
+    /// Every pixel that is read is written each frame, so it keeps its contents rather than being
+    /// cleared on binding.
+    /// </summary>
     private RenderTarget2D Upscaled(int scale)
     {
-        if (_upscaled is { } t && t.Width == Letterbox.VirtualWidth * scale) return t;
+        int height = Letterbox.VirtualHeight * scale * (_layerRoom ? 2 : 1);
+        if (_upscaled is { } t && t.Width == Letterbox.VirtualWidth * scale && t.Height == height) return t;
         _upscaled?.Dispose();
-        _upscaled = new RenderTarget2D(_device, Letterbox.VirtualWidth * scale, Letterbox.VirtualHeight * scale, false,
-            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.DiscardContents);
+        _upscaled = new RenderTarget2D(_device, Letterbox.VirtualWidth * scale, height, false,
+            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         return _upscaled;
     }
 
@@ -76,9 +88,8 @@ public sealed class DrawListRenderer : IDisposable
         Atlas.BeginFrame();
         _capture = CaptureNext;
         CaptureNext = null;
-        // The screen is drawn to again after each layer of the world: it must keep what it holds when
-        // a target is bound in between (a discarding back buffer is wiped at every switch). A reset of
-        // the device (a new window size) brings the default back, so this is looked at every frame.
+        // The screen is bound once a frame and cleared by it: kept rather than wiped on binding. A reset
+        // of the device (a new window size) brings the default back, so this is looked at every frame.
         var pp = _device.PresentationParameters;
         if (pp.RenderTargetUsage != RenderTargetUsage.PreserveContents) pp.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         Letterbox = Letterbox.Fit(windowWidth, windowHeight, PixelPerfect);
@@ -87,30 +98,43 @@ public sealed class DrawListRenderer : IDisposable
 
         // 1. The world, far to near, in virtual pixels, all of it in one picture. World text is
         //    rasterised at window resolution, so it cannot go into that picture: text no nearer sprite
-        //    covers (numbers on signs, pop-ups, the usual case) is simply drawn over it, in step 3.
+        //    covers (numbers on signs, pop-ups, the usual case) is simply drawn over it, in step 4.
         float windowPpu = ppu * box.Width / Letterbox.VirtualWidth;
         var camera = list.CameraPosition;
         var world = list.World;
         bool anyLifted = LiftUncoveredText(world, camera, ppu, windowPpu, box, out bool anyCovered);
+        bool layered = anyCovered && PlanCoveredLayers(world, ref anyLifted);
         _background = ToXna(list.Background with { a = 1f });
         _device.SetRenderTarget(_world);
         _device.Clear(_background);
-        BeginWorldLayer(null);
+        // The picture's own rows, seen as a target of just that size would be (the same projection).
+        _device.Viewport = new Viewport(0, 0, Letterbox.VirtualWidth, Letterbox.VirtualHeight);
+        BeginWorldLayer(new XnaRectangle(0, 0, Letterbox.VirtualWidth, Letterbox.VirtualHeight));
         for (int i = 0; i < world.Count; i++)
         {
             var item = world[i];
             if (item.Kind == DrawKind.Sprite) DrawWorldSprite(in item, camera, ppu);
         }
         _batch.End();
-        PutLayerOnScreen(box);
 
         // 2. Where a nearer sprite covers world text (snow falling in front of a sign's numbers), the
-        //    picture is made again in layers round the text, but only inside the texts' area: the
-        //    sprites farther than the text replace the picture there, the text goes over them, and the
-        //    nearer sprites are laid over both from a fresh transparent layer.
-        if (anyCovered) RedrawAroundCoveredText(world, camera, ppu, windowPpu, box);
+        //    picture is made again in layers round the text, inside the boxes round those texts only:
+        //    the sprites farther than the text, then the text over them, then the nearer sprites laid
+        //    over both from a transparent layer. The layers go below the picture in the same targets,
+        //    so the frame binds as many targets as a frame without them: each target bound is work the
+        //    graphics driver must finish before the next can read it.
+        if (layered) DrawCoveredLayers(world, camera, ppu);
 
-        // 3. The uncovered world text, then the UI canvases and the overlay at window resolution.
+        // 3. Blown up and smoothed onto the screen; the layers round covered text with their text.
+        var picture = BlowUp(box, layered, out int m);
+        _device.SetRenderTarget(null);
+        _device.Clear(XnaColor.Black);
+        Smooth(picture, new XnaRectangle(0, 0, Letterbox.VirtualWidth * m, Letterbox.VirtualHeight * m), box, BlendState.Opaque, null);
+        Layers = 1;
+        if (layered) PutCoveredLayersOnScreen(world, camera, ppu, windowPpu, box, picture, m);
+
+
+        // 4. The uncovered world text, then the UI canvases and the overlay at window resolution.
         BeginWindowBatch(box);
         if (anyLifted)
             for (int i = 0; i < world.Count; i++)
@@ -271,14 +295,15 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>Draw calls the last frame took: a handful while the atlas does its job.</summary>
     public int DrawCalls { get; private set; }
 
-    private static readonly RasterizerState ClipToPicture = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    // A state object belongs to the device it was first used on, so each renderer has its own.
+    private readonly RasterizerState _clipToPicture = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     /// <param name="clip">Virtual pixels to draw in; null for all of them.</param>
     private void BeginWorldLayer(XnaRectangle? clip)
     {
         if (clip is XnaRectangle c) _device.ScissorRectangle = c;
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointWrap, DepthStencilState.None,
-            clip is null ? RasterizerState.CullNone : ClipToPicture);
+            clip is null ? RasterizerState.CullNone : _clipToPicture);
     }
 
     /// <summary>Window resolution, clipped to the picture: what a canvas moves off its edge (the top bar
@@ -286,53 +311,56 @@ public sealed class DrawListRenderer : IDisposable
     private void BeginWindowBatch(Letterbox box)
     {
         _device.ScissorRectangle = new XnaRectangle(box.X, box.Y, box.Width, box.Height);
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, ClipToPicture);
-    }
-
-    /// <summary>
-    /// The layer drawn so far into the letterbox: whole-number blocks first, point sampled; then, when the
-    /// picture is larger than that, smoothed to its size, so blocks differ by at most a pixel and stay
-    /// sharp. Between one and two times the picture, doubling and then smoothing down stays crisper than
-    /// smoothing the small picture up. The first layer holds the background and replaces what was there;
-    /// the later ones are transparent round their sprites and blend over it (premultiplied, so smoothing
-    /// their edges is as right as the first's).
-    /// </summary>
-    /// <summary>The whole world picture on screen (see <see cref="Smooth"/> for how it is scaled).</summary>
-    private void PutLayerOnScreen(Letterbox box)
-    {
-        Layers = 1;
-        var picture = BlowUp(_world, box, 0, null);
-        _device.SetRenderTarget(null);
-        _device.Clear(XnaColor.Black);
-        Smooth(picture, box, BlendState.Opaque, null);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, _clipToPicture);
     }
 
     private int Blocks(Letterbox box) => box.WholeScale > 1 ? box.WholeScale : box.Scale > 1f ? 2 : 1;
 
     /// <summary>
-    /// The picture in whole-number blocks, point sampled, when the letterbox is larger than that and
-    /// not itself whole: then it is smoothed to its size, so blocks differ by at most a pixel and stay
-    /// sharp. Between one and two times the picture, doubling and then smoothing down stays crisper than
-    /// smoothing the small picture up. Layer <paramref name="layer"/> has a blown-up target of its own,
-    /// so several can be made before any is put on screen. Inside <paramref name="clip"/> only, when given.
+    /// The world picture in whole-number blocks (<paramref name="m"/> pixels a virtual pixel),
+    /// point sampled, when the letterbox is larger than that and not itself whole: then it is smoothed to
+    /// its size (<see cref="Smooth"/>), so blocks differ by at most a pixel and stay sharp. Between one
+    /// and two times the picture, doubling and then smoothing down stays crisper than smoothing the small
+    /// picture up. The layers round covered text are blown up in the same batch, each from its own pixels.
     /// </summary>
-    private Texture2D BlowUp(RenderTarget2D picture, Letterbox box, int layer, XnaRectangle? clip)
+    private Texture2D BlowUp(Letterbox box, bool layered, out int m)
     {
-        int blocks = Blocks(box);
-        if (box.IsWhole || blocks <= 1) return picture;
-        var up = layer == 0 ? Upscaled(blocks) : LayerTarget(_layerUpscaled, layer, blocks);
+        m = Blocks(box);
+        if (box.IsWhole || m <= 1)
+        {
+            m = 1;
+            return _world;
+        }
+        if (layered) _layerRoom = true;
+        var up = Upscaled(m);
         _device.SetRenderTarget(up);
-        if (clip is XnaRectangle c) _device.ScissorRectangle = new XnaRectangle(c.X * blocks, c.Y * blocks, c.Width * blocks, c.Height * blocks);
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None,
-            clip is null ? RasterizerState.CullNone : ClipToPicture);
-        _batch.Draw(picture, new XnaRectangle(0, 0, up.Width, up.Height), XnaColor.White);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        int w = Letterbox.VirtualWidth, h = Letterbox.VirtualHeight;
+        _batch.Draw(_world, new XnaRectangle(0, 0, w * m, h * m), new XnaRectangle(0, 0, w, h), XnaColor.White);
+        if (up.Height > h * m)
+        {
+            // The smoothing reads a sliver of the row under the picture, where a texture of its own would
+            // repeat the picture's last row: so it repeats it here too, above the layers.
+            _batch.Draw(_world, new XnaRectangle(0, h * m, w * m, m), new XnaRectangle(0, h - 1, w, 1), XnaColor.White);
+        }
+        if (layered)
+        {
+            int boxes = _boxes.Count;
+            for (int n = 0; n < _coveredLayers * boxes; n++)
+            {
+                if (!_layerInBox[n]) continue;
+                var c = _slots[n];
+                _batch.Draw(_world, new XnaRectangle(c.X * m, c.Y * m, c.Width * m, c.Height * m), c, XnaColor.White);
+            }
+        }
         _batch.End();
         return up;
     }
 
-    /// <summary>A picture into the letterbox on the bound back buffer: replacing what is there (opaque) or
-    /// laid over it; inside <paramref name="clip"/> (virtual pixels) only, when given.</summary>
-    private void Smooth(Texture2D picture, Letterbox box, BlendState blend, XnaRectangle? clip)
+    /// <summary>The part <paramref name="source"/> of a picture into the letterbox on the bound back
+    /// buffer: replacing what is there (opaque) or laid over it; inside <paramref name="clip"/> (virtual
+    /// pixels) only, when given.</summary>
+    private void Smooth(Texture2D picture, XnaRectangle source, Letterbox box, BlendState blend, XnaRectangle? clip)
     {
         if (clip is XnaRectangle v)
         {
@@ -343,104 +371,224 @@ public sealed class DrawListRenderer : IDisposable
             _device.ScissorRectangle = new XnaRectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         }
         _batch.Begin(SpriteSortMode.Deferred, blend, box.IsWhole ? SamplerState.PointClamp : SamplerState.LinearClamp,
-            DepthStencilState.None, clip is null ? RasterizerState.CullNone : ClipToPicture);
-        _batch.Draw(picture, new XnaRectangle(box.X, box.Y, box.Width, box.Height), XnaColor.White);
+            DepthStencilState.None, clip is null ? RasterizerState.CullNone : _clipToPicture);
+        // All of a texture is read with the coordinates 0 and 1 themselves.
+        _batch.Draw(picture, new XnaRectangle(box.X, box.Y, box.Width, box.Height), source == picture.Bounds ? null : source, XnaColor.White);
         _batch.End();
     }
 
-    // The redraw's layers round covered text, each a target of its own (virtual size, and blown up), so
-    // every layer is drawn before any is read: the graphics driver need not finish one to start the next.
-    private readonly List<RenderTarget2D> _layerTargets = new(), _layerUpscaled = new();
-    private int[] _textRun = new int[256];
+    // Per world item: the layer a covered text goes over and the box it is redrawn in.
+    private int[] _textRun = new int[256], _textBox = new int[256];
+    // The boxes round covered text (virtual pixels, none overlapping another); the first world item of
+    // each layer; per layer and box whether any of the layer's sprites reaches into the box (a layer
+    // with nothing there is left out) and where below the picture that layer's box is drawn.
+    private readonly List<XnaRectangle> _boxes = new(4);
+    private int[] _layerStart = new int[8];
+    private bool[] _layerInBox = new bool[64];
+    private XnaRectangle[] _slots = new XnaRectangle[64];
+    private int _coveredLayers;
+    // Set once text has been covered: the blown-up picture has room for layers from then on.
+    private bool _layerRoom;
 
-    private RenderTarget2D LayerTarget(List<RenderTarget2D> pool, int layer, int scale)
+    /// <summary>
+    /// Boxes round the texts that nearer sprites cover (two virtual pixels wider than they reach), one
+    /// each, merged where they overlap, so the redraw touches only the pixels round those texts and not
+    /// everything between a sign on one side of the road and a bus on the other. Each text is told its box.
+    /// </summary>
+    private void FindCoveredBoxes(List<DrawItem> world)
     {
-        while (pool.Count <= layer) pool.Add(null!);
-        var t = pool[layer];
-        if (t is null || t.Width != Letterbox.VirtualWidth * scale)
+        _boxes.Clear();
+        for (int i = 0; i < world.Count; i++)
         {
-            t?.Dispose();
-            // Only the redrawn area is ever written and read: nothing to clear on binding.
-            t = new RenderTarget2D(_device, Letterbox.VirtualWidth * scale, Letterbox.VirtualHeight * scale, false,
-                SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-            pool[layer] = t;
+            if (!CoveredTextBox(world, i, out var r)) continue;
+            // A grown box may reach others it did not before: look again from the start.
+            for (int b = 0; b < _boxes.Count; b++)
+            {
+                if (!_boxes[b].Intersects(r)) continue;
+                r = XnaRectangle.Union(r, _boxes[b]);
+                _boxes.RemoveAt(b);
+                b = -1;
+            }
+            _boxes.Add(r);
         }
-        return t;
+        for (int i = 0; i < world.Count; i++)
+        {
+            _textBox[i] = -1;
+            if (!CoveredTextBox(world, i, out var r)) continue;
+            for (int b = 0; b < _boxes.Count && _textBox[i] < 0; b++)
+                if (_boxes[b].Contains(r)) _textBox[i] = b;
+        }
+    }
+
+    /// <summary>The virtual pixels round world item <paramref name="i"/> when it is covered text that shows.</summary>
+    private bool CoveredTextBox(List<DrawItem> world, int i, out XnaRectangle r)
+    {
+        r = default;
+        if (world[i].Kind != DrawKind.Text || _lifted[i] || float.IsNaN(_bounds[i * 4])) return false;
+        int x0 = Math.Clamp((int)MathF.Floor(_bounds[i * 4]) - 2, 0, Letterbox.VirtualWidth);
+        int y0 = Math.Clamp((int)MathF.Floor(_bounds[i * 4 + 1]) - 2, 0, Letterbox.VirtualHeight);
+        int x1 = Math.Clamp((int)MathF.Ceiling(_bounds[i * 4 + 2]) + 2, 0, Letterbox.VirtualWidth);
+        int y1 = Math.Clamp((int)MathF.Ceiling(_bounds[i * 4 + 3]) + 2, 0, Letterbox.VirtualHeight);
+        r = new XnaRectangle(x0, y0, x1 - x0, y1 - y0);
+        return x1 > x0 && y1 > y0;
     }
 
     /// <summary>
-    /// The world made again in layers round the texts that nearer sprites cover, inside the box round
-    /// those texts only (two virtual pixels wider than they reach): the sprites farther than the first
-    /// such text replace the picture there, the text goes over them, and the sprites nearer than it are
-    /// laid over both from a fresh transparent layer, and so on for each run of covered text.
+    /// Cuts the world round covered text into layers, a run of covered text ending each: which items
+    /// each layer holds, which boxes it reaches, and where below the picture each of its boxes goes
+    /// (rows of slots, two pixels apart). False when there is nothing to redraw; should the slots ever
+    /// run out, the texts are drawn over the picture instead, which only loses what covers them.
     /// </summary>
-    private void RedrawAroundCoveredText(List<DrawItem> world, Vector2 camera, float ppu, float windowPpu, Letterbox box)
+    private bool PlanCoveredLayers(List<DrawItem> world, ref bool anyLifted)
     {
-        float cx0 = float.MaxValue, cy0 = float.MaxValue, cx1 = float.MinValue, cy1 = float.MinValue;
-        for (int i = 0; i < world.Count; i++)
+        int n = world.Count;
+        if (_textRun.Length < n)
         {
-            if (world[i].Kind != DrawKind.Text || _lifted[i] || float.IsNaN(_bounds[i * 4])) continue;
-            cx0 = Math.Min(cx0, _bounds[i * 4]);
-            cy0 = Math.Min(cy0, _bounds[i * 4 + 1]);
-            cx1 = Math.Max(cx1, _bounds[i * 4 + 2]);
-            cy1 = Math.Max(cy1, _bounds[i * 4 + 3]);
+            _textRun = new int[Math.Max(n, _textRun.Length * 2)];
+            _textBox = new int[_textRun.Length];
         }
-        int vx0 = Math.Clamp((int)MathF.Floor(cx0) - 2, 0, Letterbox.VirtualWidth), vy0 = Math.Clamp((int)MathF.Floor(cy0) - 2, 0, Letterbox.VirtualHeight);
-        int vx1 = Math.Clamp((int)MathF.Ceiling(cx1) + 2, 0, Letterbox.VirtualWidth), vy1 = Math.Clamp((int)MathF.Ceiling(cy1) + 2, 0, Letterbox.VirtualHeight);
-        if (vx1 <= vx0 || vy1 <= vy0) return;
-        var clip = new XnaRectangle(vx0, vy0, vx1 - vx0, vy1 - vy0);
-        if (_textRun.Length < world.Count) _textRun = new int[Math.Max(world.Count, _textRun.Length * 2)];
+        FindCoveredBoxes(world);
+        int boxes = _boxes.Count;
+        if (boxes == 0) return false;
+        var clip = _boxes[0];
+        for (int b = 1; b < boxes; b++) clip = XnaRectangle.Union(clip, _boxes[b]);
 
-        // 1. Each layer's sprites into its own target; a run of covered text ends a layer.
         int layer = 0;
         bool afterText = false;
-        _device.SetRenderTarget(LayerTarget(_layerTargets, 0, 1));
-        _device.Clear(_background);
-        BeginWorldLayer(clip);
-        for (int i = 0; i < world.Count; i++)
+        _layerStart[0] = 0;
+        LayerRow(0, boxes);
+        for (int b = 0; b < boxes; b++) _layerInBox[b] = true; // the first layer replaces the picture
+        for (int i = 0; i < n; i++)
         {
             var item = world[i];
             if (item.Kind == DrawKind.Sprite)
             {
-                if (item.Sprite is null || item.Color.a <= 0f) continue;
+                if (item.Sprite is null || item.Color.a <= 0f || !Reaches(i * 4, clip)) continue;
                 if (afterText)
                 {
-                    _batch.End();
                     layer++;
-                    _device.SetRenderTarget(LayerTarget(_layerTargets, layer, 1));
-                    _device.ScissorRectangle = clip;
-                    _device.Clear(XnaColor.Transparent);
-                    BeginWorldLayer(clip);
+                    LayerRow(layer, boxes);
+                    _layerStart[layer] = i;
                     afterText = false;
                 }
-                DrawWorldSprite(in item, camera, ppu, capture: false);
+                for (int b = 0; b < boxes; b++)
+                    if (Reaches(i * 4, _boxes[b])) _layerInBox[layer * boxes + b] = true;
             }
-            else if (item.Text != null && item.Color.a > 0f && !_lifted[i])
+            else if (_textBox[i] >= 0)
             {
                 _textRun[i] = layer;
                 afterText = true;
             }
         }
-        _batch.End();
+        _coveredLayers = layer + 1;
+        _layerStart[_coveredLayers] = n;
 
-        // 2. Each blown up, then 3. on screen inside the box with its run of text over it.
-        var pictures = _pictureScratch;
-        pictures.Clear();
-        for (int k = 0; k <= layer; k++) pictures.Add(BlowUp(_layerTargets[k], box, k + 1, clip));
-        _device.SetRenderTarget(null);
-        for (int k = 0; k <= layer; k++)
+        int x = 0, y = Letterbox.VirtualHeight + 2, rowHeight = 0;
+        for (int k = 0; k < _coveredLayers * boxes; k++)
         {
-            Smooth(pictures[k], box, k == 0 ? BlendState.Opaque : BlendState.AlphaBlend, clip);
-            Layers++;
-            BeginWindowBatch(box);
-            for (int i = 0; i < world.Count; i++)
-                if (world[i].Kind == DrawKind.Text && !_lifted[i] && _textRun[i] == k && world[i].Text != null && world[i].Color.a > 0f)
-                    DrawWorldText(world[i], camera, ppu, windowPpu, box);
-            _batch.End();
+            if (!_layerInBox[k]) continue;
+            var c = _boxes[k % boxes];
+            if (x + c.Width > Letterbox.VirtualWidth)
+            {
+                x = 0;
+                y += rowHeight + 2;
+                rowHeight = 0;
+            }
+            if (y + c.Height > Letterbox.VirtualHeight * 2)
+            {
+                for (int i = 0; i < n; i++)
+                    if (_textBox[i] >= 0) _lifted[i] = true;
+                anyLifted = true;
+                return false;
+            }
+            _slots[k] = new XnaRectangle(x, y, c.Width, c.Height);
+            x += c.Width + 2;
+            rowHeight = Math.Max(rowHeight, c.Height);
         }
+        return true;
     }
 
-    private readonly List<Texture2D> _pictureScratch = new(4);
+    private void LayerRow(int layer, int boxes)
+    {
+        if (_layerStart.Length < layer + 2) Array.Resize(ref _layerStart, _layerStart.Length * 2);
+        if (_layerInBox.Length < (layer + 1) * boxes)
+        {
+            Array.Resize(ref _layerInBox, Math.Max((layer + 1) * boxes, _layerInBox.Length * 2));
+            Array.Resize(ref _slots, _layerInBox.Length);
+        }
+        Array.Clear(_layerInBox, layer * boxes, boxes);
+    }
+
+    /// <summary>Whether the item whose bounds are at <paramref name="at"/> may touch a pixel of <paramref name="r"/>.</summary>
+    private bool Reaches(int at, XnaRectangle r) =>
+        _bounds[at] < r.Right && r.X < _bounds[at + 2] && _bounds[at + 1] < r.Bottom && r.Y < _bounds[at + 3];
+
+    /// <summary>
+    /// Each layer's boxes into their slots below the picture, on the world target still bound: the
+    /// viewport moves the picture so the box lands in its slot, the scissor keeps the slot's edges. The
+    /// first layer starts from the background, the others from clear.
+    /// </summary>
+    private void DrawCoveredLayers(List<DrawItem> world, Vector2 camera, float ppu)
+    {
+        int boxes = _boxes.Count;
+        // The slots' starting pixels first, all in one batch: a clear would wipe the whole target.
+        _device.Viewport = new Viewport(0, 0, _world.Width, _world.Height);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        for (int n = 0; n < _coveredLayers * boxes; n++)
+            if (_layerInBox[n]) _batch.Draw(_blank, _slots[n], n < boxes ? _background : XnaColor.Transparent);
+        _batch.End();
+        for (int k = 0; k < _coveredLayers; k++)
+            for (int b = 0; b < boxes; b++)
+            {
+                if (!_layerInBox[k * boxes + b]) continue;
+                var slot = _slots[k * boxes + b];
+                var c = _boxes[b];
+                _device.Viewport = new Viewport(slot.X - c.X, slot.Y - c.Y, Letterbox.VirtualWidth, Letterbox.VirtualHeight);
+                BeginWorldLayer(slot);
+                for (int i = _layerStart[k]; i < _layerStart[k + 1]; i++)
+                {
+                    var item = world[i];
+                    if (item.Kind == DrawKind.Sprite && item.Sprite != null && item.Color.a > 0f && Reaches(i * 4, c))
+                        DrawWorldSprite(in item, camera, ppu, capture: false);
+                }
+                _batch.End();
+            }
+    }
+
+    /// <summary>Box by box on screen: each layer that reaches it (the first replacing the picture there,
+    /// the later ones transparent round their sprites and blended over it, premultiplied, so smoothing
+    /// their edges is as right as the first's), and over each the covered text of its run in that box.</summary>
+    private void PutCoveredLayersOnScreen(List<DrawItem> world, Vector2 camera, float ppu, float windowPpu, Letterbox box,
+        Texture2D picture, int m)
+    {
+        int boxes = _boxes.Count;
+        for (int b = 0; b < boxes; b++)
+        {
+            var c = _boxes[b];
+            bool textOpen = false;
+            for (int k = 0; k < _coveredLayers; k++)
+            {
+                if (_layerInBox[k * boxes + b])
+                {
+                    if (textOpen) _batch.End();
+                    textOpen = false;
+                    var slot = _slots[k * boxes + b];
+                    // The whole picture's quad, read from the slot where the box is: the box lands where it belongs.
+                    var source = new XnaRectangle((slot.X - c.X) * m, (slot.Y - c.Y) * m, Letterbox.VirtualWidth * m, Letterbox.VirtualHeight * m);
+                    Smooth(picture, source, box, k == 0 ? BlendState.Opaque : BlendState.AlphaBlend, c);
+                }
+                for (int i = 0; i < world.Count; i++)
+                {
+                    if (world[i].Kind != DrawKind.Text || _textBox[i] != b || _textRun[i] != k) continue;
+                    if (!textOpen) BeginWindowBatch(box);
+                    textOpen = true;
+                    DrawWorldText(world[i], camera, ppu, windowPpu, box);
+                }
+            }
+            if (textOpen) _batch.End();
+        }
+        Layers += _coveredLayers;
+    }
 
     private void DrawScreenList(List<DrawItem> items, Letterbox box)
     {
@@ -553,9 +701,9 @@ public sealed class DrawListRenderer : IDisposable
         Text.Dispose();
         Atlas.Dispose();
         _upscaled?.Dispose();
-        foreach (var t in _layerTargets) t?.Dispose();
-        foreach (var t in _layerUpscaled) t?.Dispose();
         _world.Dispose();
+        _blank.Dispose();
+        _clipToPicture.Dispose();
         _batch.Dispose();
     }
 }
