@@ -91,4 +91,45 @@ public class AtlasTests
             Assert.True(atlas.PageCount <= 2);
         });
     }
+
+    [DisplayTheory]
+    [InlineData(4, 10)] // the small first page holds four; a fifth makes it grow, in the middle of a frame
+    [InlineData(0, 40)] // wider than the small first page from the first sight: a full page at once
+    public void A_small_first_page_gives_way_to_full_pages_without_spoiling_the_frame(int fitFirst, int size)
+    {
+        WithDevice(device =>
+        {
+            var log = new List<string>();
+            using var atlas = new SpriteAtlas(device, log.Add, pageSize: 64, firstPageSize: 24);
+            using var batch = new SpriteBatch(device);
+            int n = fitFirst + 1;
+            using var target = new RenderTarget2D(device, n * size, size);
+            var sprites = new Sprite[n];
+            for (int i = 0; i < n; i++) sprites[i] = Square(size, 0xFF0000C8u | ((uint)(40 + i * 30) << 8));
+            for (int frame = 0; frame < 3; frame++)
+            {
+                atlas.BeginFrame();
+                device.SetRenderTarget(target);
+                device.Clear(Color.Transparent);
+                batch.Begin();
+                // One at first, then all: the small page is in use in the frame it overflows.
+                int drawn = frame == 0 ? 1 : n;
+                for (int i = 0; i < drawn; i++)
+                {
+                    var tex = atlas.Resolve(sprites[i], out int x, out int y);
+                    bool onFirst = i < fitFirst && frame < 2;
+                    Assert.True(tex.Width == (onFirst ? 24 : 64), "frame " + frame + ", sprite " + i + " on a page " + tex.Width + " wide");
+                    batch.Draw(tex, new Vector2(i * size, 0), new Rectangle(x, y, size, size), Color.White);
+                }
+                batch.End();
+                device.SetRenderTarget(null);
+                var px = new uint[n * size * size];
+                target.GetData(px);
+                for (int i = 0; i < drawn; i++)
+                    Assert.True(sprites[i].Pixels[0] == px[size / 2 * n * size + i * size + size / 2], "frame " + frame + ", sprite " + i);
+            }
+            Assert.Single(log, l => l.StartsWith("Sprite atlas grows to 64", StringComparison.Ordinal));
+            Assert.Equal(1, atlas.PageCount);
+        });
+    }
 }

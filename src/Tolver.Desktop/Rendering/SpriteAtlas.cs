@@ -15,6 +15,9 @@ namespace Tolver.Desktop.Rendering;
 public sealed class SpriteAtlas : IDisposable
 {
     public const int DefaultPageSize = 2048;
+    /// <summary>The first page, a quarter of a full one: the first screens' sprites fit it, and a full page
+    /// (16 MB) takes a while to make, in the first frame of all.</summary>
+    public const int DefaultFirstPageSize = 1024;
     private const int Padding = 1;
     private const int DefaultMaxPages = 8;
 
@@ -29,24 +32,32 @@ public sealed class SpriteAtlas : IDisposable
     private sealed class Page
     {
         public required Texture2D Texture;
+        public required int Size;
         public int CursorX = Padding, CursorY = Padding, ShelfHeight;
     }
 
     private readonly GraphicsDevice _device;
     private readonly Action<string> _log;
     private readonly int _pageSize;
+    private readonly int _firstPageSize;
     private readonly int _maxPages;
+    private bool _grown;
     private readonly Dictionary<int, Entry> _entries = new(512);
     private readonly List<Page> _pages = new();
     private readonly List<Texture2D> _ownTextures = new();
     private readonly List<Texture2D> _retired = new();
     private uint[] _scratch = new uint[64 * 64];
 
-    public SpriteAtlas(GraphicsDevice device, Action<string> log, int pageSize = DefaultPageSize, int maxPages = DefaultMaxPages)
+    /// <param name="firstPageSize">The first page's size (at most <paramref name="pageSize"/>); once the
+    /// sprites outgrow it, it gives way to a page of the full size and every later page is full size.</param>
+    public SpriteAtlas(GraphicsDevice device, Action<string> log, int pageSize = DefaultPageSize, int maxPages = DefaultMaxPages,
+        int firstPageSize = DefaultFirstPageSize)
     {
         _device = device;
         _log = log;
         _pageSize = pageSize;
+        _firstPageSize = Math.Min(firstPageSize, pageSize);
+        _grown = _firstPageSize == pageSize;
         _maxPages = maxPages;
     }
 
@@ -96,17 +107,29 @@ public sealed class SpriteAtlas : IDisposable
                 return e;
             }
         }
-        if (_pages.Count >= _maxPages)
+        bool fitsFirst = sprite.Width <= _firstPageSize - 2 * Padding && sprite.Height <= _firstPageSize - 2 * Padding;
+        if (!_grown && (_pages.Count > 0 || !fitsFirst))
+        {
+            // The small first page is full (or too small for this sprite): the sprites start over on
+            // full pages, as when the atlas is full (those still in use come back on their next draw).
+            // That happens once at most: the first screens and a day's play fit the first page.
+            _grown = true;
+            _log("Sprite atlas grows to " + _pageSize + " × " + _pageSize + " (" + _entries.Count + " sprites)");
+            if (_pages.Count > 0) ResetPages();
+        }
+        else if (_pages.Count >= _maxPages)
         {
             // Only content that makes ever new sprites gets here. Start over rather than fail: the sprites
             // still in use come back on their next draw.
             _log("Sprite atlas full (" + _entries.Count + " sprites); repacking");
             ResetPages();
         }
-        var page = new Page { Texture = new Texture2D(_device, _pageSize, _pageSize, false, SurfaceFormat.Color) { Name = "atlas" + _pages.Count } };
+        // A new texture's memory is undefined, and left so: every sprite is uploaded with the padding
+        // round it, transparent, which is all of the page anything reads. Clearing the whole page first
+        // would cost its size in zeros made and sent (16 MB for a full page) at the first sight of a sprite.
+        int size = _grown ? _pageSize : _firstPageSize;
+        var page = new Page { Texture = new Texture2D(_device, size, size, false, SurfaceFormat.Color) { Name = "atlas" + _pages.Count }, Size = size };
         _pages.Add(page);
-        // A new texture's memory is undefined; the padding between sprites must read as transparent.
-        page.Texture.SetData(new uint[_pageSize * _pageSize]);
         if (!TryPack(page, sprite.Width, sprite.Height, out e.X, out e.Y))
             throw new InvalidOperationException("sprite does not fit an empty atlas page: " + sprite);
         e.Texture = page.Texture;
@@ -117,13 +140,13 @@ public sealed class SpriteAtlas : IDisposable
     {
         // Shelves: rows of sprites, each row as tall as its tallest sprite. Sprites arrive in drawing
         // order, which keeps a scene's sprites close together and is good enough for pixel art sizes.
-        if (p.CursorX + w + Padding > _pageSize)
+        if (p.CursorX + w + Padding > p.Size)
         {
             p.CursorX = Padding;
             p.CursorY += p.ShelfHeight + Padding;
             p.ShelfHeight = 0;
         }
-        if (p.CursorY + h + Padding > _pageSize)
+        if (p.CursorY + h + Padding > p.Size)
         {
             x = y = 0;
             return false;
@@ -137,10 +160,32 @@ public sealed class SpriteAtlas : IDisposable
 
     private void Upload(Sprite sprite, in Entry e)
     {
-        int n = sprite.Width * sprite.Height;
-        if (_scratch.Length < n) _scratch = new uint[Math.Max(n, _scratch.Length * 2)];
-        Premultiply(sprite.Pixels, _scratch, n);
-        e.Texture.SetData(0, new XnaRectangle(e.X, e.Y, sprite.Width, sprite.Height), _scratch, 0, n);
+        int w = sprite.Width, h = sprite.Height;
+        if (e.OwnTexture)
+        {
+            int n = w * h;
+            if (_scratch.Length < n) _scratch = new uint[Math.Max(n, _scratch.Length * 2)];
+            Premultiply(sprite.Pixels, _scratch, n);
+            e.Texture.SetData(0, new XnaRectangle(0, 0, w, h), _scratch, 0, n);
+        }
+        else
+        {
+            // On a page: the sprite with its padding on every side, cleared, in one upload.
+            int bw = w + 2 * Padding, bh = h + 2 * Padding, n = bw * bh;
+            if (_scratch.Length < n) _scratch = new uint[Math.Max(n, _scratch.Length * 2)];
+            var dst = _scratch.AsSpan(0, n);
+            dst[..(Padding * bw)].Clear();
+            dst[((bh - Padding) * bw)..].Clear();
+            var src = sprite.Pixels.AsSpan(0, w * h);
+            for (int row = 0; row < h; row++)
+            {
+                var line = dst.Slice((row + Padding) * bw, bw);
+                line[..Padding].Clear();
+                line[(Padding + w)..].Clear();
+                Premultiply(src.Slice(row * w, w), line.Slice(Padding, w), w);
+            }
+            e.Texture.SetData(0, new XnaRectangle(e.X - Padding, e.Y - Padding, bw, bh), _scratch, 0, n);
+        }
         Uploads++;
     }
 
