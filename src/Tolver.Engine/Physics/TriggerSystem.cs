@@ -14,9 +14,11 @@ public sealed class TriggerSystem
     private readonly Runtime _rt;
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Rigidbody2D> _bodies = new();
-    private readonly Dictionary<long, Contact> _contacts = new();
-    private readonly List<Contact> _enters = new(), _stays = new(), _exits = new();
-    private readonly List<long> _ended = new();
+    // Room for a busy crossing's contacts from the start, so none of these grows in play.
+    private const int ContactRoom = 128;
+    private readonly Dictionary<long, Contact> _contacts = new(ContactRoom);
+    private readonly List<Contact> _enters = new(ContactRoom), _stays = new(ContactRoom), _exits = new(ContactRoom);
+    private readonly List<long> _ended = new(ContactRoom);
     // Contacts ended from inside callbacks; while none have been since this step's lists were made,
     // every contact in them is still in force and need not be looked up again before its callbacks.
     private int _endedByCallbacks, _endedBeforeDispatch;
@@ -192,7 +194,9 @@ public sealed class TriggerSystem
     }
 
     // Exit callbacks may end further contacts (destroying what they touch), so each call has its own list.
-    private readonly Stack<List<Contact>> _endingLists = new();
+    // One list is there from the start: a collider switched off in play (a horn that has honked) ends its
+    // contacts without making one.
+    private readonly Stack<List<Contact>> _endingLists = new([new List<Contact>(16)]);
 
     private enum Kind { Enter, Stay, Exit }
 

@@ -59,24 +59,57 @@ public ref struct LogLine
 
     public void AppendFormatted(object? value) => AppendFormatted<object?>(value);
 
+    // The usual numbers have overloads of their own: the generic path counts on the compiler to drop the
+    // box round a value, which code that has run only a few times (a line logged thrice a day) never gets.
+    public void AppendFormatted(int value) => AppendNumber(value, null);
+    public void AppendFormatted(int value, string? format) => AppendNumber(value, format);
+    public void AppendFormatted(long value) => AppendNumber(value, null);
+    public void AppendFormatted(float value) => AppendNumber(value, null);
+    public void AppendFormatted(float value, string? format) => AppendNumber(value, format);
+    public void AppendFormatted(double value) => AppendNumber(value, null);
+    public void AppendFormatted(double value, string? format) => AppendNumber(value, format);
+    public void AppendFormatted(char value)
+    {
+        if (_length == _chars.Length && !Grow(_length + 1)) return;
+        _chars[_length++] = value;
+    }
+    public void AppendFormatted(bool value) => AppendSpan(value ? bool.TrueString : bool.FalseString);
+
     public void AppendFormatted<T>(T value) => AppendFormatted(value, null);
+
+    private void AppendNumber<TNumber>(TNumber value, string? format) where TNumber : ISpanFormattable
+    {
+        int written;
+        while (!value.TryFormat(_chars.AsSpan(_length), out written, format, null))
+        {
+            if (!Grow(_chars.Length + 64)) return;
+        }
+        _length += written;
+    }
 
     public void AppendFormatted<T>(T value, string? format)
     {
+        // Numbers and the like format in place; the interface call on a value type is constrained, so
+        // nothing is boxed. Only what can merely give a string goes the slow way.
+        if (value is ISpanFormattable)
+        {
+            while (true)
+            {
+                if (((ISpanFormattable)value).TryFormat(_chars.AsSpan(_length), out int written, format, null))
+                {
+                    _length += written;
+                    return;
+                }
+                if (!Grow(_chars.Length + 64)) return;
+            }
+        }
+        AppendText(value, format);
+    }
+
+    private void AppendText(object? value, string? format)
+    {
         try
         {
-            if (value is ISpanFormattable)
-            {
-                while (true)
-                {
-                    if (((ISpanFormattable)value).TryFormat(_chars.AsSpan(_length), out int written, format, null))
-                    {
-                        _length += written;
-                        return;
-                    }
-                    if (!Grow(_chars.Length + 64)) return;
-                }
-            }
             AppendSpan(value is IFormattable f ? f.ToString(format, null) : value?.ToString());
         }
         catch (Exception e)

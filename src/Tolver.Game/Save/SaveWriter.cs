@@ -213,7 +213,8 @@ internal static class SaveWriter
     /// </summary>
     internal sealed class Ids(int first)
     {
-        private readonly Dictionary<object, int> _ids = new(ReferenceEqualityComparer.Instance);
+        // Room for the eight lists and a full list of names, so a reused numbering never grows.
+        private readonly Dictionary<object, int> _ids = new(2 * PlayerData.ListLength, ReferenceEqualityComparer.Instance);
         private int _next = first;
         private object? _last;
         private int _lastId;

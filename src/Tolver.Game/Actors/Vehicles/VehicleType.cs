@@ -28,7 +28,7 @@ public sealed class VehicleType : Behaviour, IVehicle
     public int DropStatus;
 
     private bool _ended;
-    private readonly List<ParticleSystem> _emitters = new();
+    private readonly List<ParticleSystem> _emitters = new(8);
 
     protected override void Start()
     {
