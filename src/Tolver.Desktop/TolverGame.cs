@@ -31,6 +31,8 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
     private bool _resizing;
     private int _windowedWidth, _windowedHeight;
     private readonly FramePacing _pacing = new();
+    private readonly MemorySettle _settle = new();
+    private int _sceneLoads;
     private uint[]? _shotPixels;
 
     /// <summary>The game as a player starts it: its world is made on a thread of its own while this
@@ -181,6 +183,14 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
         float dt = _options.FrameDelta ?? (float)gameTime.ElapsedGameTime.TotalSeconds;
         rt.Tick(dt);
         _audio?.Pump();
+        if (rt.Scenes.LoadCount != _sceneLoads)
+        {
+            // A new scene: the last one's pictures need not stay on the graphics card (or, under a
+            // software renderer, in memory); what is still drawn comes back as it is drawn.
+            _sceneLoads = rt.Scenes.LoadCount;
+            _renderer?.Atlas.Forget();
+        }
+        _settle.Frame(rt.Scenes.LoadCount);
 
         _devices.ApplyVibration(rt.Input.Vibration);
         ApplyScreen(rt.Screen);

@@ -132,4 +132,56 @@ public class AtlasTests
             Assert.Equal(1, atlas.PageCount);
         });
     }
+
+    [DisplayFact]
+    public void Sprites_packed_side_by_side_keep_their_pixels_with_clear_padding_between()
+    {
+        WithDevice(device =>
+        {
+            using var atlas = new SpriteAtlas(device, _ => { }, pageSize: 64);
+            var a = Square(10, 0xFF0000FFu);
+            var b = Square(12, 0xFF00FF00u);
+            var ta = atlas.Resolve(a, out int ax, out int ay);
+            var tb = atlas.Resolve(b, out int bx, out int by);
+            Assert.Same(ta, tb);
+            // Each sprite goes up with its padding: the later one must not eat into the earlier one, and
+            // what lies between them reads clear.
+            int x0 = Math.Min(ax, bx) - 1, x1 = Math.Max(ax + 10, bx + 12) + 1, y1 = Math.Max(ay + 10, by + 12) + 1;
+            var px = new uint[(x1 - x0) * (y1 - ay + 1)];
+            ta.GetData(0, new Rectangle(x0, ay - 1, x1 - x0, y1 - ay + 1), px, 0, px.Length);
+            for (int y = ay - 1; y < y1; y++)
+                for (int x = x0; x < x1; x++)
+                {
+                    uint want = x >= ax && x < ax + 10 && y >= ay && y < ay + 10 ? 0xFF0000FFu
+                        : x >= bx && x < bx + 12 && y >= by && y < by + 12 ? 0xFF00FF00u : 0u;
+                    Assert.True(want == px[(y - ay + 1) * (x1 - x0) + x - x0], "texel " + x + "," + y);
+                }
+        });
+    }
+
+    [DisplayFact]
+    public void A_new_scene_lets_go_of_the_last_ones_textures_and_starts_on_a_small_page_again()
+    {
+        WithDevice(device =>
+        {
+            using var atlas = new SpriteAtlas(device, _ => { }, pageSize: 64, firstPageSize: 24);
+            var a = Square(10, 0xFF0000FFu);
+            atlas.Resolve(a, out _, out _);
+            long small = atlas.Bytes;
+            // The last scene outgrew the small page and had a repeating surface of its own.
+            for (int i = 0; i < 6; i++) atlas.Resolve(Square(10, 0xFF00FF00u | (uint)i), out _, out _);
+            atlas.Resolve(Square(8, 0xFFFF0000u, repeat: true), out _, out _);
+            Assert.Equal(4L * (64 * 64 + 8 * 8), atlas.Bytes);
+
+            atlas.Forget();
+            Assert.Equal(0, atlas.Bytes);
+            atlas.BeginFrame();
+            int uploads = atlas.Uploads;
+            var ta = atlas.Resolve(a, out int ax, out int ay);
+            Assert.Equal((small, uploads + 1), (atlas.Bytes, atlas.Uploads)); // back on a small page, uploaded again
+            var back = new uint[100];
+            ta.GetData(0, new Rectangle(ax, ay, 10, 10), back, 0, 100);
+            Assert.All(back, p => Assert.Equal(0xFF0000FFu, p));
+        });
+    }
 }

@@ -212,6 +212,32 @@ public sealed class SpriteAtlas : IDisposable
         _retired.Clear();
     }
 
+    /// <summary>
+    /// Lets go of every page and texture, back to a small first page: a new scene's sprites alone should
+    /// take up the graphics card (or, under a software renderer, memory). The sprites still drawn come
+    /// back on their next draw; the textures are freed at the next frame.
+    /// </summary>
+    public void Forget()
+    {
+        ResetPages();
+        foreach (var t in _ownTextures) _retired.Add(t);
+        _ownTextures.Clear();
+        _entries.Clear();
+        _grown = _firstPageSize == _pageSize;
+    }
+
+    /// <summary>Texture memory the atlas holds, in bytes (4 a texel).</summary>
+    public long Bytes
+    {
+        get
+        {
+            long b = 0;
+            foreach (var p in _pages) b += 4L * p.Size * p.Size;
+            foreach (var t in _ownTextures) b += 4L * t.Width * t.Height;
+            return b;
+        }
+    }
+
     private void ResetPages()
     {
         // The batch being recorded may still hold draws from these pages: free them next frame, not now.

@@ -1,0 +1,48 @@
+using Tolver.Desktop.Host;
+
+namespace Tolver.Desktop.Tests;
+
+/// <summary>When the host gives back the memory a scene's loading used: a scripted clock and allocation
+/// count stand in for the real ones, frames ten a second.</summary>
+public class MemorySettleTests
+{
+    [Theory]
+    // the loading allocates until busyUntil (seconds after the load), the settle comes in [from, to]
+    [InlineData(0.0, 1.0, 1.6)]   // nothing to wait for: as soon as the scene has had its second
+    [InlineData(3.0, 3.0, 4.1)]   // a tune still rendering: once it is done
+    [InlineData(99.0, 15.0, 15.6)] // never quiet (a scene that keeps allocating): given up on, settled anyway
+    public void Settles_once_per_scene_when_its_loading_has_gone_quiet(double busyUntil, double from, double to)
+    {
+        double now = 0;
+        long allocated = 0;
+        var settledAt = new List<double>();
+        var settle = new MemorySettle(() => now, () => allocated, () => settledAt.Add(now));
+        for (int load = 1; load <= 2; load++)
+        {
+            double loadedAt = now;
+            for (int frame = 0; frame < 250; frame++, now += 0.1)
+            {
+                if (now - loadedAt < busyUntil) allocated += 1 << 20;
+                settle.Frame(load);
+            }
+            Assert.Equal(load, settledAt.Count);
+            Assert.InRange(settledAt[^1] - loadedAt, from, to);
+        }
+        Assert.Equal(2, settle.Settles);
+    }
+
+    [Fact]
+    public void Allocation_in_steady_play_after_the_settle_brings_no_second_one()
+    {
+        double now = 0;
+        long allocated = 0;
+        int settles = 0;
+        var settle = new MemorySettle(() => now, () => allocated, () => settles++);
+        for (int frame = 0; frame < 600; frame++, now += 0.1)
+        {
+            if (frame > 30) allocated += 4 << 20; // a burst long after the scene opened
+            settle.Frame(1);
+        }
+        Assert.Equal(1, settles);
+    }
+}
