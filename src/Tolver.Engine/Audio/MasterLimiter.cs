@@ -72,28 +72,76 @@ public sealed class MasterLimiter
             _envelope = Settle(Follow(frames, env));
             return blockPeak;
         }
+        // A loud block: the envelope is followed frame by frame first (the one part that has to go in
+        // order), then the gains, the safety curve and the output's peak eight samples at a time.
         float outPeak = 0f;
-        for (int i = 0; i < frames.Length; i += 2)
+        ref float at = ref MemoryMarshal.GetReference(frames);
+        ref float envs = ref MemoryMarshal.GetArrayDataReference(_envelopes);
+        int n = frames.Length / 2;
+        for (int from = 0; from < n; from += LoudChunkFrames)
         {
-            float l = frames[i], r = frames[i + 1];
-            float al = l < 0f ? -l : l, ar = r < 0f ? -r : r;
-            env = Step(env, al > ar ? al : ar);
-            if (env > KneeStart)
+            int count = Math.Min(LoudChunkFrames, n - from);
+            ref float chunk = ref Unsafe.Add(ref at, 2 * from);
+            for (int k = 0; k < count; k++)
             {
-                float g = Gain(env);
-                l *= g;
-                r *= g;
+                env = Step(env, FramePeak(ref chunk, k));
+                Unsafe.Add(ref envs, 2 * k) = env;
+                Unsafe.Add(ref envs, 2 * k + 1) = env;
             }
-            l = Bend(l);
-            r = Bend(r);
-            frames[i] = l;
-            frames[i + 1] = r;
-            float outL = l < 0f ? -l : l, outR = r < 0f ? -r : r;
-            if (outL > outPeak) outPeak = outL;
-            if (outR > outPeak) outPeak = outR;
+            outPeak = Shape(ref chunk, ref envs, 2 * count, outPeak);
         }
         _envelope = Settle(env);
         return outPeak;
+    }
+
+    private const int LoudChunkFrames = 512;
+
+    /// <summary>The envelope at each sample of a loud stretch (both sides of a frame), for <see cref="Shape"/>.</summary>
+    private readonly float[] _envelopes = new float[2 * LoudChunkFrames];
+
+    /// <summary>
+    /// Turns samples down by the knee's gain for their envelope and bends what is still over the ceiling,
+    /// in place; returns the larger of <paramref name="peak"/> and the loudest sample that went out.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float Shape(ref float samples, ref float envs, int count, float peak)
+    {
+        int i = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var knee = Vector256.Create(KneeStart);
+            var kneeRoom = Vector256.Create(KneeRoom);
+            var ceiling = Vector256.Create(Ceiling);
+            var bendRoom = Vector256.Create(BendRoom);
+            var one = Vector256<float>.One;
+            var sign = Vector256.Create(-0f);
+            var most = Vector256<float>.Zero;
+            for (; i <= count - 8; i += 8)
+            {
+                var s = Vector256.LoadUnsafe(ref samples, (nuint)i);
+                var e = Vector256.LoadUnsafe(ref envs, (nuint)i);
+                var level = knee + kneeRoom * (one - Vector256.Exp((knee - e) / kneeRoom));
+                s *= Vector256.ConditionalSelect(Vector256.GreaterThan(e, knee), level / e, one);
+                var a = Vector256.Abs(s);
+                var bent = ceiling + bendRoom * (one - Vector256.Exp((ceiling - a) / bendRoom));
+                s = Vector256.ConditionalSelect(Vector256.GreaterThan(a, ceiling), Vector256.ConditionalSelect(sign, s, bent), s);
+                s.StoreUnsafe(ref samples, (nuint)i);
+                most = Vector256.MaxNative(most, Vector256.Abs(s));
+            }
+            float vp = MixKernels.MaxAbs(MemoryMarshal.CreateReadOnlySpan(ref Unsafe.As<Vector256<float>, float>(ref most), 8));
+            if (vp > peak) peak = vp;
+        }
+        for (; i < count; i++)
+        {
+            ref float s = ref Unsafe.Add(ref samples, i);
+            float e = Unsafe.Add(ref envs, i);
+            float v = e > KneeStart ? s * Gain(e) : s;
+            v = Bend(v);
+            s = v;
+            float a = v < 0f ? -v : v;
+            if (a > peak) peak = a;
+        }
+        return peak;
     }
 
     // Denormals in a long silence would slow the loop for nothing.
