@@ -149,19 +149,24 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
         return i;
     }
 
+    // Asked before every parameter change and every frame's advance: the usual answer is inlined, the
+    // report of a missing controller is not.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Ready()
     {
-        if (_controller == null)
-        {
-            if (!_reportedNoController)
-            {
-                _reportedNoController = true;
-                Debug.Log($"Animator on {gameObject.name} has no controller");
-            }
-            return false;
-        }
+        if (_controller == null) return ReportNoController();
         Sync();
         return true;
+    }
+
+    private bool ReportNoController()
+    {
+        if (!_reportedNoController)
+        {
+            _reportedNoController = true;
+            Debug.Log($"Animator on {gameObject.name} has no controller");
+        }
+        return false;
     }
 
     /// <summary>Follows a controller that gained parameters or states after it was assigned.</summary>

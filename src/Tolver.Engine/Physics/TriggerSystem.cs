@@ -35,8 +35,9 @@ public sealed class TriggerSystem
     }
 
     private Live[] _live = new Live[64];
-    // Where in the collider list each gathered box was found.
+    // Where in the collider list each gathered box was found, and the boxes in order of left edge.
     private int[] _slots = new int[64];
+    private int[] _order = new int[64];
 
     private struct Contact(Collider2D a, Collider2D b)
     {
@@ -83,7 +84,9 @@ public sealed class TriggerSystem
 
         // Gathered in the order of the last step, which the boxes mostly keep, and put in order of left
         // edge (ties by age) as they come: a nearly sorted few dozen cost little more than the pass.
+        // The order is kept as indices, so sorting moves no references.
         int n = 0;
+        bool moved = false;
         var colliders = _colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -93,48 +96,49 @@ public sealed class TriggerSystem
             {
                 Array.Resize(ref _live, n * 2);
                 Array.Resize(ref _slots, n * 2);
+                Array.Resize(ref _order, n * 2);
             }
-            Vector2 centre, half;
+            ref var live = ref _live[n];
+            live.Collider = c;
             // Boxes are all the game has; asked for directly, their bounds need no virtual call.
-            if (c is BoxCollider2D box) box.GetWorldBounds(out centre, out half);
-            else c.GetWorldBounds(out centre, out half);
+            if (c is BoxCollider2D box) box.GetWorldBounds(out live.Centre, out live.Half);
+            else c.GetWorldBounds(out live.Centre, out live.Half);
             var body = c.attachedRigidbody;
-            var item = new Live
-            {
-                Collider = c,
-                Body = body is not null && body.isActiveAndEnabled ? body : null,
-                Centre = centre,
-                Half = half,
-                MinX = centre.X - half.X,
-                Age = c.Sequence,
-            };
+            live.Body = body is not null && body.isActiveAndEnabled ? body : null;
+            float minX = live.MinX = live.Centre.X - live.Half.X;
+            int age = live.Age = c.Sequence;
             _slots[n] = i;
             int j = n;
-            while (j > 0 && (_live[j - 1].MinX > item.MinX || (_live[j - 1].MinX == item.MinX && _live[j - 1].Age > item.Age)))
+            while (j > 0)
             {
-                _live[j] = _live[j - 1];
+                ref var before = ref _live[_order[j - 1]];
+                if (before.MinX < minX || (before.MinX == minX && before.Age < age)) break;
+                _order[j] = _order[j - 1];
                 j--;
             }
-            _live[j] = item;
+            moved |= j != n;
+            _order[j] = n;
             n++;
         }
         // The list keeps this step's order for the next (the slots of the switched-off ones stay put).
-        for (int k = 0; k < n; k++) colliders[_slots[k]] = _live[k].Collider;
+        if (moved)
+            for (int k = 0; k < n; k++) colliders[_slots[k]] = _live[_order[k]].Collider;
 
         _step++;
         _enters.Clear();
         _stays.Clear();
         for (int oi = 0; oi < n; oi++)
         {
-            ref var la = ref _live[oi];
+            ref var la = ref _live[_order[oi]];
             var a = la.Collider;
             var ca = la.Centre;
             var ha = la.Half;
             var ba = la.Body;
             float maxX = ca.X + ha.X;
-            for (int oj = oi + 1; oj < n && _live[oj].MinX <= maxX; oj++)
+            for (int oj = oi + 1; oj < n; oj++)
             {
-                ref var lb = ref _live[oj];
+                ref var lb = ref _live[_order[oj]];
+                if (lb.MinX > maxX) break;
                 var b = lb.Collider;
                 var bb = lb.Body;
                 if (ba is null && bb is null) continue;
