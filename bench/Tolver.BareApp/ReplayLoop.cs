@@ -73,9 +73,13 @@ public sealed class ReplayLoop : IDisposable
         }
         _world = ReadQuads(r);
         _window = ReadQuads(r);
-        _target = new RenderTarget2D(device, VirtualWidth, VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None);
+        // Both are written whole every frame (the picture after its own clear, the blown-up picture
+        // opaque): kept rather than cleared once more each time they are bound, as the game keeps its own.
+        _target = new RenderTarget2D(device, VirtualWidth, VirtualHeight, false, SurfaceFormat.Color, DepthFormat.None, 0,
+            RenderTargetUsage.PreserveContents);
         if (!_whole && blocks > 1)
-            _upscaled = new RenderTarget2D(device, VirtualWidth * blocks, VirtualHeight * blocks, false, SurfaceFormat.Color, DepthFormat.None);
+            _upscaled = new RenderTarget2D(device, VirtualWidth * blocks, VirtualHeight * blocks, false, SurfaceFormat.Color, DepthFormat.None, 0,
+                RenderTargetUsage.PreserveContents);
     }
 
     private Quad[] ReadQuads(BinaryReader r)
