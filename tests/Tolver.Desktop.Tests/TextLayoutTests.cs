@@ -1,4 +1,5 @@
 using Tolver.Desktop.Rendering;
+using Tolver.Engine;
 
 namespace Tolver.Desktop.Tests;
 
@@ -27,6 +28,27 @@ public class TextLayoutTests
         var l = Text.Layout("Go   ", 40, 0)[0];
         Assert.Equal(2, l.Length);
         Assert.Equal(Text.Layout("Go", 40, 0)[0].Width, l.Width);
+    }
+
+    [Theory]
+    [InlineData("0042", 0f, TextAlign.MiddleRight)]
+    [InlineData("150%", 0f, TextAlign.MiddleCenter)]
+    [InlineData("Crossing Guard Tolver\nDay 25", 300f, TextAlign.UpperLeft)]
+    public void Characters_from_a_texts_own_buffer_take_the_place_the_same_string_takes(string s, float box, TextAlign align)
+    {
+        // A score written into its text's buffer: the buffer is longer than what it shows.
+        var buffer = new char[s.Length + 8];
+        s.CopyTo(buffer);
+        buffer[s.Length] = 'X';
+        foreach (float turn in (float[])[0f, 0.3f])
+        {
+            Text.Bounds(s.AsMemory(), 100f, 50f, box, 60f, 40f, align, 1f, true, turn, 100f, 50f,
+                out float ax0, out float ay0, out float ax1, out float ay1);
+            Text.Bounds(buffer.AsMemory(0, s.Length), 100f, 50f, box, 60f, 40f, align, 1f, true, turn, 100f, 50f,
+                out float bx0, out float by0, out float bx1, out float by1);
+            Assert.True(ax1 > ax0);
+            Assert.Equal((ax0, ay0, ax1, ay1), (bx0, by0, bx1, by1));
+        }
     }
 
     [Fact]

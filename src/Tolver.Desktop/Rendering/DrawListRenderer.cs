@@ -186,7 +186,7 @@ public sealed class DrawListRenderer : IDisposable
             }
             else
             {
-                if (item.Text is null || item.Color.a <= 0f) { _bounds[i * 4] = float.NaN; continue; }
+                if (!item.HasText || item.Color.a <= 0f) { _bounds[i * 4] = float.NaN; continue; }
                 WorldTextBounds(in item, camera, ppu, windowPpu, box, i * 4);
                 anyText = true;
             }
@@ -275,7 +275,7 @@ public sealed class DrawListRenderer : IDisposable
         float k = box.Width / (float)Letterbox.VirtualWidth;
         float wx = box.X + vx * k, wy = box.Y + vy * k;
         float w = item.Box.X * windowPpu, h = item.Box.Y * windowPpu;
-        Text.Bounds(item.Text!, wx - item.Pivot.X * w, wy - (1f - item.Pivot.Y) * h, w, h, item.FontSize * windowPpu,
+        Text.Bounds(item.Content, wx - item.Pivot.X * w, wy - (1f - item.Pivot.Y) * h, w, h, item.FontSize * windowPpu,
             item.Align, item.LineSpacing, item.OutlineColor.a > 0f, -item.Rotation, wx, wy, out float x0, out float y0, out float x1, out float y1);
         if (x0 > x1)
         {
@@ -643,10 +643,10 @@ public sealed class DrawListRenderer : IDisposable
 
     private void DrawScreenText(in DrawItem item, Letterbox box, float s)
     {
-        if (item.Text is null || item.Color.a <= 0f) return;
+        if (!item.HasText || item.Color.a <= 0f) return;
         float w = item.Box.X * s, h = item.Box.Y * s;
         var p = box.CanvasToWindow(item.Position.X, item.Position.Y);
-        Text.Draw(_glyphs, item.Text, p.X - item.Pivot.X * w, p.Y - item.Pivot.Y * h, w, h, item.FontSize * s,
+        Text.Draw(_glyphs, item.Content, p.X - item.Pivot.X * w, p.Y - item.Pivot.Y * h, w, h, item.FontSize * s,
             item.Align, item.LineSpacing, ToXna(item.Color), ToXna(item.OutlineColor), item.OutlineColor.a > 0f,
             item.Rotation, p.X, p.Y);
     }
@@ -655,14 +655,14 @@ public sealed class DrawListRenderer : IDisposable
     /// window resolution over the layers farther than it. Its pivot is bottom-left based like every world item.</summary>
     private void DrawWorldText(in DrawItem item, Vector2 camera, float ppu, float windowPpu, Letterbox box)
     {
-        if (item.Text is null || item.Color.a <= 0f) return;
+        if (!item.HasText || item.Color.a <= 0f) return;
         float vx = (item.Position.X - camera.X) * ppu + Letterbox.VirtualWidth * 0.5f;
         float vy = Letterbox.VirtualHeight * 0.5f - (item.Position.Y - camera.Y) * ppu;
         float k = box.Width / (float)Letterbox.VirtualWidth;
         float wx = box.X + vx * k, wy = box.Y + vy * k;
         float w = item.Box.X * windowPpu, h = item.Box.Y * windowPpu;
         // World angles turn counter-clockwise; the window's y runs down, so the turn is reversed there.
-        Text.Draw(_glyphs, item.Text, wx - item.Pivot.X * w, wy - (1f - item.Pivot.Y) * h, w, h, item.FontSize * windowPpu,
+        Text.Draw(_glyphs, item.Content, wx - item.Pivot.X * w, wy - (1f - item.Pivot.Y) * h, w, h, item.FontSize * windowPpu,
             item.Align, item.LineSpacing, ToXna(item.Color), ToXna(item.OutlineColor), item.OutlineColor.a > 0f,
             -item.Rotation, wx, wy);
     }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using FontStashSharp;
 using FontStashSharp.Interfaces;
@@ -20,6 +21,7 @@ public sealed class TextRenderer : IDisposable
     private readonly FontSystem _fonts;
     private readonly Dictionary<(string Text, int Size, int Wrap), Line[]> _layouts = new(128);
     private readonly StringBuilder _measure = new(256);
+    private readonly StringBuilder _drawChars = new(64);
     private readonly List<Line> _lineScratch = new(16);
 
     public struct Line
@@ -77,7 +79,28 @@ public sealed class TextRenderer : IDisposable
         return lines;
     }
 
+    /// <summary>
+    /// Lines of a text given as a string or as characters. A whole string is laid out once and kept;
+    /// characters (a score written into its text's own buffer) are laid out afresh into a scratch list
+    /// that is good until the next layout, which for a short number costs less than keeping it.
+    /// </summary>
+    private ReadOnlySpan<Line> Lines(ReadOnlyMemory<char> text, float pixelSize, float wrapWidth)
+    {
+        if (MemoryMarshal.TryGetString(text, out var whole, out int start, out int length) && start == 0 && length == whole.Length)
+            return Layout(whole, pixelSize, wrapWidth);
+        int size = (int)MathF.Round(Math.Clamp(pixelSize, 4f, 400f));
+        int wrap = wrapWidth > 0 ? Math.Max(1, (int)MathF.Ceiling(wrapWidth)) : 0;
+        FillLines(text.Span, _fonts.GetFont(size), wrap);
+        return CollectionsMarshal.AsSpan(_lineScratch);
+    }
+
     private Line[] BuildLayout(string text, DynamicSpriteFont font, int wrap)
+    {
+        FillLines(text, font, wrap);
+        return _lineScratch.ToArray();
+    }
+
+    private void FillLines(ReadOnlySpan<char> text, DynamicSpriteFont font, int wrap)
     {
         _lineScratch.Clear();
         int lineStart = 0;
@@ -88,10 +111,9 @@ public sealed class TextRenderer : IDisposable
             WrapParagraph(text, lineStart, end, font, wrap);
             lineStart = i + 1;
         }
-        return _lineScratch.ToArray();
     }
 
-    private void WrapParagraph(string text, int start, int end, DynamicSpriteFont font, int wrap)
+    private void WrapParagraph(ReadOnlySpan<char> text, int start, int end, DynamicSpriteFont font, int wrap)
     {
         if (wrap == 0 || Measure(text, start, end - start, font) <= wrap)
         {
@@ -115,17 +137,17 @@ public sealed class TextRenderer : IDisposable
         }
     }
 
-    private void AddLine(string text, int start, int end, DynamicSpriteFont font)
+    private void AddLine(ReadOnlySpan<char> text, int start, int end, DynamicSpriteFont font)
     {
         while (end > start && text[end - 1] == ' ') end--;
         _lineScratch.Add(new Line { Start = start, Length = end - start, Width = Measure(text, start, end - start, font) });
     }
 
-    private float Measure(string text, int start, int length, DynamicSpriteFont font)
+    private float Measure(ReadOnlySpan<char> text, int start, int length, DynamicSpriteFont font)
     {
         if (length <= 0) return 0;
         _measure.Clear();
-        _measure.Append(text, start, length);
+        _measure.Append(text.Slice(start, length));
         return font.MeasureString(_measure).X;
     }
 
@@ -146,15 +168,15 @@ public sealed class TextRenderer : IDisposable
     /// placed, widened by the outline and by a margin for glyphs that reach past their advance or the
     /// line (accents, descenders); turned text gets the box round its turned corners.
     /// </summary>
-    public void Bounds(string text, float boxX, float boxY, float boxW, float boxH, float pixelSize, TextAlign align,
+    public void Bounds(ReadOnlyMemory<char> text, float boxX, float boxY, float boxW, float boxH, float pixelSize, TextAlign align,
         float lineSpacing, bool hasOutline, float rotation, float pivotX, float pivotY,
         out float x0, out float y0, out float x1, out float y1)
     {
         x0 = y0 = float.MaxValue;
         x1 = y1 = float.MinValue;
-        if (string.IsNullOrEmpty(text) || pixelSize < 1f) return;
+        if (text.IsEmpty || pixelSize < 1f) return;
         var font = Font(pixelSize);
-        var lines = Layout(text, pixelSize, boxW);
+        var lines = Lines(text, pixelSize, boxW);
         float lineHeight = font.LineHeight * (lineSpacing > 0 ? lineSpacing : 1f);
         float y = FirstLineY(boxY, boxH, lines.Length * lineHeight, align);
         float top = y, bottom = y + (lines.Length - 1) * lineHeight + Math.Max(lineHeight, font.LineHeight);
@@ -189,13 +211,15 @@ public sealed class TextRenderer : IDisposable
     /// <paramref name="boxY"/>) in window pixels. A box of zero width or height aligns to its corner line
     /// instead (centred text centres on the point).
     /// </summary>
-    public void Draw(IFontStashRenderer batch, string text, float boxX, float boxY, float boxW, float boxH, float pixelSize,
+    public void Draw(IFontStashRenderer batch, ReadOnlyMemory<char> text, float boxX, float boxY, float boxW, float boxH, float pixelSize,
         TextAlign align, float lineSpacing, XnaColor color, XnaColor outline, bool hasOutline,
         float rotation = 0f, float pivotX = 0f, float pivotY = 0f)
     {
-        if (string.IsNullOrEmpty(text) || pixelSize < 1f) return;
+        if (text.IsEmpty || pixelSize < 1f) return;
         var font = Font(pixelSize);
-        var lines = Layout(text, pixelSize, boxW);
+        var lines = Lines(text, pixelSize, boxW);
+        // A string's lines are drawn as pieces of it; characters go through one reused builder.
+        bool isString = MemoryMarshal.TryGetString(text, out var str, out int strStart, out _);
         float lineHeight = font.LineHeight * (lineSpacing > 0 ? lineSpacing : 1f);
         float y = FirstLineY(boxY, boxH, lines.Length * lineHeight, align);
         int t = Math.Max(1, (int)MathF.Round(pixelSize / 18f));
@@ -204,7 +228,12 @@ public sealed class TextRenderer : IDisposable
             ref readonly Line line = ref lines[i];
             if (line.Length == 0) continue;
             float x = LineX(boxX, boxW, line.Width, align);
-            var seg = new StringSegment(text, line.Start, line.Length);
+            var seg = isString ? new StringSegment(str, strStart + line.Start, line.Length) : default;
+            if (!isString)
+            {
+                _drawChars.Clear();
+                _drawChars.Append(text.Span.Slice(line.Start, line.Length));
+            }
             if (rotation == 0f)
             {
                 // Whole pixels: glyphs are rasterised for exact pixel positions; halves would blur them.
@@ -213,12 +242,12 @@ public sealed class TextRenderer : IDisposable
                 {
                     // Four diagonal copies cover every side of the letters (each is offset in both axes) at
                     // half the cost of eight; at these thicknesses the corners cannot be told apart.
-                    font.DrawText(batch, seg, at + new XnaVector2(-t, -t), outline);
-                    font.DrawText(batch, seg, at + new XnaVector2(t, -t), outline);
-                    font.DrawText(batch, seg, at + new XnaVector2(-t, t), outline);
-                    font.DrawText(batch, seg, at + new XnaVector2(t, t), outline);
+                    DrawPiece(font, batch, isString, seg, at + new XnaVector2(-t, -t), outline);
+                    DrawPiece(font, batch, isString, seg, at + new XnaVector2(t, -t), outline);
+                    DrawPiece(font, batch, isString, seg, at + new XnaVector2(-t, t), outline);
+                    DrawPiece(font, batch, isString, seg, at + new XnaVector2(t, t), outline);
                 }
-                font.DrawText(batch, seg, at, color);
+                DrawPiece(font, batch, isString, seg, at, color);
                 continue;
             }
             // Turned text: each line's corner turns about the pivot, and the line turns about its corner.
@@ -227,13 +256,20 @@ public sealed class TextRenderer : IDisposable
             var corner = new XnaVector2(pivotX + dx * c - dy * sn, pivotY + dx * sn + dy * c);
             if (hasOutline)
             {
-                font.DrawText(batch, seg, corner + new XnaVector2(-t, -t), outline, rotation);
-                font.DrawText(batch, seg, corner + new XnaVector2(t, -t), outline, rotation);
-                font.DrawText(batch, seg, corner + new XnaVector2(-t, t), outline, rotation);
-                font.DrawText(batch, seg, corner + new XnaVector2(t, t), outline, rotation);
+                DrawPiece(font, batch, isString, seg, corner + new XnaVector2(-t, -t), outline, rotation);
+                DrawPiece(font, batch, isString, seg, corner + new XnaVector2(t, -t), outline, rotation);
+                DrawPiece(font, batch, isString, seg, corner + new XnaVector2(-t, t), outline, rotation);
+                DrawPiece(font, batch, isString, seg, corner + new XnaVector2(t, t), outline, rotation);
             }
-            font.DrawText(batch, seg, corner, color, rotation);
+            DrawPiece(font, batch, isString, seg, corner, color, rotation);
         }
+    }
+
+    private void DrawPiece(DynamicSpriteFont font, IFontStashRenderer batch, bool isString, StringSegment seg,
+        XnaVector2 at, XnaColor color, float rotation = 0f)
+    {
+        if (isString) font.DrawText(batch, seg, at, color, rotation);
+        else font.DrawText(batch, _drawChars, at, color, rotation);
     }
 
     public void Dispose() => _fonts.Dispose();

@@ -45,12 +45,20 @@ public struct DrawItem
 
     // Text only.
     public string? Text;
+    /// <summary>The characters of a text written as characters (a score, a count), when <see cref="Text"/> is
+    /// null: the text component's own buffer, read while the list is drawn.</summary>
+    public ReadOnlyMemory<char> Chars;
     public float FontSize;
     public TextAlign Align;
     public float LineSpacing;
     /// <summary>Box the text is laid out in (width, height); 0 width means no wrapping.</summary>
     public Vector2 Box;
     public Color OutlineColor;
+
+    /// <summary>What a text item shows, whichever way it was given.</summary>
+    public readonly ReadOnlyMemory<char> Content => Text != null ? Text.AsMemory() : Chars;
+    /// <summary>Whether a text item has anything given to show.</summary>
+    public readonly bool HasText => Text != null || !Chars.IsEmpty;
 }
 
 /// <summary>

@@ -8,11 +8,65 @@ namespace Tolver.Engine;
 public sealed class Text : Graphic, ILocalizedText
 {
     private string _text = "";
+    // A text written as characters (SetNumber, SetChars) lives in this buffer of its own, which grows
+    // only when a longer one comes; it becomes a string only when someone reads text.
+    private char[] _chars = [];
+    private int _charCount;
+    private bool _inChars;
 
     public string text
     {
-        get => _text;
-        set => _text = value ?? "";
+        get
+        {
+            if (_inChars)
+            {
+                _text = new string(_chars, 0, _charCount);
+                _inChars = false;
+            }
+            return _text;
+        }
+        set
+        {
+            _text = value ?? "";
+            _inChars = false;
+        }
+    }
+
+    /// <summary>What the text shows now, without making a string of it.</summary>
+    public ReadOnlySpan<char> content => _inChars ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+
+    /// <summary>
+    /// Shows <paramref name="chars"/>, copied into the text's own buffer: a score or a count that changes
+    /// in play makes no string. Nothing happens when the text shows these characters already.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(content)) return;
+        if (_chars.Length < chars.Length) _chars = new char[Math.Max(chars.Length, 8)];
+        chars.CopyTo(_chars);
+        _charCount = chars.Length;
+        _inChars = true;
+    }
+
+    /// <summary>
+    /// Shows <paramref name="value"/> in <paramref name="format"/> (a .NET number format such as "0000"),
+    /// written the same in every language, followed by <paramref name="suffix"/>.
+    /// </summary>
+    public void SetNumber(int value, string? format = null, string? suffix = null)
+    {
+        Span<char> buffer = stackalloc char[32];
+        if (!value.TryFormat(buffer, out int n, format, System.Globalization.CultureInfo.InvariantCulture)
+            || n + (suffix?.Length ?? 0) > buffer.Length)
+        {
+            text = value.ToString(format, System.Globalization.CultureInfo.InvariantCulture) + suffix;
+            return;
+        }
+        if (suffix != null)
+        {
+            suffix.CopyTo(buffer[n..]);
+            n += suffix.Length;
+        }
+        SetChars(buffer[..n]);
     }
 
     /// <summary>Canvas units of the 1920 × 1080 reference.</summary>
@@ -26,7 +80,7 @@ public sealed class Text : Graphic, ILocalizedText
 
     internal override void Populate(in UiFrame frame, float alpha, List<DrawItem> items, float depth, ref int order)
     {
-        if (_text.Length == 0) return;
+        if (_inChars ? _charCount == 0 : _text.Length == 0) return;
         var r = frame.local;
         var s = frame.scale;
         var outline = outlineColor;
@@ -34,7 +88,8 @@ public sealed class Text : Graphic, ILocalizedText
         var item = new DrawItem
         {
             Kind = DrawKind.Text,
-            Text = _text,
+            Text = _inChars ? null : _text,
+            Chars = _inChars ? _chars.AsMemory(0, _charCount) : default,
             FontSize = fontSize * MathF.Abs(s.Y),
             Align = alignment,
             LineSpacing = lineSpacing,

@@ -108,7 +108,7 @@ public sealed partial class CGCode
         else if (EndScreenStage == 2)
         {
             float shown = (float)Points * Mathf.Clamp(EndScreenTimer, 0f, 1f);
-            EL_FinalScore.text = NumberText.Pad4(Mathf.RoundToInt(shown));
+            EL_FinalScore.SetNumber(Mathf.RoundToInt(shown), NumberText.Pad4Format);
             if (!Challenge && shown >= Day.TargetScore) NewStarEnd(3);
             int best = Challenge ? Standard.SC.bestChallengeScore : Standard.SC.bestscore;
             if (best != 0 && shown > best)

@@ -257,8 +257,7 @@ public sealed partial class CGCode
 
     private void SetScoreText(int value)
     {
-        var s = NumberText.Pad4(value);
-        if (!ReferenceEquals(ScoreTextNum.text, s)) ScoreTextNum.text = s;
+        ScoreTextNum.SetNumber(value, NumberText.Pad4Format);
     }
 
     private void FastForward()
@@ -279,7 +278,7 @@ public sealed partial class CGCode
         if (SpeedVal != Globals.GameSpeed)
         {
             Standard.SetGameSpeed(SpeedVal);
-            gamespeed_text.text = NumberText.Percent3(Mathf.RoundToInt(SpeedVal * 100f));
+            gamespeed_text.SetNumber(Mathf.RoundToInt(SpeedVal * 100f), NumberText.Pad3Format, "%");
             gamespeed_dial.transform.localEulerZ = Challenge
                 ? 90f - Globals.DefaultGameSpeed * 45f - trigVal * 45f
                 : -90f * trigVal;

@@ -96,7 +96,7 @@ public sealed partial class CGCode
 
     public void Screenshake(float t) => ScreenShakeTimer = Mathf.Clamp(ScreenShakeTimer, 0f, 1f) + t;
 
-    public void UpdateScore() => ScoreTextNum.text = NumberText.Pad4(Mathf.RoundToInt((float)Points));
+    public void UpdateScore() => ScoreTextNum.SetNumber(Mathf.RoundToInt((float)Points), NumberText.Pad4Format);
 
     private void RemoveKid(GameObject kid)
     {

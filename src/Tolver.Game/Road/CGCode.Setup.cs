@@ -361,13 +361,13 @@ public sealed partial class CGCode
     public void UpdateSigns()
     {
         int remaining = Day.NumberOfKids - StartedKids;
-        SignEndTxt.text = NumberText.Pad2(CrossedOver);
+        SignEndTxt.SetNumber(CrossedOver, NumberText.Pad2Format);
         if (Challenge)
         {
             SignStartTxt.text = "";
             return;
         }
-        SignStartTxt.text = NumberText.Pad2(remaining);
+        SignStartTxt.SetNumber(remaining, NumberText.Pad2Format);
         if (remaining == 0) SignStartTxt.color = CustomColor[2];
         if (CrossedOver == SuccessRate) SignEndTxt.color = CustomColor[3];
     }

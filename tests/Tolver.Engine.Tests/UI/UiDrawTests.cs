@@ -12,6 +12,42 @@ public class UiDrawTests
     }
 
     [Fact]
+    public void A_number_written_into_a_text_is_drawn_from_the_texts_own_characters()
+    {
+        var (rt, _, panel) = RectTransformTests.Panel();
+        Text text = null!;
+        rt.Build(() =>
+        {
+            var go = new GameObject(rt, "Score", panel.transform);
+            text = go.AddComponent<Text>();
+            text.text = "0000";
+        });
+        var cases = new (Action Write, string Shown)[]
+        {
+            (() => text.SetNumber(42, "0000"), "0042"),
+            (() => text.SetNumber(-200, "0000"), "-0200"),
+            (() => text.SetNumber(150, "000", "%"), "150%"),
+            (() => text.SetNumber(123456789, "0000"), "123456789"),
+            (() => text.SetChars("7 / 9"), "7 / 9"),
+            (() => text.text = "DAY 1", "DAY 1"),
+            (() => text.SetNumber(5), "5"),
+            (() => text.SetNumber(5), "5"),
+        };
+        foreach (var (write, shown) in cases)
+        {
+            write();
+            Assert.Equal(shown, text.content.ToString());
+            Assert.Equal(shown, Assert.Single(Draw(rt).Ui).Content.ToString());
+            // Reading the text as a string changes nothing in what is drawn.
+            Assert.Equal(shown, text.text);
+            Assert.Equal(shown, Assert.Single(Draw(rt).Ui).Content.ToString());
+        }
+        text.SetChars("");
+        Assert.Empty(Draw(rt).Ui);
+        Assert.Equal("", text.text);
+    }
+
+    [Fact]
     public void TextIsLaidOutInItsRectWithItsStyle()
     {
         var (rt, _, panel) = RectTransformTests.Panel();

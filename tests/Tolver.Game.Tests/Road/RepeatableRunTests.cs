@@ -39,7 +39,7 @@ public class RepeatableRunTests
         var sb = new StringBuilder();
         foreach (var items in new[] { list.World, list.Ui, list.Overlay })
             foreach (var d in items)
-                sb.Append(d.Sprite?.Name).Append(' ').Append(d.Text).Append(' ')
+                sb.Append(d.Sprite?.Name).Append(' ').Append(d.Content.Span).Append(' ')
                   .Append(d.Position.X.ToString("R", CultureInfo.InvariantCulture)).Append(',')
                   .Append(d.Position.Y.ToString("R", CultureInfo.InvariantCulture)).Append(' ')
                   .Append(d.Size.X.ToString("R", CultureInfo.InvariantCulture)).Append(' ')
