@@ -1,6 +1,7 @@
 using Tolver.Demo;
 using Tolver.Engine;
 using Tolver.Frontend;
+using Tolver.Kit;
 using Tolver.Road;
 using Tolver.Texts;
 
@@ -22,9 +23,18 @@ public static class GameContent
     /// </summary>
     public static Task PaintAhead() => Task.Run(() => _ = ScenerySprites.TitlePicture);
 
+    /// <summary>The host's start calls this first: what the first screen does not need (the sound set)
+    /// waits for <see cref="FirstFrameShown"/>, so the workers making it leave the cores to the window,
+    /// the first scene and its picture.</summary>
+    public static void HoldForFirstFrame() => GameSounds.HoldPrewarm();
+
     /// <summary>The host calls this once the first frame is on screen: what the first screen does not
-    /// show is made from here on, on worker threads.</summary>
-    public static void FirstFrameShown(Runtime rt) => _ = GameCatalogue.For(rt).WarmUp();
+    /// show (and the sound set) is made from here on, on worker threads.</summary>
+    public static void FirstFrameShown(Runtime rt)
+    {
+        _ = GameSounds.Prewarm();
+        _ = GameCatalogue.For(rt).WarmUp();
+    }
 
     public static void Register(Runtime rt)
     {

@@ -78,7 +78,7 @@ public static class GameSounds
     /// </summary>
     public static AudioClip[] Variants(string name)
     {
-        _ = Warming.Value;
+        if (!Held.On) _ = Warming.Value;
         if (!Kinds.TryGetValue(name, out var kind))
             throw new KeyNotFoundException("no sound \"" + name + "\"; the set has: " + string.Join(", ", Kinds.Keys));
         return kind.Value;
@@ -100,7 +100,25 @@ public static class GameSounds
 
     /// <summary>
     /// Makes every sound on worker threads, so the first use finds them ready. Start it at launch and
-    /// go on; a sound asked for before it is done is made (or waited for) on the spot.
+    /// go on; a sound asked for before it is done is made (or waited for) on the spot. Ends a hold.
     /// </summary>
-    public static Task Prewarm() => Warming.Value;
+    public static Task Prewarm()
+    {
+        Held.On = false;
+        return Warming.Value;
+    }
+
+    // Apart, so the host can hold the set before anything makes the set's list (which the first look
+    // at any of this class's own fields does).
+    private static class Held
+    {
+        public static volatile bool On;
+    }
+
+    /// <summary>
+    /// Until <see cref="Prewarm"/>, a first ask makes only the sound asked for, not the whole set: the
+    /// host holds the set while it starts, so the workers making it do not take the cores the first
+    /// frame is being made on (the set keeps every core busy for a while).
+    /// </summary>
+    public static void HoldPrewarm() => Held.On = true;
 }

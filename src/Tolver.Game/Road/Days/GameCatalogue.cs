@@ -22,9 +22,9 @@ public sealed class GameCatalogue
 
     internal GameCatalogue(DayRow[] rows)
     {
-        // The sound set (the days' ambiences among it) is made on worker threads from here on, while the
-        // first frame is drawn; a day asks for its ambience only when it is played.
-        _ = GameSounds.Prewarm();
+        // The sound set (the days' ambiences among it) is made on worker threads from the first sound
+        // asked for (in the game, once the first frame is up); a day asks for its ambience only when it
+        // is played.
         _rows = rows;
         Weeks = MakeWeeks();
         Days = new LevelInfo[rows.Length];
