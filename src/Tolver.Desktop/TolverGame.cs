@@ -50,6 +50,8 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
         // Only the player's start makes it ahead: the others name their first scene and what to register
         // after this constructor, so theirs is made in Initialize.
         if (worldAhead) _worldAhead = MakeWorldAhead();
+        // The faces are read and parsed on a worker too: the renderer takes them once the device exists.
+        _textAhead = Task.Run(static () => new TextRenderer());
         var (width, height) = StartingWindow(_options);
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -152,12 +154,13 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
     }
 
     private WorldAhead? _worldAhead;
+    private readonly Task<TextRenderer> _textAhead;
 
     private WorldAhead MakeWorldAhead() => WorldAhead.Start(MakeWorld);
 
     protected override void LoadContent()
     {
-        _renderer = new DrawListRenderer(GraphicsDevice, msg => _runtime?.Log.Log(msg));
+        _renderer = new DrawListRenderer(GraphicsDevice, msg => _runtime?.Log.Log(msg), _textAhead.GetAwaiter().GetResult());
     }
 
     protected override void Update(GameTime gameTime)
@@ -452,6 +455,7 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
         {
             _worldAhead?.Abandon();
             _audio?.Dispose();
+            if (_renderer is null && _textAhead.IsCompletedSuccessfully) _textAhead.Result.Dispose();
             _renderer?.Dispose();
             _runtime?.Dispose();
         }

@@ -23,7 +23,9 @@ public sealed class DrawListRenderer : IDisposable
     // One white pixel: a tinted quad fills part of a target where a clear would take all of it.
     private readonly Texture2D _blank;
 
-    public DrawListRenderer(GraphicsDevice device, Action<string> log)
+    /// <param name="text">The text renderer, when made already (it needs no device, so the host makes
+    /// it on a worker while the window opens); else one is made here.</param>
+    public DrawListRenderer(GraphicsDevice device, Action<string> log, TextRenderer? text = null)
     {
         _device = device;
         _batch = new SpriteBatch(device);
@@ -34,7 +36,7 @@ public sealed class DrawListRenderer : IDisposable
         _blank = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         _blank.SetData([XnaColor.White]);
         Atlas = new SpriteAtlas(device, log);
-        Text = new TextRenderer();
+        Text = text ?? new TextRenderer();
         _glyphs = new GlyphSink(this);
     }
 
