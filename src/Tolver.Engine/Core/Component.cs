@@ -20,6 +20,9 @@ public abstract class Component : EngineObject
     /// <summary>Creation order within the runtime (ties in draw order and updates).</summary>
     internal int Sequence;
 
+    /// <summary>Place in the runtime's animation step, for components it advances; -1 for the rest.</summary>
+    internal int AdvanceSlot = -1;
+
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException(GetType().Name + " is not on an object");
     public Transform transform => gameObject.transform;
     public override Runtime Runtime => gameObject.Runtime;

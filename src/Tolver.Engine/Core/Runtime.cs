@@ -243,22 +243,38 @@ public sealed partial class Runtime : IDisposable
     }
 
     /// <summary>One entry of the animation step. Audio sources only move the mixer's clock on, once a
-    /// frame, so once it has moved the rest are passed over without being looked at.</summary>
-    private readonly record struct Advancer(Component Part, IFrameAdvance Advance, bool MovesClock);
+    /// frame, so once it has moved the rest are passed over without being looked at. Whether the part
+    /// is on is kept here as it changes, so the step passes over hidden ones without reaching them.</summary>
+    private struct Advancer(Component part, IFrameAdvance advance, bool movesClock, bool on)
+    {
+        public readonly Component Part = part;
+        public readonly IFrameAdvance Advance = advance;
+        public readonly bool MovesClock = movesClock;
+        public bool On = on;
+    }
+
+    /// <summary>Notes in the animation step whether an advanced component is on now.</summary>
+    private void NoteAdvance(Component c)
+    {
+        int slot = c.AdvanceSlot;
+        if (slot >= 0) System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_advancers)[slot].On = c.isActiveAndEnabled;
+    }
 
     private void RunAdvance()
     {
         if (_componentsDirty) CompactComponents();
         var time = Time;
-        // Entries added by this step (an event that makes an object) wait for the next frame; the span
-        // stays valid for the ones already there even if the list grows.
-        var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_advancers);
+        // Entries added by this step (an event that makes an object) wait for the next frame. The list
+        // is looked at afresh for each entry: one that grows moves to a new array, where the on flags
+        // of the entries still to come are kept from then on.
+        var list = _advancers;
+        int n = list.Count;
         var mixer = _mixer;
         int frame = time.frameCount;
-        for (int i = 0; i < list.Length; i++)
+        for (int i = 0; i < n; i++)
         {
-            ref readonly var entry = ref list[i];
-            if (entry.MovesClock && mixer is not null && mixer.HasClocked(frame)) continue;
+            ref readonly var entry = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[i];
+            if (!entry.On || (entry.MovesClock && mixer is not null && mixer.HasClocked(frame))) continue;
             var c = entry.Part;
             if (!c.isActiveAndEnabled) continue;
             try
@@ -316,7 +332,11 @@ public sealed partial class Runtime : IDisposable
     internal void RegisterComponent(Component c)
     {
         c.Sequence = ++_sequence;
-        if (c is IFrameAdvance fa) _advancers.Add(new Advancer(c, fa, c is AudioSource));
+        if (c is IFrameAdvance fa)
+        {
+            c.AdvanceSlot = _advancers.Count;
+            _advancers.Add(new Advancer(c, fa, c is AudioSource, c.isActiveAndEnabled));
+        }
         if (c is IWorldDrawable wd) _drawables.Add(wd);
         if (c is IUiDrawable ud) _uiDrawables.Add(ud);
         if (c is Camera cam) _cameras.Add(cam);
@@ -385,6 +405,7 @@ public sealed partial class Runtime : IDisposable
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
+            NoteAdvance(c);
             if (c.IsDestroyed) continue;
             if (c is Behaviour b)
             {
@@ -406,6 +427,7 @@ public sealed partial class Runtime : IDisposable
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
+            NoteAdvance(c);
             if (c.IsDestroyed || !c.enabled) continue;
             if (c is Behaviour b)
             {
@@ -419,6 +441,7 @@ public sealed partial class Runtime : IDisposable
 
     internal void OnComponentEnabledChanged(Component c, bool enabled)
     {
+        NoteAdvance(c);
         if (!c.gameObject.activeInHierarchy) return;
         if (c is Behaviour b)
         {
@@ -555,6 +578,7 @@ public sealed partial class Runtime : IDisposable
         if (c is Collider2D col) Physics.Unregister(col);
         c.CallDetached();
         c.IsDestroyed = true;
+        NoteAdvance(c);
         _componentsDirty = true;
     }
 
@@ -564,6 +588,7 @@ public sealed partial class Runtime : IDisposable
     {
         _componentsDirty = false;
         _advancers.RemoveAll(static a => a.Part.IsDestroyed);
+        for (int i = 0; i < _advancers.Count; i++) _advancers[i].Part.AdvanceSlot = i;
         _drawables.RemoveAll(static a => ((Component)a).IsDestroyed);
         _uiDrawables.RemoveAll(static a => ((Component)a).IsDestroyed);
         _cameras.RemoveAll(static a => a.IsDestroyed);
