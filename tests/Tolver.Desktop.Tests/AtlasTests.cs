@@ -184,4 +184,33 @@ public class AtlasTests
             Assert.All(back, p => Assert.Equal(0xFF0000FFu, p));
         });
     }
+
+    [DisplayFact]
+    public void A_tall_sprite_leaves_the_room_beside_it_to_smaller_ones()
+    {
+        WithDevice(device =>
+        {
+            using var atlas = new SpriteAtlas(device, _ => { }, pageSize: 64, firstPageSize: 64);
+            var tall = new Sprite("tall", 20, 60, Enumerable.Repeat(0xFF102030u, 20 * 60).ToArray(), System.Numerics.Vector2.Zero);
+            var sprites = new List<Sprite> { tall };
+            for (int i = 0; i < 6; i++) sprites.Add(Square(20, 0xFF00FF00u | (uint)(40 + i * 30)));
+            var places = new List<Rectangle>();
+            Texture2D? page = null;
+            foreach (var s in sprites)
+            {
+                var t = atlas.Resolve(s, out int x, out int y);
+                page ??= t;
+                Assert.Same(page, t); // rows as tall as the tall one would need a second page
+                var r = new Rectangle(x, y, s.Width, s.Height);
+                Assert.DoesNotContain(places, o => o.Intersects(new Rectangle(r.X - 1, r.Y - 1, r.Width + 2, r.Height + 2)));
+                places.Add(r);
+            }
+            for (int i = 0; i < sprites.Count; i++)
+            {
+                var back = new uint[sprites[i].Width * sprites[i].Height];
+                page!.GetData(0, places[i], back, 0, back.Length);
+                Assert.True(back.All(p => p == sprites[i].Pixels[0]), "sprite " + i);
+            }
+        });
+    }
 }

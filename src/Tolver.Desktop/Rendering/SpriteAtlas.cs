@@ -33,7 +33,7 @@ public sealed class SpriteAtlas : IDisposable
     {
         public required Texture2D Texture;
         public required int Size;
-        public int CursorX = Padding, CursorY = Padding, ShelfHeight;
+        public readonly List<Stretch> Skyline = new();
     }
 
     private readonly GraphicsDevice _device;
@@ -138,25 +138,60 @@ public sealed class SpriteAtlas : IDisposable
 
     private bool TryPack(Page p, int w, int h, out int x, out int y)
     {
-        // Shelves: rows of sprites, each row as tall as its tallest sprite. Sprites arrive in drawing
-        // order, which keeps a scene's sprites close together and is good enough for pixel art sizes.
-        if (p.CursorX + w + Padding > p.Size)
+        // A skyline: for each stretch of the page's width, how far down it is taken. A sprite goes where
+        // it sits highest (leftmost of equals), so a tall sprite (the sky) leaves the room beside it to
+        // the smaller ones instead of making a whole row as tall as itself. Each sprite takes its padding
+        // to the right and below; the page's first row and column are the padding of the top left.
+        var line = p.Skyline;
+        if (line.Count == 0) line.Add(new Stretch(Padding, Padding, p.Size - Padding));
+        int bw = w + Padding, bh = h + Padding;
+        int best = -1, bestX = 0, bestY = int.MaxValue;
+        for (int i = 0; i < line.Count; i++)
         {
-            p.CursorX = Padding;
-            p.CursorY += p.ShelfHeight + Padding;
-            p.ShelfHeight = 0;
+            int sx = line[i].X;
+            if (sx + bw > p.Size) break;
+            // The skyline reaches the page's right edge, so the stretches under the sprite are all there.
+            int top = 0;
+            for (int j = i; ; j++)
+            {
+                top = Math.Max(top, line[j].Y);
+                if (line[j].X + line[j].Width >= sx + bw) break;
+            }
+            if (top + bh <= p.Size && top < bestY)
+            {
+                best = i;
+                bestX = sx;
+                bestY = top;
+            }
         }
-        if (p.CursorY + h + Padding > p.Size)
+        if (best < 0)
         {
             x = y = 0;
             return false;
         }
-        x = p.CursorX;
-        y = p.CursorY;
-        p.CursorX += w + Padding;
-        if (h > p.ShelfHeight) p.ShelfHeight = h;
+        x = bestX;
+        y = bestY;
+        // The stretches under the sprite give way to one at its bottom; one it covers in part keeps the rest.
+        int right = bestX + bw;
+        int k = best;
+        while (k < line.Count && line[k].X + line[k].Width <= right) line.RemoveAt(k);
+        if (k < line.Count && line[k].X < right)
+            line[k] = new Stretch(right, line[k].Y, line[k].X + line[k].Width - right);
+        line.Insert(k, new Stretch(bestX, bestY + bh, bw));
+        // Neighbours at one height are one stretch.
+        for (int i = Math.Max(0, k - 1); i + 1 < line.Count && i <= k + 1;)
+        {
+            if (line[i].Y == line[i + 1].Y)
+            {
+                line[i] = new Stretch(line[i].X, line[i].Y, line[i].Width + line[i + 1].Width);
+                line.RemoveAt(i + 1);
+            }
+            else i++;
+        }
         return true;
     }
+
+    private readonly record struct Stretch(int X, int Y, int Width);
 
     private void Upload(Sprite sprite, in Entry e)
     {
