@@ -58,6 +58,8 @@ public sealed class AudioOutput : IDisposable
     public AudioOutput(AudioMixer mixer, Logger log) : this(mixer, log, null!)
     {
         _open = OpenDevice;
+        // Compiled while the first frame is made, not on the audio thread once the device plays.
+        AudioMixer.Prewarm();
     }
 
     internal AudioOutput(AudioMixer mixer, Logger log, Func<IStream> open)

@@ -64,6 +64,48 @@ public sealed class AudioMixer
         _voicesMade = 32;
     }
 
+    private static int _prewarmed;
+
+    /// <summary>
+    /// Has the mixing code compiled before a device plays. Its loops are compiled fully optimised at
+    /// their first use, which takes a moment an audio thread does not have once a device is pulling (the
+    /// first loud moment, or the first resampled sound, would be a skip). So a worker mixes a little of
+    /// every kind of voice here, once per process, on a mixer of its own: mono and stereo, at their own
+    /// pitch and resampled, quiet and past the limiter's knee.
+    /// </summary>
+    public static void Prewarm()
+    {
+        if (Interlocked.Exchange(ref _prewarmed, 1) != 0) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            try
+            {
+                var mixer = new AudioMixer();
+                var mono = new float[2048];
+                var stereo = new float[4096];
+                for (int i = 0; i < mono.Length; i++) mono[i] = 0.7f * MathF.Sin(i * 0.05f);
+                for (int i = 0; i < stereo.Length; i++) stereo[i] = 0.7f * MathF.Sin(i * 0.03f);
+                var monoClip = new AudioClip("prewarm", mono);
+                var stereoClip = new AudioClip("prewarm", stereo, 2);
+                foreach (float pitch in (ReadOnlySpan<float>)[1f, 1.37f])
+                {
+                    new AudioPlayback(mixer) { clip = monoClip, loop = true, pitch = pitch }.Play();
+                    new AudioPlayback(mixer) { clip = stereoClip, loop = true, pitch = pitch }.Play();
+                }
+                var block = new float[2 * 512];
+                for (int i = 0; i < 8; i++) mixer.Render(block);
+                // Then quiet, for as long as the limiter takes to let go.
+                mixer.SetFloat("MasterVol", -30f);
+                for (int i = 0; i < 40; i++) mixer.Render(block);
+            }
+            catch (Exception)
+            {
+                // Nothing is lost: the code is then compiled at its first real use, as it would be
+                // anyway, and a fault in the mixing itself shows (and is logged) there.
+            }
+        }, null);
+    }
+
     /// <summary>Where the mixer reports misuse (unknown parameter names, voice exhaustion).</summary>
     public Logger? Log { get; set; }
 
