@@ -143,6 +143,9 @@ public static class SpecialTemplates
         ps.shape.direction = 90f;
         ps.shape.angle = 110f;
         ps.shape.box = new Vector2(0.12f, 0.02f);
+        // A child's step splashes ten drops; room for two children's at once, so a splash in play never
+        // grows the pool.
+        ps.ReserveParticles(2 * 10);
         SplashSound(narrow, 1);
 
         var wide = SceneKit.Node(root, "wide");
