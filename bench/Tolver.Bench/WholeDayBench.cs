@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Tolver.Engine;
 using Tolver.Game.Tests.Harness;
 using Tolver.Hub;
@@ -10,7 +11,9 @@ namespace Tolver.Bench;
 /// then the same day is replayed from those keys several times in one run (the first replays pay for
 /// the JIT and are left out), with the mixer keeping positions only and with the mixer making every
 /// sample. Prints times faster than real time as min / median / max, then what a frame of the day
-/// allocates.
+/// allocates. Time is counted twice: as the whole process's CPU (which also charges the runtime's own
+/// threads, its compiler tiering methods up and a collection in the background) and as the CPU of the
+/// thread that plays the day, which is what the day itself costs and what a shared machine disturbs least.
 /// </summary>
 public static class WholeDayBench
 {
@@ -32,18 +35,27 @@ public static class WholeDayBench
             foreach (bool samples in (bool[])[false, true])
             {
                 var ratios = new List<double>();
+                var own = new List<double>();
                 string end = "";
                 for (int r = 0; r < Warm + Repeats; r++)
                 {
-                    var (ratio, won) = Replay(day, seed, keys, samples);
-                    if (r >= Warm) ratios.Add(ratio);
+                    var (ratio, thread, won) = Replay(day, seed, keys, samples);
+                    if (r >= Warm)
+                    {
+                        ratios.Add(ratio);
+                        own.Add(thread);
+                    }
                     end = won ? "won" : "NOT won on replay";
                 }
                 ratios.Sort();
+                own.Sort();
                 double target = samples ? 1000 : 5000;
                 o.WriteLine($"day {day} (seed {seed}, {keys.Length / 60.0:0} s of play, {end}), {(samples ? "mixer making samples" : "audio positions only")}: "
-                    + $"{ratios[0]:N0}x / {ratios[ratios.Count / 2]:N0}x / {ratios[^1]:N0}x real time (min/median/max); "
+                    + $"{ratios[0]:N0}x / {ratios[ratios.Count / 2]:N0}x / {ratios[^1]:N0}x real time by the process's CPU (min/median/max); "
                     + $"median / target {target:N0}x = {ratios[ratios.Count / 2] / target:0.00}");
+                if (own[0] > 0)
+                    o.WriteLine($"    by the playing thread's CPU: {own[0]:N0}x / {own[own.Count / 2]:N0}x / {own[^1]:N0}x; "
+                        + $"median / target = {own[own.Count / 2] / target:0.00}");
             }
             Allocations(o, day, seed, keys);
         }
@@ -108,7 +120,7 @@ public static class WholeDayBench
         return null;
     }
 
-    private static (double Ratio, bool Won) Replay(int day, int seed, byte[] keys, bool samples)
+    private static (double Ratio, double ThreadRatio, bool Won) Replay(int day, int seed, byte[] keys, bool samples)
     {
         using var h = new GameHarness(day: day, seed: seed);
         var rt = h.Runtime;
@@ -118,6 +130,7 @@ public static class WholeDayBench
         h.StartPlay();
         var input = rt.Input.Next;
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        double threadCpu = ThreadCpuSeconds();
         int frames = 0;
         foreach (byte mask in keys)
         {
@@ -127,6 +140,26 @@ public static class WholeDayBench
             frames++;
         }
         double seconds = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds;
-        return (frames * (double)GameHarness.Frame / seconds, h.CG.CrossedOver >= h.CG.SuccessRate);
+        double own = ThreadCpuSeconds() - threadCpu;
+        double played = frames * (double)GameHarness.Frame;
+        return (played / seconds, own > 0 ? played / own : 0, h.CG.CrossedOver >= h.CG.SuccessRate);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds, Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec t);
+
+    // The calling thread's CPU time where the system can tell it (Linux); elsewhere 0, and the thread's
+    // figure is left out.
+    private static double ThreadCpuSeconds()
+    {
+        const int ThreadCpuClock = 3;
+        if (!OperatingSystem.IsLinux()) return 0;
+        return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds + t.Nanoseconds * 1e-9 : 0;
     }
 }
