@@ -50,19 +50,25 @@ public static class MemoryBench
         var bare = new List<double>();
         var played = new List<double>();
         var peaks = new List<double>();
+        string bareParts = "", gameParts = "";
         for (int r = 0; r < Rounds; r++)
         {
-            if (Resident(bench, benchArgs, Path.GetDirectoryName(bench)!, null) is (double b, _)) bare.Add(b);
+            if (Resident(bench, benchArgs, Path.GetDirectoryName(bench)!, null) is (double b, _, string bp))
+            {
+                bare.Add(b);
+                bareParts = bp;
+            }
             var env = new Dictionary<string, string>
             {
                 ["TOLVER_SCENE"] = "Game",
                 ["TOLVER_SCRIPT"] = "120 Space", // past the day's card, into the traffic
                 ["TOLVER_QUIT_AFTER"] = ((int)(WindowSeconds * 60)).ToString(System.Globalization.CultureInfo.InvariantCulture),
             };
-            if (Resident(game, "", Path.GetDirectoryName(game)!, env) is (double g, double peak))
+            if (Resident(game, "", Path.GetDirectoryName(game)!, env) is (double g, double peak, string gp))
             {
                 played.Add(g);
                 peaks.Add(peak);
+                gameParts = gp;
             }
         }
         if (bare.Count == 0 || played.Count == 0)
@@ -77,11 +83,13 @@ public static class MemoryBench
         o.WriteLine($"RSS, bare framework app: {bare[0]:0} / {bare[bare.Count / 2]:0} / {bare[^1]:0} MiB (min/median/max)");
         o.WriteLine($"RSS in play (road scene, day 1, the second half of {WindowSeconds:0} s): {played[0]:0} / {played[played.Count / 2]:0} / {played[^1]:0} MiB; "
             + $"peak {peaks[peaks.Count / 2]:0} MiB; median / bare = {ratio:0.00} (target at most 1.60)");
+        o.WriteLine("  where it lies, MiB (last round, near its end): bare " + bareParts);
+        o.WriteLine("                                                  game " + gameParts);
     }
 
     /// <summary>Runs a process to its end, reading its resident size four times a second; the median
     /// over the second half of its life and the peak, in MiB.</summary>
-    private static (double Median, double Peak)? Resident(string file, string args, string dir, Dictionary<string, string>? env)
+    private static (double Median, double Peak, string Parts)? Resident(string file, string args, string dir, Dictionary<string, string>? env)
     {
         string tmp = Path.Combine(Path.GetTempPath(), "tolver-memory-" + Guid.NewGuid().ToString("N"));
         try
@@ -98,12 +106,15 @@ public static class MemoryBench
             var samples = new List<(double At, double MiB)>();
             var clock = Stopwatch.StartNew();
             double peak = 0;
+            string parts = "";
             while (!p.HasExited && clock.Elapsed.TotalSeconds < 120)
             {
                 if (ReadStatus(p.Id) is (double rss, double hwm))
                 {
                     samples.Add((clock.Elapsed.TotalSeconds, rss));
                     peak = Math.Max(peak, hwm);
+                    // The mappings once the run is well under way (the last reading before it ends).
+                    if (samples.Count >= 8) parts = Breakdown(p.Id) ?? parts;
                 }
                 Thread.Sleep(250);
             }
@@ -115,11 +126,53 @@ public static class MemoryBench
             var late = new List<double>();
             foreach (var (at, mib) in samples) if (at >= half) late.Add(mib);
             late.Sort();
-            return (late[late.Count / 2], peak);
+            return (late[late.Count / 2], peak, parts);
         }
         finally
         {
             try { Directory.Delete(tmp, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>
+    /// Resident memory by kind of mapping: the graphics driver's libraries (under a software renderer,
+    /// mostly its shader compiler), the other libraries and assemblies, code the JIT made, the C heap
+    /// (the driver's and the sound library's small allocations), and the rest of the anonymous memory
+    /// (the managed heap, and the textures and targets a software renderer keeps in process memory).
+    /// </summary>
+    private static string? Breakdown(int pid)
+    {
+        try
+        {
+            double driver = 0, files = 0, jit = 0, cHeap = 0, anon = 0, shared = 0;
+            string name = "";
+            foreach (var line in File.ReadLines("/proc/" + pid + "/smaps"))
+            {
+                if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.IndexOf('-') is int dash && dash > 0 && dash < 17)
+                {
+                    var cols = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                    name = cols.Length > 5 ? cols[5].Trim() : "";
+                    continue;
+                }
+                if (!line.StartsWith("Rss:", StringComparison.Ordinal)) continue;
+                double mib = Kib(line) / 1024;
+                if (name.Length == 0) anon += mib;
+                else if (name == "[heap]") cHeap += mib;
+                else if (name.Contains("doublemapper", StringComparison.Ordinal)) jit += mib;
+                else if (name.Contains("LLVM", StringComparison.Ordinal) || name.Contains("/dri/", StringComparison.Ordinal) || name.Contains("libGL", StringComparison.Ordinal)) driver += mib;
+                else if (name.StartsWith('/') && !name.StartsWith("/SYSV", StringComparison.Ordinal)) files += mib;
+                else shared += mib; // shared memory with the display, stacks and the like
+            }
+            return $"graphics driver {driver:0}, other libraries {files:0}, JIT code {jit:0}, C heap {cHeap:0}, "
+                + $"anonymous (managed heap, textures) {anon:0}, other {shared:0}";
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 
