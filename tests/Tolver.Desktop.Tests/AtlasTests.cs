@@ -49,9 +49,7 @@ public class AtlasTests
             atlas.Resolve(a, out int ax2, out int ay2);
             Assert.Equal(4, atlas.Uploads);
             Assert.Equal((ax, ay), (ax2, ay2)); // same place, new pixels
-            var back = new uint[100];
-            ta.GetData(0, new Rectangle(ax, ay, 10, 10), back, 0, 100);
-            Assert.All(back, p => Assert.Equal(0xFF0000FFu, p));
+            AssertRedSquare(ta, ax, ay);
         });
     }
 
@@ -179,9 +177,7 @@ public class AtlasTests
             int uploads = atlas.Uploads;
             var ta = atlas.Resolve(a, out int ax, out int ay);
             Assert.Equal((small, uploads + 1), (atlas.Bytes, atlas.Uploads)); // back on a small page, uploaded again
-            var back = new uint[100];
-            ta.GetData(0, new Rectangle(ax, ay, 10, 10), back, 0, 100);
-            Assert.All(back, p => Assert.Equal(0xFF0000FFu, p));
+            AssertRedSquare(ta, ax, ay);
         });
     }
 
@@ -212,5 +208,13 @@ public class AtlasTests
                 Assert.True(back.All(p => p == sprites[i].Pixels[0]), "sprite " + i);
             }
         });
+    }
+
+    // The 10×10 red test sprite, read back from where the atlas says it put it.
+    private static void AssertRedSquare(Texture2D page, int x, int y)
+    {
+        var back = new uint[100];
+        page.GetData(0, new Rectangle(x, y, 10, 10), back, 0, 100);
+        Assert.All(back, p => Assert.Equal(0xFF0000FFu, p));
     }
 }
