@@ -1,11 +1,13 @@
 using Tolver.Engine;
 using Tolver.Hub;
+using Tolver.Kit;
 
 namespace Tolver.Input;
 
 /// <summary>
 /// A picture (and the text on it) naming the control bound to one action: the pad glyph while the
-/// player is on a pad, a key cap with the key's name (in the player's language) otherwise. Follows
+/// player is on a pad, a key cap with the key's name (in the player's language) otherwise, and on the
+/// phone without a pad the cap carries the label of the on-screen button for the action. Follows
 /// rebinding, the device kind and the language. Without an action it names a fixed key and pad control
 /// (the menus' own keys).
 /// </summary>
@@ -48,6 +50,9 @@ public sealed class BindingPrompt : Behaviour
         _shownPad = pad;
         _shownLanguage = language;
         string text = b == null ? MyCharacterActions.MissingBindingName : ControlIcons.CapText(Runtime, b);
+        // The phone without a pad has no keys to name: the cap reads as the on-screen button it stands for.
+        if (!pad && Globals.Build == BuildVer.Android && b is KeyBindingSource && TouchTerm(ActionName) is { } touch)
+            text = Loc.Tr(Runtime, touch);
         if (Icon != null)
         {
             Icon.sprite = ControlIcons.For(b, text);
@@ -55,4 +60,13 @@ public sealed class BindingPrompt : Behaviour
         }
         if (Label != null) Label.text = text;
     }
+
+    private static string? TouchTerm(string action) => action switch
+    {
+        "Point" => TouchNames.Point,
+        "Sign" => TouchNames.Sign,
+        "Use" => TouchNames.Use,
+        "Ffwd" => TouchNames.Go,
+        _ => null,
+    };
 }

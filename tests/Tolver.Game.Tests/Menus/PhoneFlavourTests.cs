@@ -125,9 +125,9 @@ public class PhoneFlavourTests
     // Day one's first hint on the phone names the on-screen stick and button (as labelled, in the player's
     // language), never a key, and reads under the top bar, clear of the controls at the bottom.
     [Theory]
-    [InlineData("en", "Walk with the stick.", "hold Point to", "Point")]
-    [InlineData("de", "Laufen mit dem Stick.", "halte Zeigen,", "Zeigen")]
-    public void Hints_name_the_on_screen_controls_on_the_phone(string language, string move, string point, string label)
+    [InlineData("en", "Walk with the stick.", "hold Point to", "Point", "Go")]
+    [InlineData("de", "Laufen mit dem Stick.", "halte Zeigen,", "Zeigen", "Los")]
+    public void Hints_name_the_on_screen_controls_on_the_phone(string language, string move, string point, string label, string go)
     {
         using var h = new Tolver.Game.Tests.Harness.GameHarness(day: 1, prepare: rt =>
         {
@@ -140,6 +140,9 @@ public class PhoneFlavourTests
         Assert.Contains(move, hint, StringComparison.Ordinal);
         Assert.Contains(point, hint, StringComparison.Ordinal);
         Assert.Equal(label, FindButton(h.Runtime, Key.Z).Label);
+        // The fast-forward badge in the top bar names the on-screen button too.
+        var badge = h.CG.gamespeed_trigger.gameObject.GetComponent<Tolver.Input.BindingPrompt>()!;
+        Assert.Equal(go, badge.Label!.text);
         var at = h.CG.HintText.GetComponent<RectTransform>()!.screenRect;
         Assert.True(at.yMax < 300f, "under the top bar: " + at);
         foreach (var b in h.Runtime.TouchControls.Buttons) Assert.False(at.Overlaps(b.Area), b.Label + " under the hint");
