@@ -51,7 +51,7 @@ public sealed class BindingPrompt : Behaviour
         _shownLanguage = language;
         string text = b == null ? MyCharacterActions.MissingBindingName : ControlIcons.CapText(Runtime, b);
         // The phone without a pad has no keys to name: the cap reads as the on-screen button it stands for.
-        if (!pad && Globals.Build == BuildVer.Android && b is KeyBindingSource && TouchTerm(ActionName) is { } touch)
+        if (!pad && Globals.Build == BuildVer.Android && b is KeyBindingSource && TouchNames.TermOf(ActionName) is { } touch)
             text = Loc.Tr(Runtime, touch);
         if (Icon != null)
         {
@@ -60,13 +60,4 @@ public sealed class BindingPrompt : Behaviour
         }
         if (Label != null) Label.text = text;
     }
-
-    private static string? TouchTerm(string action) => action switch
-    {
-        "Point" => TouchNames.Point,
-        "Sign" => TouchNames.Sign,
-        "Use" => TouchNames.Use,
-        "Ffwd" => TouchNames.Go,
-        _ => null,
-    };
 }

@@ -81,26 +81,21 @@ public sealed class TextCode : Behaviour
         string s = TextString.Length > 0 ? TextString : _source;
 
         if (Globals.IsGamepad)
-        {
-            s = s.Replace("prompt_Point", GP_Point).Replace("prompt_Sign", GP_Sign).Replace("prompt_Use", GP_Use)
-                .Replace("prompt_Ffwd", GP_Ffwd).Replace("prompt_retry", GP_Retry).Replace("prompt_Accept", GP_Accept);
-            s = PadSymbols(s).Replace("prompt_Move", GP_Move);
-        }
+            // Face buttons as symbols before the walking directions go in (they name no face button).
+            s = PadSymbols(Fill(s, GP_Point, GP_Sign, GP_Use, GP_Ffwd, GP_Retry, GP_Accept))
+                .Replace("prompt_Move", GP_Move);
         else if (Globals.Build == BuildVer.Android)
-        {
-            s = s.Replace("prompt_Point", TC_Point).Replace("prompt_Sign", TC_Sign).Replace("prompt_Use", TC_Use)
-                .Replace("prompt_Ffwd", TC_Ffwd).Replace("prompt_retry", TC_Retry).Replace("prompt_Accept", TC_Accept)
-                .Replace("prompt_Move", TC_Move);
-        }
+            s = Fill(s, TC_Point, TC_Sign, TC_Use, TC_Ffwd, TC_Retry, TC_Accept).Replace("prompt_Move", TC_Move);
         else
-        {
-            s = s.Replace("prompt_Point", KB_Point).Replace("prompt_Sign", KB_Sign).Replace("prompt_Use", KB_Use)
-                .Replace("prompt_Ffwd", KB_Ffwd).Replace("prompt_retry", KB_Retry).Replace("prompt_Accept", KB_Accept)
-                .Replace("prompt_Move", KB_Move);
-        }
+            s = Fill(s, KB_Point, KB_Sign, KB_Use, KB_Ffwd, KB_Retry, KB_Accept).Replace("prompt_Move", KB_Move);
         ChangedTextString = s;
         ThisTxt.text = s;
     }
+
+    // The placeholders of the actions, one name each, in one device kind's form.
+    private static string Fill(string s, string point, string sign, string use, string ffwd, string retry, string accept) =>
+        s.Replace("prompt_Point", point).Replace("prompt_Sign", sign).Replace("prompt_Use", use)
+            .Replace("prompt_Ffwd", ffwd).Replace("prompt_retry", retry).Replace("prompt_Accept", accept);
 
     /// <summary>The pad's face buttons by their symbols.</summary>
     public static string PadSymbols(string s) =>

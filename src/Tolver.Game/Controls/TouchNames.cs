@@ -23,6 +23,17 @@ public static class TouchNames
         _ => null,
     };
 
+    /// <summary>The term that labels the on-screen button for the action named <paramref name="action"/>
+    /// in the set ("Point", "Sign", "Use", "Ffwd"), or null.</summary>
+    public static string? TermOf(string action) => action switch
+    {
+        "Point" => Point,
+        "Sign" => Sign,
+        "Use" => Use,
+        "Ffwd" => Go,
+        _ => null,
+    };
+
     /// <summary>Labels the on-screen buttons in the current language.</summary>
     public static void LabelButtons(Runtime rt)
     {
