@@ -88,12 +88,19 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
     /// <summary>Extra scenes or templates to register before the first scene loads (the bench, tests).</summary>
-    public Action<Runtime>? BeforeFirstScene { get; init; }
+    public Action<Runtime>? BeforeFirstScene { get => _beforeFirstScene; init => _beforeFirstScene = UnlessAhead(value); }
     /// <summary>Input laid over the devices' each frame before the world's frame (the bench replays a
     /// recorded player through it).</summary>
     public Action<InputState>? InputHook { get; set; }
     /// <summary>The scene to start with; <see cref="GameContent.FirstScene"/> when null.</summary>
-    public string? StartScene { get; init; }
+    public string? StartScene { get => _startScene; init => _startScene = UnlessAhead(value); }
+
+    private readonly Action<Runtime>? _beforeFirstScene;
+    private readonly string? _startScene;
+
+    // The player's start is making its world already when these would be set: they could not count.
+    private T UnlessAhead<T>(T value) => _worldAhead is null ? value
+        : throw new InvalidOperationException("the first scene is set with the options constructor; the player's start makes its world ahead");
 
     protected override void Initialize()
     {

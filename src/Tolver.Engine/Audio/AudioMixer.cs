@@ -285,7 +285,7 @@ public sealed class AudioMixer
     /// </summary>
     public void AdvanceClock(int frameCount, float unscaledSeconds)
     {
-        if (ClockedByOutput || frameCount == _lastClockFrame) return;
+        if (HasClocked(frameCount)) return;
         _lastClockFrame = frameCount;
         Advance(unscaledSeconds);
     }

@@ -7,8 +7,10 @@ namespace Tolver.Engine;
 /// <summary>
 /// The mixer's inner loops, eight or four samples at a time where the processor has vectors and one at a
 /// time for what is left over. They take references the caller has checked: every index they read or
-/// write lies inside its array. Each sum is formed exactly as the one-at-a-time loop forms it (a
-/// multiply, then an add; no fused steps), so what is heard does not depend on the processor.
+/// write lies inside its array. Sums at the clip's own pitch are formed as the one-at-a-time loop forms
+/// them (a multiply, then an add; no fused steps); a resampled voice's fraction and the limiter's curve
+/// may differ from the one-at-a-time forms in the last bits, far below anything heard, so tests of the
+/// sound compare within a tolerance.
 /// <para>These loops, and the mixer's and limiter's loops over a buffer, are compiled fully optimised at
 /// their first call: the audio thread starts mixing the moment the game starts, when the runtime would
 /// otherwise run them unoptimised for the first seconds, and a late buffer there is a skip in the sound.</para>

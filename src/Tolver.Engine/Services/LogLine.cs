@@ -79,12 +79,20 @@ public ref struct LogLine
 
     private void AppendNumber<TNumber>(TNumber value, string? format) where TNumber : ISpanFormattable
     {
-        int written;
-        while (!value.TryFormat(_chars.AsSpan(_length), out written, format, null))
+        try
         {
-            if (!Grow(_chars.Length + 64)) return;
+            int written;
+            while (!value.TryFormat(_chars.AsSpan(_length), out written, format, null))
+            {
+                if (!Grow(_chars.Length + 64)) return;
+            }
+            _length += written;
         }
-        _length += written;
+        catch (Exception e)
+        {
+            // A format the value does not know ("{n:Q}") is the line's fault, not a reason to lose it.
+            Unwritable(typeof(TNumber), e);
+        }
     }
 
     public void AppendFormatted<T>(T value, string? format)
@@ -93,14 +101,22 @@ public ref struct LogLine
         // nothing is boxed. Only what can merely give a string goes the slow way.
         if (value is ISpanFormattable)
         {
-            while (true)
+            try
             {
-                if (((ISpanFormattable)value).TryFormat(_chars.AsSpan(_length), out int written, format, null))
+                while (true)
                 {
-                    _length += written;
-                    return;
+                    if (((ISpanFormattable)value).TryFormat(_chars.AsSpan(_length), out int written, format, null))
+                    {
+                        _length += written;
+                        return;
+                    }
+                    if (!Grow(_chars.Length + 64)) return;
                 }
-                if (!Grow(_chars.Length + 64)) return;
+            }
+            catch (Exception e)
+            {
+                Unwritable(value.GetType(), e);
+                return;
             }
         }
         AppendText(value, format);
@@ -114,17 +130,23 @@ public ref struct LogLine
         }
         catch (Exception e)
         {
-            AppendSpan("(");
-            AppendSpan(value?.GetType().Name);
-            AppendSpan(" could not be written: ");
-            AppendSpan(e.Message);
-            AppendSpan(")");
+            Unwritable(value?.GetType(), e);
         }
+    }
+
+    private void Unwritable(Type? type, Exception e)
+    {
+        AppendSpan("(");
+        AppendSpan(type?.Name);
+        AppendSpan(" could not be written: ");
+        AppendSpan(e.Message);
+        AppendSpan(")");
     }
 
     private void AppendSpan(ReadOnlySpan<char> value)
     {
-        if (_length + value.Length > _chars.Length && !Grow(_length + value.Length))
+        // At the longest a line may grow, the rest is cut off.
+        if (_length + value.Length > _chars.Length && (!Grow(_length + value.Length) || _length + value.Length > _chars.Length))
             value = value[..(_chars.Length - _length)];
         value.CopyTo(_chars.AsSpan(_length));
         _length += value.Length;

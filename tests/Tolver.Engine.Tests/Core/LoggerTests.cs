@@ -92,6 +92,21 @@ public class LoggerTests
     }
 
     [Fact]
+    public void A_value_that_cannot_take_its_format_is_noted_and_the_line_still_logs()
+    {
+        var log = new Logger { Echo = false };
+        int n = 5;
+        var kind = DayOfWeek.Friday;
+        log.Log($"n {n:Q} then {3}");
+        log.Log($"kind {kind:Q}");
+        log.Log($"after {n}");
+        Assert.StartsWith("n (Int32 could not be written: ", log.Lines[0]);
+        Assert.EndsWith(") then 3", log.Lines[0]);
+        Assert.StartsWith("kind (DayOfWeek could not be written: ", log.Lines[1]);
+        Assert.Equal("after 5", log.Lines[2]);
+    }
+
+    [Fact]
     public void The_tail_keeps_the_latest_lines_whole_whatever_their_lengths()
     {
         var log = new Logger { Echo = false, TailLength = 50 };
