@@ -6,8 +6,8 @@ namespace Tolver.BareApp;
 
 /// <summary>
 /// The smallest MonoGame DesktopGL app that opens a window like the game's and shows a picture: with no
-/// file, one cleared frame, then it closes (the start-up yardstick); with a saved frame, that frame drawn
-/// again and again, printing the frames per second.
+/// file, one frame with a picture drawn through the sprite batch, then it closes (the start-up
+/// yardstick); with a saved frame, that frame drawn again and again, printing the frames per second.
 /// </summary>
 public sealed class BareGame : Game
 {
@@ -15,6 +15,8 @@ public sealed class BareGame : Game
     private readonly string? _replayPath;
     private readonly int _frames;
     private ReplayLoop? _replay;
+    private SpriteBatch? _batch;
+    private Texture2D? _picture;
     private int _drawn;
     private readonly Stopwatch _clock = new();
 
@@ -47,7 +49,21 @@ public sealed class BareGame : Game
 
     protected override void LoadContent()
     {
-        if (_replayPath != null) _replay = new ReplayLoop(GraphicsDevice, _replayPath);
+        if (_replayPath != null)
+        {
+            _replay = new ReplayLoop(GraphicsDevice, _replayPath);
+            return;
+        }
+        // Any game's first frame draws a picture, and so through a shader: a clear alone would leave out
+        // what a graphics driver must compile (from nothing on a first start) before it can show one.
+        _batch = new SpriteBatch(GraphicsDevice);
+        const int W = 480, H = 270;
+        var px = new Color[W * H];
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+                px[y * W + x] = new Color(x * 255 / W, y * 255 / H, 160);
+        _picture = new Texture2D(GraphicsDevice, W, H);
+        _picture.SetData(px);
     }
 
     protected override void Draw(GameTime gameTime)
@@ -55,6 +71,9 @@ public sealed class BareGame : Game
         if (_replay is null)
         {
             GraphicsDevice.Clear(Color.CornflowerBlue);
+            _batch!.Begin();
+            _batch.Draw(_picture, GraphicsDevice.Viewport.Bounds, Color.White);
+            _batch.End();
             if (++_drawn >= 1) Exit();
             base.Draw(gameTime);
             return;
@@ -84,7 +103,12 @@ public sealed class BareGame : Game
 
     protected override void Dispose(bool disposing)
     {
-        if (disposing) _replay?.Dispose();
+        if (disposing)
+        {
+            _replay?.Dispose();
+            _picture?.Dispose();
+            _batch?.Dispose();
+        }
         base.Dispose(disposing);
     }
 }

@@ -5,14 +5,24 @@ namespace Tolver.Bench;
 /// <summary>
 /// Start-up as a player meets it: process start until the first frame is on screen (the line "First
 /// frame shown" on the output), each time with a fresh data and settings folder, the game closing after
-/// that frame (`TOLVER_QUIT_AFTER=1`). The ways in: a bare MonoGame app that opens the same window and
-/// shows one frame (the yardstick), the README's `dotnet run` (without its build step), the built
-/// executable, and the published self-contained Linux build when `build/release.sh --rid linux-x64`
-/// has made one. The ways take turns, round after round, so a busy moment of the machine is shared.
+/// that frame (`TOLVER_QUIT_AFTER=1`). The yardstick is a bare MonoGame app that opens the same window
+/// and shows one picture through the sprite batch, and each way of starting the game is held against
+/// the bare app started the same way: directly, from an empty cache folder (a first start: no note of
+/// what to compile ahead, no shader the graphics driver compiled before), through `dotnet run` without
+/// and with its build check (the README's command). The published self-contained Linux build, when
+/// `build/release.sh --rid linux-x64` has made one, is held against the bare app started directly.
+/// Game and bare app take turns, round after round, so a busy moment of the machine is shared.
 /// </summary>
 public static class StartupBench
 {
     private const int Repeats = 5;
+
+    /// <summary>One way to start a program: what to run, its arguments and folder, and whether it starts
+    /// from an empty cache folder of its own.</summary>
+    private sealed record Way(string File, string Args, string Dir, bool FreshCache);
+
+    /// <summary>The game started one way and the bare app started the same way, with why that is fair.</summary>
+    private sealed record Row(string Name, Way Game, Way Bare, string Fair);
 
     public static void Run(TextWriter o)
     {
@@ -27,63 +37,90 @@ public static class StartupBench
             o.WriteLine("start-up: skipped (not run from the repository)");
             return;
         }
-        var ways = new List<(string Name, string File, string Args, string Dir, bool FreshCache)>();
         string bare = Path.Combine(root, "bench/Tolver.BareApp/bin/Release/net10.0/Tolver.BareApp");
-        if (!File.Exists(bare))
+        string built = Path.Combine(root, "src/Tolver.Desktop/bin/Release/net10.0/Tolver");
+        if (!File.Exists(bare) || !File.Exists(built))
         {
-            o.WriteLine("start-up: skipped (the bare app is not built: dotnet build Tolver.sln -c Release)");
+            o.WriteLine("start-up: skipped (the game or the bare app is not built: dotnet build Tolver.sln -c Release)");
             return;
         }
-        ways.Add(("bare MonoGame app", bare, "", Path.GetDirectoryName(bare)!, false));
-        string built = Path.Combine(root, "src/Tolver.Desktop/bin/Release/net10.0/Tolver");
-        if (File.Exists(built))
+        const string GameProject = "src/Tolver.Desktop", BareProject = "bench/Tolver.BareApp";
+        var bareDirect = new Way(bare, "", Path.GetDirectoryName(bare)!, false);
+        var rows = new List<Row>
         {
-            ways.Add(("dotnet run", "dotnet", "run --no-build -c Release --project src/Tolver.Desktop", root, false));
-            ways.Add(("built executable", built, "", Path.GetDirectoryName(built)!, false));
-            ways.Add(("built executable, first start (empty cache)", built, "", Path.GetDirectoryName(built)!, true));
-        }
+            new("built executable", new Way(built, "", Path.GetDirectoryName(built)!, false), bareDirect,
+                "both started directly, with the cache folder of a returning player"),
+            new("built executable, first start (empty cache)", new Way(built, "", Path.GetDirectoryName(built)!, true),
+                bareDirect with { FreshCache = true },
+                "both from an empty cache folder, which also empties the graphics driver's shader cache"),
+            new("dotnet run --no-build", new Way("dotnet", "run --no-build -c Release --project " + GameProject, root, false),
+                new Way("dotnet", "run --no-build -c Release --project " + BareProject, root, false),
+                "both through the CLI, which reads the project before it starts the program"),
+            new("dotnet run (the README's command)", new Way("dotnet", "run -c Release --project " + GameProject, root, false),
+                new Way("dotnet", "run -c Release --project " + BareProject, root, false),
+                "both through the CLI with its restore and build check, nothing to build"),
+        };
         var release = Path.Combine(root, "out/release");
         if (Directory.Exists(release))
             foreach (var d in Directory.GetDirectories(release, "CrossingGuardTolver-*-linux-x64"))
-                if (File.Exists(Path.Combine(d, "Tolver"))) ways.Add(("published " + Path.GetFileName(d), Path.Combine(d, "Tolver"), "", d, false));
-        if (ways.Count == 1)
-        {
-            o.WriteLine("start-up: skipped (the game is not built)");
-            return;
-        }
+                if (File.Exists(Path.Combine(d, "Tolver")))
+                    rows.Add(new("published " + Path.GetFileName(d), new Way(Path.Combine(d, "Tolver"), "", d, false), bareDirect,
+                        "against the bare app started directly (it has no published build)"));
         o.WriteLine($"load average {LoadAverage()} on {Environment.ProcessorCount} cores");
-        var times = new List<double>[ways.Count];
-        // each round's time over the bare app's in the same round
-        var ratios = new List<double>[ways.Count];
-        for (int i = 0; i < ways.Count; i++) { times[i] = new List<double>(); ratios[i] = new List<double>(); }
-        // A returning player's cache folder (the note of what start-up compiles) is kept from start to
-        // start; each start has fresh data and settings, so it meets the first screen of a new player.
+        o.WriteLine("Each way of starting the game is held against the bare app started the same way in the same round: "
+            + "the CLI's own time, or a driver compiling its shaders, is not the game's.");
+        int n = rows.Count;
+        var game = new List<double>[n];
+        var yard = new List<double>[n];
+        // each round's game time over the bare app's started the same way, and over the bare app started directly
+        var fair = new List<double>[n];
+        var direct = new List<double>[n];
+        for (int i = 0; i < n; i++) { game[i] = new(); yard[i] = new(); fair[i] = new(); direct[i] = new(); }
+        // A returning player's cache folder (the note of what start-up compiles, the driver's shaders) is
+        // kept from start to start; each start has fresh data and settings, so it meets the first screen
+        // of a new player.
         string cache = Path.Combine(Path.GetTempPath(), "tolver-startup-cache-" + Guid.NewGuid().ToString("N"));
-        // The first starts of all pay for cold disk caches, and leave the game's note behind.
-        Once(bare, "", ways[0].Dir, cache);
-        if (ways.Count > 1) Once(ways[1].File, ways[1].Args, ways[1].Dir, cache);
+        // The first starts of all pay for cold disk caches and the CLI's first build check, and leave
+        // the game's note and the driver's shaders behind.
+        foreach (var row in rows)
+        {
+            Once(row.Bare, cache);
+            Once(row.Game, cache);
+        }
         for (int r = 0; r < Repeats; r++)
         {
-            double? yardstick = null;
-            for (int i = 0; i < ways.Count; i++)
+            double? bareDirectTime = null;
+            for (int i = 0; i < n; i++)
             {
-                if (Once(ways[i].File, ways[i].Args, ways[i].Dir, ways[i].FreshCache ? null : cache) is not double s) continue;
-                times[i].Add(s);
-                if (i == 0) yardstick = s;
-                else if (yardstick is double y) ratios[i].Add(s / y);
+                // Who goes first changes from round to round.
+                double? b = null, g = null;
+                if (r % 2 == 0) { b = Once(rows[i].Bare, cache); g = Once(rows[i].Game, cache); }
+                else { g = Once(rows[i].Game, cache); b = Once(rows[i].Bare, cache); }
+                if (b is double bs) yard[i].Add(bs);
+                if (i == 0) bareDirectTime = b;
+                if (g is not double gs) continue;
+                game[i].Add(gs);
+                if (b is double y) fair[i].Add(gs / y);
+                if (bareDirectTime is double d) direct[i].Add(gs / d);
             }
         }
-        for (int i = 0; i < ways.Count; i++)
+        for (int i = 0; i < n; i++)
         {
-            var t = times[i];
-            if (t.Count == 0) { o.WriteLine($"start-up, {ways[i].Name}: did not show a frame"); continue; }
-            t.Sort();
-            var q = ratios[i];
-            q.Sort();
-            o.WriteLine($"start-up to first frame, {ways[i].Name}: min {t[0]:0.00} s, median {t[t.Count / 2]:0.00} s, max {t[^1]:0.00} s"
-                + (q.Count > 0 ? $"; × the bare app {q[0]:0.00} / {q[q.Count / 2]:0.00} / {q[^1]:0.00} (min/median/max; target ≤ 1.5)" : ""));
+            var row = rows[i];
+            if (game[i].Count == 0) { o.WriteLine($"start-up, {row.Name}: did not show a frame"); continue; }
+            o.WriteLine($"start-up to first frame, {row.Name} ({row.Fair}): game {Spread(game[i], "s")}, bare app {Spread(yard[i], "s")}");
+            o.WriteLine($"    × the bare app started the same way {Spread(fair[i], "")} (min/median/max; target ≤ 1.5)"
+                + (i == 0 || ReferenceEquals(row.Bare, bareDirect) ? "" : $"; × the bare app started directly {Spread(direct[i], "")}"));
         }
         try { Directory.Delete(cache, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    private static string Spread(List<double> v, string unit)
+    {
+        if (v.Count == 0) return "-";
+        v.Sort();
+        string u = unit.Length > 0 ? " " + unit : "";
+        return $"{v[0]:0.00} / {v[v.Count / 2]:0.00} / {v[^1]:0.00}{u}";
     }
 
     private static string LoadAverage()
@@ -93,16 +130,16 @@ public static class StartupBench
         catch (UnauthorizedAccessException) { return "?"; }
     }
 
-    /// <param name="cache">The cache folder to start with; null for an empty one of its own.</param>
-    private static double? Once(string file, string args, string dir, string? cache)
+    /// <param name="cache">The cache folder shared by the starts that keep theirs.</param>
+    private static double? Once(Way way, string cache)
     {
         string tmp = Path.Combine(Path.GetTempPath(), "tolver-startup-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var psi = new ProcessStartInfo(file, args) { WorkingDirectory = dir, RedirectStandardOutput = true, RedirectStandardError = true };
+            var psi = new ProcessStartInfo(way.File, way.Args) { WorkingDirectory = way.Dir, RedirectStandardOutput = true, RedirectStandardError = true };
             psi.Environment["XDG_DATA_HOME"] = Path.Combine(tmp, "data");
             psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(tmp, "config");
-            psi.Environment["XDG_CACHE_HOME"] = cache ?? Path.Combine(tmp, "cache");
+            psi.Environment["XDG_CACHE_HOME"] = way.FreshCache ? Path.Combine(tmp, "cache") : cache;
             psi.Environment["TOLVER_QUIT_AFTER"] = "1";
             psi.Environment["ALSOFT_DRIVERS"] = "null";
             double? shown = null;
