@@ -24,6 +24,12 @@ public sealed class ApplicationService
     }
 
     /// <summary>
+    /// Whether there is an Android host activity to call. Never in this build: callers ask first, as a
+    /// call that fails throws, and the game calls the host at moments in play (a day ending, a pause).
+    /// </summary>
+    public bool hasHostActivity => false;
+
+    /// <summary>
     /// Calls a method of the Android host activity. There is no Android runtime in this build, so every
     /// call fails with <see cref="PlatformNotSupportedException"/>; callers drop the failure.
     /// </summary>

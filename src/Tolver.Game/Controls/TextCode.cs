@@ -31,6 +31,15 @@ public sealed class TextCode : Behaviour
     // Key names are shown in the player's language: a change of language reads them again.
     private int _namesVersion = -1;
 
+    // Texts already filled, by source text and device kind: a hint shown again, or one made ready
+    // when the day loaded (Prepare), shows without being filled anew in play. Forgotten when the
+    // names are read again.
+    private const int Remembered = 4;
+    private readonly string?[] _filledFrom = new string?[Remembered];
+    private readonly string[] _filled = new string[Remembered];
+    private readonly int[] _filledKind = new int[Remembered];
+    private int _nextFilled;
+
     protected override void OnEnable()
     {
         if (!_namesRead) NewBindings();
@@ -78,18 +87,42 @@ public sealed class TextCode : Behaviour
         if (_namesRead && _namesVersion != Runtime.Localization.Version) NewBindings();
         string current = ThisTxt.text;
         if (_source == null || current != ChangedTextString) _source = current;
-        string s = TextString.Length > 0 ? TextString : _source;
-
-        if (Globals.IsGamepad)
-            // Face buttons as symbols before the walking directions go in (they name no face button).
-            s = PadSymbols(Fill(s, GP_Point, GP_Sign, GP_Use, GP_Ffwd, GP_Retry, GP_Accept))
-                .Replace("prompt_Move", GP_Move);
-        else if (Globals.Build == BuildVer.Android)
-            s = Fill(s, TC_Point, TC_Sign, TC_Use, TC_Ffwd, TC_Retry, TC_Accept).Replace("prompt_Move", TC_Move);
-        else
-            s = Fill(s, KB_Point, KB_Sign, KB_Use, KB_Ffwd, KB_Retry, KB_Accept).Replace("prompt_Move", KB_Move);
+        string s = Filled(TextString.Length > 0 ? TextString : _source);
         ChangedTextString = s;
         ThisTxt.text = s;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="text"/> now for the device kind in use and keeps it, so that when this
+    /// text is shown later (a day's hint, made ready as the day loads) it shows without more work.
+    /// </summary>
+    public void Prepare(string text)
+    {
+        if (!_namesRead || _namesVersion != Runtime.Localization.Version) NewBindings();
+        Filled(text);
+    }
+
+    // 0 keyboard, 1 pad, 2 the phone's on-screen controls.
+    private static int DeviceKind => Globals.IsGamepad ? 1 : Globals.Build == BuildVer.Android ? 2 : 0;
+
+    private string Filled(string source)
+    {
+        int kind = DeviceKind;
+        for (int i = 0; i < Remembered; i++)
+            if (_filledKind[i] == kind && string.Equals(_filledFrom[i], source, StringComparison.Ordinal)) return _filled[i];
+        string s = kind switch
+        {
+            // Face buttons as symbols before the walking directions go in (they name no face button).
+            1 => PadSymbols(Fill(source, GP_Point, GP_Sign, GP_Use, GP_Ffwd, GP_Retry, GP_Accept)).Replace("prompt_Move", GP_Move),
+            2 => Fill(source, TC_Point, TC_Sign, TC_Use, TC_Ffwd, TC_Retry, TC_Accept).Replace("prompt_Move", TC_Move),
+            _ => Fill(source, KB_Point, KB_Sign, KB_Use, KB_Ffwd, KB_Retry, KB_Accept).Replace("prompt_Move", KB_Move),
+        };
+        int slot = _nextFilled;
+        _nextFilled = (slot + 1) % Remembered;
+        _filledFrom[slot] = source;
+        _filled[slot] = s;
+        _filledKind[slot] = kind;
+        return s;
     }
 
     // The placeholders of the actions, one name each, in one device kind's form.
@@ -104,6 +137,7 @@ public sealed class TextCode : Behaviour
     private void NewBindings()
     {
         _namesRead = true;
+        Array.Clear(_filledFrom);
         var a = Globals.characterActions;
         var rt = Runtime;
         _namesVersion = rt.Localization.Version;

@@ -8,6 +8,8 @@ public static class HostActivity
     public static void Call(Runtime runtime, string placement)
     {
         runtime.Log.Log("AD");
+        // Asked first: a failed call throws, and an exception makes garbage in the middle of play.
+        if (!runtime.Application.hasHostActivity) return;
         try
         {
             runtime.Application.CallHostActivity(placement);

@@ -52,14 +52,14 @@ public sealed partial class CGCode
         EL_TargetText.gameObject.SetActive(normal);
         EL_TargetScore.gameObject.SetActive(normal);
 
-        EL_HighScore.text = Num(normal ? Standard.SC.bestscore : Standard.SC.bestChallengeScore);
+        EL_HighScore.SetNumber(normal ? Standard.SC.bestscore : Standard.SC.bestChallengeScore);
         for (int i = 0; i < EL_Stars.Length; i++) EL_Stars[i]?.SetActive(false);
         Loc.SetText(HintText, "");
         EL_FinalScore.text = "0000";
         EL_FinalScoreText.color = CustomColor[2];
         EL_FinalScore.color = CustomColor[2];
         EL_NewBest.SetActive(false);
-        EL_TargetScore.text = Num(Day.TargetScore);
+        EL_TargetScore.SetNumber(Day.TargetScore);
 
         for (int i = SpecialObjParent.childCount - 1; i >= 0; i--)
         {
@@ -149,7 +149,7 @@ public sealed partial class CGCode
 
         sc.Save(Globals.level, Mathf.RoundToInt((float)Points), StarsCount);
         sc.Load(Globals.level);
-        EL_HighScore.text = Num(Challenge ? sc.bestChallengeScore : sc.bestscore);
+        EL_HighScore.SetNumber(Challenge ? sc.bestChallengeScore : sc.bestscore);
 
         if (StarsCount == 3 && sc.AchUnlocked.Length > 8 && sc.AchUnlocked[8] == 0)
             Standard.UnlockSteamAchievement("ach08_perfectday");

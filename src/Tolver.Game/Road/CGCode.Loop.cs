@@ -221,7 +221,7 @@ public sealed partial class CGCode
 
         if (!HintDone && !Challenge && LvlTimer > day.HintDelay)
         {
-            if (day.Hint != null) SetHint("LevelHints/Hint" + Globals.level.ToString(System.Globalization.CultureInfo.InvariantCulture), 20f);
+            if (day.Hint != null) SetHint(_dayHint, 20f);
             HintDone = true;
         }
 

@@ -1,6 +1,7 @@
 using Tolver.Actors.Guards;
 using Tolver.Engine;
 using Tolver.Hub;
+using Tolver.Input;
 using Tolver.Kit;
 using Tolver.Save;
 
@@ -260,13 +261,22 @@ public sealed partial class CGCode
         ScoreTextNum.text = "00000";
         EndLevelCanvas.SetActive(false);
         Unlocks.SetActive(false);
+        // The end card's numbers are written now, as the day starts, so that the frame the day ends in
+        // finds them in place and its first show of the card makes no text.
+        EL_TargetScore.SetNumber(day.TargetScore);
+        EL_HighScore.SetNumber(Challenge ? Standard.SC.bestChallengeScore : Standard.SC.bestscore);
 
         CustomSpeedVal = day.CustomSpeed;
         var guard = Guard.GetComponent<Guard>();
         if (guard != null) guard.UsedInLevel = false;
         MBP?.ShowBtns("");
 
-        if (day.Hint != null) HintDone = false;
+        if (day.Hint != null)
+        {
+            HintDone = false;
+            _dayHint = "LevelHints/Hint" + Globals.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            PrepareHint(_dayHint);
+        }
 
         PredeterminedPuddleJumpers = new int[day.NumberOfKids];
 
@@ -377,6 +387,12 @@ public sealed partial class CGCode
 
     /// <summary>Puts a text the controller composed itself (term "notext").</summary>
     private static void SetComposed(Text text, string composed) => Loc.SetText(text, composed);
+
+    /// <summary>
+    /// Names the controls in the hint of term <paramref name="term"/> now, while the day loads, so that
+    /// the hint line shows it later without filling it in play.
+    /// </summary>
+    public void PrepareHint(string term) => HintText.GetComponent<TextCode>()?.Prepare(Loc.Tr(Runtime, term));
 
     /// <summary>Shows the localised term <paramref name="str"/> on the hint line for <paramref name="t"/> seconds.</summary>
     public void SetHint(string str, float t)

@@ -148,6 +148,8 @@ public sealed partial class CGCode : Behaviour, IPlayControl
     internal GameObject? PointPopup;
     internal float HintTimer;
     internal bool HintDone = true;
+    /// <summary>The term of the day's hint, made when the day starts so that showing it makes no text.</summary>
+    private string _dayHint = "";
     internal Color ScoreColorTemp;
     internal float ScoreColorTimer;
     internal float SpeedVal;

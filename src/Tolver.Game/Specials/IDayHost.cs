@@ -18,6 +18,9 @@ public interface IDayHost
     /// <summary>Show the hint of text key <paramref name="key"/> for <paramref name="seconds"/>.</summary>
     void SetHint(string key, float seconds);
 
+    /// <summary>Make the hint of text key <paramref name="key"/> ready to show, while the day loads.</summary>
+    void PrepareHint(string key);
+
     /// <summary>Hold the speed dial at full for this step, whatever the player does.</summary>
     void HoldFastForward();
 

@@ -25,7 +25,14 @@ public sealed class Lvl1Code : Behaviour
         // lasts until the game is closed, and every new start of the day sets it back to 1 here.
         var day = Day;
         if (day != null) day.MaxKids = 1;
+        if (CGC != null && NewPlayer)
+        {
+            CGC.PrepareHint(Hint1b);
+            CGC.PrepareHint(Hint1c);
+        }
     }
+
+    private const string Hint1b = "LevelHints/Hint1b", Hint1c = "LevelHints/Hint1c";
 
     private LevelInfo? Day
     {
@@ -48,12 +55,12 @@ public sealed class Lvl1Code : Behaviour
         if (CGC.TotalProgress == 1 && day.MaxKids != 3)
         {
             day.MaxKids = 3;
-            if (NewPlayer) CGC.SetHint("LevelHints/Hint1b", 10f);
+            if (NewPlayer) CGC.SetHint(Hint1b, 10f);
         }
 
         if (CGC.CrossedOver == 3 && !Tut[3])
         {
-            if (NewPlayer) CGC.SetHint("LevelHints/Hint1c", 10f);
+            if (NewPlayer) CGC.SetHint(Hint1c, 10f);
             Tut[3] = true;
         }
     }

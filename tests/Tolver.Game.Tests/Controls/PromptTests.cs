@@ -90,6 +90,34 @@ public class PromptTests
     }
 
     [Fact]
+    public void A_text_made_ready_beforehand_shows_the_names_of_the_device_and_language_in_use_when_it_appears()
+    {
+        var (scene, text, code) = Prompt("");
+        using var _ = scene;
+        const string Hint = "Hold prompt_Ffwd to hurry!";
+        code.Prepare(Hint);
+        Assert.Equal("", text.text); // made ready, not shown
+
+        Globals.IsGamepad = true;
+        scene.Frame();
+        text.text = Hint;
+        scene.Frame();
+        Assert.Equal("Hold Right Trigger to hurry!", text.text);
+
+        Globals.IsGamepad = false;
+        scene.Frame();
+        Assert.Equal("Hold Space to hurry!", text.text);
+
+        scene.Rt.Localization.AddLanguage("@name = Deutsch\n@code = de\n[Keys]\nSpace = Leertaste", "de");
+        scene.Rt.Localization.SetLanguage("de", remember: false);
+        text.text = "";
+        scene.Frame();
+        text.text = Hint;
+        scene.Frame();
+        Assert.Equal("Hold Leertaste to hurry!", text.text);
+    }
+
+    [Fact]
     public void Picture_and_text_follow_the_device()
     {
         var kb = new Sprite("kb", 1, 1, new uint[1], Vector2.Zero);
