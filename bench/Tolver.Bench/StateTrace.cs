@@ -21,7 +21,9 @@ public static class StateTrace
     private static readonly Key[] Keys = [Key.Left, Key.Right, Key.Z, Key.X, Key.C, Key.Space];
     private const BindingFlags Private = BindingFlags.NonPublic | BindingFlags.Instance;
     private static readonly FieldInfo RngS0 = typeof(Rng).GetField("_s0", Private)!, RngS1 = typeof(Rng).GetField("_s1", Private)!;
-    private static readonly FieldInfo AnimState = typeof(Animator).GetField("_state", Private)!, AnimTime = typeof(Animator).GetField("_time", Private)!;
+    private static readonly FieldInfo AnimState = typeof(Animator).GetField("_state", Private)!;
+    // Read through the property that first counts in the steps a resting animator has passed.
+    private static readonly PropertyInfo AnimTime = typeof(Animator).GetProperty("clockTime", Private)!;
 
     public static void Write(string file)
     {

@@ -57,7 +57,17 @@ public sealed class AnimationClip
     public AnimationClip(string name) => this.name = name;
 
     public string name { get; }
-    public WrapMode wrapMode { get; set; } = WrapMode.Once;
+    public WrapMode wrapMode
+    {
+        get => _wrapMode;
+        set
+        {
+            if (value == _wrapMode) return;
+            _wrapMode = value;
+            Changed();
+        }
+    }
+    private WrapMode _wrapMode = WrapMode.Once;
     /// <summary>Interpolation of tracks added from now on.</summary>
     public Interpolation interpolation { get; set; } = Interpolation.Linear;
 
@@ -92,8 +102,25 @@ public sealed class AnimationClip
         return _derivedLength = l > 0f ? l : 1f;
     }
 
-    /// <summary>Keys, frames or events changed: the length is worked out again when next asked.</summary>
-    internal void Changed() => _derivedLength = -1f;
+    /// <summary>Keys, frames or events changed: the length is worked out again when next asked, and
+    /// what players have worked out about the clip's poses is worked out again.</summary>
+    internal void Changed()
+    {
+        _derivedLength = -1f;
+        version++;
+        NoteEdit();
+    }
+
+    private static int s_edits;
+
+    /// <summary>Counts changes to any clip or controller anywhere: resting animators wake when it moves,
+    /// since what they worked out about their rest may no longer hold.</summary>
+    internal static int edits => Volatile.Read(ref s_edits);
+
+    internal static void NoteEdit() => Interlocked.Increment(ref s_edits);
+
+    /// <summary>Counts the changes to keys, frames, events and length.</summary>
+    internal int version { get; private set; }
 
     public bool isLooping => wrapMode is WrapMode.Loop or WrapMode.PingPong;
 
@@ -183,6 +210,7 @@ public sealed class AnimationClip
     {
         if (!(seconds > 0f)) throw new ArgumentOutOfRangeException(nameof(seconds), "length must be positive");
         _length = seconds;
+        Changed();
         return this;
     }
 
@@ -216,11 +244,15 @@ public sealed class AnimationClip
     }
 
     /// <summary>The frame of the sprite sequence shown at a (wrapped) time.</summary>
-    public Sprite? FrameAt(float time)
+    public Sprite? FrameAt(float time) => FrameAt(time, out _);
+
+    internal Sprite? FrameAt(float time, out int index)
     {
+        index = -1;
         if (frames is not { Length: > 0 } f) return null;
         int i = (int)MathF.Floor(time * frameRate + 1e-4f);
-        return f[Mathf.Clamp(i, 0, f.Length - 1)];
+        index = Mathf.Clamp(i, 0, f.Length - 1);
+        return f[index];
     }
 
     internal float EventTime(AnimationEvent e) => e.time == AnimationEvent.AtEnd ? length : e.time;

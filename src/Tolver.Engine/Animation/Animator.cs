@@ -32,10 +32,34 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
     // state has one that waits for an exit time: with nothing new, the answer cannot be different.
     private bool _recheck = true;
     private bool _reportedNoController;
+    // At rest (see Runtime.Rest): the animation step passes over this animator, whose clock has
+    // counted the steps up to _syncedSteps; the renderer of _restBinding wakes it if its sprite is set.
+    private bool _resting, _restUnscaled;
+    private int _syncedSteps;
+    private ClipBinding? _restBinding;
+    private float _speed = 1f;
+    private AnimatorUpdateMode _updateMode = AnimatorUpdateMode.Normal;
 
     /// <summary>Multiplies the playback of every state; 0 freezes the pose, and may be set every frame.</summary>
-    public float speed { get; set; } = 1f;
-    public AnimatorUpdateMode updateMode { get; set; } = AnimatorUpdateMode.Normal;
+    public float speed
+    {
+        get => _speed;
+        set
+        {
+            if (_resting && value != _speed) WakeUp();
+            _speed = value;
+        }
+    }
+
+    public AnimatorUpdateMode updateMode
+    {
+        get => _updateMode;
+        set
+        {
+            if (value != _updateMode) WakeUp();
+            _updateMode = value;
+        }
+    }
     /// <summary>By default a disabled animator forgets its state and parameters and starts over when enabled again.</summary>
     public bool keepAnimatorStateOnDisable { get; set; }
 
@@ -57,6 +81,7 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
     /// <summary>Parameters back to their defaults, the default state from its start.</summary>
     public void Rebind()
     {
+        WakeUp();
         _controllerVersion = -1;
         _values = [];
         _bindings = [];
@@ -103,6 +128,7 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
     private void Set(int i, float v)
     {
         if (i < 0 || _values[i] == v) return;
+        WakeUp();
         _values[i] = v;
         _recheck = true;
     }
@@ -179,6 +205,7 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
 
     private void Resync(AnimatorController c)
     {
+        WakeUp();
         var ps = c.parameters;
         var old = _values;
         _values = new float[ps.Count];
@@ -196,6 +223,7 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex)
     {
         if (!Ready() || _state < 0) return default;
+        if (_resting) SyncClock();
         var s = _controller!.states[_state];
         return new AnimatorStateInfo(s, _time / s.length, speed);
     }
@@ -242,6 +270,7 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
 
     private void PlayIndex(int i, float normalizedTime)
     {
+        WakeUp();
         if (float.IsNegativeInfinity(normalizedTime))
         {
             if (i == _state) return;
@@ -262,13 +291,17 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
 
     // ---- playing -------------------------------------------------------------------------------
 
-    void IFrameAdvance.Advance(GameTime time) =>
-        Advance(updateMode == AnimatorUpdateMode.UnscaledTime ? time.unscaledDeltaTime : time.deltaTime);
+    void IFrameAdvance.Advance(GameTime time)
+    {
+        Advance(_updateMode == AnimatorUpdateMode.UnscaledTime ? time.unscaledDeltaTime : time.deltaTime);
+        TryRest();
+    }
 
     /// <summary>Moves the animator on by <paramref name="deltaTime"/> seconds (before <see cref="speed"/>):
     /// takes at most one transition, advances the state, fires the events passed, poses the object.</summary>
     public void Advance(float deltaTime)
     {
+        WakeUp();
         if (!Ready() || _state < 0) return;
         var states = _controller!.stateList;
         var s = states[_state];
@@ -302,7 +335,7 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
         if (clip == null) return;
         var b = _bindings[_state];
         if (b == null || b.trackCount != clip.trackList.Count) b = Binding(_state)!;
-        b.Apply(clip.WrapTime(_time));
+        b.Pose(_time, clip.wrapMode);
     }
 
     private void EvaluateTransitions()
@@ -353,11 +386,12 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
         if (_controller == null || _state < 0) return;
         var clip = _controller.stateList[_state].clip;
         if (clip == null) return;
-        Binding(_state)?.Apply(clip.WrapTime(_time));
+        Binding(_state)?.Pose(_time, clip.wrapMode);
     }
 
     protected override void OnEnable()
     {
+        WakeUp();
         // Bound again now the object's tree is complete: a controller set while the template was
         // still being built may have looked for renderers that did not exist yet.
         if (!_boundWhole)
@@ -379,10 +413,95 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
 
     protected override void OnDisable()
     {
+        WakeUp();
         if (keepAnimatorStateOnDisable || _controller == null) return;
         var ps = _controller.parameters;
         for (int i = 0; i < _values.Length && i < ps.Count; i++) _values[i] = ps[i].defaultValue;
         _recheck = true;
         if (_controller.states.Count > 0) Enter(_controller.defaultState, 0f);
+    }
+
+    // ---- resting -------------------------------------------------------------------------------
+
+    /// <summary>
+    /// After the step's advance: rests when nothing can happen but the clock counting on, until the pose
+    /// would change. That is when no transition waits for a parameter that changed or for an exit
+    /// time, the clip fires no events, the clock runs forwards and the frame shown stays for a while.
+    /// </summary>
+    private void TryRest()
+    {
+        var c = _controller;
+        if (_resting || c == null || _state < 0 || _recheck || c.version != _controllerVersion) return;
+        var s = c.stateList[_state];
+        if (s.hasTimedTransition) return;
+        float rate = _speed * s.speed;
+        if (!(rate > 0f)) return;
+        float room = float.PositiveInfinity;
+        ClipBinding? b = null;
+        var clip = s.clip;
+        if (clip != null)
+        {
+            if (clip.eventCount > 0) return;
+            b = _bindings[_state];
+            if (b == null || b.trackCount != clip.trackList.Count) return;
+            float until = b.steadyUntil;
+            if (!(until > _time)) return;
+            // The clock's sums over a rest round by up to half a unit in the last place each step; the
+            // room left before the pose changes is cut by more than they can add up to.
+            if (!float.IsPositiveInfinity(until)) room = until - _time - (1e-3f + until * 3.1e-5f);
+            if (!(room > 0f)) return;
+            if (!b.Watch(this)) return;
+        }
+        bool unscaled = _updateMode == AnimatorUpdateMode.UnscaledTime;
+        var rt = Runtime;
+        if (!rt.Rest(this, room, rate, unscaled))
+        {
+            b?.Unwatch(this);
+            return;
+        }
+        _resting = true;
+        _restUnscaled = unscaled;
+        _restBinding = b;
+        _syncedSteps = rt.advanceSteps;
+    }
+
+    /// <summary>Ends a rest: the clock catches up and the step advances this animator again.</summary>
+    internal void WakeUp()
+    {
+        if (!_resting) return;
+        SyncClock();
+        _resting = false;
+        _restBinding?.Unwatch(this);
+        _restBinding = null;
+        Runtime.EndRest(this);
+    }
+
+    /// <summary>Counts the steps rested through into the clock, each as its advance would have.</summary>
+    private void SyncClock()
+    {
+        var rt = Runtime;
+        int done = rt.AdvanceStepsDone(AdvanceSlot);
+        if (done <= _syncedSteps) return;
+        float stateSpeed = _controller!.stateList[_state].speed, speed = _speed;
+        for (int k = _syncedSteps + 1; k <= done; k++)
+        {
+            float step = rt.StepTime(k, _restUnscaled) * speed * stateSpeed;
+            if (step > 0f)
+            {
+                _time += step;
+                _fresh = false;
+            }
+        }
+        _syncedSteps = done;
+    }
+
+    /// <summary>The clock as it stands now, rest or not (for a whole-world fingerprint).</summary>
+    internal float clockTime
+    {
+        get
+        {
+            if (_resting) SyncClock();
+            return _time;
+        }
     }
 }

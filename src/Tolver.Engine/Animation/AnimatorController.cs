@@ -100,6 +100,12 @@ public sealed class AnimatorController
     /// <summary>Bumped on every change, so animators using the controller re-read it.</summary>
     internal int version { get; private set; }
 
+    private void Edited()
+    {
+        version++;
+        AnimationClip.NoteEdit();
+    }
+
     // ---- parameters ----------------------------------------------------------------------------
 
     public AnimatorController Int(string name, int defaultValue = 0) => Parameter(name, AnimatorParameterType.Int, defaultValue);
@@ -122,7 +128,7 @@ public sealed class AnimatorController
             _parameterByHash[p.nameHash] = _parameters.Count;
             _parameters.Add(p);
         }
-        version++;
+        Edited();
         return this;
     }
 
@@ -139,7 +145,7 @@ public sealed class AnimatorController
         _stateIndex[name] = _states.Count;
         _stateByHash[s.nameHash] = _states.Count;
         _states.Add(s);
-        version++;
+        Edited();
         return this;
     }
 
@@ -155,7 +161,7 @@ public sealed class AnimatorController
     public AnimatorController Default(string state)
     {
         defaultState = RequireState(state);
-        version++;
+        Edited();
         return this;
     }
 
@@ -210,7 +216,7 @@ public sealed class AnimatorController
         if (exitTime >= 0f)
             foreach (var s in _states)
                 if (s.transitions == list) s.hasTimedTransition = true;
-        version++;
+        Edited();
         return this;
     }
 

@@ -26,6 +26,17 @@ internal sealed class ClipBinding
     private readonly SpriteRenderer? _frameRenderer;
     private readonly Image? _frameImage;
 
+    // Playhead times (unwrapped) over which the pose written last stays the pose: a sprite sequence
+    // shows one frame for many steps (a child's layer at 2 frames a second keeps one for 30), so the
+    // pose is worked out again only once the playhead leaves the span, the clip or the wrap mode is
+    // not the one the span was worked out for, or something else put another sprite on the renderer.
+    private float _steadyFrom = float.PositiveInfinity, _steadyUntil = float.NegativeInfinity;
+    private int _steadyVersion;
+    private WrapMode _steadyWrap;
+    // The frame the last pose showed, and its index in the sequence.
+    private Sprite? _shown;
+    private int _shownIndex;
+
     public ClipBinding(AnimationClip clip, GameObject root)
     {
         this.clip = clip;
@@ -74,8 +85,106 @@ internal sealed class ClipBinding
         return t is null ? null : t.gameObject;
     }
 
+    /// <summary>
+    /// Writes the pose at playhead <paramref name="time"/> (seconds since the start, unwrapped) as
+    /// <paramref name="wrap"/> maps it into the clip, unless the pose written last is still the pose
+    /// there, in which case writing it would change nothing.
+    /// </summary>
+    public void Pose(float time, WrapMode wrap)
+    {
+        if (time >= _steadyFrom && time < _steadyUntil && wrap == _steadyWrap && _steadyVersion == clip.version && StillShown()) return;
+        float w = clip.WrapTime(time, wrap);
+        Apply(w);
+        Plan(time, w, wrap);
+    }
+
+    /// <summary>The playhead time up to which the last pose stays the pose (as long as nothing else
+    /// changes the frame on the renderer); below or at the time it was written means none.</summary>
+    public float steadyUntil => _steadyVersion == clip.version ? _steadyUntil : float.NegativeInfinity;
+
+    /// <summary>Asks the renderer of the sequence to wake <paramref name="a"/> when its sprite is set;
+    /// false when another animator already rests on it.</summary>
+    internal bool Watch(Animator a)
+    {
+        if (_frameRenderer is not null)
+        {
+            if (_frameRenderer.restingPoser is { } w && !ReferenceEquals(w, a)) return false;
+            _frameRenderer.restingPoser = a;
+        }
+        else if (_frameImage is not null)
+        {
+            if (_frameImage.restingPoser is { } w && !ReferenceEquals(w, a)) return false;
+            _frameImage.restingPoser = a;
+        }
+        return true;
+    }
+
+    internal void Unwatch(Animator a)
+    {
+        if (_frameRenderer is not null && ReferenceEquals(_frameRenderer.restingPoser, a)) _frameRenderer.restingPoser = null;
+        if (_frameImage is not null && ReferenceEquals(_frameImage.restingPoser, a)) _frameImage.restingPoser = null;
+    }
+
+    /// <summary>The renderer still shows the frame the last pose put there.</summary>
+    private bool StillShown()
+    {
+        if (_frameRenderer != null) return ReferenceEquals(_frameRenderer.sprite, _shown);
+        if (_frameImage != null) return ReferenceEquals(_frameImage.sprite, _shown);
+        return true;
+    }
+
+    /// <summary>
+    /// Works out how far the playhead may go from <paramref name="time"/> (wrapped: <paramref name="w"/>)
+    /// with the pose staying as written. Only clips that show nothing but a sprite sequence are looked
+    /// at: keyed tracks move with every step. The span stops short of the next frame's time by a margin
+    /// larger than the rounding of the playhead's sums, so a playhead inside it is sure to show the
+    /// same frame.
+    /// </summary>
+    private void Plan(float time, float w, WrapMode wrap)
+    {
+        _steadyFrom = time;
+        _steadyUntil = float.NegativeInfinity;
+        _steadyWrap = wrap;
+        _steadyVersion = clip.version;
+        if (clip.trackList.Count != 0) return;
+        var f = clip.frames;
+        if (f is null || f.Length == 1 || (_frameRenderer == null && _frameImage == null))
+        {
+            // Nothing moves, whatever the time.
+            _steadyUntil = float.PositiveInfinity;
+            return;
+        }
+        if (wrap == WrapMode.PingPong) return;
+        float len = clip.length;
+        float margin = Margin(time);
+        bool loops = wrap == WrapMode.Loop;
+        float next;
+        if (_shownIndex < f.Length - 1) next = (_shownIndex + 1 - 1e-4f) / clip.frameRate;
+        else if (loops) next = len;
+        else
+        {
+            // Held on the last frame from here on.
+            _steadyUntil = float.PositiveInfinity;
+            return;
+        }
+        if (!loops && (w >= len || next > len + margin))
+        {
+            // The playhead rests at the end before the next frame would come.
+            _steadyUntil = float.PositiveInfinity;
+            return;
+        }
+        // A looping clip's next frame comes at the latest when it wraps back to its start.
+        if (loops && next > len) next = len;
+        float until = time + (next - w - margin);
+        if (until > time) _steadyUntil = until;
+    }
+
+    /// <summary>Room kept before a frame's time: a millisecond, and more for a playhead so far on that
+    /// its sums round by more.</summary>
+    internal static float Margin(float time) => 1e-3f + time * 1e-5f;
+
     /// <summary>Writes the pose at a clip time (already wrapped into 0..length).</summary>
-    public void Apply(float time)
+    private void Apply(float time)
     {
         var tracks = clip.trackList;
         int n = Math.Min(_targets.Length, tracks.Count);
@@ -110,7 +219,8 @@ internal sealed class ClipBinding
         }
         if (_frameRenderer != null || _frameImage != null)
         {
-            var s = clip.FrameAt(time);
+            var s = clip.FrameAt(time, out _shownIndex);
+            _shown = s;
             if (_frameRenderer != null) { if (!ReferenceEquals(_frameRenderer.sprite, s)) _frameRenderer.sprite = s; }
             else if (_frameImage != null && !ReferenceEquals(_frameImage.sprite, s)) _frameImage.sprite = s;
         }

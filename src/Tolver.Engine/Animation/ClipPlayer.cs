@@ -185,7 +185,7 @@ public sealed class ClipPlayer : Behaviour, IFrameAdvance, IClipPlayhead
         return b;
     }
 
-    private void Apply(ClipState s) => Bind(s).Apply(s.clip.WrapTime(s.time, s.wrapMode));
+    private void Apply(ClipState s) => Bind(s).Pose(s.time, s.wrapMode);
 
     protected override void OnEnable()
     {

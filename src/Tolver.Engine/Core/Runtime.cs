@@ -251,13 +251,19 @@ public sealed partial class Runtime : IDisposable
         public readonly IFrameAdvance Advance = advance;
         public readonly bool MovesClock = movesClock;
         public bool On = on;
+        /// <summary>A resting animator is passed over until its clock reaches this; 0 while awake.</summary>
+        public double WakeAt;
+        public bool Unscaled;
     }
 
     /// <summary>Notes in the animation step whether an advanced component is on now.</summary>
     private void NoteAdvance(Component c)
     {
         int slot = c.AdvanceSlot;
-        if (slot >= 0) System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_advancers)[slot].On = c.isActiveAndEnabled;
+        if (slot < 0) return;
+        // A resting animator catches up the steps it rested through while it was still on.
+        if (System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_advancers)[slot].WakeAt > 0) (c as Animator)?.WakeUp();
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_advancers)[slot].On = c.isActiveAndEnabled;
     }
 
     private void RunAdvance()
@@ -271,20 +277,31 @@ public sealed partial class Runtime : IDisposable
         int n = list.Count;
         var mixer = _mixer;
         int frame = time.frameCount;
-        for (int i = 0; i < n; i++)
+        BeginAdvanceStep(time);
+        double clock = _advanceClock, unscaledClock = _advanceClockUnscaled;
+        try
         {
-            ref readonly var entry = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[i];
-            if (!entry.On || (entry.MovesClock && mixer is not null && mixer.HasClocked(frame))) continue;
-            var c = entry.Part;
-            if (!c.isActiveAndEnabled) continue;
-            try
+            for (int i = 0; i < n; i++)
             {
-                entry.Advance.Advance(time);
+                _advancePos = i;
+                ref readonly var entry = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[i];
+                if (!entry.On || (entry.MovesClock && mixer is not null && mixer.HasClocked(frame))) continue;
+                if (entry.WakeAt > (entry.Unscaled ? unscaledClock : clock) && RestsOn()) continue;
+                var c = entry.Part;
+                if (!c.isActiveAndEnabled) continue;
+                try
+                {
+                    entry.Advance.Advance(time);
+                }
+                catch (Exception e) when (!_rethrow)
+                {
+                    Log.Log("Exception in " + c.GetType().Name + " on " + c.name + ": " + e);
+                }
             }
-            catch (Exception e) when (!_rethrow)
-            {
-                Log.Log("Exception in " + c.GetType().Name + " on " + c.name + ": " + e);
-            }
+        }
+        finally
+        {
+            _advancePos = int.MaxValue;
         }
     }
 

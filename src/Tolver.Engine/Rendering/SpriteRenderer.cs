@@ -3,7 +3,21 @@ namespace Tolver.Engine;
 /// <summary>Draws a sprite at its object's world position, rotation and scale, tinted by <see cref="color"/>.</summary>
 public sealed class SpriteRenderer : Component, IWorldDrawable
 {
-    public Sprite? sprite { get; set; }
+    private Sprite? _sprite;
+
+    public Sprite? sprite
+    {
+        get => _sprite;
+        set
+        {
+            _sprite = value;
+            // An animator resting on the frame it put here poses again from this step on.
+            restingPoser?.WakeUp();
+        }
+    }
+
+    /// <summary>The animator whose rest holds while this shows the frame it put here.</summary>
+    internal Animator? restingPoser;
     public Color color { get; set; } = Color.white;
     public bool flipX { get; set; }
     public bool flipY { get; set; }

@@ -18,7 +18,21 @@ public sealed class Image : Graphic
 {
     private float _fill = 1f;
 
-    public Sprite? sprite { get; set; }
+    private Sprite? _sprite;
+
+    public Sprite? sprite
+    {
+        get => _sprite;
+        set
+        {
+            _sprite = value;
+            // An animator resting on the frame it put here poses again from this step on.
+            restingPoser?.WakeUp();
+        }
+    }
+
+    /// <summary>The animator whose rest holds while this shows the frame it put here.</summary>
+    internal Animator? restingPoser;
     public ImageType type { get; set; } = ImageType.Simple;
     public FillMethod fillMethod { get; set; } = FillMethod.Horizontal;
     public FillOrigin fillOrigin { get; set; } = FillOrigin.LeftOrBottom;
