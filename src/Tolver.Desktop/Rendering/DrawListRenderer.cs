@@ -107,6 +107,21 @@ public sealed class DrawListRenderer : IDisposable
         bool anyLifted = LiftUncoveredText(world, camera, ppu, windowPpu, box, out bool anyCovered);
         bool layered = anyCovered && PlanCoveredLayers(world, ref anyLifted);
         _background = ToXna(list.Background with { a = 1f });
+        // Nothing in the world (the title and menu screens): its picture would be the background colour
+        // alone, so that colour is laid straight into the letterbox under the interface, the very pixels
+        // a cleared picture blown up and smoothed would give. Besides the passes it saves, the graphics
+        // driver then has one way of drawing to make ready for such a frame instead of three, which on a
+        // first start (nothing compiled before) is most of the first frame's time.
+        if (world.Count == 0 && _capture is null)
+        {
+            _device.SetRenderTarget(null);
+            _device.Clear(XnaColor.Black);
+            Layers = 1;
+            BeginWindowBatch(box);
+            _batch.Draw(_blank, new XnaRectangle(box.X, box.Y, box.Width, box.Height), _background);
+            DrawInterface(list, box);
+            return;
+        }
         _device.SetRenderTarget(_world);
         _device.Clear(_background);
         // The picture's own rows, seen as a target of just that size would be (the same projection).
@@ -141,11 +156,7 @@ public sealed class DrawListRenderer : IDisposable
         if (anyLifted)
             for (int i = 0; i < world.Count; i++)
                 if (_lifted[i]) DrawWorldText(world[i], camera, ppu, windowPpu, box);
-        DrawScreenList(list.Ui, box);
-        DrawScreenList(list.Overlay, box);
-        _batch.End();
-        // The device counts since the last present, so this is the whole frame's.
-        DrawCalls = (int)_device.Metrics.DrawCount;
+        DrawInterface(list, box);
         if (_capture is { } c)
         {
             c.WindowWidth = windowWidth;
@@ -155,6 +166,16 @@ public sealed class DrawListRenderer : IDisposable
             c.Blocks = box.WholeScale > 1 ? box.WholeScale : box.Scale > 1f ? 2 : 1;
             _capture = null;
         }
+    }
+
+    /// <summary>The UI canvases and the overlay into the window batch begun already, which it ends.</summary>
+    private void DrawInterface(DrawList list, Letterbox box)
+    {
+        DrawScreenList(list.Ui, box);
+        DrawScreenList(list.Overlay, box);
+        _batch.End();
+        // The device counts since the last present, so this is the whole frame's.
+        DrawCalls = (int)_device.Metrics.DrawCount;
     }
 
     // Per world item: text drawn over the whole picture (see LiftUncoveredText); its bounds in virtual
