@@ -362,7 +362,11 @@ public sealed partial class Runtime : IDisposable
 
         if (c is not Behaviour b) return;
         OverrideInfo.Fill(b);
-        b.gameObject._triggerCallbacks |= b._triggerCallbacks;
+        if ((b._triggerCallbacks & ~b.gameObject._triggerCallbacks) != 0)
+        {
+            b.gameObject._triggerCallbacks |= b._triggerCallbacks;
+            Physics.NoteHandlers();
+        }
         _newBehaviours.Add(b);
         if (_buildDepth > 0) _awakeQueue.Add(b);
         else if (b.gameObject.activeInHierarchy) Wake(b);

@@ -11,6 +11,11 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
     internal readonly List<Transform> _children = new();
+    // The trigger step's places of the colliders on this object and everything below it: a move tells
+    // the step which boxes to measure again without walking the branch, and the branches that hold none
+    // (the interface, the scenery) cost one test.
+    private int[]? _colliderSlots;
+    private int _collidersBelow;
 
     internal Transform(GameObject owner) => gameObject = owner;
 
@@ -20,20 +25,32 @@ public sealed class Transform
     public Vector3 localPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            if (_collidersBelow != 0) NoteMoved();
+        }
     }
 
     /// <summary>Local rotation about z, in degrees (counter-clockwise).</summary>
     public float localEulerZ
     {
         get => _localEulerZ;
-        set => _localEulerZ = value;
+        set
+        {
+            _localEulerZ = value;
+            if (_collidersBelow != 0) NoteMoved();
+        }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            if (_collidersBelow != 0) NoteMoved();
+        }
     }
 
     public Transform? parent
@@ -59,7 +76,11 @@ public sealed class Transform
     public Vector3 position
     {
         get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        set
+        {
+            _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+            if (_collidersBelow != 0) NoteMoved();
+        }
     }
 
     /// <summary>World rotation about z, degrees.</summary>
@@ -71,7 +92,11 @@ public sealed class Transform
             for (var p = _parent; p != null; p = p._parent) z += p._localEulerZ;
             return z;
         }
-        set => _localEulerZ = value - (_parent?.eulerZ ?? 0f);
+        set
+        {
+            _localEulerZ = value - (_parent?.eulerZ ?? 0f);
+            if (_collidersBelow != 0) NoteMoved();
+        }
     }
 
     /// <summary>World scale (ignores rotation's effect on skew, as 2D games expect).</summary>
@@ -155,8 +180,49 @@ public sealed class Transform
             _localScale.Z == 0 ? 0 : p.Z / _localScale.Z);
     }
 
-    public void Translate(Vector3 delta) => _localPosition += delta;
-    public void Translate(float x, float y, float z = 0f) => _localPosition += new Vector3(x, y, z);
+    public void Translate(Vector3 delta)
+    {
+        _localPosition += delta;
+        if (_collidersBelow != 0) NoteMoved();
+    }
+
+    public void Translate(float x, float y, float z = 0f)
+    {
+        _localPosition += new Vector3(x, y, z);
+        if (_collidersBelow != 0) NoteMoved();
+    }
+
+    /// <summary>Tells the trigger step that the colliders on this object and below it have moved.</summary>
+    private void NoteMoved()
+    {
+        var physics = gameObject.Runtime.Physics;
+        var slots = _colliderSlots!;
+        for (int i = 0; i < _collidersBelow; i++) physics.NoteMoved(slots[i]);
+    }
+
+    /// <summary>Counts a collider's place in the trigger step in on this object and up the parents, or out.</summary>
+    internal void CountCollider(int slot, bool add)
+    {
+        for (var t = this; t != null; t = t._parent)
+        {
+            if (add) t.AddSlot(slot);
+            else t.RemoveSlot(slot);
+        }
+    }
+
+    private void AddSlot(int slot)
+    {
+        if (_colliderSlots == null) _colliderSlots = new int[4];
+        else if (_collidersBelow == _colliderSlots.Length) Array.Resize(ref _colliderSlots, _collidersBelow * 2);
+        _colliderSlots[_collidersBelow++] = slot;
+    }
+
+    private void RemoveSlot(int slot)
+    {
+        int i = Array.IndexOf(_colliderSlots!, slot, 0, _collidersBelow);
+        if (i < 0) return;
+        _colliderSlots![i] = _colliderSlots[--_collidersBelow];
+    }
 
     /// <summary>
     /// Moves this transform under <paramref name="newParent"/> (null: to the scene root). With
@@ -179,9 +245,15 @@ public sealed class Transform
 
         if (_parent != null) _parent._children.Remove(this);
         else gameObject.Runtime.RemoveRoot(gameObject);
+        // The colliders below move with the branch to the new parents' counts.
+        for (var p = _parent; p != null; p = p._parent)
+            for (int i = 0; i < _collidersBelow; i++) p.RemoveSlot(_colliderSlots![i]);
         _parent = newParent;
+        for (var p = _parent; p != null; p = p._parent)
+            for (int i = 0; i < _collidersBelow; i++) p.AddSlot(_colliderSlots![i]);
         if (_parent != null) _parent._children.Add(this);
         else gameObject.Runtime.AddRoot(gameObject);
+        if (_collidersBelow != 0) NoteMoved();
 
         if (worldPositionStays)
         {

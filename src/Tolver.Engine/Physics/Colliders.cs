@@ -3,10 +3,31 @@ namespace Tolver.Engine;
 /// <summary>Base of 2D colliders.</summary>
 public abstract class Collider2D : Component
 {
-    /// <summary>Only trigger contacts are reported; there is no collision response.</summary>
-    public bool isTrigger { get; set; } = true;
-    public Vector2 offset { get; set; }
+    private bool _isTrigger = true;
+    private Vector2 _offset;
 
+    /// <summary>Only trigger contacts are reported; there is no collision response.</summary>
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            if (PhysicsIndex >= 0) Runtime.Physics.NoteShape(this);
+        }
+    }
+
+    public Vector2 offset
+    {
+        get => _offset;
+        set
+        {
+            _offset = value;
+            if (PhysicsIndex >= 0) Runtime.Physics.NoteShape(this);
+        }
+    }
+
+    /// <summary>Place in the trigger step's table while registered; -1 otherwise.</summary>
     internal int PhysicsIndex = -1;
     private Rigidbody2D? _cachedBody;
     private bool _bodyResolved;
@@ -26,6 +47,12 @@ public abstract class Collider2D : Component
     }
 
     internal void InvalidateBody() => _bodyResolved = false;
+
+    // The trigger step keeps whether the collider is on as it changes, instead of asking every step.
+    protected override void OnActiveChanged(bool active)
+    {
+        if (PhysicsIndex >= 0) Runtime.Physics.NoteActive(this, active);
+    }
 
     /// <summary>World bounds: centre and half extents.</summary>
     public abstract void GetWorldBounds(out Vector2 centre, out Vector2 half);
@@ -49,13 +76,24 @@ public abstract class Collider2D : Component
 /// <summary>An axis-aligned box in local units, scaled by the transform.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    public Vector2 size { get; set; } = Vector2.One;
+    private Vector2 _size = Vector2.One;
+
+    public Vector2 size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            if (PhysicsIndex >= 0) Runtime.Physics.NoteShape(this);
+        }
+    }
 
     public override void GetWorldBounds(out Vector2 centre, out Vector2 half)
     {
+        var offset = this.offset;
         transform.WorldPointAndScale(new Vector3(offset.X, offset.Y, 0f), out var c, out var s);
         centre = new Vector2(c.X, c.Y);
-        half = new Vector2(MathF.Abs(size.X * s.X) * 0.5f, MathF.Abs(size.Y * s.Y) * 0.5f);
+        half = new Vector2(MathF.Abs(_size.X * s.X) * 0.5f, MathF.Abs(_size.Y * s.Y) * 0.5f);
     }
 }
 
@@ -99,6 +137,7 @@ public sealed class Rigidbody2D : Component
 
     protected override void OnAttached() => Runtime.Physics.RegisterBody(this);
     protected override void OnDetached() => Runtime.Physics.UnregisterBody(this);
+    protected override void OnActiveChanged(bool active) => Runtime.Physics.NoteBodyActive(this, active);
 
     internal void Integrate(float dt)
     {

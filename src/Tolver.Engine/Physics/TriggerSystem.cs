@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Tolver.Engine;
@@ -12,7 +13,6 @@ namespace Tolver.Engine;
 public sealed class TriggerSystem
 {
     private readonly Runtime _rt;
-    private readonly List<Collider2D> _colliders = new();
     private readonly List<Rigidbody2D> _bodies = new();
     // Room for a busy crossing's contacts from the start, so none of these grows in play.
     private const int ContactRoom = 128;
@@ -23,20 +23,41 @@ public sealed class TriggerSystem
     // every contact in them is still in force and need not be looked up again before its callbacks.
     private int _endedByCallbacks, _endedBeforeDispatch;
 
-    // Per step scratch: the eligible colliders with their bounds and bodies.
-    private struct Live
+    /// <summary>
+    /// One registered collider as the step needs it, all in one table so a step walks contiguous memory
+    /// instead of the colliders, their objects, transforms and bodies scattered over the heap. What can
+    /// change is kept up as it changes: whether the collider and its body are on (their components say
+    /// so), the trigger flag and the box's shape (its setters), and whether it has moved (its transform
+    /// and every parent's say so), which is the only time its bounds are measured again.
+    /// </summary>
+    private struct Entry
     {
-        public Collider2D Collider;
+        public Collider2D? Collider;
+        // The body it moves with, once looked up (a body added or removed anywhere looks again).
         public Rigidbody2D? Body;
         public Vector2 Centre, Half;
         // Sweep along x: sorted by left edge, so only boxes that overlap in x are compared.
         public float MinX;
-        public int Age;
+        public int Id, Age;
+        // The trigger callbacks the collider's object and its body's object handle, as of Handlers.
+        public int HandlersAt;
+        public byte Handlers;
+        public bool On, Trigger, BodyOn, BodyKnown, Moved, Box;
     }
 
-    private Live[] _live = new Live[64];
-    // Where in the collider list each gathered box was found, and the boxes in order of left edge.
-    private int[] _slots = new int[64];
+    // A collider keeps its place in the table while registered; the places of the unregistered are
+    // reused. The sweep order of the last step is kept apart, as places, so reordering moves no references.
+    private Entry[] _entries = new Entry[64];
+    private int _used;
+    private readonly Stack<int> _free = new();
+    private int[] _sequence = new int[64];
+    private int _count;
+    // Counts the times any object came to handle more trigger callbacks (from 1: a new entry has looked at none).
+    private int _handlersVersion = 1;
+
+    // Per step scratch: where in the sequence each eligible collider was found, and their places in
+    // order of left edge.
+    private int[] _found = new int[64];
     private int[] _order = new int[64];
 
     private struct Contact(Collider2D a, Collider2D b)
@@ -53,23 +74,106 @@ public sealed class TriggerSystem
     /// <summary>Number of contacts in force.</summary>
     public int ContactCount => _contacts.Count;
 
-    internal void Register(Collider2D c) => _colliders.Add(c);
-    internal void Unregister(Collider2D c) => _colliders.Remove(c);
+    internal void Register(Collider2D c)
+    {
+        int slot;
+        if (_free.Count > 0) slot = _free.Pop();
+        else
+        {
+            if (_used == _entries.Length) Array.Resize(ref _entries, _used * 2);
+            slot = _used++;
+        }
+        c.PhysicsIndex = slot;
+        _entries[slot] = new Entry
+        {
+            Collider = c,
+            Id = c.InstanceId,
+            Age = c.Sequence,
+            On = c.isActiveAndEnabled,
+            Trigger = c.isTrigger,
+            Moved = true,
+            Box = c is BoxCollider2D,
+        };
+        if (_count == _sequence.Length)
+        {
+            Array.Resize(ref _sequence, _count * 2);
+            Array.Resize(ref _found, _count * 2);
+            Array.Resize(ref _order, _count * 2);
+        }
+        _sequence[_count++] = slot;
+        c.transform.CountCollider(slot, true);
+    }
+
+    internal void Unregister(Collider2D c)
+    {
+        int slot = c.PhysicsIndex;
+        if (slot < 0) return;
+        c.transform.CountCollider(slot, false);
+        c.PhysicsIndex = -1;
+        _entries[slot] = default;
+        _free.Push(slot);
+        int k = Array.IndexOf(_sequence, slot, 0, _count);
+        _count--;
+        Array.Copy(_sequence, k + 1, _sequence, k, _count - k);
+    }
+
+    internal void NoteActive(Collider2D c, bool on)
+    {
+        ref var e = ref _entries[c.PhysicsIndex];
+        e.On = on;
+        // Its place may have changed while it was off.
+        e.Moved = true;
+    }
+
+    internal void NoteShape(Collider2D c)
+    {
+        ref var e = ref _entries[c.PhysicsIndex];
+        e.Trigger = c.isTrigger;
+        e.Moved = true;
+    }
+
+    internal void NoteMoved(int slot) => _entries[slot].Moved = true;
+
+    /// <summary>An object came to handle trigger callbacks it did not before.</summary>
+    internal void NoteHandlers() => _handlersVersion++;
+
     internal void RegisterBody(Rigidbody2D b)
     {
         _bodies.Add(b);
         // Colliders below may now move with this body.
-        foreach (var c in _colliders) c.InvalidateBody();
+        ForgetBodies();
     }
+
     internal void UnregisterBody(Rigidbody2D b)
     {
         _bodies.Remove(b);
-        foreach (var c in _colliders) c.InvalidateBody();
+        ForgetBodies();
     }
 
-    private static long Key(Collider2D a, Collider2D b)
+    private void ForgetBodies()
     {
-        int x = a.InstanceId, y = b.InstanceId;
+        for (int i = 0; i < _used; i++)
+        {
+            ref var e = ref _entries[i];
+            if (e.Collider is null) continue;
+            e.Collider.InvalidateBody();
+            e.BodyKnown = false;
+        }
+    }
+
+    internal void NoteBodyActive(Rigidbody2D b, bool on)
+    {
+        for (int i = 0; i < _used; i++)
+        {
+            ref var e = ref _entries[i];
+            if (e.BodyKnown && ReferenceEquals(e.Body, b)) e.BodyOn = on;
+        }
+    }
+
+    private static long Key(Collider2D a, Collider2D b) => Key(a.InstanceId, b.InstanceId);
+
+    private static long Key(int x, int y)
+    {
         if (x > y) (x, y) = (y, x);
         return ((long)x << 32) | (uint)y;
     }
@@ -84,79 +188,79 @@ public sealed class TriggerSystem
 
         // Gathered in the order of the last step, which the boxes mostly keep, and put in order of left
         // edge (ties by age) as they come: a nearly sorted few dozen cost little more than the pass.
-        // The order is kept as indices, so sorting moves no references.
         int n = 0;
         bool moved = false;
-        var colliders = _colliders;
-        for (int i = 0; i < colliders.Count; i++)
+        var entries = _entries;
+        var sequence = _sequence;
+        var order = _order;
+        var found = _found;
+        int count = _count;
+        for (int k = 0; k < count; k++)
         {
-            var c = colliders[i];
-            if (!c.isActiveAndEnabled) continue;
-            if (n == _live.Length)
+            int slot = sequence[k];
+            ref var e = ref entries[slot];
+            if (!e.On) continue;
+            if (e.Moved || !e.Box)
             {
-                Array.Resize(ref _live, n * 2);
-                Array.Resize(ref _slots, n * 2);
-                Array.Resize(ref _order, n * 2);
+                var c = e.Collider!;
+                // Boxes are all the game has; asked for directly, their bounds need no virtual call.
+                if (e.Box) Unsafe.As<BoxCollider2D>(c).GetWorldBounds(out e.Centre, out e.Half);
+                else c.GetWorldBounds(out e.Centre, out e.Half);
+                e.MinX = e.Centre.X - e.Half.X;
+                e.Moved = false;
             }
-            ref var live = ref _live[n];
-            live.Collider = c;
-            // Boxes are all the game has; asked for directly, their bounds need no virtual call.
-            if (c is BoxCollider2D box) box.GetWorldBounds(out live.Centre, out live.Half);
-            else c.GetWorldBounds(out live.Centre, out live.Half);
-            var body = c.attachedRigidbody;
-            live.Body = body is not null && body.isActiveAndEnabled ? body : null;
-            float minX = live.MinX = live.Centre.X - live.Half.X;
-            int age = live.Age = c.Sequence;
-            _slots[n] = i;
+            if (!e.BodyKnown) KnowBody(ref e);
+            float minX = e.MinX;
+            int age = e.Age;
+            found[n] = k;
             int j = n;
             while (j > 0)
             {
-                ref var before = ref _live[_order[j - 1]];
+                ref var before = ref entries[order[j - 1]];
                 if (before.MinX < minX || (before.MinX == minX && before.Age < age)) break;
-                _order[j] = _order[j - 1];
+                order[j] = order[j - 1];
                 j--;
             }
             moved |= j != n;
-            _order[j] = n;
+            order[j] = slot;
             n++;
         }
-        // The list keeps this step's order for the next (the slots of the switched-off ones stay put).
+        // The sequence keeps this step's order for the next (the switched-off ones keep their places in it).
         if (moved)
-            for (int k = 0; k < n; k++) colliders[_slots[k]] = _live[_order[k]].Collider;
+            for (int k = 0; k < n; k++) sequence[found[k]] = order[k];
 
         _step++;
         _enters.Clear();
         _stays.Clear();
         for (int oi = 0; oi < n; oi++)
         {
-            ref var la = ref _live[_order[oi]];
-            var a = la.Collider;
+            ref var la = ref entries[order[oi]];
             var ca = la.Centre;
             var ha = la.Half;
-            var ba = la.Body;
+            var ba = la.BodyOn ? la.Body : null;
+            bool ta = la.Trigger;
             float maxX = ca.X + ha.X;
             for (int oj = oi + 1; oj < n; oj++)
             {
-                ref var lb = ref _live[_order[oj]];
+                ref var lb = ref entries[order[oj]];
                 if (lb.MinX > maxX) break;
-                var b = lb.Collider;
-                var bb = lb.Body;
+                var bb = lb.BodyOn ? lb.Body : null;
                 if (ba is null && bb is null) continue;
                 if (ba is not null && ReferenceEquals(ba, bb)) continue;
-                if (!a.isTrigger && !b.isTrigger) continue;
+                if (!ta && !lb.Trigger) continue;
                 var cb = lb.Centre;
                 var hb = lb.Half;
                 if (MathF.Abs(ca.Y - cb.Y) > ha.Y + hb.Y) continue;
                 // One look-up finds the contact or makes its entry.
-                ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, Key(a, b), out bool existed);
+                ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, Key(la.Id, lb.Id), out bool existed);
                 if (existed)
                 {
                     entry.SeenAt = _step;
-                    _stays.Add(new Contact(a, b));
+                    _stays.Add(new Contact(la.Collider!, lb.Collider!));
                 }
                 else
                 {
-                    entry = new Contact(a, b) { SeenAt = _step };
+                    entry = new Contact(la.Collider!, lb.Collider!) { SeenAt = _step };
                     _enters.Add(entry);
                 }
             }
@@ -176,7 +280,15 @@ public sealed class TriggerSystem
         for (int i = 0; i < _enters.Count; i++) Dispatch(_enters[i], Kind.Enter, true);
         for (int i = 0; i < _stays.Count; i++) Dispatch(_stays[i], Kind.Stay, true);
         for (int i = 0; i < _exits.Count; i++) Dispatch(_exits[i], Kind.Exit, false);
-        Array.Clear(_live, 0, n);
+    }
+
+    private static void KnowBody(ref Entry e)
+    {
+        var body = e.Collider!.attachedRigidbody;
+        e.Body = body;
+        e.BodyOn = body is not null && body.isActiveAndEnabled;
+        e.BodyKnown = true;
+        e.HandlersAt = 0;
     }
 
     /// <summary>Ends every contact of <paramref name="c"/> now, with exit callbacks.</summary>
@@ -207,9 +319,32 @@ public sealed class TriggerSystem
     private void Dispatch(Contact contact, Kind kind, bool mustStillTouch)
     {
         if (mustStillTouch && !StillTouching(contact)) return;
-        Send(contact.A, contact.B, kind);
+        if (Handles(contact.A, kind)) Send(contact.A, contact.B, kind);
         if (mustStillTouch && !StillTouching(contact)) return;
-        Send(contact.B, contact.A, kind);
+        if (Handles(contact.B, kind)) Send(contact.B, contact.A, kind);
+    }
+
+    private static int Bit(Kind kind) => kind switch { Kind.Enter => Behaviour.TriggerEnterBit, Kind.Stay => Behaviour.TriggerStayBit, _ => Behaviour.TriggerExitBit };
+
+    /// <summary>Whether anything on the collider's object or its body's object may take the callback:
+    /// a contact that stays for seconds between two that only care when it starts costs no look at
+    /// either object. Kept in the table, and looked at again once any object handles more.</summary>
+    private bool Handles(Collider2D c, Kind kind)
+    {
+        int slot = c.PhysicsIndex;
+        if (slot < 0) return true;
+        ref var e = ref _entries[slot];
+        if (!e.BodyKnown) return true;
+        if (e.HandlersAt != _handlersVersion)
+        {
+            var go = c.gameObject;
+            int bits = go._triggerCallbacks;
+            var body = e.Body;
+            if (body is not null && !ReferenceEquals(body.gameObject, go)) bits |= body.gameObject._triggerCallbacks;
+            e.Handlers = (byte)bits;
+            e.HandlersAt = _handlersVersion;
+        }
+        return (e.Handlers & Bit(kind)) != 0;
     }
 
     private bool StillTouching(Contact contact) =>
@@ -226,7 +361,7 @@ public sealed class TriggerSystem
 
     private void SendTo(GameObject go, Collider2D other, Kind kind)
     {
-        int bit = kind switch { Kind.Enter => Behaviour.TriggerEnterBit, Kind.Stay => Behaviour.TriggerStayBit, _ => Behaviour.TriggerExitBit };
+        int bit = Bit(kind);
         if ((go._triggerCallbacks & bit) == 0 || go.IsDestroyed || !go.activeInHierarchy) return;
         // Index loop over the live list: a callback may end other contacts (and so re-enter here).
         var comps = go._components;
