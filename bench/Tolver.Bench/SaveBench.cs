@@ -31,7 +31,15 @@ public static class SaveBench
             sc.SaveName("Tolver");
 
             int n = 0;
-            Report(o, "save write (SaveAch)", Measure(() => sc.SaveAch(n++ % 100)));
+            // A write in play hands the record to the saver's thread and goes on. The first figure is from
+            // the change until the record is on the disk (replaced and synced), the second the playing
+            // thread's part of it.
+            Report(o, "save write in play (SaveAch)", Measure(() =>
+            {
+                sc.SaveAch(n++ % 100);
+                sc.Flush();
+            }));
+            Report(o, "  of it on the playing thread", Measure(() => sc.SaveAch(n++ % 100), untimed: sc.Flush));
             Report(o, "save load (Load)", Measure(() => sc.Load(1)));
 
             var record = sc.Held!;
@@ -47,18 +55,25 @@ public static class SaveBench
         }
     }
 
-    private static (double MedianMs, long BytesPerOp) Measure(Action op)
+    /// <summary>Times <paramref name="op"/>; <paramref name="untimed"/> runs after each, outside the time and the count.</summary>
+    private static (double MedianMs, long BytesPerOp) Measure(Action op, Action? untimed = null)
     {
-        for (int i = 0; i < 10; i++) op();
+        for (int i = 0; i < 10; i++)
+        {
+            op();
+            untimed?.Invoke();
+        }
         var times = new double[Runs];
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = 0;
         for (int i = 0; i < Runs; i++)
         {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             op();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+            untimed?.Invoke();
         }
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         Array.Sort(times);
         return (times[Runs / 2], allocated / Runs);
     }

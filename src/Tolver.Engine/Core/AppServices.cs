@@ -82,4 +82,22 @@ public sealed class ServiceRegistry
         _services[typeof(T)] = made;
         return made;
     }
+
+    /// <summary>Disposes the services that hold something of their own (a thread, a file), when the world ends.</summary>
+    internal void DisposeAll(Logger log)
+    {
+        foreach (var s in _services.Values)
+        {
+            if (s is not IDisposable d) continue;
+            try
+            {
+                d.Dispose();
+            }
+            catch (Exception e)
+            {
+                // One service failing to let go must not keep the others (or the log) from closing.
+                log.Log(s.GetType().Name + " could not be disposed: " + e);
+            }
+        }
+    }
 }

@@ -781,6 +781,7 @@ public sealed partial class Runtime : IDisposable
     public void Dispose()
     {
         Prefs.Save();
+        Services.DisposeAll(Log);
         Log.Dispose();
     }
 }

@@ -5,7 +5,10 @@ namespace Tolver.Save;
 
 /// <summary>
 /// The scene's save keeper: holds the player's <see cref="PlayerData"/>, loads it at the start of every
-/// scene (creating or migrating the file as needed) and rewrites the whole file after every change.
+/// scene (creating or migrating the file as needed) and rewrites the whole file after every change. The
+/// record is encoded here and handed to the world's <see cref="BackgroundSaver"/>, which puts it on the
+/// disk from its own thread a moment later; the keeper waits for it before it reads the file, and when
+/// its scene ends.
 /// After a load the keeper's list fields are the held record's own lists, so a change made through the
 /// record shows at once through them; the plain numbers are copies taken at the load.
 /// Nothing is thrown to callers: a file that cannot be read is kept aside and replaced by a fresh one,
@@ -50,6 +53,27 @@ public sealed class SaveCode : Behaviour
     private SaveFileStore? _store;
     private string? _storeData, _storeAccount;
     private readonly SaveWriter.Output _output = new();
+    private BackgroundSaver? _saver;
+
+    private BackgroundSaver Saver => _saver ??= BackgroundSaver.For(Runtime);
+
+    /// <summary>The save file once every change handed to the saver is on the disk: for reading it.</summary>
+    private SaveFileStore DiskStore
+    {
+        get
+        {
+            Saver.Flush();
+            return Store;
+        }
+    }
+
+    /// <summary>Waits until every change made so far is written to the disk (or has failed, with a log line).</summary>
+    public void Flush() => Saver.Flush();
+
+    protected override void Awake() => _saver ??= BackgroundSaver.For(Runtime);
+
+    // The scene ending (another loading, the game quitting) is a moment to have everything on the disk.
+    protected override void OnDestroy() => _saver?.Flush();
 
     /// <summary>The save file of this run: the data folder, then the folder named for the player's account.</summary>
     internal SaveFileStore Store
@@ -78,7 +102,7 @@ public sealed class SaveCode : Behaviour
     {
         try
         {
-            var copy = Store.CopyAside();
+            var copy = DiskStore.CopyAside();
             Debug.Log(copy == null ? "No save file to back up before " + why : "Save file backed up before " + why + " to " + copy);
             return true;
         }
@@ -94,7 +118,7 @@ public sealed class SaveCode : Behaviour
     /// <summary>Creates, migrates or reads the file, then refreshes the loaded values for day <paramref name="level"/>.</summary>
     public void Load(int level)
     {
-        var store = Store;
+        var store = DiskStore;
         if (store.Exists)
         {
             if (PrefKeys.DataBaseVer.Get(PlayerPrefs) != databaseversion)
@@ -124,7 +148,7 @@ public sealed class SaveCode : Behaviour
 
     private void LoadProcess(int level, int platform, bool firstTry)
     {
-        var store = Store;
+        var store = DiskStore;
         if (!store.Exists && data != null)
         {
             // The record could not be written (or the file went away); play on with it in memory.
@@ -183,7 +207,7 @@ public sealed class SaveCode : Behaviour
         int days = LevelInfo.DayCount;
         var fixes = SaveChecks.Fit(record, days);
         if (fixes.Count == 0) return;
-        var store = Store;
+        var store = DiskStore;
         string kept = "";
         if (store.Exists)
         {
@@ -209,7 +233,7 @@ public sealed class SaveCode : Behaviour
     public void UpdateDatabase(int platform)
     {
         Debug.Log("updating database!");
-        var store = Store;
+        var store = DiskStore;
         if (!TryRead(store, out var read, out var reason))
         {
             Debug.Log(reason);
@@ -252,7 +276,7 @@ public sealed class SaveCode : Behaviour
         };
         if (read.levelskip != null) fresh.levelskip = levelskip;
         data = fresh;
-        if (!Write())
+        if (!Write(wait: true))
         {
             // The old file is untouched and the layout version unchanged, so the next load tries again.
             Debug.Log("Update DB: the updated record is kept in memory only for now.");
@@ -270,7 +294,7 @@ public sealed class SaveCode : Behaviour
     /// </summary>
     private void ReplaceUnreadable(int level, int platform)
     {
-        var store = Store;
+        var store = DiskStore;
         if (store.Exists)
         {
             try
@@ -301,7 +325,7 @@ public sealed class SaveCode : Behaviour
     {
         if (data == null)
         {
-            var store = Store;
+            var store = DiskStore;
             if (TryRead(store, out var read, out var reason) && read.IsComplete) data = read;
             else Debug.Log("The save file " + store.FilePath + " could not be read for the day selection (" +
                            (reason.Length > 0 ? reason : "lists missing") + "); showing an empty record.");
@@ -495,8 +519,12 @@ public sealed class SaveCode : Behaviour
         return data != null;
     }
 
-    /// <summary>Writes the held record to the file in one crash-safe step; false (and a log line) when it could not.</summary>
-    private bool Write()
+    /// <summary>
+    /// Hands the held record to the saver, which writes the file in one crash-safe step. With
+    /// <paramref name="wait"/> it waits for the disk and says whether the record reached it; a write that
+    /// fails is logged by the saver either way.
+    /// </summary>
+    private bool Write(bool wait = false)
     {
         var store = Store;
         if (_writesBlocked)
@@ -504,16 +532,9 @@ public sealed class SaveCode : Behaviour
             Debug.Log("Save file not written: the unreadable file at " + store.FilePath + " is still in the way.");
             return false;
         }
-        try
-        {
-            store.WriteAtomically(SaveWriter.Write(data!, _output));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.Log("The save file " + store.FilePath + " could not be written (" + e.Message + "); the previous file is unchanged.");
-            return false;
-        }
+        var saver = Saver;
+        saver.Hand(store, SaveWriter.Write(data!, _output));
+        return !wait || saver.Flush();
     }
 
     private static bool TryRead(SaveFileStore store, out PlayerData read, out string reason)

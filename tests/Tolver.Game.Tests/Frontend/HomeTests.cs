@@ -133,6 +133,7 @@ public class HomeTests
     {
         using var rig = Visit(sc => { for (int d = 1; d <= 3; d++) sc.Save(d, 100, 2); });
         var sc = rig.Get<SaveCode>("StandardStuff");
+        sc.Flush();
         var before = File.ReadAllBytes(sc.FilePath);
         rig.Next.Set(Key.LeftShift, true);
         rig.Tap(key);

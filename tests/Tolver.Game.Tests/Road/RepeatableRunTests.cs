@@ -28,6 +28,7 @@ public class RepeatableRunTests
         Assert.NotEqual(State.Playing, Globals.CurrentState);
         h.Seconds(8f); // the end screen counts up and the result is saved
         string result = h.CG.CrossedOver + " crossed, " + h.CG.Splattered + " hit, " + Globals.Score + " points";
+        h.Hub.SC.Flush();
         return (picture, File.ReadAllBytes(h.Hub.SC.FilePath), result);
     }
 

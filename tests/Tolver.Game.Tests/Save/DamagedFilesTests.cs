@@ -88,6 +88,7 @@ public class DamagedFilesTests
         var log = rig.Rt.Log.Lines;
         Assert.Contains(log, l => l.StartsWith("The save file holds numbers the game has no use for", StringComparison.Ordinal)
                                   && l.Contains("medal[4]: 7 → 3") && l.Contains("AchUnlocked[6]: 9 → 2"));
+        BackgroundSaver.For(rig.Rt).Flush();
         Assert.True(SaveReader.TryRead(File.ReadAllBytes(SaveFile(paths)), out var mended, out _), what);
         Assert.Equal(reached, mended.levelreached);
         Assert.Equal((1200, 3, 2, 3, 0, 2), (mended.bestscore[2], mended.medal[1], mended.medal[2], mended.medal[4], mended.bestChallengeScore![5], mended.AchUnlocked![6]));

@@ -12,7 +12,7 @@ public class SaveCodeLoadTests
         f.SC.Load(0);
 
         Assert.True(File.Exists(f.FilePath));
-        Assert.Equal(ReferenceSerializer.Current(new PlayerData()), File.ReadAllBytes(f.FilePath));
+        Assert.Equal(ReferenceSerializer.Current(new PlayerData()), f.FileBytes());
         Assert.Equal(4, f.Prefs.GetInt("DataBaseVer"));
         Assert.Equal(1, Globals.level);
         Assert.Equal(1, f.SC.bestlevel);
@@ -56,14 +56,14 @@ public class SaveCodeLoadTests
         f.SC.SaveAch(8);
         f.SC.SaveName("Tolver");
         f.SC.SetLevel(3);
-        var before = File.ReadAllBytes(f.FilePath);
+        var before = f.FileBytes();
         if (stored is int v) f.Prefs.SetInt("DataBaseVer", v);
         else f.Prefs.DeleteKey("DataBaseVer");
 
         var next = f.NewKeeper();
         next.Load(2);
         Assert.Equal(4, f.Prefs.GetInt("DataBaseVer"));
-        Assert.Equal(before, File.ReadAllBytes(f.FilePath));
+        Assert.Equal(before, f.FileBytes());
         Assert.Equal(3, Globals.level);
         Assert.Equal(0, next.bestscore); // the migration loads day 1, whatever day was asked for
         Assert.Equal(1, next.AchUnlocked[8]);
@@ -168,7 +168,7 @@ public class SaveCodeLoadTests
             if (version == 1) Assert.True(f.Log.Contains("Couldn't update database, Creating new"), what);
             else Assert.True(f.Log.Contains("could not be read"), what);
 
-            Assert.Equal(SaveWriter.Write(new PlayerData()), File.ReadAllBytes(f.FilePath));
+            Assert.Equal(SaveWriter.Write(new PlayerData()), f.FileBytes());
             Assert.Equal(4, f.Prefs.GetInt("DataBaseVer"));
             Assert.Equal(1, Globals.level);
             Assert.Same(f.SC.Held!.AchUnlocked, f.SC.AchUnlocked);
@@ -184,8 +184,11 @@ public class SaveCodeLoadTests
         using var f = new SaveFixture();
         f.SC.Load(0);
         f.SC.Save(1, 300, 1);
+        f.SC.Flush(); // on the disk before the next write is made to fail
         f.SC.Store.BeforeReplace = () => throw new SimulatedCrash();
-        Assert.Throws<SimulatedCrash>(() => f.SC.Save(1, 900, 3));
+        f.SC.Save(1, 900, 3);
+        f.SC.Flush();
+        Assert.True(f.Log.Contains("could not be written (SimulatedCrash"));
 
         var next = f.NewKeeper();
         next.Load(1);

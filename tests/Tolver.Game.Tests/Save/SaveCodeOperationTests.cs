@@ -136,7 +136,7 @@ public class SaveCodeOperationTests
         f.SC.ResetProgress();
         Assert.Equal("Reset progress", f.Log.Lines[^1]);
         Assert.Equal(12, Globals.level);
-        Assert.Equal(SaveWriter.Write(new PlayerData()), File.ReadAllBytes(f.FilePath));
+        Assert.Equal(SaveWriter.Write(new PlayerData()), f.FileBytes());
     }
 
     [Fact]
@@ -173,12 +173,12 @@ public class SaveCodeOperationTests
     public void Numbers_outside_the_lists_are_refused_with_a_log_line_and_nothing_written()
     {
         using var f = Loaded();
-        var before = File.ReadAllBytes(f.FilePath);
+        var before = f.FileBytes();
         f.SC.SaveAch(100);
         f.SC.Save(-1, 10, 3);
         f.SC.SetLevel(250);
         f.SC.SaveSpecialCount(1000);
-        Assert.Equal(before, File.ReadAllBytes(f.FilePath));
+        Assert.Equal(before, f.FileBytes());
         Assert.Contains("SetLevel ignored: 250 is outside the save lists (0 to 99).", f.Log.Lines);
         Assert.Equal(1, Globals.level);
         f.SC.Load(150); // a day beyond the lists loads with no best scores rather than failing

@@ -27,10 +27,19 @@ internal sealed class SaveFixture : IDisposable
     /// <summary>The keeper of the next scene: a new one always starts from the file.</summary>
     public SaveCode NewKeeper() => new GameObject(Rt, "StandardStuff").AddComponent<SaveCode>();
 
+    /// <summary>The record on the disk, once every change handed to the saver is written.</summary>
     public PlayerData ReadFile()
     {
+        SC.Flush();
         Assert.True(SaveReader.TryRead(File.ReadAllBytes(FilePath), out var d, out var reason), reason);
         return d;
+    }
+
+    /// <summary>The save file's bytes, once every change handed to the saver is written.</summary>
+    public byte[] FileBytes()
+    {
+        SC.Flush();
+        return File.ReadAllBytes(FilePath);
     }
 
     /// <summary>Puts <paramref name="bytes"/> where the save file goes, with the given layout version stored.</summary>
