@@ -168,6 +168,8 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _renderer = new DrawListRenderer(GraphicsDevice, msg => _runtime?.Log.Log(msg), _textAhead.GetAwaiter().GetResult());
+        // Before the world is taken over: on the player's start its thread may still be making it.
+        _renderer.PrepareDriver();
     }
 
     protected override void Update(GameTime gameTime)

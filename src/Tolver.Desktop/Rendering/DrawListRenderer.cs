@@ -85,8 +85,29 @@ public sealed class DrawListRenderer : IDisposable
     private RenderTarget2D? _upscaled;
     private XnaColor _background;
 
+    /// <summary>
+    /// Has the graphics driver make ready the way the interface is drawn, which is all a frame with an
+    /// empty world (the first start's language screen) needs. A driver compiles a way of drawing when it
+    /// is first used, from nothing on a first start (its shader cache empty); called while the window
+    /// is still opening and the world is made on a thread of its own, that happens beside the world's
+    /// making instead of inside the first frame. One clear quad goes into the back buffer, which the
+    /// first frame clears before anything is shown.
+    /// </summary>
+    public void PrepareDriver()
+    {
+        var pp = _device.PresentationParameters;
+        var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, false);
+        _device.SetRenderTarget(null);
+        BeginWindowBatch(box);
+        _batch.Draw(_blank, new XnaRectangle(box.X, box.Y, 1, 1), XnaColor.Transparent);
+        _batch.End();
+    }
+
+    private long _drawsBefore;
+
     public void Draw(DrawList list, int windowWidth, int windowHeight)
     {
+        _drawsBefore = _device.Metrics.DrawCount;
         Atlas.BeginFrame();
         _capture = CaptureNext;
         CaptureNext = null;
@@ -174,8 +195,8 @@ public sealed class DrawListRenderer : IDisposable
         DrawScreenList(list.Ui, box);
         DrawScreenList(list.Overlay, box);
         _batch.End();
-        // The device counts since the last present, so this is the whole frame's.
-        DrawCalls = (int)_device.Metrics.DrawCount;
+        // The device counts since the last present: this frame's are those since it began.
+        DrawCalls = (int)(_device.Metrics.DrawCount - _drawsBefore);
     }
 
     // Per world item: text drawn over the whole picture (see LiftUncoveredText); its bounds in virtual
