@@ -16,7 +16,7 @@ public enum AnimatorUpdateMode : byte
 /// transform and colour keys), transitions when their conditions hold, events as the playhead passes
 /// them. Advanced by the runtime once per frame after coroutines, by deltaTime × <see cref="speed"/>.
 /// </summary>
-public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
+public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead, IBindWhenBuilt
 {
     private AnimatorController? _controller;
     private int _controllerVersion;
@@ -25,6 +25,8 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
     // Set once every state's clip has been bound to the finished tree: enabling the object again
     // (a hidden pose shown for a moment, say) then finds its bindings made and builds nothing.
     private bool _boundWhole;
+    // Bound while its object was still hidden, and not shown since.
+    private bool _boundHidden;
     private int _state = -1;
     private float _time;
     private bool _fresh;
@@ -392,14 +394,43 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead
     protected override void OnEnable()
     {
         WakeUp();
-        // Bound again now the object's tree is complete: a controller set while the template was
-        // still being built may have looked for renderers that did not exist yet.
-        if (!_boundWhole)
-        {
-            Array.Clear(_bindings);
-            BindAll();
-        }
+        if (_boundHidden) BindMissing();
+        else BindBuilt();
         ApplyPose();
+    }
+
+    void IBindWhenBuilt.BindBuilt()
+    {
+        BindBuilt();
+        _boundHidden = true;
+    }
+
+    // Bound again now the object's tree is complete: a controller set while the template was still
+    // being built may have looked for renderers that did not exist yet.
+    private void BindBuilt()
+    {
+        if (_boundWhole) return;
+        Array.Clear(_bindings);
+        BindAll();
+    }
+
+    /// <summary>
+    /// First shown after it was bound hidden: a clip that found nothing to animate then (something the
+    /// caller added to the object after making it) is bound again; the others are kept.
+    /// </summary>
+    private void BindMissing()
+    {
+        _boundHidden = false;
+        Sync();
+        if (_controller == null) return;
+        for (int i = 0; i < _bindings.Length; i++)
+        {
+            if (_bindings[i] is { complete: false })
+            {
+                _bindings[i] = null;
+                Binding(i);
+            }
+        }
     }
 
     /// <summary>Binds every state's clip now, while the object is being made, not on its first entry in play.</summary>

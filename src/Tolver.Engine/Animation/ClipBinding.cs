@@ -43,10 +43,15 @@ internal sealed class ClipBinding
         this.root = root;
         var tracks = clip.tracks;
         _targets = new Target[tracks.Count];
+        bool complete = true;
         for (int i = 0; i < tracks.Count; i++)
         {
             var go = Resolve(root, tracks[i].path);
-            if (go is null) continue;
+            if (go is null)
+            {
+                complete = false;
+                continue;
+            }
             ref var t = ref _targets[i];
             t.transform = go.transform;
             switch (tracks[i].property)
@@ -69,9 +74,14 @@ internal sealed class ClipBinding
                 _frameRenderer = go.GetComponent<SpriteRenderer>();
                 if (_frameRenderer is null) _frameImage = go.GetComponent<Image>();
             }
+            complete &= _frameRenderer is not null || _frameImage is not null;
         }
         trackCount = tracks.Count;
+        this.complete = complete;
     }
+
+    /// <summary>Whether every track and the frame sequence found the object they animate.</summary>
+    public bool complete { get; }
 
     public AnimationClip clip { get; }
     public GameObject root { get; }

@@ -6,13 +6,16 @@ namespace Tolver.Engine;
 /// (<c>player["Lane1"].speed</c>); the player's <see cref="speed"/> multiplies them all. Advanced once per
 /// frame after coroutines; events fire as the playhead passes them, a clip's end included.
 /// </summary>
-public sealed class ClipPlayer : Behaviour, IFrameAdvance, IClipPlayhead
+public sealed class ClipPlayer : Behaviour, IFrameAdvance, IClipPlayhead, IBindWhenBuilt
 {
     private readonly List<ClipState> _states = new();
     private ClipState? _default;
     private ClipState? _playing;
     private bool _fresh;
     private int _playVersion;
+    private bool _boundWhole;
+    // Bound while its object was still hidden, and not shown since.
+    private bool _boundHidden;
 
     /// <summary>Plays the default clip whenever the object becomes active.</summary>
     public bool playAutomatically { get; set; } = true;
@@ -189,8 +192,33 @@ public sealed class ClipPlayer : Behaviour, IFrameAdvance, IClipPlayhead
 
     protected override void OnEnable()
     {
-        // Bound again now the object's tree is complete (clips may be added while a template is built).
-        foreach (var s in _states) s.binding = null;
+        if (_boundHidden)
+        {
+            // First shown after it was bound hidden: a clip that found nothing to animate then
+            // (something added to the object after it was made) is bound again.
+            _boundHidden = false;
+            foreach (var s in _states)
+                if (s.binding is { complete: false }) s.binding = new ClipBinding(s.clip, gameObject);
+        }
+        else BindBuilt();
         if (playAutomatically && _playing == null && _default != null) Begin(_default);
+    }
+
+    void IBindWhenBuilt.BindBuilt()
+    {
+        BindBuilt();
+        _boundHidden = true;
+    }
+
+    /// <summary>
+    /// Binds every clip now the object's tree is complete (clips may be added while a template is built),
+    /// once: a clip first played late in the day (a puddle drying up) finds its binding made. A clip added
+    /// afterwards is bound when it is first played.
+    /// </summary>
+    private void BindBuilt()
+    {
+        if (_boundWhole) return;
+        foreach (var s in _states) s.binding = new ClipBinding(s.clip, gameObject);
+        _boundWhole = true;
     }
 }

@@ -416,7 +416,12 @@ public sealed partial class Runtime : IDisposable
                 return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
             });
             foreach (var b in batch)
-                if (!b.IsDestroyed && b.gameObject.activeInHierarchy) Wake(b);
+            {
+                if (b.IsDestroyed) continue;
+                if (b.gameObject.activeInHierarchy) Wake(b);
+                // Built hidden: woken when first shown, but its clips are bound now, while things are made.
+                else if (b is IBindWhenBuilt bind) Guard(b, static x => ((IBindWhenBuilt)x).BindBuilt());
+            }
         }
     }
 

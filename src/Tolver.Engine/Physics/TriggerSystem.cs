@@ -49,7 +49,9 @@ public sealed class TriggerSystem
     // reused. The sweep order of the last step is kept apart, as places, so reordering moves no references.
     private Entry[] _entries = new Entry[64];
     private int _used;
-    private readonly Stack<int> _free = new();
+    // Room for every place of the table, so that freeing places (a child or a vehicle leaving) never
+    // grows it in play.
+    private readonly Stack<int> _free = new(64);
     private int[] _sequence = new int[64];
     private int _count;
     // Counts the times any object came to handle more trigger callbacks (from 1: a new entry has looked at none).
@@ -80,7 +82,11 @@ public sealed class TriggerSystem
         if (_free.Count > 0) slot = _free.Pop();
         else
         {
-            if (_used == _entries.Length) Array.Resize(ref _entries, _used * 2);
+            if (_used == _entries.Length)
+            {
+                Array.Resize(ref _entries, _used * 2);
+                _free.EnsureCapacity(_entries.Length);
+            }
             slot = _used++;
         }
         c.PhysicsIndex = slot;
