@@ -69,6 +69,8 @@ public sealed class Kid : Behaviour
         }
         _layers[0] = KidAC_base; _layers[1] = KidAC_clothes; _layers[2] = KidAC_skin;
         _layers[3] = KidAC_shoes; _layers[4] = KidAC_hat;
+        // Anything asked of the layers before they were known never reached them.
+        _look = _pose = int.MinValue;
         AS = GetComponent<AudioSource>();
         _hideArrow = PlayerPrefs.GetInt("Debug_HideUI", 0) != 0;
         // The loops run all the time; their volumes say whether the child walks or grumbles.
@@ -98,10 +100,26 @@ public sealed class Kid : Behaviour
     // Every layer is told every fixed step, so by the parameter's hash rather than its name.
     private static readonly int LookId = Animator.StringToHash("look"), PoseId = Animator.StringToHash("pose");
 
+    // What the layers were last told of each, so the step tells them only of a change: nothing else
+    // sets these two, and the layers forget them only when the child is switched off.
+    private int _look = int.MinValue, _pose = int.MinValue;
+
     private void SetAnim(int paramId, int value)
     {
+        if (paramId == LookId)
+        {
+            if (_look == value) return;
+            _look = value;
+        }
+        else if (paramId == PoseId)
+        {
+            if (_pose == value) return;
+            _pose = value;
+        }
         for (int i = 0; i < _layers.Length; i++) _layers[i]?.SetInteger(paramId, value);
     }
+
+    protected override void OnDisable() => _look = _pose = int.MinValue;
 
     public void Audio(int i)
     {
