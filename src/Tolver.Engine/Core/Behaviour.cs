@@ -17,6 +17,8 @@ public abstract partial class Behaviour : Component
     // contact that stays for seconds would otherwise call their empty ones every step.
     internal byte _triggerCallbacks;
     internal const int TriggerEnterBit = 1, TriggerStayBit = 2, TriggerExitBit = 4;
+    // Places in the runtime's lists of the fixed step, the update and the late update (-1: not in it).
+    internal int _fixedAt = -1, _updateAt = -1, _lateAt = -1;
 
     /// <summary>Lower runs first (the scene hub uses −1000). Read once, when the behaviour is added.</summary>
     public virtual int ExecutionOrder => 0;

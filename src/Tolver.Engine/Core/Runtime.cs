@@ -131,9 +131,8 @@ public sealed partial class Runtime : IDisposable
 
     private enum Phase { FixedUpdate, Update, LateUpdate, Gui }
 
-    private void MergeBehaviours()
+    private void MergeBehaviourLists()
     {
-        if (!_behavioursDirty && _newBehaviours.Count == 0) return;
         // Each moment keeps its own list of the behaviours that have something to do in it, in
         // execution order, then creation order. The lists stay sorted: behaviours made since the last
         // look are merged in (they are always the newest), so a child appearing mid-day costs a merge
@@ -191,9 +190,11 @@ public sealed partial class Runtime : IDisposable
     {
         MergeBehaviours();
         var list = phase switch { Phase.FixedUpdate => _fixedList, Phase.Update => _updateList, _ => _lateList };
+        var on = OnFlags(phase);
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
+            if (!on[i]) continue;
             var b = list[i];
             if (!b._started || !b.isActiveAndEnabled) continue;
             try
@@ -259,6 +260,7 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Notes in the animation step whether an advanced component is on now.</summary>
     private void NoteAdvance(Component c)
     {
+        if (c is Behaviour b) NotePhases(b);
         int slot = c.AdvanceSlot;
         if (slot < 0) return;
         // A resting animator catches up the steps it rested through while it was still on.

@@ -158,4 +158,59 @@ public class LifecycleTests
         rt.Tick(rt.Time.fixedDeltaTime);
         Assert.Equal(["fixed e", "fixed b", "fixed c", "fixed d", "fixed f", "e", "b", "c", "d", "f"], log);
     }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Fixed, Updates, Lates;
+        protected override void FixedUpdate() => Fixed++;
+        protected override void Update() => Updates++;
+        protected override void LateUpdate() => Lates++;
+    }
+
+    [Fact]
+    public void A_behaviour_runs_its_moments_exactly_while_it_is_on_however_it_was_switched()
+    {
+        var rt = Kit.NewRuntime();
+        GameObject parent = null!, hidden = null!;
+        Counter before = null!, part = null!, after = null!;
+        rt.Build(() =>
+        {
+            before = new GameObject(rt, "Before").AddComponent<Counter>();
+            parent = new GameObject(rt, "Parent");
+            hidden = new GameObject(rt, "Hidden");
+            hidden.SetActive(false);
+            part = new GameObject(rt, "Part", parent.transform).AddComponent<Counter>();
+            after = new GameObject(rt, "After").AddComponent<Counter>();
+        });
+        var steps = new (string What, Action Do, bool On)[]
+        {
+            ("as made", () => { }, true),
+            ("its parent hidden", () => parent.SetActive(false), false),
+            ("switched off while hidden", () => part.enabled = false, false),
+            ("its parent shown, the part still off", () => parent.SetActive(true), false),
+            ("switched on", () => part.enabled = true, true),
+            ("one made before it destroyed", () => rt.Destroy(before.gameObject), true),
+            ("switched off after the lists closed up", () => part.enabled = false, false),
+            ("more made beside it, then switched on", () =>
+            {
+                rt.Build(() => new GameObject(rt, "More").AddComponent<Counter>());
+                part.enabled = true;
+            }, true),
+            ("moved under a hidden object", () => part.transform.SetParent(hidden.transform), false),
+            ("that object shown", () => hidden.SetActive(true), true),
+            ("its own object hidden and shown", () => { part.gameObject.SetActive(false); part.gameObject.SetActive(true); }, true),
+            ("destroyed", () => rt.Destroy(part), false),
+        };
+        foreach (var (what, act, on) in steps)
+        {
+            act();
+            rt.Tick(0.02f); // a destroy takes effect at the end of this frame
+            var (f, u, l, other) = (part.Fixed, part.Updates, part.Lates, after.Updates);
+            rt.Tick(0.02f);
+            int n = on ? 1 : 0;
+            Assert.True(part.Fixed == f + n && part.Updates == u + n && part.Lates == l + n,
+                $"{what}: {part.Fixed - f} fixed steps, {part.Updates - u} updates, {part.Lates - l} late updates in a frame");
+            Assert.True(after.Updates == other + 1, $"{what}: the one made after it missed its update");
+        }
+    }
 }
