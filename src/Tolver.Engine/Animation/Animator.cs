@@ -513,16 +513,8 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead, IBindWhe
         var rt = Runtime;
         int done = rt.AdvanceStepsDone(AdvanceSlot);
         if (done <= _syncedSteps) return;
-        float stateSpeed = _controller!.stateList[_state].speed, speed = _speed;
-        for (int k = _syncedSteps + 1; k <= done; k++)
-        {
-            float step = rt.StepTime(k, _restUnscaled) * speed * stateSpeed;
-            if (step > 0f)
-            {
-                _time += step;
-                _fresh = false;
-            }
-        }
+        _time = rt.CatchUp(_time, _syncedSteps, done, _speed, _controller!.stateList[_state].speed, _restUnscaled, out bool moved);
+        if (moved) _fresh = false;
         _syncedSteps = done;
     }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tolver.Engine;
 
 /// <summary>The playhead owner an event fires for; its version changes when a callback restarts or stops it.</summary>
@@ -36,6 +38,10 @@ internal sealed class ClipBinding
     // The frame the last pose showed, and its index in the sequence.
     private Sprite? _shown;
     private int _shownIndex;
+    // Keyed tracks held on their last keys (a pop-in that has popped): the pose stays, but whether
+    // the objects still hold it is asked each time, since anything may move them in between.
+    private Vector4[]? _held;
+    private bool _checkHeld;
 
     public ClipBinding(AnimationClip clip, GameObject root)
     {
@@ -110,7 +116,7 @@ internal sealed class ClipBinding
 
     /// <summary>The playhead time up to which the last pose stays the pose (as long as nothing else
     /// changes the frame on the renderer); below or at the time it was written means none.</summary>
-    public float steadyUntil => _steadyVersion == clip.version ? _steadyUntil : float.NegativeInfinity;
+    public float steadyUntil => _steadyVersion == clip.version && !_checkHeld ? _steadyUntil : float.NegativeInfinity;
 
     /// <summary>Asks the renderer of the sequence to wake <paramref name="a"/> when its sprite is set;
     /// false when another animator already rests on it.</summary>
@@ -138,10 +144,54 @@ internal sealed class ClipBinding
     /// <summary>The renderer still shows the frame the last pose put there.</summary>
     private bool StillShown()
     {
+        if (_checkHeld && !StillHeld()) return false;
         if (_frameRenderer != null) return ReferenceEquals(_frameRenderer.sprite, _shown);
         if (_frameImage != null) return ReferenceEquals(_frameImage.sprite, _shown);
         return true;
     }
+
+    /// <summary>Every target still holds, to the bit, the value the held pose would write there
+    /// (the same targets, in the same order, as <see cref="Apply"/> writes).</summary>
+    private bool StillHeld()
+    {
+        var tracks = clip.trackList;
+        var held = _held!;
+        int n = Math.Min(_targets.Length, tracks.Count);
+        for (int i = 0; i < n; i++)
+        {
+            ref var t = ref _targets[i];
+            if (t.transform is null) continue;
+            var v = held[i];
+            switch (tracks[i].property)
+            {
+                case AnimProperty.LocalPosition:
+                    if (t.transform != null && !Same(t.transform.localPosition, v)) return false;
+                    break;
+                case AnimProperty.LocalScale:
+                    if (t.transform != null && !Same(t.transform.localScale, v)) return false;
+                    break;
+                case AnimProperty.LocalRotation:
+                    if (t.transform != null && !Same(t.transform.localEulerZ, v.X)) return false;
+                    break;
+                case AnimProperty.Color:
+                    if (t.spriteRenderer != null) { if (!Same(t.spriteRenderer.color, v)) return false; }
+                    else if (t.graphic != null && !Same(t.graphic.color, v)) return false;
+                    break;
+                case AnimProperty.AnchoredPosition:
+                    if (t.rect != null && !Same(t.rect.anchoredPosition, v)) return false;
+                    break;
+                case AnimProperty.SizeDelta:
+                    if (t.rect != null && !Same(t.rect.sizeDelta, v)) return false;
+                    break;
+            }
+        }
+        return true;
+    }
+
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    private static bool Same(Vector3 a, Vector4 v) => Same(a.X, v.X) && Same(a.Y, v.Y) && Same(a.Z, v.Z);
+    private static bool Same(Vector2 a, Vector4 v) => Same(a.X, v.X) && Same(a.Y, v.Y);
+    private static bool Same(Color c, Vector4 v) => Same(c.r, v.X) && Same(c.g, v.Y) && Same(c.b, v.Z) && Same(c.a, v.W);
 
     /// <summary>
     /// Works out how far the playhead may go from <paramref name="time"/> (wrapped: <paramref name="w"/>)
@@ -156,7 +206,8 @@ internal sealed class ClipBinding
         _steadyUntil = float.NegativeInfinity;
         _steadyWrap = wrap;
         _steadyVersion = clip.version;
-        if (clip.trackList.Count != 0) return;
+        _checkHeld = false;
+        if (clip.trackList.Count != 0 && !Held(w, wrap)) return;
         var f = clip.frames;
         if (f is null || f.Length == 1 || (_frameRenderer == null && _frameImage == null))
         {
@@ -187,6 +238,22 @@ internal sealed class ClipBinding
         if (loops && next > len) next = len;
         float until = time + (next - w - margin);
         if (until > time) _steadyUntil = until;
+    }
+
+    /// <summary>
+    /// A clip that does not loop, with the playhead at or past the last key of every track, poses the
+    /// same values from now on: they are kept, for <see cref="StillHeld"/> to compare with.
+    /// </summary>
+    private bool Held(float w, WrapMode wrap)
+    {
+        if (wrap is WrapMode.Loop or WrapMode.PingPong) return false;
+        var tracks = clip.trackList;
+        for (int i = 0; i < tracks.Count; i++)
+            if (tracks[i].Count > 0 && w < tracks[i].TimeAt(tracks[i].Count - 1)) return false;
+        if (_held is null || _held.Length != tracks.Count) _held = new Vector4[tracks.Count];
+        for (int i = 0; i < tracks.Count; i++) _held[i] = tracks[i].Sample(w);
+        _checkHeld = true;
+        return true;
     }
 
     /// <summary>Room kept before a frame's time: a millisecond, and more for a playhead so far on that

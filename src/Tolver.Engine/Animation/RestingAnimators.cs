@@ -64,8 +64,47 @@ public sealed partial class Runtime
     /// <summary>Animation steps run so far.</summary>
     internal int advanceSteps => _advanceSteps;
 
-    /// <summary>The time an animation step moved clocks by, game time or real time.</summary>
-    internal float StepTime(int step, bool unscaled) => (unscaled ? _stepLogUnscaled : _stepLog)[step & StepLogMask];
+    // The last catch-up worked out: the five layers of a child rest and wake together with one clock,
+    // and icons made at the same moment count the same time, so the next one asked is often the same.
+    private float _memoFrom, _memoTo, _memoSpeed, _memoStateSpeed;
+    private int _memoFirst = -1, _memoLast;
+    private bool _memoUnscaled, _memoMoved;
+
+    /// <summary>
+    /// A clock at <paramref name="clock"/> after the steps after <paramref name="first"/> up to
+    /// <paramref name="last"/>, each adding its time × <paramref name="speed"/> × <paramref name="stateSpeed"/>
+    /// when that is above 0, in the order and with the rounding of an animator advanced every step.
+    /// </summary>
+    /// <param name="moved">Some step added time.</param>
+    internal float CatchUp(float clock, int first, int last, float speed, float stateSpeed, bool unscaled, out bool moved)
+    {
+        if (first == _memoFirst && last == _memoLast && unscaled == _memoUnscaled
+            && BitConverter.SingleToInt32Bits(clock) == BitConverter.SingleToInt32Bits(_memoFrom)
+            && BitConverter.SingleToInt32Bits(speed) == BitConverter.SingleToInt32Bits(_memoSpeed)
+            && BitConverter.SingleToInt32Bits(stateSpeed) == BitConverter.SingleToInt32Bits(_memoStateSpeed))
+        {
+            moved = _memoMoved;
+            return _memoTo;
+        }
+        var log = unscaled ? _stepLogUnscaled : _stepLog;
+        float t = clock;
+        bool any = false;
+        // A time × 1 × 1 is that time to the bit, so the usual case adds the times as they are.
+        bool plain = speed == 1f && stateSpeed == 1f;
+        for (int k = first + 1; k <= last; k++)
+        {
+            float step = plain ? log[k & StepLogMask] : log[k & StepLogMask] * speed * stateSpeed;
+            if (step > 0f)
+            {
+                t += step;
+                any = true;
+            }
+        }
+        (_memoFirst, _memoLast, _memoUnscaled, _memoFrom, _memoSpeed, _memoStateSpeed, _memoTo, _memoMoved) =
+            (first, last, unscaled, clock, speed, stateSpeed, t, any);
+        moved = any;
+        return t;
+    }
 
     /// <summary>
     /// Lets the part being advanced rest while its clock runs less than <paramref name="room"/> seconds

@@ -157,4 +157,41 @@ public class RestingAnimatorTests
         Assert.True(icon.GetCurrentAnimatorStateInfo(0).IsName("appear"));
         Assert.Equal(1f, icon.transform.localScale.X);
     }
+
+    [Theory]
+    [InlineData("scale")]
+    [InlineData("place")]
+    [InlineData("turn")]
+    [InlineData("tint")]
+    public void APoseHeldAtItsLastKeysIsPutBackTheFrameAfterSomethingElseMovesIt(string moved)
+    {
+        var rt = Kit.NewRuntime();
+        Animator anim = null!;
+        SpriteRenderer sr = null!;
+        rt.Build(() =>
+        {
+            var go = new GameObject(rt, "star");
+            sr = go.AddComponent<SpriteRenderer>();
+            anim = go.AddComponent<Animator>();
+            anim.controller = new AnimatorController("star").State("pop", new AnimationClip("pop")
+                .Scale(0f, 0.2f).Scale(0.2f, 1.5f).Move(0.1f, new Vector3(1f, 2f, 0f)).Rotate(0.2f, 30f)
+                .Tint(0f, Color.clear).Tint(0.2f, Color.white).Hold());
+        });
+        rt.Frames(30);
+        for (int round = 0; round < 3; round++)
+        {
+            switch (moved)
+            {
+                case "scale": anim.transform.localScale = Vector3.One; break;
+                case "place": anim.transform.localPosition = new Vector3(1f, 2f, 0.5f); break;
+                case "turn": anim.transform.localEulerZ = 31f; break;
+                case "tint": sr.color = Color.red; break;
+            }
+            rt.Frames(1);
+            Assert.Equal(new Vector3(1.5f, 1.5f, 1.5f), anim.transform.localScale);
+            Assert.Equal(new Vector3(1f, 2f, 0f), anim.transform.localPosition);
+            Assert.Equal(30f, anim.transform.localEulerZ);
+            Assert.Equal(Color.white, sr.color);
+        }
+    }
 }
