@@ -109,6 +109,15 @@ public static class DayFrameBench
         game.Renderer.CaptureNext = capture;
         game.RunOneFrame();
         int drawCalls = game.Renderer.DrawCalls, layers = game.Renderer.Layers;
+        string gameCounts = Counts(game.Renderer.Metrics);
+        // The captured frame as the game drew it (drawn again: the shown buffer is gone after the swap),
+        // to hold against the bare loop's picture of it and against other builds' pictures.
+        var pp = game.GraphicsDevice.PresentationParameters;
+        game.Renderer.Draw(game.LastDrawList, pp.BackBufferWidth, pp.BackBufferHeight);
+        var gamePicture = (uint[])game.ReadBackBuffer(out int pw, out int ph).Clone();
+        game.GraphicsDevice.Present();
+        var captured = Path.Combine(Path.GetTempPath(), $"tolver-day{day}-captured.png");
+        PngWriter.Write(captured, gamePicture, pw, ph);
         string file = Path.Combine(Path.GetTempPath(), "tolver-frame-" + Guid.NewGuid().ToString("N") + ".bin");
         ReplayLoop bare;
         try
@@ -123,6 +132,12 @@ public static class DayFrameBench
         using (bare)
         {
             bare.Frames(Warm);
+            bare.Draw();
+            string bareCounts = Counts(game.GraphicsDevice.Metrics);
+            var barePicture = game.ReadBackBuffer(out _, out _);
+            int differ = 0;
+            for (int i = 0; i < barePicture.Length; i++) if (barePicture[i] != gamePicture[i]) differ++;
+            game.GraphicsDevice.Present();
             var gameFps = new List<double>();
             var bareFps = new List<double>();
             var ratios = new List<double>();
@@ -131,7 +146,6 @@ public static class DayFrameBench
             int uploads = game.Renderer.Atlas.Uploads;
             // The renderer alone: the game's own last frame drawn again, against the bare loop in the same round.
             var drawRatios = new List<double>();
-            var pp = game.GraphicsDevice.PresentationParameters;
             for (int r = 0; r < Rounds; r++)
             {
                 sw.Restart();
@@ -164,6 +178,8 @@ public static class DayFrameBench
                 + $"world items median {Median(worldItems)} (max {worldItems.Max()}); the captured frame: {bare.WorldQuads} world sprites, "
                 + $"{bare.WindowQuads} window quads (interface and glyphs) from {bare.TextureCount} textures, the game took {drawCalls} draw calls in {layers} layer(s); "
                 + $"{uploads / (double)(Rounds * perRound):0.0} sprite uploads a frame");
+            o.WriteLine($"  a frame's device work: game {gameCounts}; bare {bareCounts}");
+            o.WriteLine($"  the captured frame as the game drew it: {captured}; the bare loop's picture of it differs in {differ} pixel(s)");
             o.WriteLine($"  game {Median(gameFps):0} frames/s, bare {Median(bareFps):0} frames/s; game / bare "
                 + $"{ratios.Min():0.00} / {Median(ratios):0.00} / {ratios.Max():0.00} (min/median/max; target ≥ 0.90)"
                 + (cg is null ? "" : $"; in the window {cg.CrossedOver} crossed, {cg.Splattered} hit, {(Globals.CurrentState == State.Playing ? "still playing" : "day over")}"));
@@ -189,6 +205,9 @@ public static class DayFrameBench
         for (int i = 0; i < 600 && !(Globals.CurrentState == State.Playing && cg.CamTimer >= 1f); i++) rt.Tick(1f / 60f);
         rt.Tick(1f / 60f);
     }
+
+    private static string Counts(Microsoft.Xna.Framework.Graphics.GraphicsMetrics m) =>
+        $"{m.DrawCount} draws, {m.TargetCount} targets bound, {m.ClearCount} clears, {m.TextureCount} texture binds, {m.PrimitiveCount} triangles";
 
     private static double Median(List<double> v)
     {

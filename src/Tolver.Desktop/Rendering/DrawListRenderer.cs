@@ -90,8 +90,8 @@ public sealed class DrawListRenderer : IDisposable
     /// empty world (the first start's language screen) needs. A driver compiles a way of drawing when it
     /// is first used, from nothing on a first start (its shader cache empty); called while the window
     /// is still opening and the world is made on a thread of its own, that happens beside the world's
-    /// making instead of inside the first frame. One clear quad goes into the back buffer, which the
-    /// first frame clears before anything is shown.
+    /// making instead of inside the first frame. One clear quad goes into the back buffer, which blends
+    /// to nothing, under a first frame that covers it anyway.
     /// </summary>
     public void PrepareDriver()
     {
@@ -136,7 +136,7 @@ public sealed class DrawListRenderer : IDisposable
         if (world.Count == 0 && _capture is null)
         {
             _device.SetRenderTarget(null);
-            _device.Clear(XnaColor.Black);
+            if (Barred(box, windowWidth, windowHeight)) _device.Clear(XnaColor.Black);
             Layers = 1;
             BeginWindowBatch(box);
             _batch.Draw(_blank, new XnaRectangle(box.X, box.Y, box.Width, box.Height), _background);
@@ -166,7 +166,7 @@ public sealed class DrawListRenderer : IDisposable
         // 3. Blown up and smoothed onto the screen; the layers round covered text with their text.
         var picture = BlowUp(box, layered, out int m);
         _device.SetRenderTarget(null);
-        _device.Clear(XnaColor.Black);
+        if (Barred(box, windowWidth, windowHeight)) _device.Clear(XnaColor.Black);
         Smooth(picture, new XnaRectangle(0, 0, Letterbox.VirtualWidth * m, Letterbox.VirtualHeight * m), box, BlendState.Opaque, null);
         Layers = 1;
         if (layered) PutCoveredLayersOnScreen(world, camera, ppu, windowPpu, box, picture, m);
@@ -189,6 +189,14 @@ public sealed class DrawListRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether bars show round the picture, which is then the only reason to clear the back buffer: the
+    /// picture itself is drawn whole and opaque, and a clear of all of it costs a software rasteriser
+    /// about a tenth of the frame.
+    /// </summary>
+    private static bool Barred(Letterbox box, int windowWidth, int windowHeight) =>
+        box.X > 0 || box.Y > 0 || box.Width < windowWidth || box.Height < windowHeight;
+
     /// <summary>The UI canvases and the overlay into the window batch begun already, which it ends.</summary>
     private void DrawInterface(DrawList list, Letterbox box)
     {
@@ -197,6 +205,7 @@ public sealed class DrawListRenderer : IDisposable
         _batch.End();
         // The device counts since the last present: this frame's are those since it began.
         DrawCalls = (int)(_device.Metrics.DrawCount - _drawsBefore);
+        Metrics = _device.Metrics;
     }
 
     // Per world item: text drawn over the whole picture (see LiftUncoveredText); its bounds in virtual
@@ -338,6 +347,10 @@ public sealed class DrawListRenderer : IDisposable
 
     /// <summary>Draw calls the last frame took: a handful while the atlas does its job.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>The device's counts since the last present, at the end of the last frame (draws, targets bound,
+    /// textures, clears): the frame's own when nothing else drew in between, as in play.</summary>
+    public GraphicsMetrics Metrics { get; private set; }
 
     // A state object belongs to the device it was first used on, so each renderer has its own.
     private readonly RasterizerState _clipToPicture = new() { CullMode = CullMode.None, ScissorTestEnable = true };
