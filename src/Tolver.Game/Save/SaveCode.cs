@@ -46,6 +46,7 @@ public sealed class SaveCode : Behaviour
 
     /// <summary>Set when an unreadable file could not be moved aside: writing would destroy it.</summary>
     private bool _writesBlocked;
+    private bool _blockedSaid;
 
     /// <summary>The record held in memory (tests and diagnostics).</summary>
     internal PlayerData? Held => data;
@@ -529,7 +530,9 @@ public sealed class SaveCode : Behaviour
         var store = Store;
         if (_writesBlocked)
         {
-            Debug.Log("Save file not written: the unreadable file at " + store.FilePath + " is still in the way.");
+            // Said once: every counted hit in play comes here, and the reason does not change.
+            if (!_blockedSaid) Debug.Log("Save file not written: the unreadable file at " + store.FilePath + " is still in the way.");
+            _blockedSaid = true;
             return false;
         }
         var saver = Saver;
