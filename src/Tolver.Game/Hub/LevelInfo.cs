@@ -29,33 +29,27 @@ public sealed class LevelInfo
     /// <summary>The sky-line behind the day's road.</summary>
     public Sprite? BGLayer
     {
-        get => Made(ref _bgLayer, ref MakeBGLayer);
+        get => Made(_bgLayer, MakeBGLayer);
         set { MakeBGLayer = null; _bgLayer = value; }
     }
 
     /// <summary>The day card's picture.</summary>
     public Sprite? LvlImg
     {
-        get => Made(ref _lvlImg, ref MakeLvlImg);
+        get => Made(_lvlImg, MakeLvlImg);
         set { MakeLvlImg = null; _lvlImg = value; }
     }
 
     /// <summary>
-    /// Painters of the day's pictures, run the first time a picture is asked for: painting all 25 days'
-    /// at start-up would hold up the first frame, and most runs show only a few of them.
+    /// Painters of the day's pictures, asked each time a picture is: painting all 25 days' at start-up
+    /// would hold up the first frame, and most runs show only a few of them. The record keeps nothing a
+    /// painter made: the painters hand out the picture already made while it is in use and keep what
+    /// they choose to, so a list's pictures are let go when the list closes. A picture set directly is kept.
     /// </summary>
     public Func<Sprite?>? MakeBGLayer, MakeLvlImg, MakePicture;
     private Sprite? _bgLayer, _lvlImg, _picture;
 
-    private static Sprite? Made(ref Sprite? value, ref Func<Sprite?>? make)
-    {
-        if (make is { } m)
-        {
-            make = null;
-            value = m();
-        }
-        return value;
-    }
+    private static Sprite? Made(Sprite? value, Func<Sprite?>? make) => make is { } m ? m() : value;
     private AudioClip? _bgAudioClip;
 
     /// <summary>The day's ambience loop; made the first time a day asks for it (see <see cref="MakeBGAudio"/>).</summary>
@@ -104,7 +98,7 @@ public sealed class LevelInfo
     /// </summary>
     public Sprite? Picture
     {
-        get => Made(ref _picture, ref MakePicture);
+        get => Made(_picture, MakePicture);
         set { MakePicture = null; _picture = value; }
     }
 }

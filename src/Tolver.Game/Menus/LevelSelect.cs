@@ -41,8 +41,16 @@ public sealed class LevelSelect : Behaviour
 
     protected override void OnEnable()
     {
-        if (FillOnEnable) SetLvlBtns(0);
+        if (!FillOnEnable) return;
+        // The challenge days' pictures, painted on workers now and held while the list is up (a week's
+        // days are held by the week list).
+        _pictures ??= ListPictures.Paint([], CustomLevels);
+        SetLvlBtns(0);
     }
+
+    protected override void OnDisable() => _pictures = null;
+
+    private Task<Sprite[]>? _pictures;
 
     protected override void Update()
     {

@@ -28,6 +28,7 @@ public sealed class WeekSelect : Behaviour
     public SceneEvent UE_Exit { get; } = new();
 
     private bool _set;
+    private Task<Sprite[]>? _pictures;
 
     protected override void Awake()
     {
@@ -48,6 +49,8 @@ public sealed class WeekSelect : Behaviour
     protected override void OnEnable()
     {
         if (Standard == null) return;
+        // The weeks' and days' pictures, painted on workers now and held until the lists close.
+        _pictures ??= ListPictures.Paint(Standard.WInfo, Standard.LInfo);
         Standard.SC.LoadLevelSelect();
         SetWeekBtns();
         DaySelect?.GetComponent<LevelSelect>()?.SetLvlBtns(1);
@@ -139,6 +142,8 @@ public sealed class WeekSelect : Behaviour
     /// <summary>Back from the week list: to the pause menu or to play, or (at home) to the scene's exit.</summary>
     public void ExitLevelSelect()
     {
+        // The lists are closing: their pictures need not stay painted.
+        _pictures = null;
         if (CGC == null)
         {
             gameObject.SetActive(false);
@@ -148,6 +153,9 @@ public sealed class WeekSelect : Behaviour
         // The controller's own exit: the pause menu (with the end card put away) or play.
         CGC.ExitLevelSelect();
     }
+
+    /// <summary>The lists' pictures being painted or painted, held while the lists are open; null once closed.</summary>
+    internal Task<Sprite[]>? Pictures => _pictures;
 
     /// <summary>The week list was filled (its first showing).</summary>
     public bool IsSet => _set;

@@ -119,6 +119,63 @@ public class SelectionTests
     }
 
     [Fact]
+    public void The_lists_paint_every_weeks_and_days_picture_as_they_open_and_let_them_go_when_they_close()
+    {
+        using var h = WithProgress([3, 3, 3, 3, 3]);
+        h.CG.Pause();
+        h.CG.OpenLevelSelect();
+        h.Step(2);
+        var ws = On<WeekSelect>(h, "WeekCanvas");
+        // Week 5 is far from the day being played: nothing but the lists has its pictures.
+        var held = PaintedForTheLists(ws, h.Hub.WInfo[5], h.Hub.LInfo[25]);
+        Collect();
+        Assert.All(held, w => Assert.True(w.IsAlive, "a picture went while the lists are open"));
+        // Still the very pictures the lists hold, not painted again.
+        Assert.True(StillThe(held[0], h.Hub.WInfo[5]));
+
+        h.Tap(Key.Escape);
+        Assert.True(h.CG.MenuCanvas.activeSelf);
+        Assert.Null(ws.Pictures);
+        // The week picture is the lists' alone. (A day's road and sky-line may also be held by a world an
+        // earlier test played that day in, on a thread of its own.) A list an earlier test opened may
+        // still be painting on a worker for a moment; what is looked for is a holder that never lets go.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            Collect();
+            return !held[0].IsAlive;
+        }, TimeSpan.FromSeconds(20)), "the week picture is still held after the lists closed");
+        // Asked again, each is painted again.
+        Assert.Equal((240, 135), (h.Hub.WInfo[5].Img!.Width, h.Hub.WInfo[5].Img!.Height));
+    }
+
+    // Apart, so no reference the test's own frame keeps outlives the call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static bool StillThe(WeakReference held, WeekInfo week) => ReferenceEquals(held.Target, week.Img);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference[] PaintedForTheLists(WeekSelect ws, WeekInfo week, LevelInfo day)
+    {
+        var painted = Finished(ws.Pictures!);
+        var pick = new[] { week.Img!, day.Picture!, day.BGLayer! };
+        foreach (var s in pick) Assert.Contains(s, painted);
+        return pick.Select(s => new WeakReference(s)).ToArray();
+    }
+
+    // The painting runs on workers, in real time; the world's thread waits for it as a list would.
+    private static T Finished<T>(Task<T> task)
+    {
+        Assert.True(task.Wait(TimeSpan.FromSeconds(30)), "the lists' pictures were not painted");
+        return task.Result;
+    }
+
+    private static void Collect()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
+    [Fact]
     public void Back_goes_from_the_days_to_the_weeks_and_from_the_weeks_to_the_pause_menu()
     {
         using var h = WithProgress([1]);

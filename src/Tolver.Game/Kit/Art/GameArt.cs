@@ -28,6 +28,37 @@ public static partial class GameArt
         return Build(key, build);
     }
 
+    // The pictures kept only while in use: a weak reference once built, the build itself while it runs.
+    private static readonly Dictionary<string, object> InUse = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Builds a value once per key and hands out that one while anything still holds it; once nothing
+    /// does, the collector may take it and the next ask builds it again. For the large pictures only a
+    /// menu shows (a day list's roads and sky-lines, the week pictures): painting them again when a list
+    /// opens costs a few milliseconds each on a worker, keeping all of them costs megabytes for the
+    /// whole run. Two threads asking at once share one build.
+    /// </summary>
+    internal static T WhileUsed<T>(string key, Func<T> build) where T : class
+    {
+        Lazy<T> making;
+        lock (InUse)
+        {
+            if (InUse.TryGetValue(key, out var held))
+            {
+                if (held is WeakReference<T> weak && weak.TryGetTarget(out var alive)) return alive;
+                if (held is Lazy<T> pending) making = pending;
+                else InUse[key] = making = new Lazy<T>(build, LazyThreadSafetyMode.ExecutionAndPublication);
+            }
+            else InUse[key] = making = new Lazy<T>(build, LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+        var value = making.Value;
+        lock (InUse)
+        {
+            if (InUse.TryGetValue(key, out var held) && ReferenceEquals(held, making)) InUse[key] = new WeakReference<T>(value);
+        }
+        return value;
+    }
+
     // apart from Once so that its closure is only made when something is built
     private static T Build<T>(string key, Func<T> build) where T : class =>
         (T)Cache.GetOrAdd(key, _ => new Lazy<object>(() => build(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;

@@ -44,19 +44,15 @@ public sealed class GameCatalogue
     private Task? _warming;
 
     /// <summary>
-    /// Paints every day's pictures (ground, sky-line, card) on worker threads, so the lists and the first
-    /// day find them ready; each is still painted on first use if asked for sooner. Call once the first
-    /// frame is on screen: until then the main thread needs the machine.
+    /// Paints every day's card picture on a worker thread, so a day's card finds its picture ready (each
+    /// takes a corner of its week's whole street, a few tens of milliseconds to paint); one asked for
+    /// sooner is painted then. The cards' pictures are small and kept; the large ones (the roads and
+    /// sky-lines the lists show) are painted by the lists as they open, see <see cref="Menus.ListPictures"/>.
+    /// Call once the first frame is on screen: until then the main thread needs the machine.
     /// </summary>
     public Task WarmUp() => _warming ??= Task.Run(() =>
     {
-        for (int d = 1; d < Days.Length; d++)
-        {
-            int week = CGWeek(d), lanes = _rows[d].Lanes - 1;
-            _ = WeekScenery.Picture(week, lanes);
-            _ = WeekScenery.Background(week);
-            _ = DayPictures.Picture(week, _fresh[d]);
-        }
+        for (int d = 1; d < Days.Length; d++) _ = DayPictures.Picture(CGWeek(d), _fresh[d]);
     });
 
     private static WeekInfo[] MakeWeeks()

@@ -27,8 +27,9 @@ public static class ScenerySprites
 
     /// <summary>The background layer ("BG_Layer", a day's `BGLayer`) of a week: the sky-line along the
     /// horizon. 540 × 151 px (world y −0.1..1.3) spanning world x −2.5..2.5; its pivot is the world origin, so at the layer's
-    /// play height 0 its horizon meets the road's at y <see cref="SceneryLayout.HorizonY"/>.</summary>
-    public static Sprite Background(int week) => GameArt.Once($"s/bg/{Wk(week)}", () => BackgroundArt.Draw(SceneryArt.Weeks[Wk(week) - 1]).ToSprite($"background_week{Wk(week)}"));
+    /// play height 0 its horizon meets the road's at y <see cref="SceneryLayout.HorizonY"/>.
+    /// Kept while in use (the day's layer, a list's picture), painted again after.</summary>
+    public static Sprite Background(int week) => GameArt.WhileUsed($"s/bg/{Wk(week)}", () => BackgroundArt.Draw(SceneryArt.Weeks[Wk(week) - 1]).ToSprite($"background_week{Wk(week)}"));
 
     /// <summary>The road of a week with its zebra crossing, give-way line and lane lines for
     /// <paramref name="lanes"/> lanes (1 to 6). Transparent outside the road. 540 × 189 px from the horizon
@@ -40,8 +41,9 @@ public static class ScenerySprites
     public static Sprite Pavements(int week) => GameArt.Once($"s/pave/{Wk(week)}", () => GroundWorld(week, 3, road: false, pave: true).ToSprite($"pavements_week{Wk(week)}"));
 
     /// <summary>Road and pavements in one picture (a day's scenery, or its picture in the day list).
-    /// Same size and pivot as <see cref="Road"/>.</summary>
-    public static Sprite Ground(int week, int lanes = 3) => GameArt.Once($"s/ground/{Wk(week)}/{Math.Clamp(lanes, 1, 6)}", () => GroundWorld(week, lanes, road: true, pave: true).ToSprite($"ground_week{Wk(week)}_{Math.Clamp(lanes, 1, 6)}lanes"));
+    /// Same size and pivot as <see cref="Road"/>. Kept while in use (the day's scenery, a list's picture),
+    /// painted again after: a week has up to three road layouts and a list shows every day's.</summary>
+    public static Sprite Ground(int week, int lanes = 3) => GameArt.WhileUsed($"s/ground/{Wk(week)}/{Math.Clamp(lanes, 1, 6)}", () => GroundWorld(week, lanes, road: true, pave: true).ToSprite($"ground_week{Wk(week)}_{Math.Clamp(lanes, 1, 6)}lanes"));
 
     /// <summary>`BGCharSprite` looks: 0 a waving woman, 1 a man in a bobble hat, 2 a grandad with a stick,
     /// 3 someone on the phone, 4 a dog, 5 a little dog. Each [look][frame] with 2 frames (breathing, a wave,
@@ -53,8 +55,8 @@ public static class ScenerySprites
     public static Sprite[] BackgroundCharacterSprites => GameArt.Once("s/bgcharflat", () => BackgroundCharacters.Select(f => f[0]).ToArray());
 
     /// <summary>A week's picture for the week list (`WeekInfo.Img`): the crossing with its sky-line, a few
-    /// children and a car, 240 × 135 px, centred.</summary>
-    public static Sprite WeekPicture(int week) => GameArt.Once($"s/weekpic/{Wk(week)}", () => Pictures.Week(Wk(week)).ToSpriteCentre($"week_picture_{Wk(week)}"));
+    /// children and a car, 240 × 135 px, centred. Kept while in use (the week list paints them as it opens).</summary>
+    public static Sprite WeekPicture(int week) => GameArt.WhileUsed($"s/weekpic/{Wk(week)}", () => Pictures.Week(Wk(week)).ToSpriteCentre($"week_picture_{Wk(week)}"));
 
     /// <summary>Shown for a locked week or day (`BlankImg`): a grey card with a padlock, 240 × 135 px, centred.</summary>
     public static Sprite BlankPicture => GameArt.Once("s/blank", () => Pictures.Blank().ToSpriteCentre("blank_picture"));
