@@ -34,17 +34,118 @@ public sealed partial class Runtime
             _advancePos = int.MaxValue;
         }
         _seenAnimationEdits = AnimationClip.edits;
+        MarkDue(_due, _advanceClock, false);
+        MarkDue(_dueUnscaled, _advanceClockUnscaled, true);
     }
 
-    /// <summary>A resting part is due in this step: true when it may rest on, false when a clip or
-    /// controller was changed since the step began (by an event, say), which wakes every one.</summary>
-    private bool RestsOn()
+    /// <summary>A clip or controller was changed during the step (by an event, say): every resting
+    /// animator wakes, those still to come in this step in time to be advanced in it.</summary>
+    private void EditedDuringStep()
     {
-        int edits = AnimationClip.edits;
-        if (edits == _seenAnimationEdits) return true;
-        _seenAnimationEdits = edits;
+        _seenAnimationEdits = AnimationClip.edits;
         WakeAllResting();
-        return false;
+    }
+
+    // ---- which entries the step visits ------------------------------------------------------------
+
+    // Bit i of _visit: entry i is on and awake, or due; of _clockers: entry i is an audio source.
+    private ulong[] _visit = new ulong[4], _clockers = new ulong[4];
+    // Resting entries by the clock time they are due, one heap for game time and one for real time;
+    // an entry woken early leaves its place behind, found stale when it comes up.
+    private readonly DueHeap _due = new(), _dueUnscaled = new();
+
+    private ulong VisitMarks(int word, bool clocked) => clocked ? _visit[word] & ~_clockers[word] : _visit[word];
+
+    /// <summary>Marks entry <paramref name="slot"/> to be visited when it is on and awake.</summary>
+    private void NoteVisit(int slot)
+    {
+        int w = slot >> 6;
+        if (w >= _visit.Length)
+        {
+            int size = Math.Max(w + 1, _visit.Length * 2);
+            Array.Resize(ref _visit, size);
+            Array.Resize(ref _clockers, size);
+        }
+        ref readonly var e = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_advancers)[slot];
+        ulong bit = 1UL << (slot & 63);
+        if (e.On && e.WakeAt == 0) _visit[w] |= bit;
+        else _visit[w] &= ~bit;
+        if (e.MovesClock) _clockers[w] |= bit;
+        else _clockers[w] &= ~bit;
+    }
+
+    /// <summary>The entries moved up after some were removed: marks and due times are taken again.</summary>
+    private void IndexVisits()
+    {
+        Array.Clear(_visit);
+        Array.Clear(_clockers);
+        for (int i = 0; i < _advancers.Count; i++) NoteVisit(i);
+        Redue();
+    }
+
+    private void Redue()
+    {
+        _due.Clear();
+        _dueUnscaled.Clear();
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_advancers);
+        for (int i = 0; i < span.Length; i++)
+            if (span[i].WakeAt > 0 && !double.IsPositiveInfinity(span[i].WakeAt))
+                (span[i].Unscaled ? _dueUnscaled : _due).Push(span[i].WakeAt, i);
+    }
+
+    /// <summary>Marks the resting entries whose clock has reached their due time.</summary>
+    private void MarkDue(DueHeap heap, double clock, bool unscaled)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_advancers);
+        while (heap.Count > 0 && heap.TopAt <= clock)
+        {
+            var (at, slot) = heap.Pop();
+            if (slot >= span.Length || span[slot].WakeAt != at || span[slot].Unscaled != unscaled) continue;
+            _visit[slot >> 6] |= 1UL << (slot & 63);
+        }
+    }
+
+    /// <summary>A binary heap of (due time, slot), earliest first; it grows to the most resting at once.</summary>
+    private sealed class DueHeap
+    {
+        private (double At, int Slot)[] _items = new (double, int)[256];
+        public int Count { get; private set; }
+        public bool Full => Count == _items.Length;
+        public double TopAt => _items[0].At;
+
+        public void Clear() => Count = 0;
+
+        public void Push(double at, int slot)
+        {
+            if (Count == _items.Length) Array.Resize(ref _items, Count * 2);
+            int i = Count++;
+            while (i > 0)
+            {
+                int parent = (i - 1) >> 1;
+                if (_items[parent].At <= at) break;
+                _items[i] = _items[parent];
+                i = parent;
+            }
+            _items[i] = (at, slot);
+        }
+
+        public (double At, int Slot) Pop()
+        {
+            var top = _items[0];
+            var last = _items[--Count];
+            int i = 0;
+            while (true)
+            {
+                int child = 2 * i + 1;
+                if (child >= Count) break;
+                if (child + 1 < Count && _items[child + 1].At < _items[child].At) child++;
+                if (_items[child].At >= last.At) break;
+                _items[i] = _items[child];
+                i = child;
+            }
+            if (Count > 0) _items[i] = last;
+            return top;
+        }
     }
 
     private void WakeAllResting()
@@ -122,6 +223,14 @@ public sealed partial class Runtime
         e.WakeAt = wake;
         e.Unscaled = unscaled;
         _resting++;
+        _visit[slot >> 6] &= ~(1UL << (slot & 63));
+        if (!double.IsPositiveInfinity(wake))
+        {
+            var heap = unscaled ? _dueUnscaled : _due;
+            // Full of places left behind by animators woken early: taken again from the entries.
+            if (heap.Full) Redue();
+            heap.Push(wake, slot);
+        }
         return true;
     }
 
@@ -134,5 +243,6 @@ public sealed partial class Runtime
         if (e.WakeAt == 0) return;
         e.WakeAt = 0;
         _resting--;
+        NoteVisit(slot);
     }
 }

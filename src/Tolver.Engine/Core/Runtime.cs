@@ -266,6 +266,7 @@ public sealed partial class Runtime : IDisposable
         // A resting animator catches up the steps it rested through while it was still on.
         if (System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_advancers)[slot].WakeAt > 0) (c as Animator)?.WakeUp();
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_advancers)[slot].On = c.isActiveAndEnabled;
+        NoteVisit(slot);
     }
 
     private void RunAdvance()
@@ -283,21 +284,38 @@ public sealed partial class Runtime : IDisposable
         double clock = _advanceClock, unscaledClock = _advanceClockUnscaled;
         try
         {
-            for (int i = 0; i < n; i++)
+            // Only the entries marked to be visited are looked at, in order: those that are on and
+            // awake or due (resting ones are passed over whole words at a time), and audio sources
+            // only until the mixer's clock has moved. The marks are read afresh after each entry, since
+            // an entry may wake one further on.
+            for (int w = 0; w << 6 < n; w++)
             {
-                _advancePos = i;
-                ref readonly var entry = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[i];
-                if (!entry.On || (entry.MovesClock && mixer is not null && mixer.HasClocked(frame))) continue;
-                if (entry.WakeAt > (entry.Unscaled ? unscaledClock : clock) && RestsOn()) continue;
-                var c = entry.Part;
-                if (!c.isActiveAndEnabled) continue;
-                try
+                ulong bits = VisitMarks(w, mixer is not null && mixer.HasClocked(frame));
+                while (bits != 0)
                 {
-                    entry.Advance.Advance(time);
-                }
-                catch (Exception e) when (!_rethrow)
-                {
-                    Log.Log("Exception in " + c.GetType().Name + " on " + c.name + ": " + e);
+                    int b = System.Numerics.BitOperations.TrailingZeroCount(bits);
+                    int i = (w << 6) + b;
+                    if (i >= n) break;
+                    _advancePos = i;
+                    ref readonly var entry = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[i];
+                    if (entry.On && !(entry.MovesClock && mixer is not null && mixer.HasClocked(frame))
+                        && !(entry.WakeAt > (entry.Unscaled ? unscaledClock : clock)))
+                    {
+                        var c = entry.Part;
+                        if (c.isActiveAndEnabled)
+                        {
+                            try
+                            {
+                                entry.Advance.Advance(time);
+                            }
+                            catch (Exception e) when (!_rethrow)
+                            {
+                                Log.Log("Exception in " + c.GetType().Name + " on " + c.name + ": " + e);
+                            }
+                            if (AnimationClip.edits != _seenAnimationEdits) EditedDuringStep();
+                        }
+                    }
+                    bits = b == 63 ? 0 : VisitMarks(w, mixer is not null && mixer.HasClocked(frame)) & (ulong.MaxValue << (b + 1));
                 }
             }
         }
@@ -355,6 +373,7 @@ public sealed partial class Runtime : IDisposable
         {
             c.AdvanceSlot = _advancers.Count;
             _advancers.Add(new Advancer(c, fa, c is AudioSource, c.isActiveAndEnabled));
+            NoteVisit(c.AdvanceSlot);
         }
         if (c is IWorldDrawable wd) _drawables.Add(wd);
         if (c is IUiDrawable ud) _uiDrawables.Add(ud);
@@ -617,6 +636,7 @@ public sealed partial class Runtime : IDisposable
         _componentsDirty = false;
         _advancers.RemoveAll(static a => a.Part.IsDestroyed);
         for (int i = 0; i < _advancers.Count; i++) _advancers[i].Part.AdvanceSlot = i;
+        IndexVisits();
         _drawables.RemoveAll(static a => ((Component)a).IsDestroyed);
         _uiDrawables.RemoveAll(static a => ((Component)a).IsDestroyed);
         _cameras.RemoveAll(static a => a.IsDestroyed);

@@ -17,13 +17,30 @@ public class RestingAnimatorTests
         public SpriteRenderer AwakeSprite = null!, RestingSprite = null!;
         public readonly Sprite[] Walk = AnimatorTests.Sprites("walk", 4), Run = AnimatorTests.Sprites("run", 3);
 
-        public Pair(WrapMode wrap, float fps)
+        /// <param name="caller">"before" or "after": an animator made before or after the pair whose
+        /// clip's event changes the pair's gait every 0.7 s, in the middle of the animation step.</param>
+        public Pair(WrapMode wrap, float fps, string caller = "")
         {
             Rt.Build(() =>
             {
+                if (caller == "before") MakeCaller();
                 (Awake, AwakeSprite) = Make("awake", Controller("awake", wrap, fps, withEvent: true));
                 (Resting, RestingSprite) = Make("resting", Controller("resting", wrap, fps, withEvent: false));
+                if (caller == "after") MakeCaller();
             });
+        }
+
+        private void MakeCaller()
+        {
+            int gait = 0;
+            var clip = new AnimationClip("call").Length(0.7f).Loop()
+                .Event(0.35f, "Call", (_, _) =>
+                {
+                    gait = (gait + 1) % 3;
+                    Both((a, _) => a.SetInteger("gait", gait));
+                });
+            var go = new GameObject(Rt, "caller");
+            go.AddComponent<Animator>().controller = new AnimatorController("caller").State("call", clip);
         }
 
         private AnimatorController Controller(string name, WrapMode wrap, float fps, bool withEvent)
@@ -64,6 +81,7 @@ public class RestingAnimatorTests
     {
         "plain", "gait changes", "speed changes", "sprite set from outside", "hidden and shown",
         "kept while hidden", "paused", "real time while paused", "clip edited", "replayed", "uneven frames",
+        "woken by an event before them", "woken by an event after them",
     };
 
     [Theory]
@@ -72,7 +90,7 @@ public class RestingAnimatorTests
     {
         foreach (var (wrap, fps) in new[] { (WrapMode.Loop, 12f), (WrapMode.Loop, 2f), (WrapMode.ClampForever, 6f), (WrapMode.Once, 7f) })
         {
-            var p = new Pair(wrap, fps);
+            var p = new Pair(wrap, fps, what.StartsWith("woken by an event", StringComparison.Ordinal) ? what.Split(' ')[^2] : "");
             int rested = 0;
             for (int f = 0; f < 900; f++)
             {
