@@ -37,8 +37,15 @@ public abstract class Component : EngineObject
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (_gameObject != null) _gameObject.Runtime.UiChanges++;
             if (_gameObject != null && !IsDestroyed) Runtime.OnComponentEnabledChanged(this, value);
         }
+    }
+
+    /// <summary>Notes a change to what the pointer may hit (see <see cref="Runtime.UiChanges"/>); nothing before the component is on an object.</summary>
+    internal void NoteUiChange()
+    {
+        if (_gameObject != null) _gameObject.Runtime.UiChanges++;
     }
 
     /// <summary>Enabled and its object active in the hierarchy.</summary>

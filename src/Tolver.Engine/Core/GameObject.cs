@@ -44,6 +44,7 @@ public sealed class GameObject : EngineObject
     {
         if (_activeSelf == value || IsDestroyed) return;
         _activeSelf = value;
+        _runtime.UiChanges++;
         RefreshActivity();
     }
 
@@ -82,10 +83,15 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException("cannot add a component to destroyed object " + name);
         c.Bind(this);
         _components.Add(c);
+        _runtime.UiChanges++;
         Runtime.RegisterComponent(c);
     }
 
-    internal void DetachComponent(Component c) => _components.Remove(c);
+    internal void DetachComponent(Component c)
+    {
+        _components.Remove(c);
+        _runtime.UiChanges++;
+    }
 
     public T? GetComponent<T>() where T : class
     {

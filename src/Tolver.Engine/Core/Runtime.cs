@@ -578,6 +578,7 @@ public sealed partial class Runtime : IDisposable
         // First everything still active says goodbye (disable, end contacts), then it goes.
         if (go.activeInHierarchy) DisableTree(go);
         DestroyTree(go);
+        UiChanges++;
         var p = go.transform.parent;
         if (p != null) p._children.Remove(go.transform);
         else _roots.Remove(go);

@@ -16,6 +16,8 @@ public sealed class Transform
     // (the interface, the scenery) cost one test.
     private int[]? _colliderSlots;
     private int _collidersBelow;
+    // An element of the interface (it has a rectangle): its scale and turn change what the pointer hits.
+    internal bool _inUi;
 
     internal Transform(GameObject owner) => gameObject = owner;
 
@@ -38,6 +40,7 @@ public sealed class Transform
         get => _localEulerZ;
         set
         {
+            if (_inUi && !Same(_localEulerZ, value)) gameObject.Runtime.UiChanges++;
             _localEulerZ = value;
             if (_collidersBelow != 0) NoteMoved();
         }
@@ -48,6 +51,8 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            // Only x and y size an element of the interface.
+            if (_inUi && !(Same(_localScale.X, value.X) && Same(_localScale.Y, value.Y))) gameObject.Runtime.UiChanges++;
             _localScale = value;
             if (_collidersBelow != 0) NoteMoved();
         }
@@ -94,7 +99,9 @@ public sealed class Transform
         }
         set
         {
-            _localEulerZ = value - (_parent?.eulerZ ?? 0f);
+            float z = value - (_parent?.eulerZ ?? 0f);
+            if (_inUi && !Same(_localEulerZ, z)) gameObject.Runtime.UiChanges++;
+            _localEulerZ = z;
             if (_collidersBelow != 0) NoteMoved();
         }
     }
@@ -180,6 +187,8 @@ public sealed class Transform
             _localScale.Z == 0 ? 0 : p.Z / _localScale.Z);
     }
 
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
     public void Translate(Vector3 delta)
     {
         _localPosition += delta;
@@ -253,6 +262,7 @@ public sealed class Transform
             for (int i = 0; i < _collidersBelow; i++) p.AddSlot(_colliderSlots![i]);
         if (_parent != null) _parent._children.Add(this);
         else gameObject.Runtime.AddRoot(gameObject);
+        gameObject.Runtime.UiChanges++;
         if (_collidersBelow != 0) NoteMoved();
 
         if (worldPositionStays)
@@ -272,6 +282,7 @@ public sealed class Transform
         if (_parent == null) return;
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        gameObject.Runtime.UiChanges++;
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

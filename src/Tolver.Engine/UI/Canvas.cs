@@ -7,7 +7,18 @@ namespace Tolver.Engine;
 /// </summary>
 public sealed class Canvas : Behaviour, IUiDrawable
 {
-    public int sortingOrder { get; set; }
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            NoteUiChange();
+        }
+    }
+
+    private int _sortingOrder;
 
     int IUiDrawable.SortingOrder => sortingOrder;
 

@@ -13,7 +13,18 @@ public sealed class CanvasGroup : Component
     }
 
     /// <summary>Off: nothing below is hit by the pointer (a fading panel lets clicks through).</summary>
-    public bool blocksRaycasts { get; set; } = true;
+    public bool blocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set
+        {
+            if (_blocksRaycasts == value) return;
+            _blocksRaycasts = value;
+            NoteUiChange();
+        }
+    }
+
+    private bool _blocksRaycasts = true;
     /// <summary>Off: buttons below ignore the pointer.</summary>
     public bool interactable { get; set; } = true;
 }

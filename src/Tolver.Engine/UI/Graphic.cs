@@ -10,7 +10,18 @@ public abstract class Graphic : Behaviour
 
     public Color color { get; set; } = Color.white;
     /// <summary>The pointer can hit it (and so the buttons it sits on or in).</summary>
-    public bool raycastTarget { get; set; } = true;
+    public bool raycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            if (_raycastTarget == value) return;
+            _raycastTarget = value;
+            NoteUiChange();
+        }
+    }
+
+    private bool _raycastTarget = true;
 
     /// <summary>A tint a button lays over the colour for its hover and press states.</summary>
     internal Color stateTint = Color.white;

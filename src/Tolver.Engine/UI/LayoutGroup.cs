@@ -7,15 +7,20 @@ namespace Tolver.Engine;
 /// </summary>
 public abstract class LayoutGroup : Behaviour
 {
-    public float spacing { get; set; }
-    public float paddingLeft { get; set; }
-    public float paddingRight { get; set; }
-    public float paddingTop { get; set; }
-    public float paddingBottom { get; set; }
+    private float _spacing, _paddingLeft, _paddingRight, _paddingTop, _paddingBottom;
+    private TextAlign _childAlignment = TextAlign.UpperLeft;
+    private bool _reverseArrangement;
+
+    // Where the children go changes what the pointer hits: each change is counted for it.
+    public float spacing { get => _spacing; set { _spacing = value; NoteUiChange(); } }
+    public float paddingLeft { get => _paddingLeft; set { _paddingLeft = value; NoteUiChange(); } }
+    public float paddingRight { get => _paddingRight; set { _paddingRight = value; NoteUiChange(); } }
+    public float paddingTop { get => _paddingTop; set { _paddingTop = value; NoteUiChange(); } }
+    public float paddingBottom { get => _paddingBottom; set { _paddingBottom = value; NoteUiChange(); } }
     /// <summary>Where the row or column sits in the group's rectangle.</summary>
-    public TextAlign childAlignment { get; set; } = TextAlign.UpperLeft;
+    public TextAlign childAlignment { get => _childAlignment; set { _childAlignment = value; NoteUiChange(); } }
     /// <summary>Last child first.</summary>
-    public bool reverseArrangement { get; set; }
+    public bool reverseArrangement { get => _reverseArrangement; set { _reverseArrangement = value; NoteUiChange(); } }
 
     protected abstract bool horizontal { get; }
 

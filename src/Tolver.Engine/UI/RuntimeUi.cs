@@ -4,6 +4,11 @@ public sealed partial class Runtime
 {
     private UiSystem? _ui;
 
+    /// <summary>Counts the changes that may move what the pointer is over: objects shown, hidden, made,
+    /// destroyed or re-parented, components switched, and the interface's rectangles, hit flags and
+    /// orders. A resting pointer is searched again only after one.</summary>
+    internal int UiChanges;
+
     /// <summary>Canvases, UI drawing and the pointer.</summary>
     public UiSystem UI => _ui ??= new UiSystem(this);
 

@@ -21,9 +21,12 @@ public sealed class UiSystem
     private Graphic? _lastHit;
     private int _lastRaycastFrame = -1000;
     private bool _lastInWindow;
+    // The runtime's count of interface changes as the last search left it.
+    private int _lastChanges = -1;
 
     /// <summary>A still pointer over unchanged buttons hits the same thing, so between moves and clicks the
-    /// interface is searched only this often (frames); new elements under a resting pointer still light up.</summary>
+    /// interface is searched at most this often (frames), and only when something in it has changed since
+    /// the last search; new elements under a resting pointer still light up.</summary>
     public int IdleRaycastInterval { get; set; } = 6;
 
     // Scratch of the walk in progress.
@@ -184,18 +187,26 @@ public sealed class UiSystem
         var input = _runtime.Input;
         var pos = input.mousePosition;
         bool inWindow = input.Current.MouseInWindow;
+        bool due = frame - _lastRaycastFrame >= IdleRaycastInterval;
         bool still = pos == _lastPointer && inWindow == _lastInWindow
                      && input.Current.MouseButtons == input.Previous.MouseButtons
-                     && frame - _lastRaycastFrame < IdleRaycastInterval
+                     && (!due || _runtime.UiChanges == _lastChanges)
                      && (_lastHit is null || (_lastHit.isActiveAndEnabled));
         Graphic? hit;
-        if (still) hit = _lastHit;
+        if (still)
+        {
+            hit = _lastHit;
+            // A search that would have found the same is counted as made, so the searches keep their beat.
+            if (due) _lastRaycastFrame = frame;
+        }
         else
         {
             hit = inWindow ? Raycast(pos) : null;
             _lastHit = hit;
             _lastRaycastFrame = frame;
             _lastInWindow = inWindow;
+            // After the search: laying out a group as it went may itself have counted as changes.
+            _lastChanges = _runtime.UiChanges;
         }
         var target = hit != null ? hit.gameObject : null;
 

@@ -196,4 +196,63 @@ public class PointerTests
         Assert.Equal(button.disabledColor.a, list.Ui[0].Color.a, 3);
         Assert.Equal(Color.white, image.color); // the scene's own colour is left alone
     }
+
+    // A resting pointer is not searched for again until something in the interface has changed; each of
+    // these changes what lies under it without moving it, and the hover must follow within the search
+    // interval. The pointer rests over A (x 150), or in the overlap where B is on top (x 350).
+    [Theory]
+    [InlineData("B moved over A", 150f, "Label")]
+    [InlineData("B's pivot moved so it reaches over A", 150f, "Label")]
+    [InlineData("A shrunk by its scale", 150f, null)]
+    [InlineData("A turned away", 150f, null)]
+    [InlineData("A no longer a target", 150f, null)]
+    [InlineData("A's picture switched off", 150f, null)]
+    [InlineData("A's group lets the pointer through", 150f, null)]
+    [InlineData("A put under a hidden object", 150f, null)]
+    [InlineData("a blocker shown on top", 150f, "Blocker")]
+    [InlineData("a new button made on top", 150f, "New")]
+    [InlineData("B sent below A", 350f, "A")]
+    [InlineData("B destroyed", 350f, "A")]
+    public void A_resting_pointer_follows_what_changes_under_it(string change, float x, string? expected)
+    {
+        var f = new Fixture();
+        GameObject blocker = null!, hidden = null!;
+        f.rt.Build(() =>
+        {
+            blocker = new GameObject(f.rt, "Blocker", f.canvas.transform);
+            blocker.AddComponent<Image>().rectTransform.Stretch();
+            blocker.SetActive(false);
+            hidden = new GameObject(f.rt, "Hidden", f.canvas.transform);
+            hidden.SetActive(false);
+        });
+        for (int i = 0; i < 10; i++) f.Pointer(x, 150f);
+        var a = f.A.GetComponent<RectTransform>()!;
+        var b = f.B.GetComponent<RectTransform>()!;
+        switch (change)
+        {
+            case "B moved over A": b.anchoredPosition = new Vector2(100f, -100f); break;
+            case "B's pivot moved so it reaches over A": b.pivot = new Vector2(1f, 1f); break;
+            case "A shrunk by its scale": a.transform.localScale = new Vector3(0.1f, 0.1f, 1f); break;
+            case "A turned away": a.transform.localEulerZ = 180f; break;
+            case "A no longer a target": f.A.GetComponent<Image>()!.raycastTarget = false; break;
+            case "A's picture switched off": f.A.GetComponent<Image>()!.enabled = false; break;
+            case "A's group lets the pointer through": f.A.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false; break;
+            case "A put under a hidden object": a.transform.SetParent(hidden.transform, true); break;
+            case "a blocker shown on top": blocker.SetActive(true); break;
+            case "a new button made on top":
+                f.rt.Build(() =>
+                {
+                    var made = new GameObject(f.rt, "New", f.canvas.transform);
+                    var r = made.AddComponent<Image>().rectTransform;
+                    r.anchorMin = r.anchorMax = r.pivot = new Vector2(0f, 1f);
+                    r.anchoredPosition = new Vector2(120f, -120f);
+                    r.sizeDelta = new Vector2(60f, 60f);
+                });
+                break;
+            case "B sent below A": b.transform.SetAsFirstSibling(); break;
+            default: f.rt.Destroy(f.B.gameObject); break;
+        }
+        for (int i = 0; i < f.rt.UI.IdleRaycastInterval; i++) f.Pointer(x, 150f);
+        Assert.Equal(expected, f.rt.UI.hoveredObject?.name);
+    }
 }
