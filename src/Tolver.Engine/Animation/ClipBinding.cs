@@ -84,6 +84,9 @@ internal sealed class ClipBinding
         }
         trackCount = tracks.Count;
         this.complete = complete;
+        // Made with the binding, not when the clip first comes to rest on its last keys: that happens in
+        // play (a vehicle at the end of its lane, an icon that has popped in).
+        if (tracks.Count > 0) _held = new Vector4[tracks.Count];
     }
 
     /// <summary>Whether every track and the frame sequence found the object they animate.</summary>
