@@ -274,13 +274,18 @@ public sealed class TriggerSystem
 
         _ended.Clear();
         _exits.Clear();
-        foreach (var kv in _contacts)
+        // The sweep meets each pair once, so when it found as many as are in force, none has ended and
+        // the contacts need no walk (most steps: the queue's children touch the same neighbours for seconds).
+        if (_contacts.Count != _enters.Count + _stays.Count)
         {
-            if (kv.Value.SeenAt == _step) continue;
-            _ended.Add(kv.Key);
-            _exits.Add(kv.Value);
+            foreach (var kv in _contacts)
+            {
+                if (kv.Value.SeenAt == _step) continue;
+                _ended.Add(kv.Key);
+                _exits.Add(kv.Value);
+            }
+            foreach (var k in _ended) _contacts.Remove(k);
         }
-        foreach (var k in _ended) _contacts.Remove(k);
         _endedBeforeDispatch = _endedByCallbacks;
 
         for (int i = 0; i < _enters.Count; i++) Dispatch(_enters[i], Kind.Enter, true);

@@ -201,4 +201,22 @@ public class TriggerTests
         Assert.Equal(["Stay:Kid", "Exit:Kid"], Triggers(late));
         Assert.Empty(Triggers(car));
     }
+
+    [Fact]
+    public void A_box_that_leaves_one_and_meets_another_in_one_step_gets_both_callbacks()
+    {
+        var (rt, car, kid, _, kidGo) = Pair();
+        var other = new GameObject(rt, "Van");
+        other.AddComponent<BoxCollider2D>();
+        other.AddComponent<Rigidbody2D>();
+        other.transform.position = new Vector3(-3, 0, 0);
+        kidGo.transform.position = new Vector3(0.2f, 0, 0);
+        rt.Tick(0.01f);
+        // As many contacts in force after the step as before, but not the same ones.
+        kidGo.transform.position = new Vector3(-3.2f, 0, 0);
+        rt.Tick(0.01f);
+        Assert.Equal(["Enter:Kid", "Exit:Kid"], Triggers(car));
+        Assert.Equal(["Enter:Car", "Enter:Van", "Exit:Car"], Triggers(kid));
+        Assert.Equal(1, rt.Physics.ContactCount);
+    }
 }
