@@ -21,7 +21,8 @@ namespace Tolver.Bench;
 /// </summary>
 public static class DayFrameBench
 {
-    private const int Rounds = 7, FramesPerRound = 150, Warm = 30;
+    // Short rounds and many of them: on a shared machine the median of eleven holds still where seven did not.
+    private const int Rounds = 11, FramesPerRound = 120, Warm = 30;
     private const int Width = 1600, Height = 900;
     private static readonly Key[] Keys = [Key.Left, Key.Right, Key.Z, Key.X, Key.C, Key.Space];
 
@@ -180,7 +181,7 @@ public static class DayFrameBench
                 + $"{uploads / (double)(Rounds * perRound):0.0} sprite uploads a frame");
             o.WriteLine($"  a frame's device work: game {gameCounts}; bare {bareCounts}");
             o.WriteLine($"  the captured frame as the game drew it: {captured}; the bare loop's picture of it differs in {differ} pixel(s)");
-            o.WriteLine($"  game {Median(gameFps):0} frames/s, bare {Median(bareFps):0} frames/s; game / bare "
+            o.WriteLine($"  game {Median(gameFps):0} frames/s, bare {Median(bareFps):0} frames/s (load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}); game / bare "
                 + $"{ratios.Min():0.00} / {Median(ratios):0.00} / {ratios.Max():0.00} (min/median/max; target ≥ 0.90)"
                 + (cg is null ? "" : $"; in the window {cg.CrossedOver} crossed, {cg.Splattered} hit, {(Globals.CurrentState == State.Playing ? "still playing" : "day over")}"));
             // The last frame as the player saw it, to look at.
