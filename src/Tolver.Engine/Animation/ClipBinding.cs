@@ -249,12 +249,14 @@ internal sealed class ClipBinding
     /// </summary>
     private bool Held(float w, WrapMode wrap)
     {
-        if (wrap is WrapMode.Loop or WrapMode.PingPong) return false;
+        if (wrap is WrapMode.Loop or WrapMode.PingPong || _held is null) return false;
         var tracks = clip.trackList;
         for (int i = 0; i < tracks.Count; i++)
             if (tracks[i].Count > 0 && w < tracks[i].TimeAt(tracks[i].Count - 1)) return false;
-        if (_held is null || _held.Length != tracks.Count) _held = new Vector4[tracks.Count];
-        for (int i = 0; i < tracks.Count; i++) _held[i] = tracks[i].Sample(w);
+        // Tracks added since binding get a binding of their own first; until then the first ones hold.
+        var held = _held!;
+        int n = Math.Min(held.Length, tracks.Count);
+        for (int i = 0; i < n; i++) held[i] = tracks[i].Sample(w);
         _checkHeld = true;
         return true;
     }
