@@ -52,14 +52,16 @@ public sealed class LevelInfo
     private static Sprite? Made(Sprite? value, Func<Sprite?>? make) => make is { } m ? m() : value;
     private AudioClip? _bgAudioClip;
 
-    /// <summary>The day's ambience loop; made the first time a day asks for it (see <see cref="MakeBGAudio"/>).</summary>
+    /// <summary>The day's ambience loop: the one set, else <see cref="MakeBGAudio"/>'s, asked each time (read
+    /// every frame: the maker hands out the clip already made, without allocating, while one is held, so
+    /// the record keeps none once its day is over).</summary>
     public AudioClip? BGAudioClip
     {
-        get => _bgAudioClip ??= MakeBGAudio?.Invoke();
+        get => _bgAudioClip ?? MakeBGAudio?.Invoke();
         set => _bgAudioClip = value;
     }
 
-    /// <summary>Makes the ambience on first use: synthesising every week's at start-up would hold up the first frame.</summary>
+    /// <summary>Makes the ambience when a day asks: synthesising every week's at start-up would hold up the first frame.</summary>
     public Func<AudioClip>? MakeBGAudio;
     public Color SkyColor = Color.white;
     /// <summary>Start colour of the vehicles' non-exhaust emitters; transparent black leaves them be.</summary>

@@ -1,4 +1,5 @@
 using Tolver.Engine;
+using Tolver.Game.Tests.Harness;
 using Tolver.Kit;
 
 namespace Tolver.Game.Tests.Kit;
@@ -51,6 +52,22 @@ public class GameSoundsTests
                     Assert.True(MathF.Abs(d[0]) < 0.02f && MathF.Abs(d[^1]) < 0.02f, clip.name + " starts or ends on a step");
             }
         }
+    }
+
+    [Fact]
+    public void A_day_plays_its_own_weeks_ambience_the_one_the_set_hands_out_and_reading_it_each_frame_makes_nothing()
+    {
+        using var h = new GameHarness(day: 7);
+        h.StartPlay();
+        h.Step(90);
+        var bed = h.CG.BGAudio.clip;
+        Assert.Equal("ambience_week2", bed?.name);
+        Assert.True(h.CG.BGAudio.isPlaying);
+        Assert.Same(bed, GameSounds.Get("ambience_week2"));
+        // The day's loop reads the record's ambience every frame.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Assert.Same(bed, h.CG.Day.BGAudioClip);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -28,8 +28,7 @@ public static partial class GameArt
         return Build(key, build);
     }
 
-    // The pictures kept only while in use: a weak reference once built, the build itself while it runs.
-    private static readonly Dictionary<string, object> InUse = new(StringComparer.Ordinal);
+    private static readonly KeptWhileUsed<object> InUse = new();
 
     /// <summary>
     /// Builds a value once per key and hands out that one while anything still holds it; once nothing
@@ -38,26 +37,7 @@ public static partial class GameArt
     /// opens costs a few milliseconds each on a worker, keeping all of them costs megabytes for the
     /// whole run. Two threads asking at once share one build.
     /// </summary>
-    internal static T WhileUsed<T>(string key, Func<T> build) where T : class
-    {
-        Lazy<T> making;
-        lock (InUse)
-        {
-            if (InUse.TryGetValue(key, out var held))
-            {
-                if (held is WeakReference<T> weak && weak.TryGetTarget(out var alive)) return alive;
-                if (held is Lazy<T> pending) making = pending;
-                else InUse[key] = making = new Lazy<T>(build, LazyThreadSafetyMode.ExecutionAndPublication);
-            }
-            else InUse[key] = making = new Lazy<T>(build, LazyThreadSafetyMode.ExecutionAndPublication);
-        }
-        var value = making.Value;
-        lock (InUse)
-        {
-            if (InUse.TryGetValue(key, out var held) && ReferenceEquals(held, making)) InUse[key] = new WeakReference<T>(value);
-        }
-        return value;
-    }
+    internal static T WhileUsed<T>(string key, Func<T> build) where T : class => InUse.Get(key, build);
 
     // apart from Once so that its closure is only made when something is built
     private static T Build<T>(string key, Func<T> build) where T : class =>

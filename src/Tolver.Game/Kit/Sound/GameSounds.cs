@@ -24,6 +24,14 @@ namespace Tolver.Kit;
 /// </summary>
 public static class GameSounds
 {
+    // The weeks' ambiences: only a day of its week plays one, and a bed is eight seconds of samples
+    // (700 KB), so each is made when a day asks for it rather than with the set, and kept only while a
+    // clip of it is held (a day's scene holds its own); another week's day makes its own.
+    private static readonly Dictionary<string, Func<AudioClip[]>> MadeWhenAsked = new(StringComparer.Ordinal);
+    private static readonly KeptWhileUsed<AudioClip[]> WhileHeld = new();
+    // A clip keeps its kind's variants alive, so a kind is made again only once none of its clips is held.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<AudioClip, AudioClip[]> KindOf = new();
+
     private static readonly Dictionary<string, Lazy<AudioClip[]>> Kinds = Build();
 
     /// <summary>
@@ -45,7 +53,9 @@ public static class GameSounds
         for (int w = 1; w <= 5; w++)
         {
             int week = w;
-            Add("ambience_week" + w, () => WorldSounds.Ambience(week));
+            string name = "ambience_week" + w;
+            Add(name, () => WorldSounds.Ambience(week));
+            MadeWhenAsked[name] = () => WorldSounds.Ambience(week);
         }
         Add("star", JingleSounds.Star);
         Add("ding", JingleSounds.Ding);
@@ -69,7 +79,10 @@ public static class GameSounds
 
     public static bool Has(string name) => Kinds.ContainsKey(name);
 
-    private static readonly Lazy<Task> Warming = new(() => Task.Run(() => Parallel.ForEach(Kinds.Values, k => _ = k.Value)));
+    private static readonly Lazy<Task> Warming = new(() => Task.Run(() => Parallel.ForEach(Kinds, k =>
+    {
+        if (!MadeWhenAsked.ContainsKey(k.Key)) _ = k.Value.Value;
+    })));
 
     /// <summary>
     /// All variants of a kind (made on first use, then shared). The first ask also starts making the
@@ -79,9 +92,16 @@ public static class GameSounds
     public static AudioClip[] Variants(string name)
     {
         if (!Held.On) _ = Warming.Value;
+        if (MadeWhenAsked.TryGetValue(name, out var make)) return WhileHeld.Get(name, make, static (m, _) => Tied(m()));
         if (!Kinds.TryGetValue(name, out var kind))
             throw new KeyNotFoundException("no sound \"" + name + "\"; the set has: " + string.Join(", ", Kinds.Keys));
         return kind.Value;
+    }
+
+    private static AudioClip[] Tied(AudioClip[] variants)
+    {
+        foreach (var clip in variants) KindOf.AddOrUpdate(clip, variants);
+        return variants;
     }
 
     /// <summary>A variant of a kind drawn uniformly with the given random source.</summary>

@@ -79,6 +79,8 @@ public sealed class GameCatalogue
     private static LevelInfo MakeDay(int d, DayRow r)
     {
         int week = CGWeek(d);
+        // Named once: the day's loop asks for its ambience every frame.
+        string ambience = "ambience_week" + week;
         var lanes = ActorTemplates.LaneSet(r.Lanes);
         var vehicles = new List<Prefab>();
         foreach (char c in r.Vehicles) vehicles.Add(ActorTemplates.Vehicle(c));
@@ -124,7 +126,7 @@ public sealed class GameCatalogue
             SpecialLevelObjects = placed.ToArray(),
             SpecialLevelObjectsPos = placedAt.ToArray(),
             MakeBGLayer = () => WeekScenery.Background(week),
-            MakeBGAudio = () => GameSounds.Get("ambience_week" + week),
+            MakeBGAudio = () => GameSounds.Get(ambience),
             SkyColor = WeekScenery.Sky(week),
             CustomColor = Color.clear,
             CloudColor = WeekScenery.CloudTint(week),
