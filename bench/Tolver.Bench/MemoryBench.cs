@@ -137,26 +137,61 @@ public static class MemoryBench
     /// <summary>
     /// Resident memory by kind of mapping: the graphics driver's libraries (under a software renderer,
     /// mostly its shader compiler), the other libraries and assemblies, code the JIT made, the C heap
-    /// (the driver's and the sound library's small allocations), and the rest of the anonymous memory
-    /// (the managed heap, and the textures and targets a software renderer keeps in process memory).
+    /// (the main one and the per-thread ones the C library reserves 64 MiB at a time, aligned to that:
+    /// the driver's, the JIT's and the sound library's allocations), the managed heap (the collector
+    /// reserves one range of many gigabytes and commits inside it, so it is the largest run of adjacent
+    /// anonymous mappings; stacks or small mappings beside it count with it), and the rest of the
+    /// anonymous memory (the textures and targets a software renderer keeps in process memory, thread
+    /// stacks, the runtime's own data).
     /// </summary>
     private static string? Breakdown(int pid)
     {
         try
         {
-            double driver = 0, files = 0, jit = 0, cHeap = 0, anon = 0, shared = 0;
-            string name = "";
+            var maps = new List<(ulong Start, ulong End, string Name, double Mib)>();
             foreach (var line in File.ReadLines("/proc/" + pid + "/smaps"))
             {
                 if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.IndexOf('-') is int dash && dash > 0 && dash < 17)
                 {
                     var cols = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-                    name = cols.Length > 5 ? cols[5].Trim() : "";
+                    var range = cols[0].Split('-');
+                    maps.Add((Convert.ToUInt64(range[0], 16), Convert.ToUInt64(range[1], 16), cols.Length > 5 ? cols[5].Trim() : "", 0));
                     continue;
                 }
-                if (!line.StartsWith("Rss:", StringComparison.Ordinal)) continue;
-                double mib = Kib(line) / 1024;
-                if (name.Length == 0) anon += mib;
+                if (line.StartsWith("Rss:", StringComparison.Ordinal) && maps.Count > 0)
+                    maps[^1] = maps[^1] with { Mib = Kib(line) / 1024 };
+            }
+            // Runs of adjacent anonymous mappings: the widest is the managed heap's reserved range; one
+            // starting on a 64 MiB boundary is a C heap of a thread.
+            const ulong ArenaAlign = 64UL << 20;
+            var runOf = new int[maps.Count];
+            int widest = -1, run = -1;
+            ulong widestSize = 0, runStart = 0;
+            for (int i = 0; i < maps.Count; i++)
+            {
+                if (maps[i].Name.Length != 0) { runOf[i] = -1; continue; }
+                if (i == 0 || runOf[i - 1] < 0 || maps[i - 1].End != maps[i].Start)
+                {
+                    run = i;
+                    runStart = maps[i].Start;
+                }
+                runOf[i] = run;
+                if (maps[i].End - runStart > widestSize)
+                {
+                    widestSize = maps[i].End - runStart;
+                    widest = run;
+                }
+            }
+            double driver = 0, files = 0, jit = 0, cHeap = 0, managed = 0, anon = 0, shared = 0;
+            for (int i = 0; i < maps.Count; i++)
+            {
+                var (_, _, name, mib) = maps[i];
+                if (name.Length == 0)
+                {
+                    if (runOf[i] == widest) managed += mib;
+                    else if (maps[runOf[i]].Start % ArenaAlign == 0) cHeap += mib;
+                    else anon += mib;
+                }
                 else if (name == "[heap]") cHeap += mib;
                 else if (name.Contains("doublemapper", StringComparison.Ordinal)) jit += mib;
                 else if (name.Contains("LLVM", StringComparison.Ordinal) || name.Contains("/dri/", StringComparison.Ordinal) || name.Contains("libGL", StringComparison.Ordinal)) driver += mib;
@@ -164,7 +199,8 @@ public static class MemoryBench
                 else shared += mib; // shared memory with the display, stacks and the like
             }
             return $"graphics driver {driver:0}, other libraries {files:0}, JIT code {jit:0}, C heap {cHeap:0}, "
-                + $"anonymous (managed heap, textures) {anon:0}, other {shared:0}";
+                + $"managed heap {managed:0} (the widest anonymous range, {widestSize / (double)(1UL << 30):0.0} GiB reserved), "
+                + $"other anonymous (textures, stacks, runtime data) {anon:0}, other {shared:0}";
         }
         catch (IOException)
         {

@@ -282,6 +282,7 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
             Runtime.Log.Log("Screenshot of frame " + FramesDrawn + " saved to " + path + " (" + Renderer.DrawCalls + " draw calls, "
                 + DistinctColours(px) + " colours)");
             Runtime.Log.Log("Drawn in the world: " + DescribeWorld(_drawList));
+            Runtime.Log.Log("Glyph pages: " + Renderer.Text.GlyphPages + " of " + TextRenderer.GlyphPageSize + " × " + TextRenderer.GlyphPageSize);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

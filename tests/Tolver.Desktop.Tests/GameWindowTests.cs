@@ -23,4 +23,20 @@ public class GameWindowTests
         var shot = run.Screenshot!;
         Assert.True(shot.DistinctColours() > 200, "the picture has only " + shot.DistinctColours() + " colours");
     }
+
+    [DisplayFact]
+    public void A_day_its_pause_menu_and_the_lists_full_screen_size_fit_one_glyph_page()
+    {
+        using var run = HostRun.Start(new Dictionary<string, string>
+        {
+            ["TOLVER_SCENE"] = "Game",
+            ["TOLVER_WINDOW"] = "1920x1080",
+            // Into the day, then the pause menu, "Choose a Day", week 1 and down its days.
+            ["TOLVER_SCRIPT"] = "100 Space; 140 Space; 400 Escape; 440 Down; 460 Down; 480 Space; 540 Space; 600 Down; 620 Down",
+        }, frames: 660);
+        Assert.True(run.ExitCode == 0, "the game exited with " + run.ExitCode + ":\n" + run.Output);
+        Assert.Contains("Glyph pages: 1 of ", run.Output);
+        // The week list fills the day list once as it opens, and again as week 1 is chosen.
+        Assert.True(System.Text.RegularExpressions.Regex.Matches(run.Output, "setting level btns for days 1 ").Count >= 2, "the day list was not reached:\n" + run.Output);
+    }
 }

@@ -42,12 +42,21 @@ public sealed class TextRenderer : IDisposable
         _fonts = new FontSystem(new FontSystemSettings
         {
             PremultiplyAlpha = true,
-            TextureWidth = 1024,
-            TextureHeight = 1024,
+            // A 512 page holds every glyph a day in play, its menus and lists use, even full screen at
+            // 1920 × 1080 (more pages are added should one fill). Under a software renderer a page lives
+            // in process memory: a 1024 page held 3 MB more, nearly all of it empty.
+            TextureWidth = GlyphPageSize,
+            TextureHeight = GlyphPageSize,
             FontLoader = loader,
         });
         foreach (var face in faces) _fonts.AddFont(face);
     }
+
+    /// <summary>The glyph pages' width and height in texels.</summary>
+    public const int GlyphPageSize = 512;
+
+    /// <summary>Glyph pages made so far.</summary>
+    public int GlyphPages => _fonts.Atlases.Count;
 
     /// <summary>Main face first, fallbacks after it.</summary>
     public static readonly string[] FontFiles = ["DejaVuSans-Bold.ttf", "NotoSansSymbols-Bold.ttf"];
