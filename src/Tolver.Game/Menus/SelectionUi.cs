@@ -72,9 +72,11 @@ public sealed class SelectionUi
             go.AddComponent<Image>().sprite = weekSprites[0];
             // Children 0 and 1 are the number and the medals, as the list fills them.
             Label(rt, "Number", go, Centre, Centre, -197f, 0f, 70f, 100f, 46, TextAlign.MiddleCenter, color: Ink, outline: false);
-            Label(rt, "Medals", go, Centre, Centre, 45f, 0f, 70f, 100f, 36, TextAlign.MiddleRight, color: Ink, outline: false);
+            // The name wraps inside its box, which ends well short of where the count's "00" begins,
+            // and the star sits between the count and the padlock drawn into a locked button.
+            Label(rt, "Medals", go, Centre, Centre, 65f, 0f, 70f, 100f, 36, TextAlign.MiddleRight, color: Ink, outline: false);
             Label(rt, "Name", go, Centre, Centre, -55f, 0f, 190f, 100f, 26, TextAlign.MiddleLeft, "Weeks/Week" + w, color: Ink, outline: false).wrap = true;
-            Picture(rt, "Star", go, 102f, 0f, 36f, 36f, GameArt.StarFull);
+            Picture(rt, "Star", go, 122f, 0f, 36f, 36f, GameArt.StarFull);
             go.AddComponent<HoverCode>();
             btns[w] = go;
         }
