@@ -73,6 +73,9 @@ public sealed class Animator : Behaviour, IFrameAdvance, IClipPlayhead, IBindWhe
         get => _controller;
         set
         {
+            // A resting animator counts its rested steps in by the states of the controller it rested
+            // on, so it wakes before that controller goes.
+            WakeUp();
             _controller = value;
             Rebind();
         }

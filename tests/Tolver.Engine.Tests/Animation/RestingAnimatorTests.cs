@@ -75,13 +75,16 @@ public class RestingAnimatorTests
         }
 
         public static float Clock(Animator a) => a.clockTime;
+
+        /// <summary>Controllers taken away for a while, by animator.</summary>
+        public readonly Dictionary<Animator, AnimatorController?> Taken = new();
     }
 
     public static TheoryData<string> Cases => new()
     {
         "plain", "gait changes", "speed changes", "sprite set from outside", "hidden and shown",
         "kept while hidden", "paused", "real time while paused", "clip edited", "replayed", "uneven frames",
-        "woken by an event before them", "woken by an event after them",
+        "woken by an event before them", "woken by an event after them", "controller taken and given back",
     };
 
     [Theory]
@@ -144,6 +147,16 @@ public class RestingAnimatorTests
                 break;
             case "replayed":
                 if (f % 170 == 60) p.Both((a, _) => a.Replay());
+                break;
+            case "controller taken and given back":
+                // Mid-rest: the clock must be counted in by the states of the controller it rested on.
+                if (f % 200 == 70)
+                    p.Both((a, _) =>
+                    {
+                        p.Taken[a] = a.controller;
+                        a.controller = null;
+                    });
+                if (f % 200 == 75) p.Both((a, _) => a.controller = p.Taken[a]);
                 break;
         }
     }
