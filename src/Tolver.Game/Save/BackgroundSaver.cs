@@ -11,8 +11,8 @@ namespace Tolver.Save;
 /// the newest replaces one still waiting and the last one handed over is always the one on the disk.
 /// <para>Everything handed over is on the disk once <see cref="Flush()"/> returns. The keeper flushes
 /// before it reads the file and when its scene ends; the world flushes when it is disposed (the game
-/// quitting, or an exception escaping the game's loop), and a crash on any thread or the process
-/// ending flushes what it can in <see cref="CrashWait"/>.</para>
+/// quitting), and an unhandled exception on any thread or the process ending flushes what it can in
+/// <see cref="CrashWait"/> (a crash unwinds no further, so nothing else would).</para>
 /// <para>One saver serves a world (<see cref="For"/>), so the keepers of successive scenes write in
 /// the order they handed over.</para>
 /// </summary>
@@ -31,8 +31,11 @@ internal sealed class BackgroundSaver : IDisposable
     private SaveFileStore? _waitingStore;
     private bool _hasWaiting;
 
-    // Records handed over and records done (written or failed), counted, so a flush knows what to wait for.
-    private long _handed, _done;
+    // Records are numbered as they are handed over. The saver always takes the newest, so once the
+    // record numbered n is finished (written or failed), nothing handed over up to n waits any longer:
+    // a flush waits for the number handed over when it began. Counting replaced records as done
+    // instead would let a flush return while the record that replaced its own was still waiting.
+    private long _handed, _waitingNumber, _finished;
     private bool _lastWritten = true;
     // Why the last write failed, while writes fail: the log hears again only of a new reason or success.
     private string? _failure;
@@ -55,15 +58,7 @@ internal sealed class BackgroundSaver : IDisposable
     }
 
     /// <summary>The saver of <paramref name="runtime"/>'s world, made on first use; the world disposes it.</summary>
-    public static BackgroundSaver For(Runtime runtime) =>
-        runtime.Services.Get<BackgroundSaver>() ?? Add(runtime);
-
-    private static BackgroundSaver Add(Runtime runtime)
-    {
-        var saver = new BackgroundSaver(runtime.Log);
-        runtime.Services.Set(saver);
-        return saver;
-    }
+    public static BackgroundSaver For(Runtime runtime) => runtime.Services.GetOrAdd(() => new BackgroundSaver(runtime.Log));
 
     /// <summary>Test seam: runs on the saver's thread before each write.</summary>
     internal Action? BeforeWrite;
@@ -76,19 +71,21 @@ internal sealed class BackgroundSaver : IDisposable
     {
         lock (_gate)
         {
+            _handed++;
             if (_stopping)
             {
                 // The world is going away: what comes now is written here and now.
                 _lastWritten = Write(store, bytes);
+                _finished = _handed;
+                Monitor.PulseAll(_gate);
                 return;
             }
             if (_waiting.Length < bytes.Length) _waiting = new byte[Math.Max(bytes.Length, _waiting.Length * 2)];
             bytes.CopyTo(_waiting);
             _waitingLength = bytes.Length;
             _waitingStore = store;
-            if (_hasWaiting) _done++; // the record it replaces counts as done: it will never be written
+            _waitingNumber = _handed; // a record still waiting is replaced: it will never be written
             _hasWaiting = true;
-            _handed++;
             Monitor.PulseAll(_gate);
         }
     }
@@ -105,10 +102,10 @@ internal sealed class BackgroundSaver : IDisposable
         lock (_gate)
         {
             long target = _handed;
-            if (_done >= target) return _lastWritten;
+            if (_finished >= target) return _lastWritten;
             if (Thread.CurrentThread == _thread) return false; // a write that fails inside the saver itself
             long deadline = wait == Timeout.InfiniteTimeSpan ? long.MaxValue : Environment.TickCount64 + (long)wait.TotalMilliseconds;
-            while (_done < target)
+            while (_finished < target)
             {
                 long left = deadline - Environment.TickCount64;
                 if (left <= 0) return false;
@@ -124,12 +121,14 @@ internal sealed class BackgroundSaver : IDisposable
         {
             SaveFileStore store;
             int length;
+            long number;
             lock (_gate)
             {
                 while (!_hasWaiting && !_stopping) Monitor.Wait(_gate);
                 if (!_hasWaiting) return;
                 (_waiting, _writing) = (_writing, _waiting);
                 length = _waitingLength;
+                number = _waitingNumber;
                 store = _waitingStore!;
                 _waitingStore = null;
                 _hasWaiting = false;
@@ -137,7 +136,7 @@ internal sealed class BackgroundSaver : IDisposable
             bool written = Write(store, _writing.AsSpan(0, length));
             lock (_gate)
             {
-                _done++;
+                _finished = number;
                 _lastWritten = written;
                 Monitor.PulseAll(_gate);
             }

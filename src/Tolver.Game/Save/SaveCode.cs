@@ -71,7 +71,7 @@ public sealed class SaveCode : Behaviour
     /// <summary>Waits until every change made so far is written to the disk (or has failed, with a log line).</summary>
     public void Flush() => Saver.Flush();
 
-    protected override void Awake() => _saver ??= BackgroundSaver.For(Runtime);
+    protected override void Awake() => _ = Saver;
 
     // The scene ending (another loading, the game quitting) is a moment to have everything on the disk.
     protected override void OnDestroy() => _saver?.Flush();
@@ -149,10 +149,12 @@ public sealed class SaveCode : Behaviour
 
     private void LoadProcess(int level, int platform, bool firstTry)
     {
-        var store = DiskStore;
-        if (!store.Exists && data != null)
+        bool written = Saver.Flush();
+        var store = Store;
+        if ((!written || !store.Exists) && data != null)
         {
-            // The record could not be written (or the file went away); play on with it in memory.
+            // The record could not be written (the disk refused it, or the file went away); play on with
+            // it in memory rather than read back an older file over it.
             Hold(data, level, platform);
             return;
         }

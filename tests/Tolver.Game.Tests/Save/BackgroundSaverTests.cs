@@ -123,4 +123,63 @@ public class BackgroundSaverTests
         Assert.Equal(7, f.ReadFile().SpecialCount![Hits]);
         Assert.Contains(f.Log.Lines, l => l.EndsWith("is written again.", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public async Task A_flush_waits_for_the_record_that_replaced_its_own_while_the_disk_was_busy()
+    {
+        using var f = new SaveFixture();
+        f.SC.Load(0);
+        using var first = new ManualResetEventSlim();
+        using var entered = new ManualResetEventSlim();
+        using var second = new ManualResetEventSlim();
+        int writes = 0;
+        BackgroundSaver.For(f.Rt).BeforeWrite = () =>
+        {
+            int n = Interlocked.Increment(ref writes);
+            if (n == 1)
+            {
+                entered.Set();
+                first.Wait();
+            }
+            else if (n == 2) second.Wait();
+        };
+        try
+        {
+            f.SC.SaveSpecialCount(Hits); // written first, held inside the write
+            Assert.True(entered.Wait(TimeSpan.FromSeconds(10)));
+            f.SC.SaveSpecialCount(Hits); // waits behind it
+            var flush = Task.Run(() => f.SC.Flush()); // as the process ending does, from another thread
+            Thread.Sleep(50);
+            f.SC.SaveSpecialCount(Hits); // replaces the waiting one before the disk is free
+            first.Set();
+
+            // The first write is done, but the flush began after the second hit: it is not on the disk yet.
+            await Task.Delay(200);
+            Assert.False(flush.IsCompleted, "the flush returned with the second hit still waiting");
+            second.Set();
+            await flush;
+            Assert.Equal(3, f.ReadFile().SpecialCount![Hits]);
+        }
+        finally
+        {
+            // Never leave the saver held: the world waits for it when it is disposed.
+            first.Set();
+            second.Set();
+        }
+    }
+
+    [Fact]
+    public void A_record_the_disk_refused_is_kept_over_the_older_file_when_the_keeper_reads_again()
+    {
+        using var f = new SaveFixture();
+        f.SC.Load(0);
+        f.SC.Flush(); // an older file is on the disk
+        BackgroundSaver.For(f.Rt).BeforeWrite = () => throw new IOException("the disk is full");
+        f.SC.SaveSpecialCount(Hits);
+        f.SC.Load(0); // the end of a day reads the file again after it saves
+
+        Assert.Equal(1, f.SC.SpecialCount[Hits]);
+        Assert.Equal(0, f.ReadFile().SpecialCount![Hits]);
+        Assert.Contains(f.Log.Lines, l => l.Contains("could not be written (the disk is full)", StringComparison.Ordinal));
+    }
 }
