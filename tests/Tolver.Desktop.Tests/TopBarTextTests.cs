@@ -18,20 +18,8 @@ public class TopBarTextTests
     [Fact]
     public void The_required_count_sits_clear_of_the_icons_in_every_language()
     {
-        string[] codes;
-        using (var probe = new Runtime(RuntimeOptions.ForTests()))
+        EveryLanguage.InGame((code, rt) =>
         {
-            GameContent.Register(probe);
-            codes = probe.Localization.Languages.Select(l => l.Code).ToArray();
-        }
-        Assert.True(codes.Length >= 5);
-        foreach (var code in codes)
-        {
-            Globals.Reset();
-            using var rt = new Runtime(RuntimeOptions.ForTests());
-            GameContent.Register(rt);
-            Assert.True(rt.Localization.SetLanguage(code, remember: false));
-            rt.Scenes.LoadNow("Game");
             rt.Find("StandardStuff")!.GetComponent<StandardStuff>()!.SC.SetLevel(LevelInfo.DayCount);
             rt.Scenes.LoadNow("Game");
             Tick(rt, 4f);
@@ -62,11 +50,8 @@ public class TopBarTextTests
                 Assert.False(box.Overlaps(badge), $"{code}: the required count {box} covers icon {i} at {badge}");
             }
             Assert.False(box.Overlaps(rt.Find("ScoreText")!.GetComponent<RectTransform>()!.screenRect));
-        }
+        });
     }
 
-    private static void Tick(Runtime rt, float seconds)
-    {
-        for (float t = 0f; t < seconds; t += 1f / 60f) rt.Tick(1f / 60f);
-    }
+    private static void Tick(Runtime rt, float seconds) => EveryLanguage.Tick(rt, seconds);
 }

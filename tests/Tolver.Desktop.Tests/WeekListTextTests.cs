@@ -1,6 +1,5 @@
 using Tolver.Desktop.Rendering;
 using Tolver.Engine;
-using Tolver.Hub;
 
 namespace Tolver.Desktop.Tests;
 
@@ -17,21 +16,9 @@ public class WeekListTextTests
     [Fact]
     public void Each_weeks_name_ends_clear_of_its_star_count_in_every_language()
     {
-        string[] codes;
-        using (var probe = new Runtime(RuntimeOptions.ForTests()))
-        {
-            GameContent.Register(probe);
-            codes = probe.Localization.Languages.Select(l => l.Code).ToArray();
-        }
-        Assert.True(codes.Length >= 5);
         var crowded = new List<string>();
-        foreach (var code in codes)
+        EveryLanguage.InGame((code, rt) =>
         {
-            Globals.Reset();
-            using var rt = new Runtime(RuntimeOptions.ForTests());
-            GameContent.Register(rt);
-            Assert.True(rt.Localization.SetLanguage(code, remember: false));
-            rt.Scenes.LoadNow("Game");
             Tick(rt, 3f);
             // Pause, then the third button: "Choose a Day".
             Tap(rt, Key.Escape);
@@ -61,7 +48,7 @@ public class WeekListTextTests
                 if (medalsLeft - nameRight < medalsSize / 4f)
                     crowded.Add($"{code}: \"{name.text}\" ends at {nameRight:0} and its count starts at {medalsLeft:0}");
             }
-        }
+        });
         Assert.True(crowded.Count == 0, string.Join("; ", crowded));
     }
 
@@ -73,8 +60,5 @@ public class WeekListTextTests
         Tick(rt, 0.2f);
     }
 
-    private static void Tick(Runtime rt, float seconds)
-    {
-        for (float t = 0f; t < seconds; t += 1f / 60f) rt.Tick(1f / 60f);
-    }
+    private static void Tick(Runtime rt, float seconds) => EveryLanguage.Tick(rt, seconds);
 }
