@@ -52,8 +52,8 @@ public sealed class LevelInfo
     private static Sprite? Made(Sprite? value, Func<Sprite?>? make) => make is { } m ? m() : value;
     private AudioClip? _bgAudioClip;
 
-    /// <summary>The day's ambience loop: the one set, else <see cref="MakeBGAudio"/>'s, asked each time (read
-    /// every frame: the maker hands out the clip already made, without allocating, while one is held, so
+    /// <summary>The day's ambience loop: the one set, else <see cref="MakeBGAudio"/>'s, asked each time (the
+    /// maker hands out the clip already made, without allocating, while one is held, so
     /// the record keeps none once its day is over).</summary>
     public AudioClip? BGAudioClip
     {

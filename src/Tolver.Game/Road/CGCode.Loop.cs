@@ -44,9 +44,20 @@ public sealed partial class CGCode
     }
 
     // ---- Ambience cross-fade: runs even while paused ----
+    private LevelInfo? _ambienceOf;
+    private AudioClip? _ambience;
+
     private void AmbienceFade()
     {
-        var dayClip = Day.BGAudioClip;
+        // The record finds its ambience behind a lock each time it is asked, so it is asked again only
+        // when the day changes, not every frame.
+        var day = Day;
+        if (!ReferenceEquals(day, _ambienceOf))
+        {
+            _ambienceOf = day;
+            _ambience = day.BGAudioClip;
+        }
+        var dayClip = _ambience;
         if (BGclip == dayClip) return;
         BGAudioTimer += Time.deltaTime;
         if (BGAudio.clip != dayClip)
