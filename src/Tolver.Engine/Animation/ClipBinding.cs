@@ -191,7 +191,7 @@ internal sealed class ClipBinding
         return true;
     }
 
-    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    private static bool Same(float a, float b) => Mathf.SameBits(a, b);
     private static bool Same(Vector3 a, Vector4 v) => Same(a.X, v.X) && Same(a.Y, v.Y) && Same(a.Z, v.Z);
     private static bool Same(Vector2 a, Vector4 v) => Same(a.X, v.X) && Same(a.Y, v.Y);
     private static bool Same(Color c, Vector4 v) => Same(c.r, v.X) && Same(c.g, v.Y) && Same(c.b, v.Z) && Same(c.a, v.W);

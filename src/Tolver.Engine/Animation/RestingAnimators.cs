@@ -180,9 +180,9 @@ public sealed partial class Runtime
     internal float CatchUp(float clock, int first, int last, float speed, float stateSpeed, bool unscaled, out bool moved)
     {
         if (first == _memoFirst && last == _memoLast && unscaled == _memoUnscaled
-            && BitConverter.SingleToInt32Bits(clock) == BitConverter.SingleToInt32Bits(_memoFrom)
-            && BitConverter.SingleToInt32Bits(speed) == BitConverter.SingleToInt32Bits(_memoSpeed)
-            && BitConverter.SingleToInt32Bits(stateSpeed) == BitConverter.SingleToInt32Bits(_memoStateSpeed))
+            && Mathf.SameBits(clock, _memoFrom)
+            && Mathf.SameBits(speed, _memoSpeed)
+            && Mathf.SameBits(stateSpeed, _memoStateSpeed))
         {
             moved = _memoMoved;
             return _memoTo;

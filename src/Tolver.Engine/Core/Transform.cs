@@ -40,7 +40,7 @@ public sealed class Transform
         get => _localEulerZ;
         set
         {
-            if (_inUi && !Same(_localEulerZ, value)) gameObject.Runtime.UiChanges++;
+            if (_inUi && !Mathf.SameBits(_localEulerZ, value)) gameObject.Runtime.UiChanges++;
             _localEulerZ = value;
             if (_collidersBelow != 0) NoteMoved();
         }
@@ -52,7 +52,7 @@ public sealed class Transform
         set
         {
             // Only x and y size an element of the interface.
-            if (_inUi && !(Same(_localScale.X, value.X) && Same(_localScale.Y, value.Y))) gameObject.Runtime.UiChanges++;
+            if (_inUi && !(Mathf.SameBits(_localScale.X, value.X) && Mathf.SameBits(_localScale.Y, value.Y))) gameObject.Runtime.UiChanges++;
             _localScale = value;
             if (_collidersBelow != 0) NoteMoved();
         }
@@ -100,7 +100,7 @@ public sealed class Transform
         set
         {
             float z = value - (_parent?.eulerZ ?? 0f);
-            if (_inUi && !Same(_localEulerZ, z)) gameObject.Runtime.UiChanges++;
+            if (_inUi && !Mathf.SameBits(_localEulerZ, z)) gameObject.Runtime.UiChanges++;
             _localEulerZ = z;
             if (_collidersBelow != 0) NoteMoved();
         }
@@ -187,7 +187,6 @@ public sealed class Transform
             _localScale.Z == 0 ? 0 : p.Z / _localScale.Z);
     }
 
-    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     public void Translate(Vector3 delta)
     {

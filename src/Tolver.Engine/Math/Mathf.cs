@@ -39,6 +39,13 @@ public static class Mathf
     public static bool Approximately(float a, float b) =>
         MathF.Abs(b - a) < MathF.Max(1E-06f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 
+    /// <summary>
+    /// The same value bit for bit: a zero that changes its sign is a change, and a NaN is the same as
+    /// itself. For "did this really change" checks that must not disturb a bit-exact replay.
+    /// </summary>
+    internal static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    internal static bool SameBits(Vector2 a, Vector2 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y);
+
     /// <summary>Nearest integer, halves to the even neighbour.</summary>
     public static int RoundToInt(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
     public static int RoundToInt(double v) => (int)System.Math.Round(v, MidpointRounding.ToEven);

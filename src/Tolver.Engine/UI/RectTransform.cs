@@ -23,9 +23,7 @@ public sealed class RectTransform : Component
 
     private void Set(ref Vector2 field, Vector2 value)
     {
-        // Bit for bit: a zero that changes its sign is a change as well.
-        if (BitConverter.SingleToInt32Bits(field.X) == BitConverter.SingleToInt32Bits(value.X)
-            && BitConverter.SingleToInt32Bits(field.Y) == BitConverter.SingleToInt32Bits(value.Y)) return;
+        if (Mathf.SameBits(field, value)) return;
         field = value;
         NoteUiChange();
     }
