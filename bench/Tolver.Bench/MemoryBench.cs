@@ -7,8 +7,8 @@ using Tolver.Hub;
 namespace Tolver.Bench;
 
 /// <summary>
-/// Memory in play. The built game in the road scene (day 1 under way) against a bare framework app (a window cleared
-/// every frame, nothing else), both under the same display, their resident size read from /proc while
+/// Memory in play. The built game in the road scene (day 1 under way) against a bare framework app (a window
+/// showing one picture through the sprite batch every frame, nothing else), both under the same display, their resident size read from /proc while
 /// they run; the ratio median / median over alternated runs. Then an hour of challenge play headless,
 /// the careful player at the keys and a fresh challenge whenever one ends, with the managed heap and
 /// the resident size sampled every simulated five minutes: flat means no growth from the first samples
@@ -194,7 +194,7 @@ public static class MemoryBench
                 }
                 else if (name == "[heap]") cHeap += mib;
                 else if (name.Contains("doublemapper", StringComparison.Ordinal)) jit += mib;
-                else if (name.Contains("LLVM", StringComparison.Ordinal) || name.Contains("/dri/", StringComparison.Ordinal) || name.Contains("libGL", StringComparison.Ordinal)) driver += mib;
+                else if (IsDriver(name)) driver += mib;
                 else if (name.StartsWith('/') && !name.StartsWith("/SYSV", StringComparison.Ordinal)) files += mib;
                 else shared += mib; // shared memory with the display, stacks and the like
             }
@@ -210,6 +210,17 @@ public static class MemoryBench
         {
             return null;
         }
+    }
+
+    // The software renderer's libraries and the ones only it brings in (its shader compiler's own).
+    private static readonly string[] DriverLibraries =
+        ["LLVM", "/dri/", "libGL", "libglapi", "libz3.", "libxml2.", "libicu", "libedit.", "libtinfo.", "libffi.", "libsensors.", "libdrm", "libelf", "libpciaccess."];
+
+    private static bool IsDriver(string name)
+    {
+        foreach (var part in DriverLibraries)
+            if (name.Contains(part, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     private static (double Rss, double Peak)? ReadStatus(int pid)
@@ -277,16 +288,35 @@ public static class MemoryBench
         return null;
     }
 
-    /// <summary>The yardstick: the framework's window, cleared and shown every frame, for some seconds.</summary>
+    /// <summary>
+    /// The yardstick: the framework's window showing a picture every frame, for some seconds. It draws the
+    /// picture the bare start-up app draws, through the sprite batch: any game shows something, and under a
+    /// software renderer the first textured draw is what brings the driver's shader compiler in (about
+    /// 26 MiB of its library, its state and its heap that a window only ever cleared never has).
+    /// </summary>
     public sealed class BareApp : Microsoft.Xna.Framework.Game
     {
         private readonly double _seconds;
         private readonly Stopwatch _clock = Stopwatch.StartNew();
+        private SpriteBatch? _batch;
+        private Texture2D? _picture;
 
         public BareApp(double seconds)
         {
             _seconds = seconds;
             _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720 };
+        }
+
+        protected override void LoadContent()
+        {
+            const int W = 480, H = 270;
+            var px = new Color[W * H];
+            for (int y = 0; y < H; y++)
+                for (int x = 0; x < W; x++)
+                    px[y * W + x] = new Color(x * 255 / W, y * 255 / H, 160);
+            _batch = new SpriteBatch(GraphicsDevice);
+            _picture = new Texture2D(GraphicsDevice, W, H);
+            _picture.SetData(px);
         }
 
         protected override void Update(GameTime gameTime)
@@ -298,7 +328,20 @@ public static class MemoryBench
         protected override void Draw(GameTime gameTime)
         {
             GraphicsDevice.Clear(Color.CornflowerBlue);
+            _batch!.Begin();
+            _batch.Draw(_picture, GraphicsDevice.Viewport.Bounds, Color.White);
+            _batch.End();
             base.Draw(gameTime);
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+            {
+                _picture?.Dispose();
+                _batch?.Dispose();
+            }
+            base.Dispose(disposing);
         }
     }
 }
