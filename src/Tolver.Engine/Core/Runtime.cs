@@ -191,25 +191,68 @@ public sealed partial class Runtime : IDisposable
         MergeBehaviours();
         var list = phase switch { Phase.FixedUpdate => _fixedList, Phase.Update => _updateList, _ => _lateList };
         var on = OnFlags(phase);
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
+        // The moment is chosen once, outside the loops, and a failure leaves its loop: it is logged and
+        // the loop goes on with the next behaviour, so the calls themselves run outside any handler.
+        int i = 0;
+        while (true)
         {
-            if (!on[i]) continue;
-            var b = list[i];
-            if (!b._started || !b.isActiveAndEnabled) continue;
             try
             {
                 switch (phase)
                 {
-                    case Phase.FixedUpdate: b.CallFixedUpdate(); break;
-                    case Phase.Update: b.CallUpdate(); break;
-                    default: b.CallLateUpdate(); break;
+                    case Phase.FixedUpdate: RunFixedUpdates(list, on, ref i); break;
+                    case Phase.Update: RunUpdates(list, on, ref i); break;
+                    default: RunLateUpdates(list, on, ref i); break;
                 }
+                return;
             }
             catch (Exception e) when (!_rethrow)
             {
+                var b = list[i];
                 Log.Log("Exception in " + b.GetType().Name + " on " + (b.IsDestroyed ? "(destroyed)" : b.name) + ": " + e);
+                i++;
             }
+        }
+    }
+
+    // One loop for each moment: whether a behaviour is on is read from the moment's flags first, so the
+    // hidden ones are passed over without reaching them; a destroyed one may still hold its place.
+    private static void RunFixedUpdates(List<Behaviour> list, bool[] on, ref int at)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = at; i < span.Length; i++)
+        {
+            if (!on[i]) continue;
+            var b = span[i];
+            if (!b._started || !b.isActiveAndEnabled) continue;
+            at = i;
+            b.CallFixedUpdate();
+        }
+    }
+
+    private static void RunUpdates(List<Behaviour> list, bool[] on, ref int at)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = at; i < span.Length; i++)
+        {
+            if (!on[i]) continue;
+            var b = span[i];
+            if (!b._started || !b.isActiveAndEnabled) continue;
+            at = i;
+            b.CallUpdate();
+        }
+    }
+
+    private static void RunLateUpdates(List<Behaviour> list, bool[] on, ref int at)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = at; i < span.Length; i++)
+        {
+            if (!on[i]) continue;
+            var b = span[i];
+            if (!b._started || !b.isActiveAndEnabled) continue;
+            at = i;
+            b.CallLateUpdate();
         }
     }
 

@@ -44,6 +44,9 @@ public sealed class InputState
         w = down ? w | bit : w & ~bit;
     }
 
+    /// <summary>Sixty-four keys' states at once (word 0..3), for telling whether any key changed.</summary>
+    internal ulong KeyWord(int word) => _keys[word];
+
     public bool IsDown(MouseButton b) => (MouseButtons & (1 << (int)b)) != 0;
     public void Set(MouseButton b, bool down) =>
         MouseButtons = down ? MouseButtons | (1 << (int)b) : MouseButtons & ~(1 << (int)b);

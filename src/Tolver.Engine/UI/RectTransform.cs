@@ -21,10 +21,15 @@ public sealed class RectTransform : Component
     /// <summary>Size beyond the span between the anchors (the size itself when both anchors meet).</summary>
     public Vector2 sizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
 
+    /// <summary>Counts the changes to the anchors, pivot, position and size: a layout that finds the
+    /// count where it left it knows the element is still as it laid it out.</summary>
+    public int version { get; private set; }
+
     private void Set(ref Vector2 field, Vector2 value)
     {
         if (Mathf.SameBits(field, value)) return;
         field = value;
+        version++;
         NoteUiChange();
     }
 

@@ -219,20 +219,35 @@ public sealed class UiSystem
         _nextChain.Clear();
         for (var t = target?.transform; t != null; t = t.parent) _nextChain.Add(t.gameObject);
 
-        // Leaving: innermost first. Entering: outermost first.
-        for (int i = 0; i < _chain.Count; i++)
+        // Leaving: innermost first. Entering: outermost first. Most frames the pointer is over the
+        // same objects as before, and nobody leaves or enters.
+        bool same = SameChain();
+        for (int i = 0; !same && i < _chain.Count; i++)
         {
             var go = _chain[i];
             if (go != null && !_nextChain.Contains(go)) Send<IPointerExitHandler>(go, ExitCall, true);
         }
         pointer.pointerEnter = target;
-        for (int i = _nextChain.Count - 1; i >= 0; i--)
+        for (int i = _nextChain.Count - 1; !same && i >= 0; i--)
         {
             var go = _nextChain[i];
             if (!_chain.Contains(go)) Send<IPointerEnterHandler>(go, EnterCall, false);
         }
         (_chain, _nextChain) = (_nextChain, _chain);
+        Buttons(input, pos, target);
+    }
 
+    private bool SameChain()
+    {
+        if (_chain.Count != _nextChain.Count) return false;
+        for (int i = 0; i < _chain.Count; i++)
+            if (!ReferenceEquals(_chain[i], _nextChain[i])) return false;
+        return true;
+    }
+
+    /// <summary>Presses, releases and clicks of the left button on the chain under the pointer.</summary>
+    private void Buttons(RawInput input, Vector2 pos, GameObject? target)
+    {
         if (input.GetMouseButtonDown(0))
         {
             pointer.pressPosition = pos;

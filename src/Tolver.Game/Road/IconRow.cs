@@ -11,16 +11,23 @@ public sealed class IconRow : Behaviour
     // out every frame, its icons come and go a few times a day.
     private Transform?[] _kids = [];
     private RectTransform?[] _rects = [];
+    // Each rectangle's change count as the last layout left it: with the same children, none of them
+    // changed since, the row is still as it was laid out, and most frames nothing is done.
+    private int[] _laid = [];
+    private int _laidCount = -1;
+    private bool _laidFromRight;
 
     protected override void LateUpdate()
     {
         var t = transform;
         float x = 0f;
         int count = t.childCount;
+        if (count == _laidCount && FromRight == _laidFromRight && StillLaidOut(t, count)) return;
         if (_kids.Length < count)
         {
             Array.Resize(ref _kids, Math.Max(count, _kids.Length * 2));
             Array.Resize(ref _rects, _kids.Length);
+            Array.Resize(ref _laid, _kids.Length);
         }
         for (int i = 0; i < count; i++)
         {
@@ -37,7 +44,21 @@ public sealed class IconRow : Behaviour
             if (rt.anchorMin != side) rt.SetAnchors(side, side);
             if (rt.pivot != side) rt.pivot = side;
             rt.anchoredPosition = new Vector2(FromRight ? -x : x, 0f);
+            _laid[i] = rt.version;
             x += w;
         }
+        _laidCount = count;
+        _laidFromRight = FromRight;
+    }
+
+    private bool StillLaidOut(Transform t, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var rt = _rects[i];
+            // A child without a rectangle is looked at again each frame, as the layout does.
+            if (!ReferenceEquals(_kids[i], t.GetChild(i)) || rt is null || rt.IsDestroyed || rt.version != _laid[i]) return false;
+        }
+        return true;
     }
 }

@@ -20,6 +20,47 @@ public class ActionStateTests
         Assert.True(rig.Set.Fire.WasReleased);
     }
 
+    // Frames without a new key are read quickly; whatever else changes what an action reads must
+    // still reach it while the keys stay as they are.
+    [Theory]
+    [InlineData("rebound", false, true)]
+    [InlineData("pinned to the other pad", true, false)]
+    [InlineData("pinned pad unplugged", true, false)]
+    public void A_held_action_follows_a_change_that_is_not_a_key(string change, bool fireAfter, bool jumpAfter)
+    {
+        var rig = new InputRig();
+        var (fire, jump) = (rig.Set.Fire, rig.Set.Jump);
+        rig.Connect(0);
+        rig.Connect(1);
+        rig.Hold(1, PadButton.A);
+        rig.Frame(s => s.Set(Key.Z, true));
+        for (int i = 0; i < 3; i++) rig.Frame();
+        Assert.True(fire.IsPressed && jump.IsPressed);
+        Assert.False(fire.WasPressed || jump.WasPressed);
+
+        switch (change)
+        {
+            case "rebound":
+                fire.ClearBindings();
+                fire.AddBinding(new KeyBindingSource(Key.Q));
+                break;
+            case "pinned to the other pad":
+                rig.Set.Device = rig.Devices.GetDevice(0);
+                break;
+            default:
+                // Pinned, the set goes on reading the pad that is gone (the manager has moved on).
+                rig.Set.Device = rig.Devices.GetDevice(1);
+                rig.Frame();
+                rig.Next.Pads[1].Connected = false;
+                break;
+        }
+        rig.Frame();
+        Assert.Equal((fireAfter, jumpAfter), (fire.IsPressed, jump.IsPressed));
+        Assert.Equal((!fireAfter, !jumpAfter), (fire.WasReleased, jump.WasReleased));
+        rig.Frame();
+        Assert.False(fire.WasReleased || jump.WasReleased);
+    }
+
     [Fact]
     public void A_second_update_in_the_same_frame_keeps_the_edges()
     {

@@ -67,6 +67,10 @@ public sealed class InputDevice
     public bool CommandWasPressed => Command.WasPressed;
     public bool CommandIsPressed => Command.IsPressed;
 
+    /// <summary>Counts the updates that may have changed a control's reading; an empty slot at rest
+    /// counts none, and <see cref="Null"/> is never updated.</summary>
+    internal int Changes { get; private set; }
+
     /// <summary>Some control went down in the last update (buttons, triggers, stick halves).</summary>
     public bool AnyControlWasPressed { get; private set; }
 
@@ -89,6 +93,7 @@ public sealed class InputDevice
     internal void Update(in PadState pad)
     {
         IsAttached = pad.Connected;
+        if (pad.Connected || _restingClears < 2) Changes++;
         Name = pad.Connected ? (string.IsNullOrEmpty(pad.Name) ? "Unknown" : pad.Name) : "None";
         if (!pad.Connected)
         {

@@ -56,6 +56,7 @@ public sealed class PlayerAction
     {
         if (_bindings.Contains(b)) return false;
         _bindings.Add(b);
+        Owner._bindingEdits++;
         return true;
     }
 
@@ -63,6 +64,7 @@ public sealed class PlayerAction
     /// <paramref name="old"/> is not bound.</summary>
     public void ReplaceBinding(BindingSource old, BindingSource replacement)
     {
+        Owner._bindingEdits++;
         int i = _bindings.IndexOf(old);
         if (i < 0)
         {
@@ -74,17 +76,28 @@ public sealed class PlayerAction
         _bindings[_bindings.IndexOf(old)] = replacement;
     }
 
-    public bool RemoveBinding(BindingSource b) => _bindings.Remove(b);
-    public void ClearBindings() => _bindings.Clear();
+    public bool RemoveBinding(BindingSource b)
+    {
+        Owner._bindingEdits++;
+        return _bindings.Remove(b);
+    }
+
+    public void ClearBindings()
+    {
+        Owner._bindingEdits++;
+        _bindings.Clear();
+    }
 
     public void ResetBindings()
     {
+        Owner._bindingEdits++;
         _bindings.Clear();
         _bindings.AddRange(_defaults);
     }
 
     internal void SetBindings(List<BindingSource> bindings)
     {
+        Owner._bindingEdits++;
         _bindings.Clear();
         _bindings.AddRange(bindings);
     }
@@ -120,6 +133,13 @@ public sealed class PlayerAction
         IsPressed = best != 0f;
         WasPressed = IsPressed && !was;
         WasReleased = !IsPressed && was;
+    }
+
+    /// <summary>A refresh that read the same as the last: still held or not, but nothing went down or up.</summary>
+    internal void ClearEdges()
+    {
+        WasPressed = false;
+        WasReleased = false;
     }
 
     public override string ToString() => Name;

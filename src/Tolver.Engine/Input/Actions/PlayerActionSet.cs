@@ -13,6 +13,13 @@ public partial class PlayerActionSet
     private BindingSource? _listenReplacing;
     private long _lastFrame = long.MinValue;
     private InputDeviceManager? _lastDevices;
+    // What the last full refresh read: the keys, the pad and how often it had changed, and the
+    // bindings as they were. With all of it the same, every action reads what it read then.
+    private ulong _keys0, _keys1, _keys2, _keys3;
+    private InputDevice? _readDevice;
+    private int _readDeviceChanges, _readBindingEdits = -1;
+    private bool _edgesCleared;
+    internal int _bindingEdits;
 
     public IReadOnlyList<PlayerAction> Actions => _actions;
     public BindingListenOptions ListenOptions { get; set; } = new();
@@ -55,6 +62,7 @@ public partial class PlayerActionSet
             throw new InvalidOperationException("The set already has an action named '" + name + "'.");
         var a = new PlayerAction(name, this);
         _actions.Add(a);
+        _bindingEdits++;
         return a;
     }
 
@@ -90,8 +98,30 @@ public partial class PlayerActionSet
         var raw = devices.Raw;
 
         if (ListeningAction != null) Listen(raw, devices);
+        else if (Unchanged(raw.Current, device))
+        {
+            // Held as before: nothing went down or up since the last refresh.
+            if (!_edgesCleared)
+            {
+                for (int i = 0; i < _actions.Count; i++) _actions[i].ClearEdges();
+                _edgesCleared = true;
+            }
+            return;
+        }
         for (int i = 0; i < _actions.Count; i++) _actions[i].Update(raw, device);
+        var keys = raw.Current;
+        (_keys0, _keys1, _keys2, _keys3) = (keys.KeyWord(0), keys.KeyWord(1), keys.KeyWord(2), keys.KeyWord(3));
+        _readDevice = device;
+        _readDeviceChanges = device.Changes;
+        _readBindingEdits = _bindingEdits;
+        _edgesCleared = false;
     }
+
+    /// <summary>Whether the actions would read now what they read at the last full refresh: the same
+    /// keys, the same pad unchanged since, and the same bindings.</summary>
+    private bool Unchanged(InputState keys, InputDevice device) =>
+        _readBindingEdits == _bindingEdits && ReferenceEquals(device, _readDevice) && device.Changes == _readDeviceChanges
+        && keys.KeyWord(0) == _keys0 && keys.KeyWord(1) == _keys1 && keys.KeyWord(2) == _keys2 && keys.KeyWord(3) == _keys3;
 
     internal void StartListening(PlayerAction action, BindingSource? replacing)
     {
