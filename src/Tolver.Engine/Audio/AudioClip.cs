@@ -7,7 +7,9 @@ namespace Tolver.Engine;
 /// the game's content code (synthesised sounds, rendered tunes) and never change once made, so any
 /// number of sources may play one at once. A long clip (a minute of music) can be made
 /// <see cref="Deferred"/>: its length is known at once, its samples arrive from a worker thread, and
-/// until then it plays as silence, so asking for it never stalls a frame.
+/// until then it plays as silence, so asking for it never stalls a frame. Or it can be
+/// <see cref="Streamed"/>: its samples are made as it plays, a few seconds ahead of the listener, and
+/// never held whole.
 /// </summary>
 public sealed class AudioClip
 {
@@ -23,6 +25,8 @@ public sealed class AudioClip
     // A deferred clip's samples are made on a worker from the first moment anything asks for them
     // (it is played, waited for or read), so a tune that is never played costs neither time nor memory.
     private readonly Func<float[]>? _make;
+    private readonly Func<IClipSource>? _source;
+    private IClipSource? _surveyed;
     private Task? _ready;
 
     /// <param name="name">The clip's name (logged by the music player).</param>
@@ -48,14 +52,41 @@ public sealed class AudioClip
         _make = make;
     }
 
+    private AudioClip(string name, int frames, int channels, Func<IClipSource> source, ReadOnlySpan<int> pinFrames)
+    {
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "a clip is mono or stereo");
+        this.name = name ?? "";
+        this.channels = channels;
+        samples = Math.Max(0, frames);
+        _source = source;
+        Stream = new ClipStream(samples, channels, pinFrames);
+    }
+
+    /// <summary>
+    /// A clip of <paramref name="frames"/> frames made as it plays: <paramref name="source"/> is made and
+    /// surveyed on a worker the first time the clip is played, read or waited for (silent until then,
+    /// as a deferred clip), and from there a worker thread keeps a few seconds ahead of where it is
+    /// heard. <paramref name="pinFrames"/> are places a player jumps to (a loop's start): the seconds
+    /// after each are kept made, so the jump lands on music. The samples are exactly those of the whole
+    /// sound made at once and stored as a made clip stores them.
+    /// </summary>
+    public static AudioClip Streamed(string name, int frames, int channels, Func<IClipSource> source, params ReadOnlySpan<int> pinFrames)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        return new AudioClip(name, frames, channels, source, pinFrames);
+    }
+
+    /// <summary>The chunks of a streamed clip; null for a clip held whole.</summary>
+    internal ClipStream? Stream { get; }
+
     /// <summary>Starts making a deferred clip's samples (once); the task completes when they are there.</summary>
     private Task Begin()
     {
         var task = _ready;
         if (task != null) return task;
-        var make = _make!;
-        var made = new Task(() =>
+        var made = _source != null ? new Task(Survey) : new Task(() =>
         {
+            var make = _make!;
             int want = samples * channels;
             float[] data;
             try
@@ -77,6 +108,25 @@ public sealed class AudioClip
         if (task != null) return task;
         made.Start(TaskScheduler.Default);
         return made;
+    }
+
+    private void Survey()
+    {
+        try
+        {
+            var source = _source!() ?? throw new InvalidOperationException("no source for the clip");
+            float peak = source.Survey(ClipStream.ChunkFrames);
+            _peak = peak;
+            _surveyed = source;
+            Stream!.Start(source, peak);
+        }
+        catch (Exception e)
+        {
+            // Silent, as a deferred clip that failed; the mixer logs it once.
+            error = e;
+            Stream!.Ready = true;
+            throw;
+        }
     }
 
     /// <summary>
@@ -108,13 +158,16 @@ public sealed class AudioClip
             float toStored = FullScale / peak;
             for (int i = 0; i < data.Length; i++)
             {
-                float v = data[i];
-                stored[i] = float.IsFinite(v) ? (short)MathF.Round(Math.Clamp(v * toStored, -FullScale, FullScale)) : (short)0;
+                stored[i] = Quantize(data[i], toStored);
             }
         }
         _peak = peak;
         _data = stored;
     }
+
+    /// <summary>A sample as a clip stores it: scaled to its peak, rounded, and silence for a NaN or infinity.</summary>
+    internal static short Quantize(float v, float toStored) =>
+        float.IsFinite(v) ? (short)MathF.Round(Math.Clamp(v * toStored, -FullScale, FullScale)) : (short)0;
 
     /// <summary>Why making a deferred clip's samples failed (it then plays as silence); null when it did not.</summary>
     public Exception? error { get; private set; }
@@ -125,18 +178,23 @@ public sealed class AudioClip
         get
         {
             if (_data != null) return true;
+            if (Stream != null)
+            {
+                Begin();
+                return Stream.Ready;
+            }
             if (_make != null) Begin();
             return _data != null;
         }
     }
 
     /// <summary>Completes when the samples are there (faulted if making them failed); asking starts them.</summary>
-    public Task WhenReady => _make == null ? Task.CompletedTask : Begin();
+    public Task WhenReady => _make == null && _source == null ? Task.CompletedTask : Begin();
 
     /// <summary>Starts making a deferred clip's samples ahead of its first use; nothing for a made clip.</summary>
     public void Prepare()
     {
-        if (_make != null) Begin();
+        if (_make != null || _source != null) Begin();
     }
 
     public string name { get; }
@@ -162,9 +220,18 @@ public sealed class AudioClip
         }
     }
 
-    /// <summary>Copies samples out, starting at a frame (waiting for a deferred clip's samples).</summary>
+    /// <summary>Starts a streamed clip's survey (once), for the mixer meeting it.</summary>
+    internal void BeginStream() => Begin();
+
+    /// <summary>Copies samples out, starting at a frame (waiting for a deferred clip's samples; a streamed
+    /// clip's are made here, on the caller's thread).</summary>
     public void GetData(Span<float> destination, int offsetFrames)
     {
+        if (Stream != null)
+        {
+            GetStreamed(destination, offsetFrames);
+            return;
+        }
         var data = _data;
         if (data == null)
         {
@@ -176,6 +243,28 @@ public sealed class AudioClip
         // Multiplied before dividing, so the clip's peak reads back exactly.
         float peak = _peak;
         for (int i = 0; i < n; i++) destination[i] = data[start + i] * peak / FullScale;
+    }
+
+    private void GetStreamed(Span<float> destination, int offsetFrames)
+    {
+        Begin().GetAwaiter().GetResult();
+        int start = Math.Clamp(offsetFrames, 0, samples);
+        int n = Math.Min(destination.Length / channels, samples - start);
+        if (n <= 0) return;
+        var reader = _surveyed!.Open();
+        int from = start / ClipStream.ChunkFrames * ClipStream.ChunkFrames;
+        reader.Seek(from);
+        var block = new float[ClipStream.ChunkFrames * channels];
+        float peak = _peak, toStored = peak > 0f ? FullScale / peak : 0f;
+        for (int at = from; at < start + n;)
+        {
+            int count = Math.Min(ClipStream.ChunkFrames, samples - at);
+            reader.Read(block.AsSpan(0, count * channels));
+            for (int i = Math.Max(at, start); i < Math.Min(at + count, start + n); i++)
+                for (int c = 0; c < channels; c++)
+                    destination[(i - start) * channels + c] = Quantize(block[(i - at) * channels + c], toStored) * peak / FullScale;
+            at += count;
+        }
     }
 
     public override string ToString() => name;

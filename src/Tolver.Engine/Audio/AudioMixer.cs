@@ -347,8 +347,9 @@ public sealed class AudioMixer
                 continue;
             }
             if (clip.error != null) ReportFailedClip(clip);
-            // A deferred clip still being made holds its voice at its place, as when heard.
-            if (clip.Data == null) continue;
+            // A deferred clip still being made holds its voice at its place, as when heard. A streamed
+            // one is only a clock here: nothing of it is made for a mix nobody hears.
+            if (clip.Stream == null && clip.Data == null) continue;
             var o = voice.Owner!;
             float step = o.pitch * (o.outputAudioMixerGroup ?? Master).Pitch;
             step = step < 0f ? 0f : step > MaxPitch ? MaxPitch : step;
@@ -409,6 +410,7 @@ public sealed class AudioMixer
         if (n == 0) return false;
         double pos = voice.Position;
         bool loop = voice.Loop;
+        if (clip.Stream is { } stream) return MixStreamed(voice, clip, stream, mono, stereo, frames, step, target);
         short[]? d = clip.Data;
         if (d == null)
         {
@@ -509,6 +511,148 @@ public sealed class AudioMixer
                 if (!loop) { ended = true; break; }
                 pos -= n;
                 if (pos >= n) pos %= n;
+            }
+        }
+        voice.Gain = gain;
+        voice.Position = pos;
+        if (ended) return false;
+        return !(voice.IsTail && gain <= 0f);
+    }
+
+    /// <summary>
+    /// Mixes a voice of a streamed clip: the same as <see cref="MixVoice"/>, a chunk at a time. Each
+    /// chunk holds the next one's first frame, so a stretch runs to the chunk's end as it would to a
+    /// clip's; only the clip's own last frame looks further (to its start when looping, else silence).
+    /// A chunk not yet made holds the voice where it is, silent, until the worker has made it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool MixStreamed(AudioVoice voice, AudioClip clip, ClipStream stream, Span<float> mono, Span<float> stereo, int frames,
+        float step, float target)
+    {
+        float gain = voice.Gain;
+        int n = clip.samples;
+        double pos = voice.Position;
+        bool loop = voice.Loop, main = !voice.IsTail;
+        if (!stream.Ready)
+        {
+            clip.BeginStream();
+            voice.Gain = 0f;
+            return main;
+        }
+        if (clip.error != null || (gain == 0f && target == 0f))
+        {
+            // Silent (muted, the bus at −80 dB, or a source that failed): time moves on without samples,
+            // and the worker follows, so the music is there when it is heard again.
+            voice.Gain = 0f;
+            if (!main) return false;
+            pos += step * (double)frames;
+            if (pos >= n)
+            {
+                if (!loop) return false;
+                pos %= n;
+            }
+            voice.Position = pos;
+            if (clip.error == null) lock (stream.Gate) stream.Follow((int)pos / ClipStream.ChunkFrames);
+            return true;
+        }
+
+        float scale = clip.Scale;
+        bool isStereo = clip.channels == 2;
+        int ch = clip.channels;
+        Span<float> output;
+        if (isStereo)
+        {
+            if (!_stereoUsed) stereo.Clear();
+            _stereoUsed = true;
+            output = stereo;
+        }
+        else
+        {
+            if (!_monoUsed) mono.Clear();
+            _monoUsed = true;
+            output = mono;
+        }
+        bool ended = false;
+        int i = 0;
+        lock (stream.Gate)
+        {
+            while (i < frames)
+            {
+                int chunk = (int)pos / ClipStream.ChunkFrames;
+                short[]? d = stream.Chunk(chunk, main);
+                if (d == null)
+                {
+                    // Not made yet: wait here (a jump far from where the worker was, or a stall).
+                    gain = 0f;
+                    break;
+                }
+                int c0 = chunk * ClipStream.ChunkFrames;
+                int len = stream.ChunkLength(chunk);
+                bool lastChunk = c0 + len >= n;
+                double local = pos - c0;
+                // Inside a chunk the next frame is always at hand (the last chunk: up to the clip's last).
+                int run = ClearRun(local, step, lastChunk ? len : len + 1, frames - i);
+                if (run > 0)
+                {
+                    int steady = run;
+                    if (gain != target)
+                    {
+                        int ramp = Math.Min(run, RampFrames(gain, target));
+                        for (int e = i + ramp; i < e; i++)
+                        {
+                            gain = Ramp(gain, target);
+                            MixFrame(d, isStereo, local, gain * scale, output, i);
+                            local += step;
+                        }
+                        steady = run - ramp;
+                        if (voice.IsTail && gain <= 0f)
+                        {
+                            pos = c0 + local;
+                            break;
+                        }
+                    }
+                    if (steady > 0)
+                    {
+                        float g = gain * scale;
+                        if (isStereo) local = MixStereo(d, local, step, g, output, i, steady);
+                        else local = MixMono(d, local, step, g, output, i, steady);
+                        i += steady;
+                    }
+                    pos = c0 + local;
+                    continue;
+                }
+
+                // One frame at the chunk's end: it reads the next chunk's first frame from this one, and
+                // the clip's last frame reads the start of a loop, or silence.
+                if (gain != target) gain = Ramp(gain, target);
+                int idx = (int)local;
+                float frac = (float)(local - idx);
+                float g1 = gain * scale;
+                bool inside = c0 + idx + 1 < n;
+                if (isStereo)
+                {
+                    int k = idx * 2;
+                    float l0 = d[k], r0 = d[k + 1], l1, r1;
+                    if (inside) { l1 = d[k + 2]; r1 = d[k + 3]; }
+                    else if (loop) { l1 = stream.First0; r1 = stream.First1; }
+                    else { l1 = 0f; r1 = 0f; }
+                    output[2 * i] += (l0 + (l1 - l0) * frac) * g1;
+                    output[2 * i + 1] += (r0 + (r1 - r0) * frac) * g1;
+                }
+                else
+                {
+                    float a = d[idx];
+                    float b = inside ? d[(idx + 1) * ch] : loop ? stream.First0 : 0f;
+                    output[i] += (a + (b - a) * frac) * g1;
+                }
+                i++;
+                pos += step;
+                if (pos >= n)
+                {
+                    if (!loop) { ended = true; break; }
+                    pos -= n;
+                    if (pos >= n) pos %= n;
+                }
             }
         }
         voice.Gain = gain;

@@ -5,10 +5,11 @@ namespace Tolver.Music;
 /// <summary>
 /// The music: one tune per week (1 sunny suburban morning, 2 roadworks on a grey afternoon, 3 the town
 /// centre, 4 autumn dusk, 5 a winter evening), written in our tune format beside this file. A minute of
-/// music takes a moment to render, so asking for a tune only reads it (its length and loop points are
-/// known at once) and hands out a clip whose samples a worker thread renders; for that moment it waits
-/// silent at its start (the mixer holds its place) instead of stalling the frame, so no tune loses its
-/// opening. <see cref="Prewarm"/> starts them all at launch. Besides the
+/// music held whole is megabytes, so asking for a tune only reads it (its length and loop points are
+/// known at once) and hands out a clip made as it plays, a few seconds ahead of the listener; the first
+/// time it plays, a worker goes through it once (to know its loudest moment), and for that moment it
+/// waits silent at its start (the mixer holds its place) instead of stalling the frame, so no tune loses
+/// its opening. Besides the
 /// weeks: the title and home screens' march (<see cref="Title"/>) and the end's send-off (<see cref="End"/>).
 /// </summary>
 public static class GameMusic
@@ -28,7 +29,7 @@ public static class GameMusic
             tunes[i] = new Lazy<(AudioClip, float[])>(() =>
             {
                 var tune = Tune.Parse(ReadTune(file), file);
-                return (AudioClip.Deferred(tune.ClipName, tune.RenderFrames, 1, tune.RenderSamples), tune.LoopTime);
+                return (tune.StreamedClip(), tune.LoopTime);
             }, LazyThreadSafetyMode.ExecutionAndPublication);
         }
         return tunes;
@@ -67,7 +68,7 @@ public static class GameMusic
     /// </summary>
     public static (AudioClip clip, float[] loopTime) Week(int week) => Get(Math.Clamp(week, 1, Weeks) - 1);
 
-    /// <summary>Starts rendering every tune on worker threads; completes when all are ready.</summary>
+    /// <summary>Starts going through every tune on worker threads; completes when all are ready to play.</summary>
     public static Task Prewarm()
     {
         var all = new Task[Tunes.Length];

@@ -16,6 +16,13 @@ public struct OnePoleLowPass
         _a = 1f - MathF.Exp(-2f * MathF.PI * Math.Clamp(cutoffHz, 1f, 20000f) / AudioClip.SampleRate);
 
     public float Process(float x) => _y += _a * (x - _y);
+
+    /// <summary>What the filter remembers (its last output), so a render can stop and go on later.</summary>
+    internal float State
+    {
+        readonly get => _y;
+        set => _y = value;
+    }
 }
 
 /// <summary>One-pole high-pass: the input less its low-passed part (takes out rumble and DC).</summary>
@@ -28,6 +35,13 @@ public struct OnePoleHighPass
     public void SetCutoff(float cutoffHz) => _lp.SetCutoff(cutoffHz);
 
     public float Process(float x) => x - _lp.Process(x);
+
+    /// <summary>What the filter remembers, so a render can stop and go on later.</summary>
+    internal float State
+    {
+        readonly get => _lp.State;
+        set => _lp.State = value;
+    }
 }
 
 public enum FilterMode { LowPass, BandPass, HighPass, Notch }

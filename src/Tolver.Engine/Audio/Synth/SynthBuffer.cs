@@ -36,44 +36,7 @@ public sealed class SynthBuffer
     }
 
     /// <summary>Renders one note into <paramref name="dest"/> (added to what is there).</summary>
-    public static void RenderTone(Span<float> dest, float gate, ToneRecipe recipe)
-    {
-        var osc = new Oscillator(recipe.Wave, recipe.Duty, recipe.Seed);
-        var osc2 = new Oscillator(recipe.Wave, recipe.Duty, recipe.Seed + 7, 0.37f);
-        bool detune = recipe.DetuneCents != 0f;
-        float detuneRatio = MathF.Pow(2f, recipe.DetuneCents / 1200f);
-        bool slide = recipe.EndFrequency > 0f && recipe.EndFrequency != recipe.Frequency;
-        float slideTime = recipe.SlideTime > 0f ? recipe.SlideTime : Math.Max(gate, 0.001f);
-        float logRatio = slide ? MathF.Log(recipe.EndFrequency / recipe.Frequency) : 0f;
-        bool sweep = recipe.LowPass > 0f && recipe.LowPassEnd > 0f && recipe.LowPassEnd != recipe.LowPass;
-        var lp = new StateVariableFilter(FilterMode.LowPass, recipe.LowPass > 0f ? recipe.LowPass : 20000f, recipe.Resonance);
-        var bp = new StateVariableFilter(FilterMode.BandPass, recipe.BandPass > 0f ? recipe.BandPass : 1000f, recipe.Resonance);
-        var hp = new OnePoleHighPass(recipe.HighPass > 0f ? recipe.HighPass : 10f);
-        float vibW = 2f * MathF.PI * recipe.VibratoHz / Rate;
-        float vibDepth = recipe.VibratoDepth / 12f * MathF.Log(2f);
-        float amp = recipe.Volume * (detune ? 0.6f : 1f);
-        float total = recipe.Envelope.Length(gate);
-        for (int i = 0; i < dest.Length; i++)
-        {
-            float t = i / (float)Rate;
-            float env = recipe.Envelope.Level(t, gate);
-            float f = recipe.Frequency;
-            if (slide) f *= MathF.Exp(logRatio * Math.Min(1f, t / slideTime));
-            if (recipe.VibratoDepth != 0f && recipe.VibratoHz > 0f)
-            {
-                float fade = recipe.VibratoDelay > 0f ? Math.Clamp((t - recipe.VibratoDelay) / 0.15f, 0f, 1f) : 1f;
-                f *= MathF.Exp(vibDepth * fade * MathF.Sin(vibW * i));
-            }
-            float s = osc.Next(f);
-            if (detune) s += osc2.Next(f * detuneRatio);
-            if (sweep && (i & 31) == 0)
-                lp.SetCutoff(recipe.LowPass * MathF.Pow(recipe.LowPassEnd / recipe.LowPass, Math.Min(1f, t / Math.Max(total, 0.001f))));
-            if (recipe.BandPass > 0f) s = bp.Process(s);
-            if (recipe.LowPass > 0f) s = lp.Process(s);
-            if (recipe.HighPass > 0f) s = hp.Process(s);
-            dest[i] += s * env * amp;
-        }
-    }
+    public static void RenderTone(Span<float> dest, float gate, ToneRecipe recipe) => new ToneVoice(gate, recipe).Render(dest);
 
     /// <summary>Adds another buffer's samples at a time offset, scaled.</summary>
     public void Mix(ReadOnlySpan<float> source, float start, float gain = 1f)

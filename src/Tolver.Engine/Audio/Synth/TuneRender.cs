@@ -12,7 +12,7 @@ public sealed partial class Tune
     /// </summary>
     public const float LoopTail = 2f;
 
-    private static double MidiToHz(int key) => 440.0 * Math.Pow(2.0, (key - 69) / 12.0);
+    internal static double MidiToHz(int key) => 440.0 * Math.Pow(2.0, (key - 69) / 12.0);
 
     /// <summary>
     /// Renders every channel into one mono clip, normalised to −1 dBFS. With a loop, notes at or after
@@ -43,59 +43,19 @@ public sealed partial class Tune
     /// <summary>Frames of the rendered clip, known before rendering (for a deferred clip).</summary>
     public int RenderFrames => SynthBuffer.LengthFor(RenderSeconds);
 
+    /// <summary>
+    /// A clip of the tune made as it plays (see <see cref="AudioClip.Streamed"/>): the same samples as
+    /// <see cref="Render"/>'s, but only a few seconds of them held at a time. The seconds after the loop's
+    /// start are kept, for the player's jump back.
+    /// </summary>
+    public AudioClip StreamedClip() =>
+        AudioClip.Streamed(ClipName, RenderFrames, 1, () => new TuneSource(this), HasLoop ? SynthBuffer.Frames(LoopStart) : 0);
+
     /// <summary>Renders the tune's samples (mono, normalised), as <see cref="Render"/> does.</summary>
     public float[] RenderSamples()
     {
-        float spb = SecondsPerBeat;
-        var buffer = new SynthBuffer(RenderSeconds);
-        int seed = 11;
-        foreach (var channel in _channels)
-        {
-            var ins = channel.Instrument;
-            float[][]? kit = ins.IsKit ? TuneDrums.Make(seed += 17) : null;
-            var tone = ins.Tone.Clone();
-            foreach (var note in channel.Notes)
-            {
-                float start = (float)(note.StartBeat * spb);
-                if (HasLoop && start >= LoopEnd - 1e-4f) continue;
-                PlayNote(buffer, note, start, ins, tone, kit, spb, ref seed);
-                if (HasLoop && start >= LoopStart - 1e-4f)
-                {
-                    // The loop's opening again after its end, for the tail.
-                    float again = start + (LoopEnd - LoopStart);
-                    while (again < LoopEnd + LoopTail)
-                    {
-                        PlayNote(buffer, note, again, ins, tone, kit, spb, ref seed);
-                        again += LoopEnd - LoopStart;
-                    }
-                }
-            }
-        }
-        buffer.HighPass(20f);
-        buffer.FadeEdges(0.002f, 0.02f);
+        var buffer = new SynthBuffer(new TuneSource(this).RenderWhole());
         buffer.Normalize();
         return buffer.Data;
-    }
-
-    private static void PlayNote(SynthBuffer buffer, TuneNote note, float start, TuneInstrument ins, ToneRecipe tone,
-        float[][]? kit, float spb, ref int seed)
-    {
-        float gain = ins.Volume * note.Velocity;
-        if (gain <= 0f) return;
-        if (kit != null)
-        {
-            foreach (int k in note.Keys) buffer.Mix(kit[k], start, gain);
-            return;
-        }
-        float gate = (float)(note.Beats * spb) * ins.Gate;
-        // Chords share the loudness, so a triad is not three times as loud as a melody note.
-        float share = note.Keys.Length > 1 ? 1f / MathF.Sqrt(note.Keys.Length) : 1f;
-        foreach (int key in note.Keys)
-        {
-            tone.Frequency = (float)MidiToHz(key);
-            tone.Volume = gain * share;
-            tone.Seed = ++seed;
-            buffer.AddTone(start, gate, tone);
-        }
     }
 }
