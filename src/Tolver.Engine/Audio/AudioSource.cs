@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tolver.Engine;
 
 /// <summary>
@@ -10,8 +12,12 @@ public sealed class AudioSource : Behaviour, IFrameAdvance
     private AudioPlayback? _playback;
 
     // Most sources are sound effects, so a source starts on the Sound bus (following "SoundVol" and the
-    // game speed's "SoundPitch"); music and menu sources are put on their buses by the scene.
-    private AudioPlayback P => _playback ??= new AudioPlayback(Runtime.Mixer) { outputAudioMixerGroup = Runtime.Mixer.Sound };
+    // game speed's "SoundPitch"); music and menu sources are put on their buses by the scene. It is made
+    // on first use outside the getter, which stays small enough to be inlined: volumes are set every step.
+    private AudioPlayback P => _playback ?? MakePlayback();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private AudioPlayback MakePlayback() => _playback = new AudioPlayback(Runtime.Mixer) { outputAudioMixerGroup = Runtime.Mixer.Sound };
 
     public AudioClip? clip { get => P.clip; set => P.clip = value; }
     /// <summary>0..1; values outside are clamped.</summary>

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tolver.Engine;
 
 /// <summary>
@@ -23,9 +25,15 @@ public abstract class Component : EngineObject
     /// <summary>Place in the runtime's animation step, for components it advances; -1 for the rest.</summary>
     internal int AdvanceSlot = -1;
 
-    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException(GetType().Name + " is not on an object");
-    public Transform transform => gameObject.transform;
-    public override Runtime Runtime => gameObject.Runtime;
+    // The failure is thrown from a helper, so the getter stays small enough to be inlined: behaviours
+    // read their object and transform many times a step.
+    public GameObject gameObject => _gameObject ?? NotOnObject();
+    public Transform transform => (_gameObject ?? NotOnObject()).transform;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private GameObject NotOnObject() => throw new InvalidOperationException(GetType().Name + " is not on an object");
+    // Sealed, so a behaviour's Time, Input and Random are reached without a virtual call.
+    public sealed override Runtime Runtime => gameObject.Runtime;
     public override string name { get => gameObject.name; set => gameObject.name = value; }
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tolver.Engine;
 
 /// <summary>
@@ -25,6 +27,8 @@ public abstract class EngineObject
     /// <summary>Destroy was called; the object goes at the end of the frame.</summary>
     public bool IsDestroying { get; internal set; }
 
+    // Inlined: game code compares objects with null in every step's loops.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
         bool aNull = a is null || a.IsDestroyed;

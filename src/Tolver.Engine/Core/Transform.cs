@@ -29,8 +29,10 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            // Behaviours and clip paths set the same place step after step; only a real move makes the
+            // trigger step measure the boxes below again.
+            if (_collidersBelow != 0 && !Mathf.SameBits(_localPosition, value)) NoteMoved();
             _localPosition = value;
-            if (_collidersBelow != 0) NoteMoved();
         }
     }
 
@@ -41,8 +43,8 @@ public sealed class Transform
         set
         {
             if (_inUi && !Mathf.SameBits(_localEulerZ, value)) gameObject.Runtime.UiChanges++;
+            if (_collidersBelow != 0 && !Mathf.SameBits(_localEulerZ, value)) NoteMoved();
             _localEulerZ = value;
-            if (_collidersBelow != 0) NoteMoved();
         }
     }
 
@@ -53,8 +55,8 @@ public sealed class Transform
         {
             // Only x and y size an element of the interface.
             if (_inUi && !(Mathf.SameBits(_localScale.X, value.X) && Mathf.SameBits(_localScale.Y, value.Y))) gameObject.Runtime.UiChanges++;
+            if (_collidersBelow != 0 && !Mathf.SameBits(_localScale, value)) NoteMoved();
             _localScale = value;
-            if (_collidersBelow != 0) NoteMoved();
         }
     }
 
@@ -83,8 +85,9 @@ public sealed class Transform
         get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
         set
         {
-            _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
-            if (_collidersBelow != 0) NoteMoved();
+            var local = _parent == null ? value : _parent.InverseTransformPoint(value);
+            if (_collidersBelow != 0 && !Mathf.SameBits(_localPosition, local)) NoteMoved();
+            _localPosition = local;
         }
     }
 
@@ -188,17 +191,10 @@ public sealed class Transform
     }
 
 
-    public void Translate(Vector3 delta)
-    {
-        _localPosition += delta;
-        if (_collidersBelow != 0) NoteMoved();
-    }
+    public void Translate(Vector3 delta) => localPosition = _localPosition + delta;
 
-    public void Translate(float x, float y, float z = 0f)
-    {
-        _localPosition += new Vector3(x, y, z);
-        if (_collidersBelow != 0) NoteMoved();
-    }
+    // A step of nothing (a guard standing still) leaves the boxes below unmeasured.
+    public void Translate(float x, float y, float z = 0f) => localPosition = _localPosition + new Vector3(x, y, z);
 
     /// <summary>Tells the trigger step that the colliders on this object and below it have moved.</summary>
     private void NoteMoved()

@@ -17,7 +17,22 @@ public sealed class TriggerSystem
     // Room for a busy crossing's contacts from the start, so none of these grows in play.
     private const int ContactRoom = 128;
     private readonly Dictionary<long, Contact> _contacts = new(ContactRoom);
-    private readonly List<Contact> _enters = new(ContactRoom), _stays = new(ContactRoom), _exits = new(ContactRoom);
+    private readonly List<Contact> _enters = new(ContactRoom), _exits = new(ContactRoom);
+    // The contacts that went on this step, in the sweep's order, by the two colliders' ids, and whether
+    // either side had a stay callback then. Most contacts stay for seconds between colliders whose
+    // objects care only when they start and end (a queue's children touching each other, the guard
+    // among them): those are counted and passed over, with nothing looked up or copied for them.
+    private StayRecord[] _stays = new StayRecord[ContactRoom];
+    private int _stayCount, _stayHeard;
+    // Handlers and bodies as the sweep saw them: should either change in the callbacks before the stays
+    // are sent (an object coming to handle stays, a body arriving), a passed-over stay is sent after all.
+    private int _sweepHandlers, _sweepBodies, _bodiesVersion;
+
+    private struct StayRecord
+    {
+        public int A, B;
+        public bool Heard;
+    }
     private readonly List<long> _ended = new(ContactRoom);
     // Contacts ended from inside callbacks; while none have been since this step's lists were made,
     // every contact in them is still in force and need not be looked up again before its callbacks.
@@ -158,6 +173,7 @@ public sealed class TriggerSystem
 
     private void ForgetBodies()
     {
+        _bodiesVersion++;
         for (int i = 0; i < _used; i++)
         {
             ref var e = ref _entries[i];
@@ -237,7 +253,9 @@ public sealed class TriggerSystem
 
         _step++;
         _enters.Clear();
-        _stays.Clear();
+        _stayCount = _stayHeard = 0;
+        _sweepHandlers = _handlersVersion;
+        _sweepBodies = _bodiesVersion;
         for (int oi = 0; oi < n; oi++)
         {
             ref var la = ref entries[order[oi]];
@@ -262,7 +280,10 @@ public sealed class TriggerSystem
                 if (existed)
                 {
                     entry.SeenAt = _step;
-                    _stays.Add(new Contact(la.Collider!, lb.Collider!));
+                    bool heard = HearsStays(ref la) || HearsStays(ref lb);
+                    if (_stayCount == _stays.Length) Array.Resize(ref _stays, _stayCount * 2);
+                    _stays[_stayCount++] = new StayRecord { A = la.Id, B = lb.Id, Heard = heard };
+                    if (heard) _stayHeard++;
                 }
                 else
                 {
@@ -276,7 +297,7 @@ public sealed class TriggerSystem
         _exits.Clear();
         // The sweep meets each pair once, so when it found as many as are in force, none has ended and
         // the contacts need no walk (most steps: the queue's children touch the same neighbours for seconds).
-        if (_contacts.Count != _enters.Count + _stays.Count)
+        if (_contacts.Count != _enters.Count + _stayCount)
         {
             foreach (var kv in _contacts)
             {
@@ -289,7 +310,14 @@ public sealed class TriggerSystem
         _endedBeforeDispatch = _endedByCallbacks;
 
         for (int i = 0; i < _enters.Count; i++) Dispatch(_enters[i], Kind.Enter, true);
-        for (int i = 0; i < _stays.Count; i++) Dispatch(_stays[i], Kind.Stay, true);
+        for (int i = 0; i < _stayCount; i++)
+        {
+            ref var stay = ref _stays[i];
+            if (!stay.Heard && _handlersVersion == _sweepHandlers && _bodiesVersion == _sweepBodies) continue;
+            // A contact ended by an earlier callback is gone from the table and gets no stay.
+            if (!_contacts.TryGetValue(Key(stay.A, stay.B), out var contact)) continue;
+            Dispatch(contact.A.InstanceId == stay.A ? new Contact(contact.A, contact.B) : new Contact(contact.B, contact.A), Kind.Stay, true);
+        }
         for (int i = 0; i < _exits.Count; i++) Dispatch(_exits[i], Kind.Exit, false);
     }
 
@@ -346,16 +374,25 @@ public sealed class TriggerSystem
         if (slot < 0) return true;
         ref var e = ref _entries[slot];
         if (!e.BodyKnown) return true;
-        if (e.HandlersAt != _handlersVersion)
-        {
-            var go = c.gameObject;
-            int bits = go._triggerCallbacks;
-            var body = e.Body;
-            if (body is not null && !ReferenceEquals(body.gameObject, go)) bits |= body.gameObject._triggerCallbacks;
-            e.Handlers = (byte)bits;
-            e.HandlersAt = _handlersVersion;
-        }
+        if (e.HandlersAt != _handlersVersion) KnowHandlers(ref e);
         return (e.Handlers & Bit(kind)) != 0;
+    }
+
+    /// <summary>Whether the stay callback of an entry's collider may be taken; its body is known.</summary>
+    private bool HearsStays(ref Entry e)
+    {
+        if (e.HandlersAt != _handlersVersion) KnowHandlers(ref e);
+        return (e.Handlers & Behaviour.TriggerStayBit) != 0;
+    }
+
+    private void KnowHandlers(ref Entry e)
+    {
+        var go = e.Collider!.gameObject;
+        int bits = go._triggerCallbacks;
+        var body = e.Body;
+        if (body is not null && !ReferenceEquals(body.gameObject, go)) bits |= body.gameObject._triggerCallbacks;
+        e.Handlers = (byte)bits;
+        e.HandlersAt = _handlersVersion;
     }
 
     private bool StillTouching(Contact contact) =>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tolver.Engine;
 using Tolver.Input;
 
@@ -50,7 +51,11 @@ public static partial class Globals
     [ThreadStatic] private static Values? _values;
 
     // Made on a thread's first use, so a thread that never reset still starts as the game does.
-    private static Values V => _values ??= new Values();
+    // The making is kept out of the getter so the read stays a small inlined look at the thread's slot.
+    private static Values V => _values ?? Fresh();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Values Fresh() => _values = new Values();
 
     public static BuildVer Build { get => V.Build; set => V.Build = value; }
     /// <summary>The pad whose buttons, triggers and vibration the game uses: the input library's active

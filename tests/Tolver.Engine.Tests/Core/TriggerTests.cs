@@ -202,6 +202,42 @@ public class TriggerTests
         Assert.Empty(Triggers(car));
     }
 
+    // Contacts nobody listens to the stays of are passed over; one whose object comes to listen in the
+    // same step, before the stays go out, still hears that step's stay.
+    [Fact]
+    public void A_listener_added_by_an_enter_callback_hears_that_step_s_stays()
+    {
+        var (rt, _, kid, _, _) = Pair();
+        var bare = new GameObject(rt, "Bare");
+        bare.AddComponent<BoxCollider2D>();
+        bare.AddComponent<Rigidbody2D>();
+        bare.transform.position = new Vector3(20, 0, 0);
+        var quiet = new GameObject(rt, "Quiet");
+        quiet.AddComponent<BoxCollider2D>();
+        quiet.transform.position = new Vector3(20.2f, 0, 0);
+        rt.Tick(0.01f);
+        Assert.Equal(1, rt.Physics.ContactCount);
+
+        var hook = new GameObject(rt, "Hook");
+        hook.AddComponent<BoxCollider2D>();
+        hook.AddComponent<Rigidbody2D>();
+        hook.AddComponent<AddsListener>().Target = bare;
+        hook.transform.position = new Vector3(5.2f, 0, 0);
+        rt.Tick(0.01f);
+        Assert.Equal(["Enter:Hook"], Triggers(kid));
+        var late = bare.GetComponent<Recorder>();
+        Assert.NotNull(late);
+        Assert.Equal(["Stay:Quiet"], Triggers(late));
+        rt.Tick(0.01f);
+        Assert.Equal(["Stay:Quiet", "Stay:Quiet"], Triggers(late));
+    }
+
+    private sealed class AddsListener : Behaviour
+    {
+        public GameObject? Target;
+        protected override void OnTriggerEnter2D(Collider2D other) => Target?.AddComponent<Recorder>();
+    }
+
     [Fact]
     public void A_box_that_leaves_one_and_meets_another_in_one_step_gets_both_callbacks()
     {

@@ -19,6 +19,9 @@ public sealed class Guard : Behaviour, IGuard
     // Entries of SpecialAnim.
     public const int AnimHitLeft = 0, AnimHitRight = 1, AnimDrag = 2, AnimCatRight = 3, AnimCatLeft = 4, AnimEat = 5;
 
+    // The legs' and the drag's parameter, told every step: by hash, not by name.
+    private static readonly int MoveId = Animator.StringToHash("move");
+
     public StandardStuff? Standard;
     public ICrossing? CGC;
 
@@ -252,7 +255,7 @@ public sealed class Guard : Behaviour, IGuard
         {
             movement = Mathf.Lerp(movement, 0f, 10f * dt);
             stunTimer -= dt;
-            _legsAC?.SetInteger("move", 0);
+            _legsAC?.SetInteger(MoveId, 0);
             FootstepSounds(0);
         }
         else if (Globals.CurrentState == State.Playing)
@@ -267,8 +270,8 @@ public sealed class Guard : Behaviour, IGuard
                 {
                     movement = Mathf.Lerp(movement, -moveSpeed, 2f * dt);
                     SetLeftArm(1); SetRightArm(1);
-                    _legsAC?.SetInteger("move", 1);
-                    if (dragging) _dragAC?.SetInteger("move", 1);
+                    _legsAC?.SetInteger(MoveId, 1);
+                    if (dragging) _dragAC?.SetInteger(MoveId, 1);
                     eyesHoriz = -0.02f;
                     FootstepSounds(1);
                 }
@@ -281,8 +284,8 @@ public sealed class Guard : Behaviour, IGuard
                 {
                     movement = Mathf.Lerp(movement, moveSpeed, 2f * dt);
                     SetLeftArm(1); SetRightArm(1);
-                    _legsAC?.SetInteger("move", 2);
-                    if (dragging) _dragAC?.SetInteger("move", 2);
+                    _legsAC?.SetInteger(MoveId, 2);
+                    if (dragging) _dragAC?.SetInteger(MoveId, 2);
                     eyesHoriz = 0f;
                     FootstepSounds(1);
                 }
@@ -309,7 +312,7 @@ public sealed class Guard : Behaviour, IGuard
         {
             movement = Mathf.Lerp(movement, 0f, 10f * dt);
             SetLeftArm(0); SetRightArm(0);
-            _legsAC?.SetInteger("move", 0);
+            _legsAC?.SetInteger(MoveId, 0);
             FootstepSounds(0);
         }
 
@@ -346,8 +349,8 @@ public sealed class Guard : Behaviour, IGuard
     {
         movement = Mathf.Lerp(movement, 0f, 10f * dt);
         SetLeftArm(0); SetRightArm(0);
-        _legsAC?.SetInteger("move", 0);
-        if (dragging) _dragAC?.SetInteger("move", 0);
+        _legsAC?.SetInteger(MoveId, 0);
+        if (dragging) _dragAC?.SetInteger(MoveId, 0);
         FootstepSounds(0);
     }
 
@@ -396,7 +399,7 @@ public sealed class Guard : Behaviour, IGuard
         actionTimerLeft = actionTimerRight = 0f;
         ShowArm(_armLeftSR, LeftArmSprites, 1);
         ShowArm(_armRightSR, RightArmSprites, 1);
-        _legsAC?.SetInteger("move", 0);
+        _legsAC?.SetInteger(MoveId, 0);
         stunTimer = 1f;
         Audio(0);
     }

@@ -149,23 +149,29 @@ public sealed class Kid : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (CGC == null) return;
+        var cgc = CGC;
+        if (cgc == null) return;
         float dt = Time.deltaTime;
-        float x = transform.position.X;
+        var t = transform;
+        var self = gameObject;
+        // The kerbs stay where the day put them; read once a step, not at every use.
+        float startPos = cgc.StartPos;
+        float x = t.position.X;
 
         // 1. Queue spacing. A child that has walked off is gone from the queue; one that has crossed
         // is out of it and walks off whoever is ahead (it must not be held and counted again).
-        if (KidInFront != null && KidInFront.gameObject == null) KidInFront = null;
-        if (KidInFront != null && action != Crossed)
+        var front = KidInFront;
+        if (front is not null && front.gameObject.IsDestroyed) KidInFront = front = null;
+        if (front is not null && action != Crossed)
         {
-            KidInFrontDist = MathF.Abs(KidInFront.position.X - x);
+            KidInFrontDist = MathF.Abs(front.position.X - x);
             if (KidInFrontDist < 0.15f)
             {
                 action = Standing;
                 Stuck = true;
             }
             else Stuck = false;
-            if (KidInFrontDist > 0.25f && x > CGC.StartPos) action = Walking;
+            if (KidInFrontDist > 0.25f && x > startPos) action = Walking;
         }
         else
         {
@@ -174,7 +180,8 @@ public sealed class Kid : Behaviour
         }
 
         // 2. Attention.
-        if (Guard != null && Guard.ClosestKid == gameObject && Guard.ClosestKidDist < 0.6f && KidInFrontDist > 0.16f)
+        var guard = Guard;
+        if (guard != null && guard.ClosestKid == self && guard.ClosestKidDist < 0.6f && KidInFrontDist > 0.16f)
         {
             if (!Active) DrawInFrontOfGuard(true);
             Active = true;
@@ -188,7 +195,7 @@ public sealed class Kid : Behaviour
             Active = false;
             Arrow?.SetActive(false);
             SetAnim(LookId, 0);
-            if ((Globals.FirstInLine == gameObject && !InitialGo) || (x > CGC.StartPos - 0.5f && InitialGo))
+            if (InitialGo ? x > startPos - 0.5f : Globals.FirstInLine == self)
                 impatience += dt;
         }
 
@@ -198,7 +205,7 @@ public sealed class Kid : Behaviour
             SetAnim(PoseId, PoseStand);
             SetVolume(AS_Footsteps, 0f);
             SetVolume(AS_Annoyance, 0f);
-            if (impatience >= CGC.KidImpatience - 4f) action = Impatient;
+            if (impatience >= cgc.KidImpatience - 4f) action = Impatient;
         }
 
         // 4. Impatient: grumbles louder and louder, then sets off alone.
@@ -207,7 +214,7 @@ public sealed class Kid : Behaviour
             if (Active) action = Standing;
             SetAnim(PoseId, PoseImpatient);
             SetVolume(AS_Annoyance, impatience * 0.2f);
-            if (impatience > CGC.KidImpatience)
+            if (impatience > cgc.KidImpatience)
             {
                 action = Walking;
                 Audio(0);
@@ -231,7 +238,7 @@ public sealed class Kid : Behaviour
                 SetVolume(AS_Footsteps, 0.3f);
             }
             float speed = KidInFrontDist > 0.25f && KidInFrontDist < 0.7f ? 0.3f : 0.25f;
-            transform.Translate(-speed * dt, 0f);
+            t.Translate(-speed * dt, 0f);
         }
 
         // 6. Crossed: walk off the screen.
@@ -239,8 +246,8 @@ public sealed class Kid : Behaviour
         {
             SetAnim(PoseId, PoseWalk);
             SetAnim(LookId, 0);
-            transform.Translate(-0.25f * dt, 0f);
-            if (transform.position.X < -3.5f) RemoveThis();
+            t.Translate(-0.25f * dt, 0f);
+            if (t.position.X < -3.5f) RemoveThis();
         }
 
         // 7. Jumping in a puddle.
@@ -250,19 +257,20 @@ public sealed class Kid : Behaviour
             SetAnim(LookId, 0);
         }
 
-        x = transform.position.X;
+        x = t.position.X;
         // 8. Kerb hold: nobody steps onto the road unsent.
-        if (x < CGC.StartPos && !InitialGo)
+        if (x < startPos && !InitialGo)
         {
             action = Standing;
-            var lp = transform.localPosition;
-            transform.localPosition = new Vector3(CGC.StartPos, 0f, lp.Z);
+            var lp = t.localPosition;
+            t.localPosition = new Vector3(startPos, 0f, lp.Z);
+            x = t.position.X;
         }
 
         // 9. Far kerb.
-        if (transform.position.X < CGC.EndPos && action != Crossed)
+        if (x < cgc.EndPos && action != Crossed)
         {
-            CGC.CrossOver(gameObject);
+            cgc.CrossOver(self);
             action = Crossed;
         }
     }
