@@ -210,6 +210,50 @@ public class AtlasTests
         });
     }
 
+    /// <summary>The game's own art (the sky, taller than an upload band; the clouds, which repeat; the
+    /// ground; panels; a van's layers), uploaded from whole pixels and from packed copies whose whole
+    /// arrays are gone, as after a scene change: the sprite's texels in a clear frame either way.</summary>
+    [DisplayFact]
+    public void Packed_sprites_upload_the_texels_their_whole_pixels_do()
+    {
+        var art = Tolver.ArtCatalogue.AllSprites();
+        var chosen = art.OrderByDescending(s => s.Width * s.Height).Take(12).Append(Tolver.Road.ScenerySprites.Clouds).ToList();
+        var packed = new List<Sprite>();
+        foreach (var s in chosen)
+        {
+            var copy = new Sprite(s.Name, s.Width, s.Height, (uint[])s.Pixels.Clone(), s.Pivot) { Repeat = s.Repeat };
+            copy.Pack();
+            packed.Add(copy);
+        }
+        GC.Collect();
+        Assert.Contains(packed, s => s.Height > 300 && s.PixelBytes < 4L * s.Width * s.Height);
+        WithDevice(device =>
+        {
+            using var whole = new SpriteAtlas(device, _ => { });
+            using var fromPacked = new SpriteAtlas(device, _ => { });
+            for (int i = 0; i < chosen.Count; i++)
+            {
+                var s = chosen[i];
+                // Premultiplied, in a clear frame of padding on a page.
+                int pad = s.Repeat ? 0 : 1, w = s.Width + 2 * pad;
+                var expected = new uint[w * (s.Height + 2 * pad)];
+                for (int y = 0; y < s.Height; y++)
+                    SpriteAtlas.Premultiply(s.Pixels.AsSpan(y * s.Width, s.Width), expected.AsSpan((y + pad) * w + pad, s.Width), s.Width);
+                Assert.True(expected.SequenceEqual(ReadBack(whole.Resolve(s, out int ax, out int ay), ax, ay, s)), s.Name + " from whole pixels");
+                Assert.True(expected.SequenceEqual(ReadBack(fromPacked.Resolve(packed[i], out int bx, out int by), bx, by, s)), s.Name + " packed");
+            }
+        });
+    }
+
+    // A sprite's texels with the padding round it (own textures have none).
+    private static uint[] ReadBack(Texture2D t, int x, int y, Sprite s)
+    {
+        var r = s.Repeat ? new Rectangle(0, 0, s.Width, s.Height) : new Rectangle(x - 1, y - 1, s.Width + 2, s.Height + 2);
+        var back = new uint[r.Width * r.Height];
+        t.GetData(0, r, back, 0, back.Length);
+        return back;
+    }
+
     // The 10×10 red test sprite, read back from where the atlas says it put it.
     private static void AssertRedSquare(Texture2D page, int x, int y)
     {

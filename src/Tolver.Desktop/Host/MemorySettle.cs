@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime;
+using Tolver.Engine;
 
 namespace Tolver.Desktop.Host;
 
@@ -10,7 +11,8 @@ namespace Tolver.Desktop.Host;
 /// returns them: the game would sit on tens of megabytes it used for a second. So after each scene
 /// load, as soon as allocation has gone quiet (the workers are done), one full collection compacts
 /// everything, the large objects included, and decommits what is free. It takes a few tens of
-/// milliseconds, once per scene, while the scene opens on its card or menu.
+/// milliseconds, once per scene, while the scene opens on its card or menu. Just before it the sprites
+/// made so far are packed (<see cref="Sprite.PackAll"/>), so their whole pixel arrays go in it too.
 /// </summary>
 public sealed class MemorySettle
 {
@@ -33,13 +35,14 @@ public sealed class MemorySettle
 
     /// <param name="seconds">A clock in seconds; real time when null.</param>
     /// <param name="allocated">Bytes allocated so far by the process; the runtime's own count when null.</param>
-    /// <param name="collect">What settling does; a full compacting collection that decommits, when null.</param>
+    /// <param name="collect">What settling does; when null, the sprites packed and a full compacting
+    /// collection that decommits, on a worker.</param>
     public MemorySettle(Func<double>? seconds = null, Func<long>? allocated = null, Action? collect = null)
     {
         var clock = Stopwatch.StartNew();
         _seconds = seconds ?? (() => clock.Elapsed.TotalSeconds);
         _allocated = allocated ?? (static () => GC.GetTotalAllocatedBytes(false));
-        _collect = collect ?? Collect;
+        _collect = collect ?? PackThenCollect;
     }
 
     /// <summary>Times memory was settled so far.</summary>
@@ -68,6 +71,28 @@ public sealed class MemorySettle
         _settled = true;
         Settles++;
         _collect();
+    }
+
+    private int _collecting;
+
+    /// <summary>Packs the sprites' pixels (the atlas reads them packed; see <see cref="Sprite.PackAll"/>)
+    /// and then collects, on a worker: the packing takes some tens of milliseconds a scene, which the
+    /// frames need not wait for, and the whole arrays it lets go are given back by that collection.</summary>
+    private void PackThenCollect()
+    {
+        if (Interlocked.Exchange(ref _collecting, 1) != 0) return;
+        Task.Run(() =>
+        {
+            try
+            {
+                Sprite.PackAll();
+                Collect();
+            }
+            finally
+            {
+                Volatile.Write(ref _collecting, 0);
+            }
+        });
     }
 
     private static void Collect()

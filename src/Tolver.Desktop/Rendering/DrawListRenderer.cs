@@ -289,14 +289,11 @@ public sealed class DrawListRenderer : IDisposable
         float kx = sw / w, ky = sh / h; // sprite pixels per virtual pixel
         int u0 = Math.Max(0, (int)MathF.Floor((_bounds[at] - 2f - qx) * kx)), u1 = Math.Min(sw, (int)MathF.Ceiling((_bounds[at + 2] + 2f - qx) * kx));
         int v0 = Math.Max(0, (int)MathF.Floor((_bounds[at + 1] - 2f - qy) * ky)), v1 = Math.Min(sh, (int)MathF.Ceiling((_bounds[at + 3] + 2f - qy) * ky));
-        var pixels = sprite.Pixels;
-        for (int v = v0; v < v1; v++)
-        {
-            int row = (sy0 + (flipY ? sh - 1 - v : v)) * sprite.Width + sx0;
-            for (int u = u0; u < u1; u++)
-                if ((pixels[row + (flipX ? sw - 1 - u : u)] >> 24) != 0) return true;
-        }
-        return false;
+        if (u0 >= u1 || v0 >= v1) return false;
+        // Those quad pixels in the sprite's own columns and rows (a flip mirrors them).
+        int x0 = sx0 + (flipX ? sw - u1 : u0), x1 = sx0 + (flipX ? sw - u0 : u1);
+        int y0 = sy0 + (flipY ? sh - v1 : v0), y1 = sy0 + (flipY ? sh - v0 : v1);
+        return sprite.AnyVisible(x0, y0, x1, y1);
     }
 
     /// <summary>The virtual pixels a world sprite's quad may touch (as <see cref="DrawWorldSprite"/> places it), a pixel wider for the snapping and smoothing.</summary>

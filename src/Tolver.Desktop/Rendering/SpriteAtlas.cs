@@ -10,7 +10,8 @@ namespace Tolver.Desktop.Rendering;
 /// its <see cref="Sprite.Version"/> moves on. Repeating sprites (scrolling surfaces) and sprites too big
 /// for a page get a texture of their own, because wrapping needs the whole texture to be the sprite.
 /// Pixels are premultiplied on upload: the batches blend premultiplied and the content code hands us
-/// straight alpha.
+/// straight alpha. They are read row by row through <see cref="Sprite.CopyPixels"/>, so a sprite that
+/// keeps its pixels packed is uploaded without being unpacked whole.
 /// </summary>
 public sealed class SpriteAtlas : IDisposable
 {
@@ -46,6 +47,8 @@ public sealed class SpriteAtlas : IDisposable
     private readonly List<Page> _pages = new();
     private readonly List<Texture2D> _ownTextures = new();
     private readonly List<Texture2D> _retired = new();
+    // One band of an upload: 256 KiB, enough rows of the widest sprite to take few uploads.
+    private const int BandTexels = 64 * 1024;
     private uint[] _scratch = new uint[64 * 64];
 
     /// <param name="firstPageSize">The first page's size (at most <paramref name="pageSize"/>); once the
@@ -196,30 +199,48 @@ public sealed class SpriteAtlas : IDisposable
     private void Upload(Sprite sprite, in Entry e)
     {
         int w = sprite.Width, h = sprite.Height;
+        // In bands of rows, so the scratch stays small whatever the sprite (the sky is a megabyte
+        // whole), and the pixels are read from a packed sprite as they are, never unpacked whole.
         if (e.OwnTexture)
         {
-            int n = w * h;
-            if (_scratch.Length < n) _scratch = new uint[Math.Max(n, _scratch.Length * 2)];
-            Premultiply(sprite.Pixels, _scratch, n);
-            e.Texture.SetData(0, new XnaRectangle(0, 0, w, h), _scratch, 0, n);
+            int rows = Math.Max(1, Math.Min(h, BandTexels / w));
+            for (int row = 0; row < h; row += rows)
+            {
+                int take = Math.Min(rows, h - row), n = take * w;
+                if (_scratch.Length < n) _scratch = new uint[Math.Max(n, Math.Min(BandTexels, _scratch.Length * 2))];
+                var dst = _scratch.AsSpan(0, n);
+                sprite.CopyPixels(row * w, dst);
+                Premultiply(dst, dst, n);
+                e.Texture.SetData(0, new XnaRectangle(0, row, w, take), _scratch, 0, n);
+            }
         }
         else
         {
-            // On a page: the sprite with its padding on every side, cleared, in one upload.
-            int bw = w + 2 * Padding, bh = h + 2 * Padding, n = bw * bh;
-            if (_scratch.Length < n) _scratch = new uint[Math.Max(n, _scratch.Length * 2)];
-            var dst = _scratch.AsSpan(0, n);
-            dst[..(Padding * bw)].Clear();
-            dst[((bh - Padding) * bw)..].Clear();
-            var src = sprite.Pixels.AsSpan(0, w * h);
-            for (int row = 0; row < h; row++)
+            // On a page: the sprite with its padding on every side, cleared, band by band.
+            int bw = w + 2 * Padding, bh = h + 2 * Padding;
+            int rows = Math.Max(1, Math.Min(bh, BandTexels / bw));
+            for (int top = 0; top < bh; top += rows)
             {
-                var line = dst.Slice((row + Padding) * bw, bw);
-                line[..Padding].Clear();
-                line[(Padding + w)..].Clear();
-                Premultiply(src.Slice(row * w, w), line.Slice(Padding, w), w);
+                int take = Math.Min(rows, bh - top), n = take * bw;
+                if (_scratch.Length < n) _scratch = new uint[Math.Max(n, Math.Min(BandTexels, _scratch.Length * 2))];
+                var dst = _scratch.AsSpan(0, n);
+                for (int r = 0; r < take; r++)
+                {
+                    var line = dst.Slice(r * bw, bw);
+                    int row = top + r - Padding;
+                    if (row < 0 || row >= h)
+                    {
+                        line.Clear();
+                        continue;
+                    }
+                    line[..Padding].Clear();
+                    line[(Padding + w)..].Clear();
+                    var inner = line.Slice(Padding, w);
+                    sprite.CopyPixels(row * w, inner);
+                    Premultiply(inner, inner, w);
+                }
+                e.Texture.SetData(0, new XnaRectangle(e.X - Padding, e.Y - Padding + top, bw, take), _scratch, 0, n);
             }
-            e.Texture.SetData(0, new XnaRectangle(e.X - Padding, e.Y - Padding, bw, bh), _scratch, 0, n);
         }
         Uploads++;
     }
