@@ -14,6 +14,8 @@ namespace Tolver.Bench;
 /// compared line by line: work on the frame's speed must leave every line as it was.
 /// <c>dotnet run --project bench/Tolver.Bench -c Release -- trace FILE</c> (with <c>TOLVER_TRACE_DETAIL=DAY:FRAME</c>
 /// that frame's fingerprint object by object goes to FILE.detail, to find where two builds part).
+/// With <c>TOLVER_TRACE_DRAWN=1</c> each line also takes in what the frame draws in the world (every
+/// quad's place, size, turn and colour: every particle in view), which the objects alone do not show.
 /// </summary>
 public static class StateTrace
 {
@@ -33,6 +35,7 @@ public static class StateTrace
         Tolver.Music.GameMusic.Prewarm().Wait();
         // "DAY:FRAME" also writes that frame's running fingerprint object by object, to find what parted.
         string? detail = Environment.GetEnvironmentVariable("TOLVER_TRACE_DETAIL");
+        var drawn = Environment.GetEnvironmentVariable("TOLVER_TRACE_DRAWN") == "1" ? new DrawList() : null;
         foreach (int day in (int[])[25, 24, 5])
         {
             using var h = new GameHarness(day: day, seed: 4242);
@@ -46,7 +49,7 @@ public static class StateTrace
             {
                 player.Frame();
                 if (detail == $"{day}:{frame}") Detail = new StreamWriter(file + ".detail");
-                o.WriteLine($"{frame++} {Hash(rt):x16}");
+                o.WriteLine(drawn is null ? $"{frame++} {Hash(rt):x16}" : $"{frame++} {Hash(rt):x16} {Drawn(rt, drawn):x16}");
                 Detail?.Dispose();
                 Detail = null;
             }
@@ -62,6 +65,25 @@ public static class StateTrace
         hs.Add(rt.Time.frameCount);
         hs.Add(rt.Physics.ContactCount);
         foreach (var r in rt.RootObjects) Object(r, ref hs);
+        return hs.Value;
+    }
+
+    private static ulong Drawn(Runtime rt, DrawList list)
+    {
+        rt.BuildDrawList(list);
+        var hs = new Fnv();
+        foreach (var d in list.World)
+        {
+            hs.Add((int)d.Kind);
+            hs.Add(d.Position.X);
+            hs.Add(d.Position.Y);
+            hs.Add(d.Size.X);
+            hs.Add(d.Size.Y);
+            hs.Add(d.Rotation);
+            hs.Add(d.Color);
+            hs.Add(d.Depth);
+            hs.Add(d.Order);
+        }
         return hs.Value;
     }
 

@@ -1,26 +1,22 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Tolver.Engine;
 
 /// <summary>
 /// An emitter of small sprites: bursts (<see cref="Emit"/>), continuous emission at a rate, start
 /// colour, speed, size and lifetime ranges, gravity, colour and size over life, local or world
-/// simulation. Particles live in a pooled array that grows to <see cref="MainModule.maxParticles"/>
+/// simulation. Particles live in pooled arrays that grow to <see cref="MainModule.maxParticles"/>
 /// at most, so steady play allocates nothing. Simulated once per frame after coroutines; drawn with
 /// the world at the emitter's depth.
 /// </summary>
 public sealed class ParticleSystem : Behaviour, IFrameAdvance, IWorldDrawable
 {
-    private struct Particle
-    {
-        public Vector2 position;
-        public Vector2 velocity;
-        public float age;
-        public float lifetime;
-        public float size;
-        public float rotation;
-        public Color color;
-    }
-
-    private Particle[] _particles = [];
+    // One array per quantity, index for index (a rain of a few hundred drops is stepped in whole
+    // vectors: age, fall and move touch only the arrays they change, and the rest stay out of the cache).
+    private float[] _posX = [], _posY = [], _velX = [], _velY = [];
+    private float[] _age = [], _lifetime = [], _size = [], _rotation = [];
+    private Color[] _color = [];
     private int _count;
     private bool _playing;
     private bool _emitting;
@@ -109,32 +105,52 @@ public sealed class ParticleSystem : Behaviour, IFrameAdvance, IWorldDrawable
         var scale = t.lossyScale;
         float sizeScale = MathF.Abs(scale.X);
         bool world = main.simulationSpace == ParticleSystemSimulationSpace.World;
+        // What every particle of this call draws from, read once; each value comes out exactly as the
+        // modules would give it (a range is its low end plus its width times the draw).
+        var m = main;
+        var sh = shape;
+        bool shaped = sh.enabled;
+        float direction = sh.direction, angle = sh.angle;
+        float speedMin = m.startSpeed.constantMin, speedSpan = m.startSpeed.constantMax - m.startSpeed.constantMin;
+        float lifeMin = m.startLifetime.constantMin, lifeSpan = m.startLifetime.constantMax - m.startLifetime.constantMin;
+        float sizeMin = m.startSize.constantMin, sizeSpan = m.startSize.constantMax - m.startSize.constantMin;
+        float turnMin = m.startRotation.constantMin, turnSpan = m.startRotation.constantMax - m.startRotation.constantMin;
+        Color colorMin = m.startColor.colorMin, colorMax = m.startColor.colorMax;
+        uint rng = _rng;
         for (int i = 0; i < count; i++)
         {
-            if (!Reserve()) return;
-            ref var p = ref _particles[_count++];
-            Vector2 local = shape.enabled ? SpawnPoint() : Vector2.Zero;
-            float dirDeg = shape.enabled ? shape.direction + (Next01() - 0.5f) * shape.angle : 90f;
-            float speed = main.startSpeed.Evaluate(Next01());
-            var dir = new Vector2(MathF.Cos(dirDeg * Mathf.Deg2Rad), MathF.Sin(dirDeg * Mathf.Deg2Rad));
+            if (!Reserve()) break;
+            int k = _count++;
+            Vector2 local = shaped ? SpawnPoint(sh, ref rng) : Vector2.Zero;
+            float dirDeg = shaped ? direction + (Next01(ref rng) - 0.5f) * angle : 90f;
+            float speed = speedMin + speedSpan * Next01(ref rng);
+            float rad = dirDeg * Mathf.Deg2Rad;
+            var dir = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
+            Vector2 position, velocity;
             if (world)
             {
-                p.position = t.TransformPoint(new Vector3(local, 0f)).XY();
+                position = t.TransformPoint(new Vector3(local, 0f)).XY();
                 var wd = t.TransformDirection(new Vector3(dir, 0f)).XY();
                 float len = wd.Length();
-                p.velocity = len > 0f ? wd / len * speed : Vector2.Zero;
+                velocity = len > 0f ? wd / len * speed : Vector2.Zero;
             }
             else
             {
-                p.position = local;
-                p.velocity = dir * speed;
+                position = local;
+                velocity = dir * speed;
             }
-            p.age = 0f;
-            p.lifetime = MathF.Max(1e-3f, main.startLifetime.Evaluate(Next01()));
-            p.size = main.startSize.Evaluate(Next01()) * (world ? sizeScale : 1f);
-            p.rotation = main.startRotation.Evaluate(Next01()) * Mathf.Deg2Rad;
-            p.color = main.startColor.Evaluate(Next01());
+            _posX[k] = position.X;
+            _posY[k] = position.Y;
+            _velX[k] = velocity.X;
+            _velY[k] = velocity.Y;
+            _age[k] = 0f;
+            _lifetime[k] = MathF.Max(1e-3f, lifeMin + lifeSpan * Next01(ref rng));
+            float size = sizeMin + sizeSpan * Next01(ref rng);
+            _size[k] = world ? size * sizeScale : size;
+            _rotation[k] = (turnMin + turnSpan * Next01(ref rng)) * Mathf.Deg2Rad;
+            _color[k] = Color.Lerp(colorMin, colorMax, Next01(ref rng));
         }
+        _rng = rng;
     }
 
     /// <summary>
@@ -145,7 +161,7 @@ public sealed class ParticleSystem : Behaviour, IFrameAdvance, IWorldDrawable
     public void ReserveParticles(int particles)
     {
         int want = Math.Min(particles, Math.Max(0, main.maxParticles));
-        if (want > _particles.Length) Array.Resize(ref _particles, want);
+        if (want > _posX.Length) Resize(want);
     }
 
     /// <summary>How many particles the emitter's own bursts and rate keep alive at most, near enough.</summary>
@@ -164,36 +180,54 @@ public sealed class ParticleSystem : Behaviour, IFrameAdvance, IWorldDrawable
 
     private bool Reserve()
     {
-        if (_count < _particles.Length) return true;
+        if (_count < _posX.Length) return true;
         int max = Math.Max(0, main.maxParticles);
-        if (_particles.Length >= max) return false;
-        int grown = Math.Min(max, Math.Max(16, _particles.Length * 2));
-        Array.Resize(ref _particles, grown);
+        if (_posX.Length >= max) return false;
+        Resize(Math.Min(max, Math.Max(16, _posX.Length * 2)));
         return true;
     }
 
-    private Vector2 SpawnPoint()
+    private void Resize(int size)
+    {
+        Array.Resize(ref _posX, size);
+        Array.Resize(ref _posY, size);
+        Array.Resize(ref _velX, size);
+        Array.Resize(ref _velY, size);
+        Array.Resize(ref _age, size);
+        Array.Resize(ref _lifetime, size);
+        Array.Resize(ref _size, size);
+        Array.Resize(ref _rotation, size);
+        Array.Resize(ref _color, size);
+    }
+
+    private static Vector2 SpawnPoint(ShapeModule shape, ref uint rng)
     {
         var c = shape.position;
         if (shape.box.X != 0f || shape.box.Y != 0f)
-            return c + new Vector2((Next01() - 0.5f) * shape.box.X, (Next01() - 0.5f) * shape.box.Y);
+        {
+            // Drawn x first, then y, as written out.
+            float x = (Next01(ref rng) - 0.5f) * shape.box.X;
+            float y = (Next01(ref rng) - 0.5f) * shape.box.Y;
+            return c + new Vector2(x, y);
+        }
         if (shape.radius > 0f)
         {
-            float a = Next01() * MathF.Tau;
-            float r = shape.radius * MathF.Sqrt(Next01());
+            float a = Next01(ref rng) * MathF.Tau;
+            float r = shape.radius * MathF.Sqrt(Next01(ref rng));
             return c + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
         }
         return c;
     }
 
-    private float Next01()
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Next01(ref uint rng)
     {
         // xorshift32: cheap, and keeps effects off the game's seeded random sequence.
-        uint x = _rng;
+        uint x = rng;
         x ^= x << 13;
         x ^= x >> 17;
         x ^= x << 5;
-        _rng = x;
+        rng = x;
         return (x >> 8) * (1f / 16777215f);
     }
 
@@ -208,28 +242,122 @@ public sealed class ParticleSystem : Behaviour, IFrameAdvance, IWorldDrawable
         if (dt <= 0f) return;
 
         float fall = main.gravityModifier * 9.81f * dt;
-        // Locals, so the loop works in registers: the array and count are this system's own.
-        var particles = _particles;
-        int count = Math.Min(_count, particles.Length);
-        for (int i = 0; i < count;)
-        {
-            ref var p = ref particles[i];
-            p.age += dt;
-            if (p.age >= p.lifetime)
-            {
-                p = particles[--count];
-                continue;
-            }
-            // Velocity through a local: writing its y alone and reading it back whole would stall.
-            var v = p.velocity;
-            v.Y -= fall;
-            p.velocity = v;
-            p.position += v * dt;
-            i++;
-        }
-        _count = count;
+        int count = Math.Min(_count, _posX.Length);
+        if (count > 0) _count = Step(count, dt, fall);
 
         if (_playing && _emitting) Emission(dt);
+    }
+
+    /// <summary>
+    /// Ages, drops and moves every particle, then lets the dead go, each replaced by the last one
+    /// (the order the particles are drawn in). Moving a particle depends on no other, so all of them
+    /// move first, in whole vectors, and the few that died are found after; a dead one's last move is
+    /// thrown away with it. The count left.
+    /// </summary>
+    private int Step(int count, float dt, float fall)
+    {
+        ref float px = ref MemoryMarshal.GetArrayDataReference(_posX);
+        ref float py = ref MemoryMarshal.GetArrayDataReference(_posY);
+        ref float vx = ref MemoryMarshal.GetArrayDataReference(_velX);
+        ref float vy = ref MemoryMarshal.GetArrayDataReference(_velY);
+        ref float age = ref MemoryMarshal.GetArrayDataReference(_age);
+        ref float life = ref MemoryMarshal.GetArrayDataReference(_lifetime);
+        // The unchecked reads below rely on every array being at least count long (they grow together).
+        if (_posY.Length < count || _velX.Length < count || _velY.Length < count || _age.Length < count || _lifetime.Length < count)
+            throw new InvalidOperationException("particle arrays out of step");
+        // Without gravity the speed stays as it is (taking 0 from a float leaves it bit for bit).
+        bool falls = fall != 0f;
+        // Which whole vectors hold a particle that died, one bit each (the tail after them counts as
+        // one more); past 64 vectors, every particle is looked at.
+        ulong dead = 0;
+        bool anyDead = false;
+        int width = System.Numerics.Vector<float>.Count;
+        int i = 0, block = 0;
+        if (System.Numerics.Vector.IsHardwareAccelerated)
+        {
+            var step = new System.Numerics.Vector<float>(dt);
+            var drop = new System.Numerics.Vector<float>(fall);
+            for (; i <= count - width; i += width, block++)
+            {
+                nuint at = (nuint)i;
+                var a = System.Numerics.Vector.LoadUnsafe(ref age, at) + step;
+                System.Numerics.Vector.StoreUnsafe(a, ref age, at);
+                if (System.Numerics.Vector.GreaterThanOrEqualAny(a, System.Numerics.Vector.LoadUnsafe(ref life, at)))
+                {
+                    anyDead = true;
+                    if (block < 64) dead |= 1UL << block;
+                }
+                var v = System.Numerics.Vector.LoadUnsafe(ref vy, at);
+                if (falls)
+                {
+                    v -= drop;
+                    System.Numerics.Vector.StoreUnsafe(v, ref vy, at);
+                }
+                System.Numerics.Vector.StoreUnsafe(System.Numerics.Vector.LoadUnsafe(ref px, at) + System.Numerics.Vector.LoadUnsafe(ref vx, at) * step, ref px, at);
+                System.Numerics.Vector.StoreUnsafe(System.Numerics.Vector.LoadUnsafe(ref py, at) + v * step, ref py, at);
+            }
+        }
+        else
+        {
+            width = 1 << 30; // no vectors: the whole array is the tail
+        }
+        int tail = i;
+        for (; i < count; i++)
+        {
+            float a = Unsafe.Add(ref age, i) + dt;
+            Unsafe.Add(ref age, i) = a;
+            if (a >= Unsafe.Add(ref life, i))
+            {
+                anyDead = true;
+                if (block < 64) dead |= 1UL << block;
+            }
+            float v = Unsafe.Add(ref vy, i);
+            if (falls) Unsafe.Add(ref vy, i) = v -= fall;
+            Unsafe.Add(ref px, i) += Unsafe.Add(ref vx, i) * dt;
+            Unsafe.Add(ref py, i) += v * dt;
+        }
+        if (!anyDead) return count;
+        // Front to back, as one at a time: a dead one takes the last in its place, which is looked at
+        // next. A particle only ever moves into a dead one's place, so the vectors with none dead hold
+        // none after the moves either and are passed over.
+        if (block >= 64) return Sweep(0, int.MaxValue, count, ref age, ref life);
+        while (dead != 0)
+        {
+            int b = System.Numerics.BitOperations.TrailingZeroCount(dead);
+            dead &= dead - 1;
+            int from = b * width;
+            if (from >= count) break;
+            count = Sweep(from, from < tail ? from + width : int.MaxValue, count, ref age, ref life);
+        }
+        return count;
+    }
+
+    /// <summary>Lets the dead among particles <paramref name="from"/> up to <paramref name="to"/> go; the count left.</summary>
+    private int Sweep(int from, int to, int count, ref float age, ref float life)
+    {
+        for (int k = from; k < to && k < count;)
+        {
+            if (Unsafe.Add(ref age, k) >= Unsafe.Add(ref life, k))
+            {
+                Move(--count, k);
+                continue;
+            }
+            k++;
+        }
+        return count;
+    }
+
+    private void Move(int from, int to)
+    {
+        _posX[to] = _posX[from];
+        _posY[to] = _posY[from];
+        _velX[to] = _velX[from];
+        _velY[to] = _velY[from];
+        _age[to] = _age[from];
+        _lifetime[to] = _lifetime[from];
+        _size[to] = _size[from];
+        _rotation[to] = _rotation[from];
+        _color[to] = _color[from];
     }
 
     private void Emission(float dt)
@@ -284,13 +412,13 @@ public sealed class ParticleSystem : Behaviour, IFrameAdvance, IWorldDrawable
         int order = (sortingOrder << 20) + (Sequence & 0xFFFFF);
         for (int i = 0; i < _count; i++)
         {
-            ref var p = ref _particles[i];
-            float life = p.age / p.lifetime;
-            var color = p.color;
+            float life = _age[i] / _lifetime[i];
+            var color = _color[i];
             if (colorOverLifetime.enabled) color *= Color.Lerp(colorOverLifetime.start, colorOverLifetime.end, life);
-            float size = p.size * localScale;
+            float size = _size[i] * localScale;
             if (sizeOverLifetime.enabled) size *= Mathf.LerpUnclamped(sizeOverLifetime.start, sizeOverLifetime.end, life);
-            var pos = world ? p.position : t.TransformPoint(new Vector3(p.position, 0f)).XY();
+            var here = new Vector2(_posX[i], _posY[i]);
+            var pos = world ? here : t.TransformPoint(new Vector3(here, 0f)).XY();
             if (!view.MaySee(pos.X, pos.Y, size, size * aspect)) continue;
             list.World.Add(new DrawItem
             {
@@ -300,7 +428,7 @@ public sealed class ParticleSystem : Behaviour, IFrameAdvance, IWorldDrawable
                 Position = pos,
                 Size = new Vector2(size, size * aspect),
                 Pivot = new Vector2(0.5f, 0.5f),
-                Rotation = p.rotation,
+                Rotation = _rotation[i],
                 Color = color,
                 Depth = depth,
                 Order = order,

@@ -39,14 +39,36 @@ public class ParticleSystemTests
         Assert.Equal(expected, WorldItems(rt));
     }
 
-    [Fact]
-    public void ParticlesDieAtTheEndOfTheirLifetime()
+    // A handful (stepped one by one), a few dozen (stepped in vectors) and hundreds (more vectors than
+    // the step marks one by one): none dies before its time, and none outlives it (faded out, a drop
+    // kept past its life would be drawn with no alpha left).
+    [Theory]
+    [InlineData(5)]
+    [InlineData(30)]
+    [InlineData(700)]
+    public void ParticlesDieAtTheEndOfTheirLifetime(int emitted)
     {
-        var (rt, ps) = Emitter(p => p.main.startLifetime = new MinMaxCurve(0.5f, 1f));
-        ps.Emit(30);
+        var (rt, ps) = Emitter(p =>
+        {
+            p.main.startLifetime = new MinMaxCurve(0.5f, 1f);
+            p.main.maxParticles = 1000;
+            p.colorOverLifetime.FadeOut();
+        });
+        ps.Emit(emitted);
         rt.Frames(40, 0.01f);
-        Assert.Equal(30, ps.particleCount);
-        rt.Frames(61, 0.01f);
+        Assert.Equal(emitted, ps.particleCount);
+        var list = new DrawList();
+        int last = emitted;
+        for (int f = 0; f < 61; f++)
+        {
+            rt.Frames(1, 0.01f);
+            Assert.InRange(ps.particleCount, 0, last);
+            last = ps.particleCount;
+            list.Clear();
+            rt.BuildDrawList(list);
+            Assert.Equal(ps.particleCount, list.World.Count);
+            foreach (var item in list.World) Assert.True(item.Color.a > 0f, $"a particle past its life is still drawn at frame {f}");
+        }
         Assert.Equal(0, ps.particleCount);
         Assert.Equal(0, WorldItems(rt));
     }
