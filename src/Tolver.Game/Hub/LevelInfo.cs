@@ -63,6 +63,13 @@ public sealed class LevelInfo
 
     /// <summary>Makes the ambience when a day asks: synthesising every week's at start-up would hold up the first frame.</summary>
     public Func<AudioClip>? MakeBGAudio;
+
+    /// <summary>Starts making the sounds only this day's vehicles and specials play, as the day starts;
+    /// what it returns keeps them while the day holds it (null: the day needs none beyond the set).</summary>
+    public Func<object>? MakeSoundsAhead;
+
+    /// <summary>The sound kinds <see cref="MakeSoundsAhead"/> makes.</summary>
+    public string[] SoundsAhead = Array.Empty<string>();
     public Color SkyColor = Color.white;
     /// <summary>Start colour of the vehicles' non-exhaust emitters; transparent black leaves them be.</summary>
     public Color CustomColor = Color.clear;

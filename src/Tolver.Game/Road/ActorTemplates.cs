@@ -72,6 +72,47 @@ public static class ActorTemplates
         _ => Car,
     };
 
+    /// <summary>The sound kinds a vehicle of the letter plays (a tow truck's trailer has none).</summary>
+    internal static void VehicleSounds(char code, List<string> into)
+    {
+        var kind = code switch
+        {
+            'v' => VehicleKind.Van,
+            'b' => VehicleKind.Bus,
+            't' => VehicleKind.TowTruck,
+            'h' => VehicleKind.HeavyTruck,
+            _ => VehicleKind.Car,
+        };
+        into.Add(VehicleTemplates.EngineSound(kind));
+        into.Add(VehicleTemplates.HornSound(kind));
+    }
+
+    /// <summary>The bonus vehicle's sound kinds.</summary>
+    internal static void BonusVehicleSounds(List<string> into)
+    {
+        into.Add(VehicleTemplates.EngineSound(VehicleKind.IceCreamVan));
+        into.Add(VehicleTemplates.HornSound(VehicleKind.IceCreamVan));
+    }
+
+    /// <summary>The sound kinds a day special (by its name in the day table) brings onto the road.</summary>
+    internal static void SpecialSounds(string special, List<string> into)
+    {
+        switch (special)
+        {
+            case "barrier":
+                into.Add("scrape");
+                into.Add("break");
+                break;
+            case "cat":
+                into.Add("purr");
+                break;
+            case "rain":
+                into.Add("rain");
+                into.Add("splash");
+                break;
+        }
+    }
+
     private static readonly Dictionary<int, Prefab[]> _laneSets = new();
 
     /// <summary>

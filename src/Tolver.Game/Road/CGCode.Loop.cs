@@ -46,6 +46,8 @@ public sealed partial class CGCode
     // ---- Ambience cross-fade: runs even while paused ----
     private LevelInfo? _ambienceOf;
     private AudioClip? _ambience;
+    // The sounds only this day plays, made as it starts and held while it lasts.
+    private object? _daySounds;
 
     private void AmbienceFade()
     {
@@ -55,6 +57,7 @@ public sealed partial class CGCode
         if (!ReferenceEquals(day, _ambienceOf))
         {
             _ambienceOf = day;
+            _daySounds = day.MakeSoundsAhead?.Invoke();
             _ambience = day.BGAudioClip;
         }
         var dayClip = _ambience;

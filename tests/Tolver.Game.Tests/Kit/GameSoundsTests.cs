@@ -105,8 +105,41 @@ public class GameSoundsTests
         Assert.True(car > van && van > bus && bus > truck, $"car {car}, van {van}, bus {bus}, truck {truck}");
     }
 
+    // A day of each kind of traffic and special: cars alone; the cat; the bonus van and buses;
+    // rain, puddles and a barrier; every vehicle, rain, barrier and cat.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(8)]
+    [InlineData(10)]
+    public void A_day_makes_ahead_every_sound_it_plays_that_the_set_makes_only_when_asked(int day)
+    {
+        var asked = new HashSet<string>();
+        using var h = new GameHarness(day: day);
+        GameSounds.ListenForAsks(asked);
+        try
+        {
+            h.StartPlay();
+            var player = new CarefulPlayer(h);
+            for (int f = 0; f < 90 * 60 && Tolver.Hub.Globals.CurrentState == Tolver.Hub.State.Playing; f++) player.Frame();
+        }
+        finally
+        {
+            GameSounds.ListenForAsks(null);
+        }
+        var ahead = h.Day.SoundsAhead;
+        asked.RemoveWhere(kind => kind.StartsWith("ambience_", StringComparison.Ordinal)); // the day's loop holds its own
+        // What the road asked for on the spot was made as the day started, so no first honk or
+        // splash waits for its sound; a day without them holds none of them.
+        Assert.Subset(new HashSet<string>(ahead), asked);
+        Assert.All(ahead, kind => Assert.True(GameSounds.MadeOnlyWhenAsked(kind)));
+        if (day == 1) Assert.Empty(ahead);
+        else Assert.NotEmpty(asked);
+    }
+
     [Fact]
-    public async Task Prewarming_makes_every_sound()
+    public async Task Prewarming_makes_the_set_and_every_kind_can_be_had()
     {
         await GameSounds.Prewarm().WaitAsync(TimeSpan.FromSeconds(60));
         foreach (string name in GameSounds.Names) Assert.NotEmpty(GameSounds.Variants(name));

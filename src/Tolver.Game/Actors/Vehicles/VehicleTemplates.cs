@@ -77,19 +77,25 @@ internal static class VehicleTemplates
         RoadObjectLooks.Barrier(SceneKit.Node(bumper, "look"), visible: false);
     });
 
-    private static AudioClip[] Engines(VehicleKind kind) => GameSounds.Variants(kind switch
+    private static AudioClip[] Engines(VehicleKind kind) => GameSounds.Variants(EngineSound(kind));
+
+    private static AudioClip[] Horns(VehicleKind kind) => GameSounds.Variants(HornSound(kind));
+
+    /// <summary>The sound kind of a vehicle's engine loop.</summary>
+    internal static string EngineSound(VehicleKind kind) => kind switch
     {
         VehicleKind.Van or VehicleKind.IceCreamVan => "engine_van",
         VehicleKind.Bus => "engine_bus",
         VehicleKind.TowTruck or VehicleKind.HeavyTruck or VehicleKind.Trailer => "engine_truck",
         _ => "engine_car",
-    });
+    };
 
-    private static AudioClip[] Horns(VehicleKind kind) => GameSounds.Variants(kind switch
+    /// <summary>The sound kind of a vehicle's horn.</summary>
+    internal static string HornSound(VehicleKind kind) => kind switch
     {
         VehicleKind.Van or VehicleKind.IceCreamVan => "horn_van",
         VehicleKind.Bus => "horn_bus",
         VehicleKind.TowTruck or VehicleKind.HeavyTruck => "horn_truck",
         _ => "horn_car",
-    });
+    };
 }

@@ -26,8 +26,18 @@ public static class GameSounds
 {
     // The weeks' ambiences: only a day of its week plays one, and a bed is eight seconds of samples
     // (700 KB), so each is made when a day asks for it rather than with the set, and kept only while a
-    // clip of it is held (a day's scene holds its own); another week's day makes its own.
+    // clip of it is held (a day's scene holds its own); another week's day makes its own. So are the
+    // kinds only some days (or only the home) can play: a day makes those it has ahead, as it starts
+    // (see MakeAhead), and holds them while it lasts.
     private static readonly Dictionary<string, Func<AudioClip[]>> MadeWhenAsked = new(StringComparer.Ordinal);
+
+    /// <summary>Kinds only some days play (the cat, the rain and its puddles, barriers, the larger
+    /// vehicles) or only the home (its door).</summary>
+    private static readonly HashSet<string> OnlySome = new(StringComparer.Ordinal)
+    {
+        "purr", "rain", "splash", "scrape", "break", "door_open", "door_close",
+        "engine_van", "horn_van", "engine_bus", "horn_bus", "engine_truck", "horn_truck",
+    };
     private static readonly KeptWhileUsed<AudioClip[]> WhileHeld = new();
     // A clip keeps its kind's variants alive, so a kind is made again only once none of its clips is held.
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<AudioClip, AudioClip[]> KindOf = new();
@@ -42,12 +52,17 @@ public static class GameSounds
     {
         if (Warming.IsValueCreated) throw new InvalidOperationException("sound \"" + name + "\" added after the set was first used");
         Kinds[name] = new Lazy<AudioClip[]>(make, LazyThreadSafetyMode.ExecutionAndPublication);
+        if (OnlySome.Contains(name)) MadeWhenAsked[name] = make;
     }
 
     private static Dictionary<string, Lazy<AudioClip[]>> Build()
     {
         var d = new Dictionary<string, Lazy<AudioClip[]>>(StringComparer.Ordinal);
-        void Add(string name, Func<AudioClip[]> make) => d[name] = new Lazy<AudioClip[]>(make, LazyThreadSafetyMode.ExecutionAndPublication);
+        void Add(string name, Func<AudioClip[]> make)
+        {
+            d[name] = new Lazy<AudioClip[]>(make, LazyThreadSafetyMode.ExecutionAndPublication);
+            if (OnlySome.Contains(name)) MadeWhenAsked[name] = make;
+        }
         Add("purr", WorldSounds.Purr);
         Add("rain", WorldSounds.Rain);
         for (int w = 1; w <= 5; w++)
@@ -92,7 +107,11 @@ public static class GameSounds
     public static AudioClip[] Variants(string name)
     {
         if (!Held.On) _ = Warming.Value;
-        if (MadeWhenAsked.TryGetValue(name, out var make)) return WhileHeld.Get(name, make, static (m, _) => Tied(m()));
+        if (MadeWhenAsked.TryGetValue(name, out var make))
+        {
+            Asked?.Add(name);
+            return WhileHeld.Get(name, make, static (m, _) => Tied(m()));
+        }
         if (!Kinds.TryGetValue(name, out var kind))
             throw new KeyNotFoundException("no sound \"" + name + "\"; the set has: " + string.Join(", ", Kinds.Keys));
         return kind.Value;
@@ -103,6 +122,28 @@ public static class GameSounds
         foreach (var clip in variants) KindOf.AddOrUpdate(clip, variants);
         return variants;
     }
+
+    /// <summary>
+    /// Starts making the given kinds on a worker and keeps them while the returned object is held: a
+    /// day asks for what it can play as it starts, so its first honk or splash finds its sound made, and
+    /// lets it go when it ends. Kinds of the set made at start are only looked up.
+    /// </summary>
+    public static object MakeAhead(string[] kinds) => Task.Run(() =>
+    {
+        var held = new AudioClip[kinds.Length][];
+        for (int i = 0; i < kinds.Length; i++) held[i] = Variants(kinds[i]);
+        return held;
+    });
+
+    /// <summary>Whether a kind is made only when asked for (and kept while held) rather than with the set.</summary>
+    public static bool MadeOnlyWhenAsked(string name) => MadeWhenAsked.ContainsKey(name);
+
+    // The kinds made only when asked that this thread asked for, while a test listens.
+    [ThreadStatic] private static HashSet<string>? Asked;
+
+    /// <summary>Notes, on this thread, the kinds made only when asked that are asked for from here on
+    /// (null stops it): a test's way to see what a day's play wanted.</summary>
+    internal static void ListenForAsks(HashSet<string>? into) => Asked = into;
 
     /// <summary>A variant of a kind drawn uniformly with the given random source.</summary>
     public static AudioClip Get(string name, Rng random)

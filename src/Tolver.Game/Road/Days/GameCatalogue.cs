@@ -83,7 +83,13 @@ public sealed class GameCatalogue
         string ambience = "ambience_week" + week;
         var lanes = ActorTemplates.LaneSet(r.Lanes);
         var vehicles = new List<Prefab>();
-        foreach (char c in r.Vehicles) vehicles.Add(ActorTemplates.Vehicle(c));
+        var sounds = new List<string>();
+        foreach (char c in r.Vehicles)
+        {
+            vehicles.Add(ActorTemplates.Vehicle(c));
+            ActorTemplates.VehicleSounds(c, sounds);
+        }
+        if (r.Bonus > 0) ActorTemplates.BonusVehicleSounds(sounds);
 
         // Placed road objects (barriers on the pavement, the cat at the roadside) come first with their
         // positions; the day specials after them keep the places their templates give them.
@@ -93,6 +99,7 @@ public sealed class GameCatalogue
         int barrier = 0;
         foreach (var name in r.Specials.Split(',', StringSplitOptions.RemoveEmptyEntries))
         {
+            ActorTemplates.SpecialSounds(name, sounds);
             var p = ActorTemplates.Special(name) ?? Specials.SpecialTemplates.Special(name);
             if (p == null)
                 throw new InvalidDataException(DayTable.FileName + ", day " + d + ", column 'specials': no special is called '" + name + "'");
@@ -112,6 +119,11 @@ public sealed class GameCatalogue
             }
         }
         placed.AddRange(others);
+        // The kinds this day can play that the set makes only when asked: made as the day starts.
+        var ahead = new List<string>();
+        foreach (var kind in sounds)
+            if (GameSounds.MadeOnlyWhenAsked(kind) && !ahead.Contains(kind)) ahead.Add(kind);
+        var aheadKinds = ahead.ToArray();
 
         return new LevelInfo
         {
@@ -127,6 +139,8 @@ public sealed class GameCatalogue
             SpecialLevelObjectsPos = placedAt.ToArray(),
             MakeBGLayer = () => WeekScenery.Background(week),
             MakeBGAudio = () => GameSounds.Get(ambience),
+            MakeSoundsAhead = aheadKinds.Length == 0 ? null : () => GameSounds.MakeAhead(aheadKinds),
+            SoundsAhead = aheadKinds,
             SkyColor = WeekScenery.Sky(week),
             CustomColor = Color.clear,
             CloudColor = WeekScenery.CloudTint(week),
