@@ -136,8 +136,10 @@ internal sealed class ClipStream
         return _slotOf[chunk] >= 0;
     }
 
-    /// <summary>One step of the worker: makes the chunk most needed; false when there is nothing to do.</summary>
-    private bool Work()
+    private enum Step { Idle, Urgent, Ahead }
+
+    /// <summary>One step of the worker: makes the chunk most needed, if any; whether it was needed soon.</summary>
+    private Step Work()
     {
         int wanted, reads;
         lock (Gate)
@@ -155,18 +157,18 @@ internal sealed class ClipStream
         else if (_holding && now - _lastRead > IdleMs)
         {
             Release();
-            return false;
+            return Step.Idle;
         }
-        if (!_holding) return false;
+        if (!_holding) return Step.Idle;
 
         int last = Math.Min(_chunks, wanted - 1 + RingChunks);
         for (int c = wanted; c < Math.Min(last, wanted + FirstAhead); c++)
-            if (!HasLocked(c)) return Make(c, wanted, pin: -1);
+            if (!HasLocked(c)) return Make(c, wanted, pin: -1) ? Step.Urgent : Step.Idle;
         for (int p = 0; p < _pinned.Length; p++)
-            if (PinnedLocked(p) == null) return Make(_pins[p / PinChunks] + p % PinChunks, wanted, pin: p);
+            if (PinnedLocked(p) == null) return Make(_pins[p / PinChunks] + p % PinChunks, wanted, pin: p) ? Step.Ahead : Step.Idle;
         for (int c = wanted + FirstAhead; c < last; c++)
-            if (!HasLocked(c)) return Make(c, wanted, pin: -1);
-        return false;
+            if (!HasLocked(c)) return Make(c, wanted, pin: -1) ? Step.Ahead : Step.Idle;
+        return Step.Idle;
     }
 
     private bool HasLocked(int chunk)
@@ -260,7 +262,9 @@ internal sealed class ClipStream
     /// <summary>
     /// The one thread that makes every stream's chunks. Its own thread rather than the pool's, so a
     /// scene load keeping the pool busy cannot starve the music; it sleeps while no stream needs
-    /// anything and is woken by a read that moves a stream on.
+    /// anything and is woken by a read that moves a stream on. Chunks needed soon are made at once;
+    /// the rest of the ring with a breath between chunks, so filling seconds of it (as a tune starts,
+    /// often in a scene load) never takes the cores in one burst from the audio thread.
     /// </summary>
     private static class Streamer
     {
@@ -277,7 +281,7 @@ internal sealed class ClipStream
                 _work = Streams.ToArray();
                 if (_thread == null)
                 {
-                    _thread = new Thread(Run) { IsBackground = true, Name = "Tolver music", Priority = ThreadPriority.AboveNormal };
+                    _thread = new Thread(Run) { IsBackground = true, Name = "Tolver music" };
                     _thread.Start();
                 }
             }
@@ -290,12 +294,13 @@ internal sealed class ClipStream
         {
             while (true)
             {
-                bool busy = false;
+                var most = Step.Idle;
                 foreach (var s in Volatile.Read(ref _work))
                 {
                     try
                     {
-                        busy |= s.Work();
+                        var step = s.Work();
+                        if (step == Step.Urgent || most == Step.Idle) most = step;
                     }
                     catch (Exception)
                     {
@@ -308,7 +313,8 @@ internal sealed class ClipStream
                         }
                     }
                 }
-                if (!busy) Signal.WaitOne(250);
+                if (most == Step.Idle) Signal.WaitOne(250);
+                else if (most == Step.Ahead) Thread.Sleep(1);
             }
         }
     }
