@@ -20,7 +20,8 @@ namespace Tolver.Bench;
 /// On a busy machine the playing thread's figure still moves by a third between runs of replays with
 /// nothing compiled, collected or preempted (another process's use of the shared cache and memory):
 /// compare medians of rounds taken side by side. TOLVER_WHOLEDAY_EACH=1 prints every replay,
-/// TOLVER_WHOLEDAY_JIT=1 also the methods compiled in its play, TOLVER_WHOLEDAY_DAYS=25 narrows the days.
+/// TOLVER_WHOLEDAY_JIT=1 also the methods compiled in its play, TOLVER_WHOLEDAY_DAYS=25 narrows the days,
+/// TOLVER_WHOLEDAY_MODES=positions (or samples) the mixer's modes.
 /// </summary>
 public static class WholeDayBench
 {
@@ -49,7 +50,7 @@ public static class WholeDayBench
                 o.WriteLine($"day {day}: no seed of the careful player's wins the day; skipped");
                 continue;
             }
-            foreach (bool samples in (bool[])[false, true])
+            foreach (bool samples in Modes())
             {
                 var (warm, settled) = Warm(o, each, day, seed, keys, samples);
                 var ratios = new List<double>();
@@ -83,6 +84,14 @@ public static class WholeDayBench
         }
         if (!child) WithoutProfileGuidedTier(o);
     }
+
+    private static bool[] Modes() => Environment.GetEnvironmentVariable("TOLVER_WHOLEDAY_MODES") switch
+    {
+        // "positions" or "samples" alone, to profile one of them.
+        "positions" => [false],
+        "samples" => [true],
+        _ => [false, true],
+    };
 
     private static int[] Days()
     {
