@@ -116,8 +116,22 @@ public enum RigidbodyType2D { Dynamic, Kinematic, Static }
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
+    private RigidbodyType2D _bodyType = RigidbodyType2D.Kinematic;
+    private bool _registered;
+
     public RigidbodyConstraints2D constraints { get; set; }
-    public RigidbodyType2D bodyType { get; set; } = RigidbodyType2D.Kinematic;
+    public RigidbodyType2D bodyType
+    {
+        get => _bodyType;
+        set
+        {
+            if (_bodyType == value) return;
+            bool was = _bodyType == RigidbodyType2D.Dynamic, now = value == RigidbodyType2D.Dynamic;
+            _bodyType = value;
+            // The trigger step moves bodies by their velocity only while it knows of a dynamic one.
+            if (_registered && was != now) Runtime.Physics.NoteDynamic(now ? 1 : -1);
+        }
+    }
     public bool isKinematic
     {
         get => bodyType == RigidbodyType2D.Kinematic;
@@ -135,8 +149,17 @@ public sealed class Rigidbody2D : Component
 
     public void MovePosition(Vector2 p) => position = p;
 
-    protected override void OnAttached() => Runtime.Physics.RegisterBody(this);
-    protected override void OnDetached() => Runtime.Physics.UnregisterBody(this);
+    protected override void OnAttached()
+    {
+        Runtime.Physics.RegisterBody(this);
+        _registered = true;
+    }
+
+    protected override void OnDetached()
+    {
+        _registered = false;
+        Runtime.Physics.UnregisterBody(this);
+    }
     protected override void OnActiveChanged(bool active) => Runtime.Physics.NoteBodyActive(this, active);
 
     internal void Integrate(float dt)

@@ -16,7 +16,20 @@ public sealed class TriggerSystem
     private readonly List<Rigidbody2D> _bodies = new();
     // Room for a busy crossing's contacts from the start, so none of these grows in play.
     private const int ContactRoom = 128;
-    private readonly Dictionary<long, Contact> _contacts = new(ContactRoom);
+    // The contacts in force by their pair's key, as places in _held; the contacts themselves are held
+    // in an array, so the sweep can come back to one by its place without looking the key up.
+    private readonly Dictionary<long, int> _contacts = new(ContactRoom);
+    private Contact[] _held = new Contact[ContactRoom];
+    private int _heldUsed;
+    private readonly Stack<int> _heldFree = new(ContactRoom);
+    // The pairs the last sweep found, in its order, with their places: the boxes keep their order and
+    // neighbours for seconds, so the sweep mostly meets the same pairs in the same order and finds each
+    // contact by its place in this list, the key compared, instead of hashing it.
+    private long[] _pairKeys = new long[ContactRoom];
+    private int[] _pairPlaces = new int[ContactRoom];
+    private int _pairCount;
+    // Bodies that move by their velocity; every body the game has is kinematic, and then no body need be asked.
+    private int _dynamicBodies;
     private readonly List<Contact> _enters = new(ContactRoom), _exits = new(ContactRoom);
     // The contacts that went on this step, in the sweep's order, by the two colliders' ids, and whether
     // either side had a stay callback then. Most contacts stay for seconds between colliders whose
@@ -72,16 +85,27 @@ public sealed class TriggerSystem
     // Counts the times any object came to handle more trigger callbacks (from 1: a new entry has looked at none).
     private int _handlersVersion = 1;
 
-    // Per step scratch: where in the sequence each eligible collider was found, and their places in
-    // order of left edge.
+    // Per step scratch: where in the sequence each eligible collider was found, and what the sweep needs
+    // of each in order of left edge, side by side, so the sweep reads one run of memory and no reference.
     private int[] _found = new int[64];
-    private int[] _order = new int[64];
+    private Swept[] _swept = new Swept[64];
+
+    private struct Swept
+    {
+        public float MinX, MaxX, Y, HalfY;
+        public int Age, Slot;
+        // The id of the body it moves with while that body is on; 0 for none.
+        public int BodyId;
+        public bool Trigger;
+    }
 
     private struct Contact(Collider2D a, Collider2D b)
     {
         public readonly Collider2D A = a, B = b;
         // The step that last found the pair overlapping; a contact not found in this step has ended.
         public int SeenAt;
+        // Its pair's key while held; 0 once its place is free.
+        public long Key;
     }
 
     private int _step;
@@ -119,7 +143,7 @@ public sealed class TriggerSystem
         {
             Array.Resize(ref _sequence, _count * 2);
             Array.Resize(ref _found, _count * 2);
-            Array.Resize(ref _order, _count * 2);
+            Array.Resize(ref _swept, _count * 2);
         }
         _sequence[_count++] = slot;
         c.transform.CountCollider(slot, true);
@@ -161,15 +185,19 @@ public sealed class TriggerSystem
     internal void RegisterBody(Rigidbody2D b)
     {
         _bodies.Add(b);
+        if (b.bodyType == RigidbodyType2D.Dynamic) _dynamicBodies++;
         // Colliders below may now move with this body.
         ForgetBodies();
     }
 
     internal void UnregisterBody(Rigidbody2D b)
     {
-        _bodies.Remove(b);
+        if (_bodies.Remove(b) && b.bodyType == RigidbodyType2D.Dynamic) _dynamicBodies--;
         ForgetBodies();
     }
+
+    /// <summary>A registered body became dynamic (+1) or stopped being so (-1).</summary>
+    internal void NoteDynamic(int change) => _dynamicBodies += change;
 
     private void ForgetBodies()
     {
@@ -203,10 +231,35 @@ public sealed class TriggerSystem
     /// <summary>Whether two colliders touch now (for game code that asks directly).</summary>
     public bool IsTouching(Collider2D a, Collider2D b) => _contacts.ContainsKey(Key(a, b));
 
+    private int Hold(long key, Collider2D a, Collider2D b)
+    {
+        int place;
+        if (_heldFree.Count > 0) place = _heldFree.Pop();
+        else
+        {
+            if (_heldUsed == _held.Length)
+            {
+                Array.Resize(ref _held, _heldUsed * 2);
+                _heldFree.EnsureCapacity(_held.Length);
+            }
+            place = _heldUsed++;
+        }
+        _held[place] = new Contact(a, b) { Key = key };
+        return place;
+    }
+
+    private void Release(long key)
+    {
+        if (!_contacts.Remove(key, out int place)) return;
+        _held[place] = default;
+        _heldFree.Push(place);
+    }
+
     internal void Step()
     {
         float dt = _rt.Time.fixedDeltaTime;
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt);
+        if (_dynamicBodies > 0)
+            for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt);
 
         // Gathered in the order of the last step, which the boxes mostly keep, and put in order of left
         // edge (ties by age) as they come: a nearly sorted few dozen cost little more than the pass.
@@ -214,7 +267,7 @@ public sealed class TriggerSystem
         bool moved = false;
         var entries = _entries;
         var sequence = _sequence;
-        var order = _order;
+        var swept = _swept;
         var found = _found;
         int count = _count;
         for (int k = 0; k < count; k++)
@@ -238,60 +291,87 @@ public sealed class TriggerSystem
             int j = n;
             while (j > 0)
             {
-                ref var before = ref entries[order[j - 1]];
+                ref var before = ref swept[j - 1];
                 if (before.MinX < minX || (before.MinX == minX && before.Age < age)) break;
-                order[j] = order[j - 1];
+                swept[j] = before;
                 j--;
             }
             moved |= j != n;
-            order[j] = slot;
+            swept[j] = new Swept
+            {
+                MinX = minX,
+                MaxX = e.Centre.X + e.Half.X,
+                Y = e.Centre.Y,
+                HalfY = e.Half.Y,
+                Age = age,
+                Slot = slot,
+                BodyId = e.BodyOn ? e.Body!.InstanceId : 0,
+                Trigger = e.Trigger,
+            };
             n++;
         }
         // The sequence keeps this step's order for the next (the switched-off ones keep their places in it).
         if (moved)
-            for (int k = 0; k < n; k++) sequence[found[k]] = order[k];
+            for (int k = 0; k < n; k++) sequence[found[k]] = swept[k].Slot;
 
         _step++;
         _enters.Clear();
         _stayCount = _stayHeard = 0;
         _sweepHandlers = _handlersVersion;
         _sweepBodies = _bodiesVersion;
+        int pairs = 0, lastPairs = _pairCount;
         for (int oi = 0; oi < n; oi++)
         {
-            ref var la = ref entries[order[oi]];
-            var ca = la.Centre;
-            var ha = la.Half;
-            var ba = la.BodyOn ? la.Body : null;
-            bool ta = la.Trigger;
-            float maxX = ca.X + ha.X;
+            ref var a = ref swept[oi];
+            float maxX = a.MaxX, ya = a.Y, hya = a.HalfY;
+            int ba = a.BodyId;
+            bool ta = a.Trigger;
             for (int oj = oi + 1; oj < n; oj++)
             {
-                ref var lb = ref entries[order[oj]];
-                if (lb.MinX > maxX) break;
-                var bb = lb.BodyOn ? lb.Body : null;
-                if (ba is null && bb is null) continue;
-                if (ba is not null && ReferenceEquals(ba, bb)) continue;
-                if (!ta && !lb.Trigger) continue;
-                var cb = lb.Centre;
-                var hb = lb.Half;
-                if (MathF.Abs(ca.Y - cb.Y) > ha.Y + hb.Y) continue;
-                // One look-up finds the contact or makes its entry.
-                ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, Key(la.Id, lb.Id), out bool existed);
+                ref var b = ref swept[oj];
+                if (b.MinX > maxX) break;
+                int bb = b.BodyId;
+                if (ba == 0 && bb == 0) continue;
+                if (ba != 0 && ba == bb) continue;
+                if (!ta && !b.Trigger) continue;
+                if (MathF.Abs(ya - b.Y) > hya + b.HalfY) continue;
+                ref var la = ref entries[a.Slot];
+                ref var lb = ref entries[b.Slot];
+                long key = Key(la.Id, lb.Id);
+                int place;
+                bool existed;
+                if (pairs < lastPairs && _pairKeys[pairs] == key && _held[_pairPlaces[pairs]].Key == key)
+                {
+                    place = _pairPlaces[pairs];
+                    existed = true;
+                }
+                else
+                {
+                    // One look-up finds the contact or makes its entry.
+                    ref int at = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, key, out existed);
+                    if (!existed) at = Hold(key, la.Collider!, lb.Collider!);
+                    place = at;
+                }
+                if (pairs == _pairKeys.Length)
+                {
+                    Array.Resize(ref _pairKeys, pairs * 2);
+                    Array.Resize(ref _pairPlaces, pairs * 2);
+                }
+                _pairKeys[pairs] = key;
+                _pairPlaces[pairs] = place;
+                pairs++;
+                _held[place].SeenAt = _step;
                 if (existed)
                 {
-                    entry.SeenAt = _step;
                     bool heard = HearsStays(ref la) || HearsStays(ref lb);
                     if (_stayCount == _stays.Length) Array.Resize(ref _stays, _stayCount * 2);
                     _stays[_stayCount++] = new StayRecord { A = la.Id, B = lb.Id, Heard = heard };
                     if (heard) _stayHeard++;
                 }
-                else
-                {
-                    entry = new Contact(la.Collider!, lb.Collider!) { SeenAt = _step };
-                    _enters.Add(entry);
-                }
+                else _enters.Add(_held[place]);
             }
         }
+        _pairCount = pairs;
 
         _ended.Clear();
         _exits.Clear();
@@ -301,11 +381,12 @@ public sealed class TriggerSystem
         {
             foreach (var kv in _contacts)
             {
-                if (kv.Value.SeenAt == _step) continue;
+                ref var held = ref _held[kv.Value];
+                if (held.SeenAt == _step) continue;
                 _ended.Add(kv.Key);
-                _exits.Add(kv.Value);
+                _exits.Add(held);
             }
-            foreach (var k in _ended) _contacts.Remove(k);
+            foreach (var k in _ended) Release(k);
         }
         _endedBeforeDispatch = _endedByCallbacks;
 
@@ -315,7 +396,8 @@ public sealed class TriggerSystem
             ref var stay = ref _stays[i];
             if (!stay.Heard && _handlersVersion == _sweepHandlers && _bodiesVersion == _sweepBodies) continue;
             // A contact ended by an earlier callback is gone from the table and gets no stay.
-            if (!_contacts.TryGetValue(Key(stay.A, stay.B), out var contact)) continue;
+            if (!_contacts.TryGetValue(Key(stay.A, stay.B), out int place)) continue;
+            var contact = _held[place];
             Dispatch(contact.A.InstanceId == stay.A ? new Contact(contact.A, contact.B) : new Contact(contact.B, contact.A), Kind.Stay, true);
         }
         for (int i = 0; i < _exits.Count; i++) Dispatch(_exits[i], Kind.Exit, false);
@@ -337,11 +419,12 @@ public sealed class TriggerSystem
         List<Contact>? ending = null;
         foreach (var kv in _contacts)
         {
-            if (!ReferenceEquals(kv.Value.A, c) && !ReferenceEquals(kv.Value.B, c)) continue;
-            (ending ??= _endingLists.Count > 0 ? _endingLists.Pop() : new List<Contact>()).Add(kv.Value);
+            ref var held = ref _held[kv.Value];
+            if (!ReferenceEquals(held.A, c) && !ReferenceEquals(held.B, c)) continue;
+            (ending ??= _endingLists.Count > 0 ? _endingLists.Pop() : new List<Contact>()).Add(held);
         }
         if (ending == null) return;
-        foreach (var contact in ending) _contacts.Remove(Key(contact.A, contact.B));
+        foreach (var contact in ending) Release(Key(contact.A, contact.B));
         _endedByCallbacks++;
         foreach (var contact in ending) Dispatch(contact, Kind.Exit, false);
         ending.Clear();
