@@ -210,6 +210,44 @@ public class AtlasTests
         });
     }
 
+    [DisplayFact]
+    public void A_page_is_only_as_tall_as_its_sprites_reach_and_grows_in_the_frame_without_spoiling_it()
+    {
+        WithDevice(device =>
+        {
+            using var atlas = new SpriteAtlas(device, _ => { }, pageSize: 1024, firstPageSize: 1024);
+            using var batch = new SpriteBatch(device);
+            using var target = new RenderTarget2D(device, 12 * 40, 40);
+            // Ten to a row of the page: twelve 100 × 100 sprites reach into its second row, drawn in one
+            // frame. The texture grows by powers of two.
+            var sprites = new Sprite[12];
+            for (int i = 0; i < sprites.Length; i++) sprites[i] = Square(100, 0xFF0000C8u | ((uint)(20 + i * 18) << 8));
+            var heights = new List<int>();
+            for (int frame = 0; frame < 2; frame++)
+            {
+                atlas.BeginFrame();
+                device.SetRenderTarget(target);
+                device.Clear(Color.Transparent);
+                batch.Begin();
+                for (int i = 0; i < sprites.Length; i++)
+                {
+                    var tex = atlas.Resolve(sprites[i], out int x, out int y);
+                    if (frame == 0) heights.Add(tex.Height);
+                    batch.Draw(tex, new Rectangle(i * 40, 0, 40, 40), new Rectangle(x + 30, y + 30, 40, 40), Color.White);
+                }
+                batch.End();
+                device.SetRenderTarget(null);
+                var px = new uint[12 * 40 * 40];
+                target.GetData(px);
+                for (int i = 0; i < sprites.Length; i++)
+                    Assert.True(sprites[i].Pixels[0] == px[20 * 12 * 40 + i * 40 + 20], "frame " + frame + ", sprite " + i);
+            }
+            Assert.Equal([128, 128, 128, 128, 128, 128, 128, 128, 128, 128, 256, 256], heights);
+            Assert.Equal(1, atlas.PageCount);
+            Assert.Equal(4L * 1024 * 256, atlas.Bytes);
+        });
+    }
+
     /// <summary>The game's own art (the sky, taller than an upload band; the clouds, which repeat; the
     /// ground; panels; a van's layers), uploaded from whole pixels and from packed copies whose whole
     /// arrays are gone, as after a scene change: the sprite's texels in a clear frame either way.</summary>

@@ -19,7 +19,7 @@ public sealed class DrawListRenderer : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
-    private readonly RenderTarget2D _world;
+    private RenderTarget2D _world;
     // One white pixel: a tinted quad fills part of a target where a clear would take all of it.
     private readonly Texture2D _blank;
 
@@ -29,10 +29,7 @@ public sealed class DrawListRenderer : IDisposable
     {
         _device = device;
         _batch = new SpriteBatch(device);
-        // The picture on top, the layers round covered text below it (see PlanCoveredLayers). Each frame
-        // clears it itself; a discarding target would be cleared once more each time it is bound.
-        _world = new RenderTarget2D(device, Letterbox.VirtualWidth, Letterbox.VirtualHeight * 2, false,
-            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        _world = WorldTarget(Letterbox.VirtualHeight);
         _blank = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         _blank.SetData([XnaColor.White]);
         Atlas = new SpriteAtlas(device, log);
@@ -83,6 +80,15 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     private RenderTarget2D? _upscaled;
+
+    /// <summary>
+    /// The world picture at the virtual size; once world text has been covered, twice as tall, for the
+    /// layers round it below the picture (see PlanCoveredLayers), made so when that first happens: most
+    /// days never need it. Each frame clears it itself; a discarding target would be cleared once more
+    /// each time it is bound.
+    /// </summary>
+    private RenderTarget2D WorldTarget(int height) =>
+        new(_device, Letterbox.VirtualWidth, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
     private XnaColor _background;
 
     /// <summary>
@@ -142,6 +148,11 @@ public sealed class DrawListRenderer : IDisposable
             _batch.Draw(_blank, new XnaRectangle(box.X, box.Y, box.Width, box.Height), _background);
             DrawInterface(list, box);
             return;
+        }
+        if (layered && _world.Height < Letterbox.VirtualHeight * 2)
+        {
+            _world.Dispose();
+            _world = WorldTarget(Letterbox.VirtualHeight * 2);
         }
         _device.SetRenderTarget(_world);
         _device.Clear(_background);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Microsoft.Xna.Framework.Graphics;
 using Sprite = Tolver.Engine.Sprite;
 using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
@@ -24,18 +25,28 @@ public sealed class SpriteAtlas : IDisposable
 
     private struct Entry
     {
+        public Sprite Sprite;
         public Texture2D Texture;
         public int X, Y;
         public int Version;
         public bool OwnTexture;
     }
 
+    /// <summary>A page is packed as a square of <see cref="Size"/>, but its texture is only as tall as
+    /// the sprites on it reach, rounded up to a power of two (at least <see cref="FewestRows"/>): a day's
+    /// sprites fill less than half of a full page, and under a software renderer every row of it is
+    /// process memory. A power of two, because then every texture coordinate is as exact as on the
+    /// square page, and a sprite drawn smaller than its pixels (the interface in a small window) picks
+    /// the very same texels.</summary>
     private sealed class Page
     {
         public required Texture2D Texture;
         public required int Size;
         public readonly List<Stretch> Skyline = new();
     }
+
+    /// <summary>The fewest rows a page's texture has.</summary>
+    public const int FewestRows = 128;
 
     private readonly GraphicsDevice _device;
     private readonly Action<string> _log;
@@ -94,7 +105,7 @@ public sealed class SpriteAtlas : IDisposable
 
     private Entry Place(Sprite sprite)
     {
-        var e = new Entry { Version = sprite.Version };
+        var e = new Entry { Sprite = sprite, Version = sprite.Version };
         if (sprite.Repeat || sprite.Width > _pageSize - 2 * Padding || sprite.Height > _pageSize - 2 * Padding)
         {
             e.Texture = new Texture2D(_device, sprite.Width, sprite.Height, false, SurfaceFormat.Color) { Name = sprite.Name };
@@ -106,7 +117,7 @@ public sealed class SpriteAtlas : IDisposable
         {
             if (TryPack(_pages[i], sprite.Width, sprite.Height, out e.X, out e.Y))
             {
-                e.Texture = _pages[i].Texture;
+                e.Texture = Reach(_pages[i], e.Y + sprite.Height + Padding);
                 return e;
             }
         }
@@ -131,12 +142,41 @@ public sealed class SpriteAtlas : IDisposable
         // round it, transparent, which is all of the page anything reads. Clearing the whole page first
         // would cost its size in zeros made and sent (16 MB for a full page) at the first sight of a sprite.
         int size = _grown ? _pageSize : _firstPageSize;
-        var page = new Page { Texture = new Texture2D(_device, size, size, false, SurfaceFormat.Color) { Name = "atlas" + _pages.Count }, Size = size };
-        _pages.Add(page);
+        var page = new Page { Texture = null!, Size = size };
         if (!TryPack(page, sprite.Width, sprite.Height, out e.X, out e.Y))
             throw new InvalidOperationException("sprite does not fit an empty atlas page: " + sprite);
+        page.Texture = new Texture2D(_device, size, Rows(size, e.Y + sprite.Height + Padding), false, SurfaceFormat.Color) { Name = "atlas" + _pages.Count };
+        _pages.Add(page);
         e.Texture = page.Texture;
         return e;
+    }
+
+    private static int Rows(int size, int reach) => Math.Min(size, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(reach, FewestRows)));
+
+    private readonly List<int> _moving = new();
+
+    /// <summary>
+    /// The page's texture, made taller first when a sprite placed on it reaches below its last row: a
+    /// new texture, the page's sprites uploaded into it at the same places (from their packed pixels),
+    /// the old one freed at the next frame (the batch being recorded may still draw from it).
+    /// </summary>
+    private Texture2D Reach(Page p, int reach)
+    {
+        var old = p.Texture;
+        if (reach <= old.Height) return old;
+        p.Texture = new Texture2D(_device, p.Size, Rows(p.Size, reach), false, SurfaceFormat.Color) { Name = old.Name };
+        _retired.Add(old);
+        _moving.Clear();
+        foreach (var kv in _entries)
+            if (ReferenceEquals(kv.Value.Texture, old)) _moving.Add(kv.Key);
+        foreach (int id in _moving)
+        {
+            var e = _entries[id];
+            e.Texture = p.Texture;
+            _entries[id] = e;
+            Upload(e.Sprite, e);
+        }
+        return p.Texture;
     }
 
     private bool TryPack(Page p, int w, int h, out int x, out int y)
@@ -288,7 +328,7 @@ public sealed class SpriteAtlas : IDisposable
         get
         {
             long b = 0;
-            foreach (var p in _pages) b += 4L * p.Size * p.Size;
+            foreach (var p in _pages) b += 4L * p.Texture.Width * p.Texture.Height;
             foreach (var t in _ownTextures) b += 4L * t.Width * t.Height;
             return b;
         }
