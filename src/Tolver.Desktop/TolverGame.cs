@@ -228,26 +228,13 @@ public sealed class TolverGame : Microsoft.Xna.Framework.Game
         if (FramesDrawn == 1 && !_firstFrameLogged)
         {
             _firstFrameLogged = true;
-            Runtime.Log.Log("First frame shown " + SinceProcessStart().ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " s after start");
+            Runtime.Log.Log("First frame shown " + ProcessAge.Seconds().ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " s after start");
             _audio?.Start();
             GameContent.FirstFrameShown(Runtime);
         }
     }
 
     private bool _firstFrameLogged;
-
-    private static double SinceProcessStart()
-    {
-        try
-        {
-            using var self = System.Diagnostics.Process.GetCurrentProcess();
-            return (DateTime.Now - self.StartTime).TotalSeconds;
-        }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
-        {
-            return double.NaN;
-        }
-    }
 
     /// <summary>Holds the frame rate and vertical sync the player chose. Scripted runs (a fixed frame
     /// time) ignore both: they are meant to run as fast as the machine allows.</summary>
