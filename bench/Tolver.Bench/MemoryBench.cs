@@ -136,7 +136,9 @@ public static class MemoryBench
 
     /// <summary>
     /// Resident memory by kind of mapping: the graphics driver's libraries (under a software renderer,
-    /// mostly its shader compiler), the other libraries and assemblies, code the JIT made, the C heap
+    /// mostly its shader compiler), the other libraries and assemblies, the runtime's code and type data
+    /// (what it maps through its executable allocator: code the JIT made, stubs, and the loader heaps that
+    /// hold every loaded type's tables, so it grows with the types a run uses as much as with JIT code), the C heap
     /// (the main one and the per-thread ones the C library reserves 64 MiB at a time, aligned to that:
     /// the driver's, the JIT's and the sound library's allocations), the managed heap (the collector
     /// reserves one range of many gigabytes and commits inside it, so it is the largest run of adjacent
@@ -198,7 +200,7 @@ public static class MemoryBench
                 else if (name.StartsWith('/') && !name.StartsWith("/SYSV", StringComparison.Ordinal)) files += mib;
                 else shared += mib; // shared memory with the display, stacks and the like
             }
-            return $"graphics driver {driver:0}, other libraries {files:0}, JIT code {jit:0}, C heap {cHeap:0}, "
+            return $"graphics driver {driver:0}, other libraries {files:0}, runtime code and type data {jit:0}, C heap {cHeap:0}, "
                 + $"managed heap {managed:0} (the widest anonymous range, {widestSize / (double)(1UL << 30):0.0} GiB reserved), "
                 + $"other anonymous (textures, stacks, runtime data) {anon:0}, other {shared:0}";
         }
