@@ -10,7 +10,7 @@ namespace Tolver.Engine;
 /// yet holds the voice at its place, silent, as a clip still being made does. The worker follows the
 /// last place a clip's main voice read (a fading tail does not pull it along). Each chunk carries the
 /// first frame of the next after its own, so the mixer interpolates across a boundary without a
-/// second look. A stream nobody has read for a while gives its chunks back.</para>
+/// second look. A stream nobody has read for a while gives its chunks back, and its source rests.</para>
 /// </summary>
 internal sealed class ClipStream
 {
@@ -72,6 +72,24 @@ internal sealed class ClipStream
     internal int ChunkLength(int chunk) => Math.Min(ChunkFrames, _frames - chunk * ChunkFrames);
 
     internal volatile bool Ready;
+
+    /// <summary>How long unread before the stream gives its chunks back (a test shortens it).</summary>
+    internal long IdleAfterMs = IdleMs;
+
+    /// <summary>Chunks held now, in the ring and after the pins.</summary>
+    internal int HeldChunks
+    {
+        get
+        {
+            int n = 0;
+            lock (Gate)
+            {
+                foreach (var c in _slots) if (c != null) n++;
+                foreach (var c in _pinned) if (c != null) n++;
+            }
+            return n;
+        }
+    }
 
     /// <summary>The first frame of the clip once made (what a looping voice interpolates towards at the end).</summary>
     internal short First0, First1;
@@ -154,7 +172,7 @@ internal sealed class ClipStream
             _lastRead = now;
             _holding = true;
         }
-        else if (_holding && now - _lastRead > IdleMs)
+        else if (_holding && now - _lastRead > IdleAfterMs)
         {
             Release();
             return Step.Idle;
@@ -186,7 +204,7 @@ internal sealed class ClipStream
     /// <summary>Makes one chunk and hands it to the mixer (into the ring, or as a pinned chunk).</summary>
     private bool Make(int chunk, int wanted, int pin)
     {
-        var reader = _reader!;
+        var reader = _reader ??= _source!.Open();
         int ch = _channels;
         if (_pendingChunk != chunk)
         {
@@ -257,6 +275,8 @@ internal sealed class ClipStream
         _spare = null;
         _pendingChunk = -1;
         _holding = false;
+        _reader = null;
+        _source!.Rest();
     }
 
     /// <summary>

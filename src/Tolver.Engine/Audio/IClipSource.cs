@@ -15,6 +15,10 @@ public interface IClipSource
 
     /// <summary>A reader of its own, once surveyed: any number may read at once.</summary>
     IClipReader Open();
+
+    /// <summary>Nobody reads the sound for now: let go of what the next <see cref="Open"/> can make
+    /// again (what the survey learnt is kept).</summary>
+    void Rest();
 }
 
 /// <summary>Reads a surveyed <see cref="IClipSource"/> in order.</summary>

@@ -102,6 +102,40 @@ public class StreamedClipTests
     }
 
     [Fact]
+    public async Task A_tune_left_unplayed_gives_back_its_chunks_and_plays_the_same_when_it_comes_back()
+    {
+        var tune = Tune.Parse(Song, "song");
+        var whole = tune.Render().Clip;
+        var streamed = tune.StreamedClip();
+        await streamed.WhenReady;
+        streamed.Stream!.IdleAfterMs = 100;
+
+        var mixer = new AudioMixer();
+        var src = Source(mixer, streamed, mixer.Music);
+        src.Play();
+        Play(mixer, src, streamed, 1f);
+        Assert.InRange(streamed.Stream.HeldChunks, 4, 100);
+        src.Stop();
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (streamed.Stream.HeldChunks > 0 && DateTime.UtcNow < until) Thread.Sleep(10);
+        Assert.Equal(0, streamed.Stream.HeldChunks);
+
+        // Back (the home's tune after a day on the road): it waits silent at its start for the moment
+        // its first chunks take, then plays from the top as it always sounds.
+        src.Play();
+        Assert.All(RenderBlocks(mixer, 1, 1024), s => Assert.Equal(0f, s));
+        Assert.Equal(0f, src.time);
+        var again = Play(mixer, src, streamed, 1f);
+        var reference = new AudioMixer();
+        var wholeSrc = Source(reference, whole, reference.Music);
+        wholeSrc.Play();
+        var want = Play(reference, wholeSrc, whole, 1f);
+        float worst = 0f;
+        for (int i = 0; i < want.Length; i++) worst = MathF.Max(worst, MathF.Abs(want[i] - again[i]));
+        Assert.True(worst < 1e-5f, "after its rest the tune differs by " + worst);
+    }
+
+    [Fact]
     public void Unheard_a_streamed_tune_keeps_its_clock_and_nothing_of_it_is_made()
     {
         var tune = Tune.Parse(Song, "song");

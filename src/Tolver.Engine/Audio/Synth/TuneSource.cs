@@ -6,7 +6,8 @@ namespace Tolver.Engine;
 /// order the tune adds them to its mix; a block adds the sounds that ring in it, in that order, so
 /// every sample is the same sum of the same terms however the tune is cut into blocks. The high-pass
 /// after the mix remembers one number; the survey notes it at every chunk boundary, so a reader can
-/// start at any chunk and go on exactly as a render from the start would.
+/// start at any chunk and go on exactly as a render from the start would. While nobody reads it, the
+/// list and the drum kit are let go (<see cref="Rest"/>) and laid out again when a reader is next opened.
 /// </summary>
 internal sealed class TuneSource : IClipSource
 {
@@ -23,22 +24,55 @@ internal sealed class TuneSource : IClipSource
         public float Gate, Frequency, Volume;
     }
 
-    private readonly Sound[] _sounds;
-    private readonly int[] _byStart;
-    private readonly ToneRecipe?[] _tones;
+    /// <summary>The tune's sounds as a reader walks them: made from the tune whenever a reader needs them.</summary>
+    private sealed class Score
+    {
+        public readonly Sound[] Sounds;
+        public readonly int[] ByStart;
+        public readonly ToneRecipe?[] Tones;
+
+        public Score(TuneSource source)
+        {
+            (Sounds, Tones) = source.Lay();
+            var keys = new long[Sounds.Length];
+            ByStart = new int[Sounds.Length];
+            for (int i = 0; i < keys.Length; i++)
+            {
+                keys[i] = ((long)Sounds[i].First << 32) | (uint)i;
+                ByStart[i] = i;
+            }
+            Array.Sort(keys, ByStart);
+        }
+    }
+
+    private readonly Tune _tune;
     private readonly int _length, _fadeIn, _fadeOut;
+    private readonly Lock _gate = new();
+    private Score? _score;
     private float[] _highPassAt = [];
     private int _chunk;
     private float _gain = 1f;
 
     public TuneSource(Tune tune)
     {
+        _tune = tune;
         _length = tune.RenderFrames;
         _fadeIn = Math.Min(SynthBuffer.Frames(FadeIn), _length);
         _fadeOut = Math.Min(SynthBuffer.Frames(FadeOut), _length);
+    }
+
+    private Score Scored()
+    {
+        lock (_gate) return _score ??= new Score(this);
+    }
+
+    /// <summary>The tune's notes as sounds, in the order the tune adds them to its mix.</summary>
+    private (Sound[] Sounds, ToneRecipe?[] Tones) Lay()
+    {
+        var tune = _tune;
         var sounds = new List<Sound>();
         var channels = tune.Channels;
-        _tones = new ToneRecipe?[channels.Count];
+        var tones = new ToneRecipe?[channels.Count];
         float spb = tune.SecondsPerBeat;
         bool loops = tune.HasLoop;
         float loopStart = tune.LoopStart, loopEnd = tune.LoopEnd;
@@ -47,7 +81,7 @@ internal sealed class TuneSource : IClipSource
         {
             var ins = channels[c].Instrument;
             float[][]? kit = ins.IsKit ? TuneDrums.Make(seed += 17) : null;
-            _tones[c] = kit == null ? ins.Tone.Clone() : null;
+            tones[c] = kit == null ? ins.Tone.Clone() : null;
             foreach (var note in channels[c].Notes)
             {
                 float start = (float)(note.StartBeat * spb);
@@ -65,15 +99,7 @@ internal sealed class TuneSource : IClipSource
                 }
             }
         }
-        _sounds = sounds.ToArray();
-        var keys = new long[_sounds.Length];
-        _byStart = new int[_sounds.Length];
-        for (int i = 0; i < keys.Length; i++)
-        {
-            keys[i] = ((long)_sounds[i].First << 32) | (uint)i;
-            _byStart[i] = i;
-        }
-        Array.Sort(keys, _byStart);
+        return (sounds.ToArray(), tones);
     }
 
     private void Add(List<Sound> sounds, int channel, TuneNote note, float start, TuneInstrument ins, float[][]? kit, float spb, ref int seed)
@@ -107,13 +133,13 @@ internal sealed class TuneSource : IClipSource
     }
 
     /// <summary>Sounds in the tune (tones and hits), for the bench's account of what a stream holds.</summary>
-    public int SoundCount => _sounds.Length;
+    public int SoundCount => Scored().Sounds.Length;
 
     /// <summary>The whole tune in one go, not yet normalised (the tune's own render).</summary>
     public float[] RenderWhole()
     {
         var data = new float[_length];
-        new Reader(this, 1f).Read(data);
+        new Reader(this, Scored(), 1f).Read(data);
         return data;
     }
 
@@ -121,7 +147,7 @@ internal sealed class TuneSource : IClipSource
     {
         int chunks = (_length + chunkFrames - 1) / chunkFrames;
         var highPassAt = new float[chunks];
-        var reader = new Reader(this, 1f);
+        var reader = new Reader(this, Scored(), 1f);
         var block = new float[chunkFrames];
         float peak = 0f;
         for (int c = 0; c < chunks; c++)
@@ -139,11 +165,17 @@ internal sealed class TuneSource : IClipSource
         return peak * _gain;
     }
 
-    public IClipReader Open() => new Reader(this, _gain);
+    public IClipReader Open() => new Reader(this, Scored(), _gain);
+
+    public void Rest()
+    {
+        lock (_gate) _score = null;
+    }
 
     private sealed class Reader : IClipReader
     {
         private readonly TuneSource _tune;
+        private readonly Score _score;
         private readonly float _gain;
         private readonly ToneRecipe?[] _tones;
         private int _next, _started;
@@ -153,13 +185,14 @@ internal sealed class TuneSource : IClipSource
         private OnePoleHighPass _highPass = new(HighPassHz);
         private float[]? _skip;
 
-        public Reader(TuneSource tune, float gain)
+        public Reader(TuneSource tune, Score score, float gain)
         {
             _tune = tune;
+            _score = score;
             _gain = gain;
             // Each reader sets its own copy of a channel's tone for every note.
-            _tones = new ToneRecipe?[tune._tones.Length];
-            for (int i = 0; i < _tones.Length; i++) _tones[i] = tune._tones[i]?.Clone();
+            _tones = new ToneRecipe?[score.Tones.Length];
+            for (int i = 0; i < _tones.Length; i++) _tones[i] = score.Tones[i]?.Clone();
         }
 
         public float HighPassState => _highPass.State;
@@ -167,6 +200,7 @@ internal sealed class TuneSource : IClipSource
         public void Seek(int frame)
         {
             var t = _tune;
+            var sc = _score;
             if (frame == _next) return;
             if (t._chunk <= 0 || frame % t._chunk != 0 || frame < 0 || frame > t._length)
                 throw new ArgumentOutOfRangeException(nameof(frame), frame, "a tune is read from a chunk boundary after its survey");
@@ -175,10 +209,10 @@ internal sealed class TuneSource : IClipSource
             _next = frame;
             _highPass.State = frame / t._chunk < t._highPassAt.Length ? t._highPassAt[frame / t._chunk] : 0f;
             // The sounds already ringing at the frame start where they would be by now.
-            while (_started < t._byStart.Length && t._sounds[t._byStart[_started]].First < frame)
+            while (_started < sc.ByStart.Length && sc.Sounds[sc.ByStart[_started]].First < frame)
             {
-                int id = t._byStart[_started++];
-                ref readonly var s = ref t._sounds[id];
+                int id = sc.ByStart[_started++];
+                ref readonly var s = ref sc.Sounds[id];
                 if (s.First + s.Count <= frame) continue;
                 int k = Activate(id);
                 if (s.Hit != null) continue;
@@ -208,7 +242,7 @@ internal sealed class TuneSource : IClipSource
                 k--;
             }
             _active[k] = id;
-            ref readonly var s = ref _tune._sounds[id];
+            ref readonly var s = ref _score.Sounds[id];
             if (s.Hit == null)
             {
                 var tone = _tones[s.Channel]!;
@@ -225,16 +259,17 @@ internal sealed class TuneSource : IClipSource
         public void Read(Span<float> destination)
         {
             var t = _tune;
+            var sc = _score;
             int w0 = _next, n = Math.Min(destination.Length, t._length - w0), w1 = w0 + n;
             destination.Clear();
             if (n <= 0) return;
             var dest = destination[..n];
-            while (_started < t._byStart.Length && t._sounds[t._byStart[_started]].First < w1) Activate(t._byStart[_started++]);
+            while (_started < sc.ByStart.Length && sc.Sounds[sc.ByStart[_started]].First < w1) Activate(sc.ByStart[_started++]);
             int keep = 0;
             for (int k = 0; k < _activeCount; k++)
             {
                 int id = _active[k];
-                ref readonly var s = ref t._sounds[id];
+                ref readonly var s = ref sc.Sounds[id];
                 int end = s.First + s.Count;
                 int from = Math.Max(w0, s.First), to = Math.Min(w1, end);
                 if (to > from)
