@@ -327,7 +327,25 @@ public sealed class ParticleSystem : Behaviour, IFrameAdvance, IWorldDrawable
             dead &= dead - 1;
             int from = b * width;
             if (from >= count) break;
-            count = Sweep(from, from < tail ? from + width : int.MaxValue, count, ref age, ref life);
+            if (from >= tail || width != 8)
+            {
+                count = Sweep(from, from >= tail ? int.MaxValue : from + width, count, ref age, ref life);
+                continue;
+            }
+            // The dead of a whole vector, lane by lane in order. Nothing has moved into this vector yet
+            // (a particle moves only into the place being looked at), and a lane that has lost its
+            // particle to an earlier place is past the count by now.
+            uint lanes = System.Runtime.Intrinsics.Vector256.ExtractMostSignificantBits(System.Runtime.Intrinsics.Vector256.GreaterThanOrEqual(
+                System.Runtime.Intrinsics.Vector256.LoadUnsafe(ref age, (nuint)from), System.Runtime.Intrinsics.Vector256.LoadUnsafe(ref life, (nuint)from)));
+            while (lanes != 0)
+            {
+                int k = from + System.Numerics.BitOperations.TrailingZeroCount(lanes);
+                lanes &= lanes - 1;
+                if (k >= count) break;
+                // The last one takes its place and is looked at there in turn.
+                do Move(--count, k);
+                while (k < count && Unsafe.Add(ref age, k) >= Unsafe.Add(ref life, k));
+            }
         }
         return count;
     }
