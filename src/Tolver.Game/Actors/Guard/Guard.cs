@@ -58,6 +58,7 @@ public sealed class Guard : Behaviour, IGuard
     private SpriteRenderer? _armLeftSR, _armRightSR;
     private Animator? _legsAC, _dragAC;
     private AudioSource? _footsteps;
+    private bool _footstepsStopped;
     private GameObject? _interactPrompt;
 
     /// <summary>The eating animation shows: a hit now drops the bonus again.</summary>
@@ -448,8 +449,19 @@ public sealed class Guard : Behaviour, IGuard
     public void FootstepSounds(int i)
     {
         if (_footsteps == null) return;
-        if (i == 0) _footsteps.Stop();
-        else if (!_footsteps.isPlaying) _footsteps.Play();
+        if (i == 0)
+        {
+            // Once stopped here the loop stays so until it is played here again; stopping it again every
+            // step he stands would only take the mixer's lock and look through its voices for nothing.
+            if (_footstepsStopped && !_footsteps.isPlaying) return;
+            _footsteps.Stop();
+            _footstepsStopped = true;
+        }
+        else
+        {
+            _footstepsStopped = false;
+            if (!_footsteps.isPlaying) _footsteps.Play();
+        }
     }
 
     public void ShowIP(Vector3 pos)
