@@ -21,7 +21,10 @@ public static class GameContent
     /// graphics device; when the scene asks for it sooner it waits for that painting rather than
     /// starting another.
     /// </summary>
-    public static Task PaintAhead() => Task.Run(() => _ = ScenerySprites.TitlePicture);
+    public static Task PaintAhead() => _paintedAhead = Task.Run(() => ScenerySprites.TitlePicture);
+
+    // Holds the picture painted ahead (kept only while used) until the first frame has shown it.
+    private static Task<Sprite>? _paintedAhead;
 
     /// <summary>The host's start calls this first: what the first screen does not need (the sound set)
     /// waits for <see cref="FirstFrameShown"/>, so the workers making it leave the cores to the window,
@@ -32,6 +35,7 @@ public static class GameContent
     /// show (and the sound set) is made from here on, on worker threads.</summary>
     public static void FirstFrameShown(Runtime rt)
     {
+        _paintedAhead = null;
         _ = GameSounds.Prewarm();
         _ = GameCatalogue.For(rt).WarmUp();
     }

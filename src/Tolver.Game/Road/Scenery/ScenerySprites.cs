@@ -61,9 +61,10 @@ public static class ScenerySprites
     /// <summary>Shown for a locked week or day (`BlankImg`): a grey card with a padlock, 240 × 135 px, centred.</summary>
     public static Sprite BlankPicture => GameArt.Once("s/blank", () => Pictures.Blank().ToSpriteCentre("blank_picture"));
 
-    /// <summary>The title illustration for the home screen: Tolver at his crossing on a sunny morning,
-    /// 480 × 270 px, centred.</summary>
-    public static Sprite TitlePicture => GameArt.Once("s/title", () => Pictures.Title().ToSpriteCentre("title_picture"));
+    /// <summary>The title illustration for the first screen: Tolver at his crossing on a sunny morning,
+    /// 480 × 270 px, centred. Kept only while used: that screen is left for good, and the picture has
+    /// too many colours to pack (half a megabyte for the rest of the run).</summary>
+    public static Sprite TitlePicture => GameArt.WhileUsed("s/title", () => Pictures.Title().ToSpriteCentre("title_picture"));
 
     /// <summary>The "End" scene's picture: all the children cheering round Tolver. 480 × 270 px, centred.</summary>
     public static Sprite EndPicture => GameArt.Once("s/end", () => Pictures.End().ToSpriteCentre("end_picture"));
