@@ -29,10 +29,11 @@ public static class AudioBench
         var (week1, _) = GameMusic.Week(1);
         double asked = sw.Elapsed.TotalMilliseconds;
         week1.WhenReady.Wait();
-        o.WriteLine($"week 1 tune ({week1.length:0.0} s): handed out in {asked:0.0} ms, rendered on a worker in {sw.Elapsed.TotalMilliseconds:0} ms; "
-            + $"{week1.samples * 2 / 1048576.0:0.0} MiB as 16-bit (float would take {week1.samples * 4 / 1048576.0:0.0} MiB); a day makes only its own week's tune");
+        o.WriteLine($"week 1 tune ({week1.length:0.0} s): handed out in {asked:0.0} ms, gone through once on a worker in {sw.Elapsed.TotalMilliseconds:0} ms; "
+            + $"made as it plays, a few seconds at a time (held whole it would take {week1.samples * 2 / 1048576.0:0.0} MiB as 16-bit); a day plays only its own week's tune");
 
         var rt = new Runtime(RuntimeOptions.ForTests());
+        AudioSource? mixerTune = null;
         var mixer = rt.Mixer;
         mixer.ClockedByOutput = true;
         mixer.SetFloat("SoundPitch", 1.5f);
@@ -47,16 +48,26 @@ public static class AudioBench
             src.volume = 0.5f;
             src.outputAudioMixerGroup = i == 0 ? mixer.Music : mixer.Sound;
             src.Play();
+            if (i == 0) mixerTune = src;
         }
 
         var block = new float[AudioOutputBlockFrames * 2];
+        var tune = mixerTune!;
         for (int i = 0; i < 200; i++) mixer.Render(block); // warm up the JIT
         double seconds = 20;
         int blocks = (int)(seconds * AudioClip.SampleRate / AudioOutputBlockFrames);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        sw.Restart();
-        for (int i = 0; i < blocks; i++) mixer.Render(block);
-        double spent = sw.Elapsed.TotalSeconds;
+        long spentTicks = 0;
+        for (int i = 0; i < blocks; i++)
+        {
+            // The tune is made as it plays: the bench mixes far faster than that, so it waits, untimed,
+            // for its next moment to be made (as it always is for a listener).
+            WaitForMusic(tune);
+            long t0 = Stopwatch.GetTimestamp();
+            mixer.Render(block);
+            spentTicks += Stopwatch.GetTimestamp() - t0;
+        }
+        double spent = spentTicks / (double)Stopwatch.Frequency;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         double audio = blocks * (double)AudioOutputBlockFrames / AudioClip.SampleRate;
         o.WriteLine($"mixer, {mixer.ActiveVoiceCount} voices: {spent / audio * 100:0.00} % of one core ({spent * 1000 / audio:0.00} ms per second of audio; aim < 2 %)");
@@ -90,6 +101,7 @@ public static class AudioBench
             while (Globals.CurrentState == State.Playing && frames < 60 * 60 * 8)
             {
                 player.Frame();
+                WaitForMusic(h.CG.Music.AS);
                 long t0 = Stopwatch.GetTimestamp();
                 mixer.Render(frame);
                 ticks += Stopwatch.GetTimestamp() - t0;
@@ -101,6 +113,15 @@ public static class AudioBench
         }
         costs.Sort();
         o.WriteLine($"mixer in day {day}'s play ({played:0} s, up to {voices} voices): {costs[0]:0.000} / {costs[costs.Count / 2]:0.000} / {costs[^1]:0.000} ms per second of play (min/median/max)");
+    }
+
+    /// <summary>Waits (at most a second) until the next half second of what the source plays is made.</summary>
+    private static void WaitForMusic(AudioSource source)
+    {
+        var clip = source.clip;
+        if (clip == null || !source.isPlaying) return;
+        long until = Environment.TickCount64 + 1000;
+        while (!clip.IsMade(source.time, 0.5f) && Environment.TickCount64 < until) Thread.Sleep(1);
     }
 
     // Rendered in the blocks the desktop output asks for.

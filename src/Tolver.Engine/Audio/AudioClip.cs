@@ -220,6 +220,35 @@ public sealed class AudioClip
         }
     }
 
+    /// <summary>
+    /// Whether the samples of the next <paramref name="seconds"/> from <paramref name="atSeconds"/> are at
+    /// hand: a clip held whole once made, a streamed clip where its worker has made them. A run that
+    /// mixes far faster than anyone listens (a bench) waits on it outside what it times.
+    /// </summary>
+    public bool IsMade(float atSeconds, float seconds)
+    {
+        if (Stream == null) return _data != null;
+        if (!Stream.Ready) return false;
+        int from = Math.Clamp((int)(atSeconds * SampleRate), 0, Math.Max(0, samples - 1));
+        int to = Math.Clamp((int)((atSeconds + seconds) * SampleRate), from, Math.Max(0, samples - 1));
+        for (int c = from / ClipStream.ChunkFrames; c <= to / ClipStream.ChunkFrames; c++)
+            if (!Stream.IsMade(c)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// A source starts or jumps to a frame: a streamed clip being heard starts making its chunks there
+    /// at once, before the mixer first asks. (One never heard yet is left alone: a mix nobody listens to
+    /// makes nothing of it.)
+    /// </summary>
+    internal void Cue(double frame)
+    {
+        var stream = Stream;
+        if (stream == null || !stream.Ready || error != null) return;
+        int chunk = (int)Math.Clamp(frame, 0, Math.Max(0, samples - 1)) / ClipStream.ChunkFrames;
+        lock (stream.Gate) stream.Follow(chunk);
+    }
+
     /// <summary>Starts a streamed clip's survey (once), for the mixer meeting it.</summary>
     internal void BeginStream() => Begin();
 

@@ -89,6 +89,7 @@ internal sealed class AudioPlayback
             _mixer.SpawnTail(_main);
             _main.Gain = 0f;
             _main.Position = frames;
+            _clip?.Cue(frames);
         }
         else if (_paused) _main.Position = frames;
         else _cue = frames;
@@ -113,11 +114,13 @@ internal sealed class AudioPlayback
             _mixer.SpawnTail(_main);
             _main.Gain = 0f;
             _main.Position = 0;
+            _clip?.Cue(0);
             return;
         }
         _main.Clip = _clip;
         _main.Position = _cue;
         _main.Gain = 0f;
+        _clip?.Cue(_cue);
         _cue = 0;
         _mixer.Activate(_main);
     }

@@ -120,11 +120,9 @@ public class StreamedClipTests
         while (streamed.Stream.HeldChunks > 0 && DateTime.UtcNow < until) Thread.Sleep(10);
         Assert.Equal(0, streamed.Stream.HeldChunks);
 
-        // Back (the home's tune after a day on the road): it waits silent at its start for the moment
-        // its first chunks take, then plays from the top as it always sounds.
+        // Back (the home's tune after a day on the road): playing it starts its chunks again (before the
+        // mixer asks), and it plays from the top as it always sounds.
         src.Play();
-        Assert.All(RenderBlocks(mixer, 1, 1024), s => Assert.Equal(0f, s));
-        Assert.Equal(0f, src.time);
         var again = Play(mixer, src, streamed, 1f);
         var reference = new AudioMixer();
         var wholeSrc = Source(reference, whole, reference.Music);
