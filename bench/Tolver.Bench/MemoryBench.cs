@@ -18,6 +18,10 @@ public static class MemoryBench
 {
     private const int Rounds = 3;
     private const double WindowSeconds = 12;
+    // A scripted run steps a fixed 1/60 s per frame as fast as it can draw, about four times real time
+    // here: this many frames keep the road in play for about as long as the bare app runs, so the second
+    // half is steady play and not the seconds after the scene's load, before its memory is settled.
+    private const int GameFrames = (int)(WindowSeconds * 60 * 4);
     private const int HourFrames = 60 * 60 * 60;
     private const int SampleEveryFrames = 5 * 60 * 60;
 
@@ -50,10 +54,11 @@ public static class MemoryBench
         var bare = new List<double>();
         var played = new List<double>();
         var peaks = new List<double>();
+        var gameSeconds = new List<double>();
         string bareParts = "", gameParts = "";
         for (int r = 0; r < Rounds; r++)
         {
-            if (Resident(bench, benchArgs, Path.GetDirectoryName(bench)!, null) is (double b, _, string bp))
+            if (Resident(bench, benchArgs, Path.GetDirectoryName(bench)!, null) is (double b, _, string bp, _))
             {
                 bare.Add(b);
                 bareParts = bp;
@@ -62,10 +67,11 @@ public static class MemoryBench
             {
                 ["TOLVER_SCENE"] = "Game",
                 ["TOLVER_SCRIPT"] = "120 Space", // past the day's card, into the traffic
-                ["TOLVER_QUIT_AFTER"] = ((int)(WindowSeconds * 60)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ["TOLVER_QUIT_AFTER"] = GameFrames.ToString(System.Globalization.CultureInfo.InvariantCulture),
             };
-            if (Resident(game, "", Path.GetDirectoryName(game)!, env) is (double g, double peak, string gp))
+            if (Resident(game, "", Path.GetDirectoryName(game)!, env) is (double g, double peak, string gp, double ran))
             {
+                gameSeconds.Add(ran);
                 played.Add(g);
                 peaks.Add(peak);
                 gameParts = gp;
@@ -79,17 +85,18 @@ public static class MemoryBench
         bare.Sort();
         played.Sort();
         peaks.Sort();
+        gameSeconds.Sort();
         double ratio = played[played.Count / 2] / bare[bare.Count / 2];
         o.WriteLine($"RSS, bare framework app: {bare[0]:0} / {bare[bare.Count / 2]:0} / {bare[^1]:0} MiB (min/median/max)");
-        o.WriteLine($"RSS in play (road scene, day 1, the second half of {WindowSeconds:0} s): {played[0]:0} / {played[played.Count / 2]:0} / {played[^1]:0} MiB; "
+        o.WriteLine($"RSS in play (road scene, day 1, the second half of {GameFrames} frames, {gameSeconds[gameSeconds.Count / 2]:0.0} s): {played[0]:0} / {played[played.Count / 2]:0} / {played[^1]:0} MiB; "
             + $"peak {peaks[peaks.Count / 2]:0} MiB; median / bare = {ratio:0.00} (target at most 1.60)");
         o.WriteLine("  where it lies, MiB (last round, near its end): bare " + bareParts);
         o.WriteLine("                                                  game " + gameParts);
     }
 
     /// <summary>Runs a process to its end, reading its resident size four times a second; the median
-    /// over the second half of its life and the peak, in MiB.</summary>
-    private static (double Median, double Peak, string Parts)? Resident(string file, string args, string dir, Dictionary<string, string>? env)
+    /// over the second half of its life and the peak, in MiB, and how long it ran.</summary>
+    private static (double Median, double Peak, string Parts, double Seconds)? Resident(string file, string args, string dir, Dictionary<string, string>? env)
     {
         string tmp = Path.Combine(Path.GetTempPath(), "tolver-memory-" + Guid.NewGuid().ToString("N"));
         try
@@ -126,7 +133,7 @@ public static class MemoryBench
             var late = new List<double>();
             foreach (var (at, mib) in samples) if (at >= half) late.Add(mib);
             late.Sort();
-            return (late[late.Count / 2], peak, parts);
+            return (late[late.Count / 2], peak, parts, samples[^1].At);
         }
         finally
         {
