@@ -655,6 +655,7 @@ public sealed partial class Runtime : IDisposable
         }
         ReleaseComponent(c);
         c.gameObject.DetachComponent(c);
+        UiChanges++;
     }
 
     private void ReleaseComponent(Component c)

@@ -14,21 +14,30 @@ public sealed class IconRow : Behaviour
     // Each rectangle's change count as the last layout left it: with the same children, none of them
     // changed since, the row is still as it was laid out, and most frames nothing is done.
     private int[] _laid = [];
-    private int _laidCount = -1;
-    private bool _laidFromRight;
+    private int _laidCount = -1, _laidAtChange = -1;
+    private bool _laidFromRight, _allHaveRects;
 
     protected override void LateUpdate()
     {
         var t = transform;
         float x = 0f;
         int count = t.childCount;
-        if (count == _laidCount && FromRight == _laidFromRight && StillLaidOut(t, count)) return;
+        // Nothing in the interface changed since the last pass (most frames): nothing to do. Otherwise
+        // the row is looked at child by child.
+        int changes = Runtime.UiChangeCount;
+        if (changes == _laidAtChange && _allHaveRects && FromRight == _laidFromRight) return;
+        if (count == _laidCount && FromRight == _laidFromRight && StillLaidOut(t, count))
+        {
+            _laidAtChange = changes;
+            return;
+        }
         if (_kids.Length < count)
         {
             Array.Resize(ref _kids, Math.Max(count, _kids.Length * 2));
             Array.Resize(ref _rects, _kids.Length);
             Array.Resize(ref _laid, _kids.Length);
         }
+        bool all = true;
         for (int i = 0; i < count; i++)
         {
             var kid = t.GetChild(i);
@@ -38,7 +47,11 @@ public sealed class IconRow : Behaviour
                 _kids[i] = kid;
                 _rects[i] = rt = kid.gameObject.GetComponent<RectTransform>();
             }
-            if (rt is null) continue;
+            if (rt is null)
+            {
+                all = false;
+                continue;
+            }
             float w = rt.sizeDelta.X;
             var side = FromRight ? new Vector2(1f, 0.5f) : new Vector2(0f, 0.5f);
             if (rt.anchorMin != side) rt.SetAnchors(side, side);
@@ -49,6 +62,8 @@ public sealed class IconRow : Behaviour
         }
         _laidCount = count;
         _laidFromRight = FromRight;
+        _allHaveRects = all;
+        _laidAtChange = Runtime.UiChangeCount;
     }
 
     private bool StillLaidOut(Transform t, int count)
