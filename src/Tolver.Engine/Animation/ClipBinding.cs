@@ -42,6 +42,9 @@ internal sealed class ClipBinding
     // the objects still hold it is asked each time, since anything may move them in between.
     private Vector4[]? _held;
     private bool _checkHeld;
+    // Every track keys a transform's position, turn or scale, whose writes wake an animator resting on
+    // them: a held pose of such a clip may rest, and is looked at again when something moves a target.
+    private readonly bool _heldWakes;
 
     public ClipBinding(AnimationClip clip, GameObject root)
     {
@@ -84,6 +87,9 @@ internal sealed class ClipBinding
         }
         trackCount = tracks.Count;
         this.complete = complete;
+        _heldWakes = true;
+        for (int i = 0; i < tracks.Count; i++)
+            if (tracks[i].property is not (AnimProperty.LocalPosition or AnimProperty.LocalScale or AnimProperty.LocalRotation)) _heldWakes = false;
         // Made with the binding, not when the clip first comes to rest on its last keys: that happens in
         // play (a vehicle at the end of its lane, an icon that has popped in).
         if (tracks.Count > 0) _held = new Vector4[tracks.Count];
@@ -119,20 +125,43 @@ internal sealed class ClipBinding
 
     /// <summary>The playhead time up to which the last pose stays the pose (as long as nothing else
     /// changes the frame on the renderer); below or at the time it was written means none.</summary>
-    public float steadyUntil => _steadyVersion == clip.version && !_checkHeld ? _steadyUntil : float.NegativeInfinity;
+    public float steadyUntil => _steadyVersion == clip.version && (!_checkHeld || _heldWakes) ? _steadyUntil : float.NegativeInfinity;
 
-    /// <summary>Asks the renderer of the sequence to wake <paramref name="a"/> when its sprite is set;
-    /// false when another animator already rests on it.</summary>
+    /// <summary>Asks the renderer of the sequence to wake <paramref name="a"/> when its sprite is set,
+    /// and the transforms a held pose holds when they are written; false when another animator already
+    /// rests on one of them.</summary>
     internal bool Watch(Animator a)
     {
+        if (_checkHeld)
+        {
+            for (int i = 0; i < _targets.Length; i++)
+            {
+                var t = _targets[i].transform;
+                if (t is null) continue;
+                if (t.restingPoser is { } other && !ReferenceEquals(other, a))
+                {
+                    Unwatch(a);
+                    return false;
+                }
+                t.restingPoser = a;
+            }
+        }
         if (_frameRenderer is not null)
         {
-            if (_frameRenderer.restingPoser is { } w && !ReferenceEquals(w, a)) return false;
+            if (_frameRenderer.restingPoser is { } w && !ReferenceEquals(w, a))
+            {
+                Unwatch(a);
+                return false;
+            }
             _frameRenderer.restingPoser = a;
         }
         else if (_frameImage is not null)
         {
-            if (_frameImage.restingPoser is { } w && !ReferenceEquals(w, a)) return false;
+            if (_frameImage.restingPoser is { } w && !ReferenceEquals(w, a))
+            {
+                Unwatch(a);
+                return false;
+            }
             _frameImage.restingPoser = a;
         }
         return true;
@@ -142,6 +171,11 @@ internal sealed class ClipBinding
     {
         if (_frameRenderer is not null && ReferenceEquals(_frameRenderer.restingPoser, a)) _frameRenderer.restingPoser = null;
         if (_frameImage is not null && ReferenceEquals(_frameImage.restingPoser, a)) _frameImage.restingPoser = null;
+        for (int i = 0; i < _targets.Length; i++)
+        {
+            var t = _targets[i].transform;
+            if (t is not null && ReferenceEquals(t.restingPoser, a)) t.restingPoser = null;
+        }
     }
 
     /// <summary>The renderer still shows the frame the last pose put there.</summary>

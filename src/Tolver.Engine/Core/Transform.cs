@@ -18,6 +18,9 @@ public sealed class Transform
     private int _collidersBelow;
     // An element of the interface (it has a rectangle): its scale and turn change what the pointer hits.
     internal bool _inUi;
+    /// <summary>The animator resting on a pose it holds here (a pop-in that has popped): a write to the
+    /// position, turn or scale wakes it, to see whether its pose still holds.</summary>
+    internal Animator? restingPoser;
 
     internal Transform(GameObject owner) => gameObject = owner;
 
@@ -33,6 +36,7 @@ public sealed class Transform
             // trigger step measure the boxes below again.
             if (_collidersBelow != 0 && !Mathf.SameBits(_localPosition, value)) NoteMoved();
             _localPosition = value;
+            restingPoser?.WakeUp();
         }
     }
 
@@ -45,6 +49,7 @@ public sealed class Transform
             if (_inUi && !Mathf.SameBits(_localEulerZ, value)) gameObject.Runtime.UiChanges++;
             if (_collidersBelow != 0 && !Mathf.SameBits(_localEulerZ, value)) NoteMoved();
             _localEulerZ = value;
+            restingPoser?.WakeUp();
         }
     }
 
@@ -57,6 +62,7 @@ public sealed class Transform
             if (_inUi && !(Mathf.SameBits(_localScale.X, value.X) && Mathf.SameBits(_localScale.Y, value.Y))) gameObject.Runtime.UiChanges++;
             if (_collidersBelow != 0 && !Mathf.SameBits(_localScale, value)) NoteMoved();
             _localScale = value;
+            restingPoser?.WakeUp();
         }
     }
 
@@ -88,6 +94,7 @@ public sealed class Transform
             var local = _parent == null ? value : _parent.InverseTransformPoint(value);
             if (_collidersBelow != 0 && !Mathf.SameBits(_localPosition, local)) NoteMoved();
             _localPosition = local;
+            restingPoser?.WakeUp();
         }
     }
 
@@ -106,6 +113,7 @@ public sealed class Transform
             if (_inUi && !Mathf.SameBits(_localEulerZ, z)) gameObject.Runtime.UiChanges++;
             _localEulerZ = z;
             if (_collidersBelow != 0) NoteMoved();
+            restingPoser?.WakeUp();
         }
     }
 
@@ -264,6 +272,7 @@ public sealed class Transform
         {
             var ps = _parent?.lossyScale ?? Vector3.One;
             _localScale = new Vector3(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y, ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
+            restingPoser?.WakeUp();
             eulerZ = worldRot;
             position = worldPos;
         }

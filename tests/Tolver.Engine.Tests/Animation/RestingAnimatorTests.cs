@@ -189,40 +189,60 @@ public class RestingAnimatorTests
         Assert.Equal(1f, icon.transform.localScale.X);
     }
 
+    // Held on transforms only, the pose rests, and any write to them wakes it; with a tint it stays
+    // awake and looks every frame. Either way, whatever moved it, the next frame puts it back.
     [Theory]
-    [InlineData("scale")]
-    [InlineData("place")]
-    [InlineData("turn")]
-    [InlineData("tint")]
-    public void APoseHeldAtItsLastKeysIsPutBackTheFrameAfterSomethingElseMovesIt(string moved)
+    [InlineData("scale", false)]
+    [InlineData("place", false)]
+    [InlineData("turn", false)]
+    [InlineData("world place", false)]
+    [InlineData("world turn", false)]
+    [InlineData("re-parented", false)]
+    [InlineData("scale", true)]
+    [InlineData("place", true)]
+    [InlineData("turn", true)]
+    [InlineData("tint", true)]
+    public void APoseHeldAtItsLastKeysIsPutBackTheFrameAfterSomethingElseMovesIt(string moved, bool tinted)
     {
         var rt = Kit.NewRuntime();
         Animator anim = null!;
         SpriteRenderer sr = null!;
+        Transform bigger = null!;
         rt.Build(() =>
         {
             var go = new GameObject(rt, "star");
             sr = go.AddComponent<SpriteRenderer>();
             anim = go.AddComponent<Animator>();
-            anim.controller = new AnimatorController("star").State("pop", new AnimationClip("pop")
-                .Scale(0f, 0.2f).Scale(0.2f, 1.5f).Move(0.1f, new Vector3(1f, 2f, 0f)).Rotate(0.2f, 30f)
-                .Tint(0f, Color.clear).Tint(0.2f, Color.white).Hold());
+            var clip = new AnimationClip("pop").Scale(0f, 0.2f).Scale(0.2f, 1.5f).Move(0.1f, new Vector3(1f, 2f, 0f)).Rotate(0.2f, 30f);
+            if (tinted) clip.Tint(0f, Color.clear).Tint(0.2f, Color.white);
+            anim.controller = new AnimatorController("star").State("pop", clip.Hold());
+            bigger = new GameObject(rt, "bigger").transform;
+            bigger.localScale = new Vector3(2f, 2f, 1f);
+            bigger.localEulerZ = 10f;
         });
         rt.Frames(30);
+        var tint = sr.color;
         for (int round = 0; round < 3; round++)
         {
+            // Clips edited by a test on another thread wake every resting animator (the count of edits is
+            // shared), at worst just after this one came to rest: it rests again in the next frame.
+            if (!tinted && rt.restingCount == 0) rt.Frames(1);
+            Assert.Equal(tinted ? 0 : 1, rt.restingCount);
             switch (moved)
             {
                 case "scale": anim.transform.localScale = Vector3.One; break;
                 case "place": anim.transform.localPosition = new Vector3(1f, 2f, 0.5f); break;
                 case "turn": anim.transform.localEulerZ = 31f; break;
+                case "world place": anim.transform.position = new Vector3(3f, 2f, 0f); break;
+                case "world turn": anim.transform.eulerZ = 45f; break;
+                case "re-parented": anim.transform.SetParent(round % 2 == 0 ? bigger : null, true); break;
                 case "tint": sr.color = Color.red; break;
             }
             rt.Frames(1);
             Assert.Equal(new Vector3(1.5f, 1.5f, 1.5f), anim.transform.localScale);
             Assert.Equal(new Vector3(1f, 2f, 0f), anim.transform.localPosition);
             Assert.Equal(30f, anim.transform.localEulerZ);
-            Assert.Equal(Color.white, sr.color);
+            Assert.Equal(tinted ? Color.white : tint, sr.color);
         }
     }
 }
