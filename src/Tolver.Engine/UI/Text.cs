@@ -13,6 +13,11 @@ public sealed class Text : Graphic, ILocalizedText
     private char[] _chars = [];
     private int _charCount;
     private bool _inChars;
+    // The number SetNumber wrote last, while the text still shows it: a score written every frame is
+    // formatted again only when it changes.
+    private int _number;
+    private string? _numberFormat, _numberSuffix;
+    private bool _showsNumber;
 
     public string text
     {
@@ -29,6 +34,7 @@ public sealed class Text : Graphic, ILocalizedText
         {
             _text = value ?? "";
             _inChars = false;
+            _showsNumber = false;
         }
     }
 
@@ -41,6 +47,7 @@ public sealed class Text : Graphic, ILocalizedText
     /// </summary>
     public void SetChars(ReadOnlySpan<char> chars)
     {
+        _showsNumber = false;
         if (chars.SequenceEqual(content)) return;
         if (_chars.Length < chars.Length) _chars = new char[Math.Max(chars.Length, 8)];
         chars.CopyTo(_chars);
@@ -54,6 +61,7 @@ public sealed class Text : Graphic, ILocalizedText
     /// </summary>
     public void SetNumber(int value, string? format = null, string? suffix = null)
     {
+        if (_showsNumber && value == _number && ReferenceEquals(format, _numberFormat) && ReferenceEquals(suffix, _numberSuffix)) return;
         Span<char> buffer = stackalloc char[32];
         if (!value.TryFormat(buffer, out int n, format, System.Globalization.CultureInfo.InvariantCulture)
             || n + (suffix?.Length ?? 0) > buffer.Length)
@@ -67,6 +75,7 @@ public sealed class Text : Graphic, ILocalizedText
             n += suffix.Length;
         }
         SetChars(buffer[..n]);
+        (_showsNumber, _number, _numberFormat, _numberSuffix) = (true, value, format, suffix);
     }
 
     /// <summary>Canvas units of the 1920 × 1080 reference.</summary>

@@ -32,6 +32,14 @@ public class UiDrawTests
             (() => text.text = "DAY 1", "DAY 1"),
             (() => text.SetNumber(5), "5"),
             (() => text.SetNumber(5), "5"),
+            // The same number again after other words: it is written again.
+            (() => text.SetNumber(42, "0000"), "0042"),
+            (() => text.text = "DAY 1", "DAY 1"),
+            (() => text.SetNumber(42, "0000"), "0042"),
+            (() => text.SetChars("7 / 9"), "7 / 9"),
+            (() => text.SetNumber(42, "0000"), "0042"),
+            (() => text.SetNumber(42, "0000", "%"), "0042%"),
+            (() => text.SetNumber(42, "000"), "042"),
         };
         foreach (var (write, shown) in cases)
         {
