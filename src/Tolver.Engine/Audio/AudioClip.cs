@@ -59,7 +59,7 @@ public sealed class AudioClip
         this.channels = channels;
         samples = Math.Max(0, frames);
         _source = source;
-        Stream = new ClipStream(samples, channels, pinFrames);
+        Stream = new ClipStream(samples, channels, pinFrames) { Failed = e => _error = e };
     }
 
     /// <summary>
@@ -84,7 +84,19 @@ public sealed class AudioClip
     {
         var task = _ready;
         if (task != null) return task;
-        var made = _source != null ? new Task(Survey) : new Task(() =>
+        var made = NewMaking();
+        task = Interlocked.CompareExchange(ref _ready, made, null);
+        if (task != null) return task;
+        made.Start(TaskScheduler.Default);
+        return made;
+    }
+
+    private Task NewMaking()
+    {
+        // A survey makes the whole tune once, often while a scene loads and keeps the pool's threads
+        // busy: it gets a thread of its own so it never waits behind that load.
+        if (_source != null) return new Task(Survey, TaskCreationOptions.LongRunning);
+        return new Task(() =>
         {
             var make = _make!;
             int want = samples * channels;
@@ -104,10 +116,6 @@ public sealed class AudioClip
             if (data.Length != want) Array.Resize(ref data, want); // the length was promised; keep to it
             Publish(data);
         });
-        task = Interlocked.CompareExchange(ref _ready, made, null);
-        if (task != null) return task;
-        made.Start(TaskScheduler.Default);
-        return made;
     }
 
     private void Survey()
@@ -170,7 +178,10 @@ public sealed class AudioClip
         float.IsFinite(v) ? (short)MathF.Round(Math.Clamp(v * toStored, -FullScale, FullScale)) : (short)0;
 
     /// <summary>Why making a deferred clip's samples failed (it then plays as silence); null when it did not.</summary>
-    public Exception? error { get; private set; }
+    public Exception? error { get => _error; private set => _error = value; }
+
+    // Set by a worker (the render, the survey, or the stream's worker mid-play), read by the mixer.
+    private volatile Exception? _error;
 
     /// <summary>True once the samples are there (always, for a clip made from samples); asking starts them.</summary>
     public bool isReady

@@ -541,8 +541,9 @@ public sealed class AudioMixer
         }
         if (clip.error != null || (gain == 0f && target == 0f))
         {
-            // Silent (muted, the bus at −80 dB, or a source that failed): time moves on without samples,
-            // and the worker follows, so the music is there when it is heard again.
+            // Silent (muted, the bus at −80 dB, or a source that failed): time moves on without samples.
+            // The worker is not told: a tune muted in the options is not made for nobody. Heard again,
+            // the first read moves it here, and the voice waits the few ms its first chunk takes.
             voice.Gain = 0f;
             if (!main) return false;
             pos += step * (double)frames;
@@ -552,7 +553,6 @@ public sealed class AudioMixer
                 pos %= n;
             }
             voice.Position = pos;
-            if (clip.error == null) lock (stream.Gate) stream.Follow((int)pos / ClipStream.ChunkFrames);
             return true;
         }
 
@@ -590,17 +590,29 @@ public sealed class AudioMixer
                 int len = stream.ChunkLength(chunk);
                 bool lastChunk = c0 + len >= n;
                 double local = pos - c0;
+                // The chunk after this one (the start, where a loop wraps) is not made yet: the voice
+                // fades out over this chunk's last frames and waits silent at the boundary, rather than
+                // dropping from full level to nothing in one sample.
+                float want = target;
+                int most = frames - i;
+                if (step > 0f && gain + target > 0f && !(lastChunk ? !loop || stream.Holds(0) : stream.Holds(chunk + 1)))
+                {
+                    double left = (len - local) / step;
+                    double before = left - RampFrames(gain, 0f);
+                    if (before < 1.0) want = 0f;
+                    else if (before < most) most = (int)before;
+                }
                 // Inside a chunk the next frame is always at hand (the last chunk: up to the clip's last).
-                int run = ClearRun(local, step, lastChunk ? len : len + 1, frames - i);
+                int run = ClearRun(local, step, lastChunk ? len : len + 1, most);
                 if (run > 0)
                 {
                     int steady = run;
-                    if (gain != target)
+                    if (gain != want)
                     {
-                        int ramp = Math.Min(run, RampFrames(gain, target));
+                        int ramp = Math.Min(run, RampFrames(gain, want));
                         for (int e = i + ramp; i < e; i++)
                         {
-                            gain = Ramp(gain, target);
+                            gain = Ramp(gain, want);
                             MixFrame(d, isStereo, local, gain * scale, output, i);
                             local += step;
                         }
@@ -624,7 +636,7 @@ public sealed class AudioMixer
 
                 // One frame at the chunk's end: it reads the next chunk's first frame from this one, and
                 // the clip's last frame reads the start of a loop, or silence.
-                if (gain != target) gain = Ramp(gain, target);
+                if (gain != want) gain = Ramp(gain, want);
                 int idx = (int)local;
                 float frac = (float)(local - idx);
                 float g1 = gain * scale;

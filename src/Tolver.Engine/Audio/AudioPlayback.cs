@@ -89,10 +89,17 @@ internal sealed class AudioPlayback
             _mixer.SpawnTail(_main);
             _main.Gain = 0f;
             _main.Position = frames;
-            _clip?.Cue(frames);
+            Cue(frames);
         }
         else if (_paused) _main.Position = frames;
         else _cue = frames;
+    }
+
+    // A streamed clip starts making its chunks where it is played or jumped to; a mix nobody hears
+    // (positions only) makes none.
+    private void Cue(double frames)
+    {
+        if (!_mixer.PositionsOnly) _clip?.Cue(frames);
     }
 
     /// <summary>Starts the clip from the top (or the position set while stopped); resumes when paused.</summary>
@@ -114,13 +121,13 @@ internal sealed class AudioPlayback
             _mixer.SpawnTail(_main);
             _main.Gain = 0f;
             _main.Position = 0;
-            _clip?.Cue(0);
+            Cue(0);
             return;
         }
         _main.Clip = _clip;
         _main.Position = _cue;
         _main.Gain = 0f;
-        _clip?.Cue(_cue);
+        Cue(_cue);
         _cue = 0;
         _mixer.Activate(_main);
     }

@@ -48,7 +48,7 @@ internal sealed class ClipStream
     private short[]? _spare;
     private int _seenReads;
     private long _lastRead;
-    private bool _holding;
+    private bool _holding, _priming;
 
     internal ClipStream(int frames, int channels, ReadOnlySpan<int> pinFrames)
     {
@@ -94,16 +94,25 @@ internal sealed class ClipStream
     /// <summary>The first frame of the clip once made (what a looping voice interpolates towards at the end).</summary>
     internal short First0, First1;
 
-    /// <summary>Called once the source is surveyed: the stream starts making chunks.</summary>
+    /// <summary>Chunks in the whole clip.</summary>
+    internal int Chunks => _chunks;
+
+    /// <summary>Where a source that fails while making chunks is reported (the clip records it).</summary>
+    internal Action<Exception>? Failed;
+
+    /// <summary>
+    /// Called once the source is surveyed. Only the opening chunks are made now, so a tune prepared
+    /// ahead starts at once when played; the ring and the pins wait for the first read or play (a tune
+    /// prepared for a mix nobody hears holds next to nothing).
+    /// </summary>
     internal void Start(IClipSource source, float peak)
     {
         _source = source;
-        _reader = source.Open();
         _toStored = peak > 0f ? FullScale / peak : 0f;
         _pending = new float[ChunkFrames * _channels];
         _after = new float[ChunkFrames * _channels];
         _lastRead = Environment.TickCount64;
-        _holding = true;
+        _priming = true;
         Ready = true;
         Streamer.Add(this);
     }
@@ -144,6 +153,9 @@ internal sealed class ClipStream
         lock (Gate) return chunk >= 0 && chunk < _chunks && Has(chunk);
     }
 
+    /// <summary>Whether a chunk is made (the caller holds <see cref="Gate"/>).</summary>
+    internal bool Holds(int chunk) => Has(chunk);
+
     private bool Has(int chunk)
     {
         for (int p = 0; p < _pins.Length; p++)
@@ -174,10 +186,23 @@ internal sealed class ClipStream
         }
         else if (_holding && now - _lastRead > IdleAfterMs)
         {
-            Release();
+            if (Release()) return Step.Idle;
+            _seenReads = -1; // read again since: counted on the next step
+            return Step.Urgent;
+        }
+        if (!_holding)
+        {
+            if (!_priming) return Step.Idle;
+            for (int c = 0; c < Math.Min(_chunks, FirstAhead); c++)
+                if (!HasLocked(c)) return Make(c, 0, pin: -1) ? Step.Ahead : Step.Idle;
+            // The opening is made; what the source laid out for it is let go of until the tune is played.
+            _priming = false;
+            _pendingChunk = -1;
+            _reader = null;
+            _source!.Rest();
             return Step.Idle;
         }
-        if (!_holding) return Step.Idle;
+        _priming = false;
 
         int last = Math.Min(_chunks, wanted - 1 + RingChunks);
         for (int c = wanted; c < Math.Min(last, wanted + FirstAhead); c++)
@@ -262,11 +287,13 @@ internal sealed class ClipStream
         return true;
     }
 
-    /// <summary>Gives the chunks back; the next read starts making them again.</summary>
-    private void Release()
+    /// <summary>Gives the chunks back; the next read starts making them again. Not when the mixer has
+    /// read since the worker looked (it would take away the chunk just asked for).</summary>
+    private bool Release()
     {
         lock (Gate)
         {
+            if (_reads != _seenReads) return false;
             Array.Clear(_slots);
             Array.Fill(_slotChunk, -1);
             Array.Fill(_slotOf, -1);
@@ -277,6 +304,7 @@ internal sealed class ClipStream
         _holding = false;
         _reader = null;
         _source!.Rest();
+        return true;
     }
 
     /// <summary>
@@ -322,15 +350,17 @@ internal sealed class ClipStream
                         var step = s.Work();
                         if (step == Step.Urgent || most == Step.Idle) most = step;
                     }
-                    catch (Exception)
+                    catch (Exception e)
                     {
-                        // A source that fails mid-play leaves its chunks unmade: the clip is silent from
-                        // there (its voice waits), the rest of the music goes on.
+                        // A source that fails mid-play makes no more chunks: the clip records why, so
+                        // the mixer logs it once and plays it on as silence that keeps time (a music
+                        // player's loop still turns); the rest of the music goes on.
                         lock (Streams)
                         {
                             Streams.Remove(s);
                             _work = Streams.ToArray();
                         }
+                        s.Failed?.Invoke(e);
                     }
                 }
                 if (most == Step.Idle) Signal.WaitOne(250);

@@ -151,4 +151,154 @@ public class StreamedClipTests
         Assert.Equal(0, made);
         Assert.False(clip.Stream!.Ready);
     }
+
+    /// <summary>A steady level, made as a stream: it counts the frames it is asked for, can hold its
+    /// reader at a frame (a stalled worker) and can fail from a frame on.</summary>
+    private sealed class LevelSource(float level, int holdFrom = int.MaxValue, int failFrom = int.MaxValue) : IClipSource
+    {
+        public readonly ManualResetEventSlim Go = new(false);
+        public int FramesRead;
+        public readonly float Level = level;
+        public readonly int HoldFrom = holdFrom, FailFrom = failFrom;
+
+        public float Survey(int chunkFrames) => Level;
+
+        public IClipReader Open() => new Reader(this);
+
+        public void Rest() { }
+
+        private sealed class Reader(LevelSource s) : IClipReader
+        {
+            private int _at;
+
+            public void Seek(int frame) => _at = frame;
+
+            public void Read(Span<float> destination)
+            {
+                if (_at + destination.Length > s.FailFrom) throw new InvalidDataException("the source broke");
+                if (_at + destination.Length > s.HoldFrom) s.Go.Wait(TimeSpan.FromSeconds(20));
+                destination.Fill(s.Level);
+                _at += destination.Length;
+                Interlocked.Add(ref s.FramesRead, destination.Length);
+            }
+        }
+    }
+
+    private static bool WaitFor(Func<bool> done)
+    {
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!done() && DateTime.UtcNow < until) Thread.Sleep(1);
+        return done();
+    }
+
+    [Fact]
+    public async Task Muted_in_the_options_a_tune_is_not_made_for_nobody_and_is_heard_at_once_when_unmuted()
+    {
+        var source = new LevelSource(0.5f);
+        var clip = AudioClip.Streamed("long", 60 * Rate, 1, () => source);
+        await clip.WhenReady;
+        var mixer = new AudioMixer();
+        mixer.SetFloat("MusicVol", -80f);
+        var src = Source(mixer, clip, mixer.Music);
+        src.Play();
+        // Twenty seconds of play at about a listener's pace, give or take: the worker has every chance
+        // to keep up with a place it is told about.
+        RenderBlocks(mixer, 20 * Rate / 1024, 1024, b => { if (b % 4 == 0) Thread.Sleep(2); });
+        Assert.Equal(20f, src.time, 0);
+        Thread.Sleep(100);
+        // At most the ring around where it started: three seconds of the minute.
+        Assert.InRange(source.FramesRead, 0, 40 * ClipStream.ChunkFrames);
+
+        mixer.SetFloat("MusicVol", 0f);
+        int at = (int)(src.time * Rate) / ClipStream.ChunkFrames;
+        mixer.Render(new float[2048]); // the first read moves the worker to the place
+        Assert.True(WaitFor(() => clip.Stream!.IsMade(at) && clip.Stream.IsMade(at + 1)), "the unmuted place was never made");
+        var heard = Render(mixer, 0.2f);
+        Assert.True(PeakLeft(heard, (int)(0.05f * Rate)) > 0.4f, "unmuted, the tune stays silent");
+    }
+
+    [Fact]
+    public async Task A_chunk_made_late_fades_the_tune_out_and_back_in_without_a_click()
+    {
+        // The worker stalls making chunk 7 (it reads a chunk and the next one's first frame).
+        var source = new LevelSource(0.5f, holdFrom: 8 * ClipStream.ChunkFrames);
+        var clip = AudioClip.Streamed("level", 20 * ClipStream.ChunkFrames, 1, () => source);
+        await clip.WhenReady;
+        var mixer = new AudioMixer();
+        var src = Source(mixer, clip, mixer.Music);
+        try
+        {
+            src.Play();
+            mixer.Render(new float[2]);
+            Assert.True(WaitFor(() => clip.Stream!.IsMade(6)));
+            var stalled = RenderBlocks(mixer, 10 * ClipStream.ChunkFrames / 1024, 1024);
+            // The voice waits at the chunk it lacks, silent: the level went there smoothly.
+            Assert.Equal(7 * ClipStream.ChunkFrames / (float)Rate, src.time, 3);
+            Assert.Equal(0f, stalled[^2]);
+            Assert.True(PeakLeft(stalled) > 0.45f);
+            Assert.True(MaxStep(stalled) < 0.01f, "a step of " + MaxStep(stalled) + " where the chunk was missing");
+
+            source.Go.Set();
+            Assert.True(WaitFor(() => clip.Stream!.IsMade(7) && clip.Stream.IsMade(8)));
+            var back = RenderBlocks(mixer, 4, 1024);
+            Assert.True(PeakLeft(back) > 0.45f, "the tune does not come back once its chunk is made");
+            Assert.True(MaxStep(back) < 0.01f);
+        }
+        finally
+        {
+            source.Go.Set();
+        }
+    }
+
+    [Fact]
+    public async Task A_source_that_fails_mid_play_is_logged_once_and_its_voice_keeps_time()
+    {
+        var source = new LevelSource(0.5f, failFrom: 6 * ClipStream.ChunkFrames);
+        int frames = 20 * ClipStream.ChunkFrames;
+        var clip = AudioClip.Streamed("week9", frames, 1, () => source);
+        await clip.WhenReady;
+        var log = new Logger { Echo = false };
+        var mixer = new AudioMixer(log);
+        var src = Source(mixer, clip, mixer.Music);
+        src.Play();
+        // Played on well past the failure and once round the loop.
+        for (int b = 0; b < 30 * ClipStream.ChunkFrames / 1024; b++)
+        {
+            mixer.Render(new float[2048]);
+            if (clip.error == null) Thread.Sleep(1);
+        }
+        Assert.IsType<InvalidDataException>(clip.error);
+        Assert.Single(log.Lines, l => l == "Audio: the sound \"week9\" could not be made (InvalidDataException: the source broke); it plays as silence.");
+        Assert.Equal(30 * ClipStream.ChunkFrames % frames / (float)Rate, src.time, 2);
+        Assert.True(src.isPlaying);
+    }
+
+    [Fact]
+    public async Task A_tune_prepared_ahead_makes_only_its_opening_until_it_is_heard()
+    {
+        var source = new LevelSource(0.5f);
+        var clip = AudioClip.Streamed("long", 60 * Rate, 1, () => source);
+        clip.Prepare();
+        await clip.WhenReady;
+        Assert.True(WaitFor(() => clip.IsMade(0f, 0.3f)), "the opening was never made");
+        Thread.Sleep(200);
+        int opening = source.FramesRead;
+        Assert.InRange(clip.Stream!.HeldChunks, 1, 4);
+
+        // A run nobody hears plays it and jumps about in it: nothing more is made.
+        var silent = new AudioMixer { PositionsOnly = true };
+        var src = Source(silent, clip, silent.Music);
+        src.Play();
+        for (int i = 0; i < 120; i++) silent.Advance(1f / 60f);
+        src.time = 30f;
+        for (int i = 0; i < 60; i++) silent.Advance(1f / 60f);
+        Thread.Sleep(200);
+        Assert.Equal(opening, source.FramesRead);
+
+        // Heard, it starts from the opening at once.
+        var mixer = new AudioMixer();
+        var heard = Source(mixer, clip, mixer.Music);
+        heard.Play();
+        Assert.True(PeakLeft(Render(mixer, 0.1f), 200) > 0.45f);
+    }
 }
