@@ -70,8 +70,9 @@ public sealed partial class StandardStuff : Behaviour
 
         SC.Load(Globals.level);
         // Tunes are made only when wanted: the one of the week the save stands on starts now, so the
-        // day played from here starts with its music rather than a silent wait.
-        if (WInfo.Length > 0) WInfo[Math.Clamp((Math.Max(1, Globals.level) - 1) / 5 + 1, 0, WInfo.Length - 1)].Music?.Prepare();
+        // day played from here starts with its music rather than a silent wait. A run nobody listens
+        // to (positions only) makes none.
+        if (WInfo.Length > 0 && !Runtime.Mixer.PositionsOnly) WInfo[Math.Clamp((Math.Max(1, Globals.level) - 1) / 5 + 1, 0, WInfo.Length - 1)].Music?.Prepare();
 
         if (Globals.UnlockedMedals > 74) UnlockSteamAchievement("ach10_perfectgame");
 

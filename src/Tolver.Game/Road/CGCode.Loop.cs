@@ -49,17 +49,22 @@ public sealed partial class CGCode
     // The sounds only this day plays, made as it starts and held while it lasts.
     private object? _daySounds;
 
+    /// <summary>Starts making the sounds only this day plays and finds its ambience. Asked as the day is
+    /// set up, before its cat, barriers and rain are built, so their templates find the sounds made or
+    /// being made on a worker rather than making them on this thread during the load.</summary>
+    private void AskDaySounds(LevelInfo day)
+    {
+        _ambienceOf = day;
+        _daySounds = day.MakeSoundsAhead?.Invoke();
+        _ambience = day.BGAudioClip;
+    }
+
     private void AmbienceFade()
     {
         // The record finds its ambience behind a lock each time it is asked, so it is asked again only
         // when the day changes, not every frame.
         var day = Day;
-        if (!ReferenceEquals(day, _ambienceOf))
-        {
-            _ambienceOf = day;
-            _daySounds = day.MakeSoundsAhead?.Invoke();
-            _ambience = day.BGAudioClip;
-        }
+        if (!ReferenceEquals(day, _ambienceOf)) AskDaySounds(day);
         var dayClip = _ambience;
         if (BGclip == dayClip) return;
         BGAudioTimer += Time.deltaTime;

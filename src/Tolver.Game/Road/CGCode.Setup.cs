@@ -187,6 +187,7 @@ public sealed partial class CGCode
     {
         TouchControls.SetActive(true);
         Standard.SC.Load(Globals.level);
+        AskDaySounds(Day);
 
         Globals.CurrentState = State.Playing;
         Globals.Paused = false;
