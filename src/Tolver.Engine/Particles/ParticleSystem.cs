@@ -105,17 +105,18 @@ public sealed class ParticleSystem : Behaviour, IFrameAdvance, IWorldDrawable
         var scale = t.lossyScale;
         float sizeScale = MathF.Abs(scale.X);
         bool world = main.simulationSpace == ParticleSystemSimulationSpace.World;
-        // What every particle of this call draws from, read once; each value comes out exactly as the
-        // modules would give it (a range is its low end plus its width times the draw).
+        // What every particle of this call draws from, read once into copies; each draw goes through
+        // the module value's own Evaluate, so a particle comes out exactly as the modules give it.
         var m = main;
         var sh = shape;
         bool shaped = sh.enabled;
         float direction = sh.direction, angle = sh.angle;
-        float speedMin = m.startSpeed.constantMin, speedSpan = m.startSpeed.constantMax - m.startSpeed.constantMin;
-        float lifeMin = m.startLifetime.constantMin, lifeSpan = m.startLifetime.constantMax - m.startLifetime.constantMin;
-        float sizeMin = m.startSize.constantMin, sizeSpan = m.startSize.constantMax - m.startSize.constantMin;
-        float turnMin = m.startRotation.constantMin, turnSpan = m.startRotation.constantMax - m.startRotation.constantMin;
-        Color colorMin = m.startColor.colorMin, colorMax = m.startColor.colorMax;
+        MinMaxCurve startSpeed = m.startSpeed, startLifetime = m.startLifetime, startSize = m.startSize, startRotation = m.startRotation;
+        MinMaxGradient startColor = m.startColor;
+        // In world space a direction turns by the emitter's world rotation, the same for every particle
+        // of the call: its sine and cosine are worked out here once, as the transform would each time.
+        float turn = world ? t.eulerZ * Mathf.Deg2Rad : 0f;
+        float turnCos = MathF.Cos(turn), turnSin = MathF.Sin(turn);
         uint rng = _rng;
         for (int i = 0; i < count; i++)
         {
@@ -123,14 +124,14 @@ public sealed class ParticleSystem : Behaviour, IFrameAdvance, IWorldDrawable
             int k = _count++;
             Vector2 local = shaped ? SpawnPoint(sh, ref rng) : Vector2.Zero;
             float dirDeg = shaped ? direction + (Next01(ref rng) - 0.5f) * angle : 90f;
-            float speed = speedMin + speedSpan * Next01(ref rng);
+            float speed = startSpeed.Evaluate(Next01(ref rng));
             float rad = dirDeg * Mathf.Deg2Rad;
             var dir = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
             Vector2 position, velocity;
             if (world)
             {
                 position = t.TransformPoint(new Vector3(local, 0f)).XY();
-                var wd = t.TransformDirection(new Vector3(dir, 0f)).XY();
+                var wd = new Vector2(dir.X * turnCos - dir.Y * turnSin, dir.X * turnSin + dir.Y * turnCos);
                 float len = wd.Length();
                 velocity = len > 0f ? wd / len * speed : Vector2.Zero;
             }
@@ -144,11 +145,11 @@ public sealed class ParticleSystem : Behaviour, IFrameAdvance, IWorldDrawable
             _velX[k] = velocity.X;
             _velY[k] = velocity.Y;
             _age[k] = 0f;
-            _lifetime[k] = MathF.Max(1e-3f, lifeMin + lifeSpan * Next01(ref rng));
-            float size = sizeMin + sizeSpan * Next01(ref rng);
+            _lifetime[k] = MathF.Max(1e-3f, startLifetime.Evaluate(Next01(ref rng)));
+            float size = startSize.Evaluate(Next01(ref rng));
             _size[k] = world ? size * sizeScale : size;
-            _rotation[k] = (turnMin + turnSpan * Next01(ref rng)) * Mathf.Deg2Rad;
-            _color[k] = Color.Lerp(colorMin, colorMax, Next01(ref rng));
+            _rotation[k] = startRotation.Evaluate(Next01(ref rng)) * Mathf.Deg2Rad;
+            _color[k] = startColor.Evaluate(Next01(ref rng));
         }
         _rng = rng;
     }
@@ -267,26 +268,21 @@ public sealed class ParticleSystem : Behaviour, IFrameAdvance, IWorldDrawable
             throw new InvalidOperationException("particle arrays out of step");
         // Without gravity the speed stays as it is (taking 0 from a float leaves it bit for bit).
         bool falls = fall != 0f;
-        // Which whole vectors hold a particle that died, one bit each (the tail after them counts as
-        // one more); past 64 vectors, every particle is looked at.
-        ulong dead = 0;
-        bool anyDead = false;
-        int width = System.Numerics.Vector<float>.Count;
-        int i = 0, block = 0;
+        // Where the first dead one may be: the sweep starts there, as one at a time would have.
+        int firstDead = count;
+        int i = 0;
         if (System.Numerics.Vector.IsHardwareAccelerated)
         {
+            int width = System.Numerics.Vector<float>.Count;
             var step = new System.Numerics.Vector<float>(dt);
             var drop = new System.Numerics.Vector<float>(fall);
-            for (; i <= count - width; i += width, block++)
+            for (; i <= count - width; i += width)
             {
                 nuint at = (nuint)i;
                 var a = System.Numerics.Vector.LoadUnsafe(ref age, at) + step;
                 System.Numerics.Vector.StoreUnsafe(a, ref age, at);
-                if (System.Numerics.Vector.GreaterThanOrEqualAny(a, System.Numerics.Vector.LoadUnsafe(ref life, at)))
-                {
-                    anyDead = true;
-                    if (block < 64) dead |= 1UL << block;
-                }
+                if (firstDead == count && System.Numerics.Vector.GreaterThanOrEqualAny(a, System.Numerics.Vector.LoadUnsafe(ref life, at)))
+                    firstDead = i;
                 var v = System.Numerics.Vector.LoadUnsafe(ref vy, at);
                 if (falls)
                 {
@@ -297,63 +293,25 @@ public sealed class ParticleSystem : Behaviour, IFrameAdvance, IWorldDrawable
                 System.Numerics.Vector.StoreUnsafe(System.Numerics.Vector.LoadUnsafe(ref py, at) + v * step, ref py, at);
             }
         }
-        else
-        {
-            width = 1 << 30; // no vectors: the whole array is the tail
-        }
-        int tail = i;
         for (; i < count; i++)
         {
             float a = Unsafe.Add(ref age, i) + dt;
             Unsafe.Add(ref age, i) = a;
-            if (a >= Unsafe.Add(ref life, i))
-            {
-                anyDead = true;
-                if (block < 64) dead |= 1UL << block;
-            }
+            if (firstDead == count && a >= Unsafe.Add(ref life, i)) firstDead = i;
             float v = Unsafe.Add(ref vy, i);
             if (falls) Unsafe.Add(ref vy, i) = v -= fall;
             Unsafe.Add(ref px, i) += Unsafe.Add(ref vx, i) * dt;
             Unsafe.Add(ref py, i) += v * dt;
         }
-        if (!anyDead) return count;
-        // Front to back, as one at a time: a dead one takes the last in its place, which is looked at
-        // next. A particle only ever moves into a dead one's place, so the vectors with none dead hold
-        // none after the moves either and are passed over.
-        if (block >= 64) return Sweep(0, int.MaxValue, count, ref age, ref life);
-        while (dead != 0)
-        {
-            int b = System.Numerics.BitOperations.TrailingZeroCount(dead);
-            dead &= dead - 1;
-            int from = b * width;
-            if (from >= count) break;
-            if (from >= tail || width != 8)
-            {
-                count = Sweep(from, from >= tail ? int.MaxValue : from + width, count, ref age, ref life);
-                continue;
-            }
-            // The dead of a whole vector, lane by lane in order. Nothing has moved into this vector yet
-            // (a particle moves only into the place being looked at), and a lane that has lost its
-            // particle to an earlier place is past the count by now.
-            uint lanes = System.Runtime.Intrinsics.Vector256.ExtractMostSignificantBits(System.Runtime.Intrinsics.Vector256.GreaterThanOrEqual(
-                System.Runtime.Intrinsics.Vector256.LoadUnsafe(ref age, (nuint)from), System.Runtime.Intrinsics.Vector256.LoadUnsafe(ref life, (nuint)from)));
-            while (lanes != 0)
-            {
-                int k = from + System.Numerics.BitOperations.TrailingZeroCount(lanes);
-                lanes &= lanes - 1;
-                if (k >= count) break;
-                // The last one takes its place and is looked at there in turn.
-                do Move(--count, k);
-                while (k < count && Unsafe.Add(ref age, k) >= Unsafe.Add(ref life, k));
-            }
-        }
-        return count;
+        // Front to back, one at a time from the first dead: a dead one takes the last in its place,
+        // which is looked at next, so the order and the count come out as a plain sweep's.
+        return firstDead < count ? Sweep(firstDead, count, ref age, ref life) : count;
     }
 
-    /// <summary>Lets the dead among particles <paramref name="from"/> up to <paramref name="to"/> go; the count left.</summary>
-    private int Sweep(int from, int to, int count, ref float age, ref float life)
+    /// <summary>Lets the dead from particle <paramref name="from"/> on go; the count left.</summary>
+    private int Sweep(int from, int count, ref float age, ref float life)
     {
-        for (int k = from; k < to && k < count;)
+        for (int k = from; k < count;)
         {
             if (Unsafe.Add(ref age, k) >= Unsafe.Add(ref life, k))
             {

@@ -39,8 +39,8 @@ public class ParticleSystemTests
         Assert.Equal(expected, WorldItems(rt));
     }
 
-    // A handful (stepped one by one), a few dozen (stepped in vectors) and hundreds (more vectors than
-    // the step marks one by one): none dies before its time, and none outlives it (faded out, a drop
+    // A handful (stepped one by one), a few dozen (stepped in vectors) and hundreds (many vectors, the
+    // dead scattered far past the first): none dies before its time, and none outlives it (faded out, a drop
     // kept past its life would be drawn with no alpha left).
     [Theory]
     [InlineData(5)]
