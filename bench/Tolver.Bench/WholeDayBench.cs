@@ -13,7 +13,9 @@ namespace Tolver.Bench;
 /// replayed until the JIT has settled (see <see cref="Warm"/>), and the line says how many warm
 /// replays that took and what the JIT and the collector still did in the timed ones. Prints times
 /// faster than real time as min / median / max, then what a frame of the day allocates; then the same
-/// figures from a child process without the profile-guided tier, as the desktop build runs.
+/// figures from a child process with the profile-guided tier off, as the desktop build sets it (the
+/// child runs the bench's plain assemblies, not the desktop build's ahead-compiled images, so it shows
+/// what that switch alone does). The child replays the keys recorded here, handed over in a file.
 /// Time is counted twice: as the whole process's CPU (which also charges the runtime's own threads,
 /// its compiler tiering methods up and a collection in the background) and as the CPU of the thread
 /// that plays the day, which is what the day itself costs and what a shared machine disturbs least.
@@ -30,7 +32,8 @@ public static class WholeDayBench
     /// <summary>Warm replays at most, and seconds of warming at most, for one day and mode.</summary>
     private const int WarmCap = 40;
     private const double WarmSeconds = 10;
-    /// <summary>Set in the child that runs the bench again as the desktop build runs (no profile-guided tier).</summary>
+    /// <summary>Set in the child that runs the bench again with the profile-guided tier off: the file
+    /// with the seeds and keys recorded in the parent.</summary>
     private const string ChildVariable = "TOLVER_WHOLEDAY_CHILD";
     private static readonly Key[] Keys = [Key.Left, Key.Right, Key.Z, Key.X, Key.C, Key.Space];
 
@@ -39,13 +42,17 @@ public static class WholeDayBench
         // The game renders its tunes and sounds on worker threads at launch; that work is done before
         // any day is timed here, or a tune still rendering would be counted against a day's frames.
         Task.WaitAll(Tolver.Music.GameMusic.Prewarm(), Tolver.Kit.GameSounds.Prewarm());
-        bool child = Environment.GetEnvironmentVariable(ChildVariable) == "1";
+        string? handed = Environment.GetEnvironmentVariable(ChildVariable);
+        bool child = !string.IsNullOrEmpty(handed);
+        // The careful player's keys of each day, recorded once: the child is handed the parent's.
+        var recorded = child ? ReadRecordings(handed!) : new Dictionary<int, (int Seed, byte[] Keys)?>();
         // Every replay on its own line (its figure, what the JIT compiled, the collections in it).
         bool each = Environment.GetEnvironmentVariable("TOLVER_WHOLEDAY_EACH") == "1";
         string pgo = child ? ", TieredPGO off" : "";
         foreach (int day in Days())
         {
-            if (Record(day) is not (int seed, byte[] keys))
+            if (!recorded.TryGetValue(day, out var recording)) recorded[day] = recording = Record(day);
+            if (recording is not (int seed, byte[] keys))
             {
                 o.WriteLine($"day {day}: no seed of the careful player's wins the day; skipped");
                 continue;
@@ -82,7 +89,7 @@ public static class WholeDayBench
             }
             if (!child) Allocations(o, day, seed, keys);
         }
-        if (!child) WithoutProfileGuidedTier(o);
+        if (!child) WithoutProfileGuidedTier(o, recorded);
     }
 
     private static bool[] Modes() => Environment.GetEnvironmentVariable("TOLVER_WHOLEDAY_MODES") switch
@@ -173,26 +180,64 @@ public static class WholeDayBench
     }
 
     /// <summary>
-    /// The same figures as the desktop build gets them: it runs without the profile-guided tier, so
-    /// the game's code is not specialised from what it was seen to call. A child process of this bench
-    /// with the tier switched off.
+    /// The same figures with the profile-guided tier off, as the desktop build sets it, so the game's
+    /// code is not specialised from what it was seen to call. A child process of this bench with the
+    /// tier switched off, replaying the keys recorded here. It runs the bench's plain assemblies, which
+    /// the runtime compiles as it goes; the desktop build starts from ahead-compiled images instead, so
+    /// this shows the switch, not that build's start.
     /// </summary>
-    private static void WithoutProfileGuidedTier(TextWriter o)
+    private static void WithoutProfileGuidedTier(TextWriter o, Dictionary<int, (int Seed, byte[] Keys)?> recorded)
     {
         var bench = Environment.ProcessPath!;
         var args = (Path.GetFileNameWithoutExtension(bench) == "dotnet" ? "\"" + typeof(WholeDayBench).Assembly.Location + "\" " : "")
             + nameof(WholeDayBench);
-        var psi = new ProcessStartInfo(bench, args) { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.Environment["DOTNET_TieredPGO"] = "0";
-        psi.Environment[ChildVariable] = "1";
-        o.WriteLine("as the desktop build runs (TieredPGO off, a child process):");
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        string? line;
-        while ((line = p.StandardOutput.ReadLine()) != null)
-            if (line.StartsWith("day ", StringComparison.Ordinal) || line.StartsWith("    ", StringComparison.Ordinal)) o.WriteLine(line);
-        p.WaitForExit();
-        if (p.ExitCode != 0) o.WriteLine("the child failed: " + err.Result);
+        string file = Path.GetTempFileName();
+        try
+        {
+            WriteRecordings(file, recorded);
+            var psi = new ProcessStartInfo(bench, args) { RedirectStandardOutput = true, RedirectStandardError = true };
+            psi.Environment["DOTNET_TieredPGO"] = "0";
+            psi.Environment[ChildVariable] = file;
+            o.WriteLine("TieredPGO off, as the desktop build sets it (a child process on the plain assemblies, not the desktop build's ahead-compiled images):");
+            using var p = Process.Start(psi)!;
+            var err = p.StandardError.ReadToEndAsync();
+            string? line;
+            while ((line = p.StandardOutput.ReadLine()) != null)
+                if (line.StartsWith("day ", StringComparison.Ordinal) || line.StartsWith("    ", StringComparison.Ordinal)) o.WriteLine(line);
+            p.WaitForExit();
+            if (p.ExitCode != 0) o.WriteLine("the child failed: " + err.Result);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    // Per day: the day, the seed (-1: no seed won it), the count of frames and a byte of keys for each.
+    private static void WriteRecordings(string file, Dictionary<int, (int Seed, byte[] Keys)?> recorded)
+    {
+        using var w = new BinaryWriter(File.Create(file));
+        foreach (var (day, recording) in recorded)
+        {
+            w.Write(day);
+            w.Write(recording is (int seed, _) ? seed : -1);
+            byte[] keys = recording?.Keys ?? [];
+            w.Write(keys.Length);
+            w.Write(keys);
+        }
+    }
+
+    private static Dictionary<int, (int Seed, byte[] Keys)?> ReadRecordings(string file)
+    {
+        var recorded = new Dictionary<int, (int Seed, byte[] Keys)?>();
+        using var r = new BinaryReader(File.OpenRead(file));
+        while (r.BaseStream.Position < r.BaseStream.Length)
+        {
+            int day = r.ReadInt32(), seed = r.ReadInt32();
+            byte[] keys = r.ReadBytes(r.ReadInt32());
+            recorded[day] = seed < 0 ? null : (seed, keys);
+        }
+        return recorded;
     }
 
     /// <summary>
@@ -202,7 +247,7 @@ public static class WholeDayBench
     /// </summary>
     private static void Allocations(TextWriter o, int day, int seed, byte[] keys)
     {
-        Replay(day, seed, keys, samples: false); // the JIT's own allocations stay out of the count
+        // Run after the day's timed replays: the JIT has settled on its code by now.
         using var h = new GameHarness(day: day, seed: seed);
         var rt = h.Runtime;
         rt.Mixer.PositionsOnly = true;
@@ -270,9 +315,11 @@ public static class WholeDayBench
         long preempted = Preemptions();
         long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
         int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         double threadCpu = ThreadCpuSeconds();
+        // Read next to the play on both ends, so the readings of the clocks above and below (a process
+        // object, the usage block) are not counted as the day's.
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         int frames = 0;
         foreach (byte mask in keys)
         {
@@ -281,6 +328,7 @@ public static class WholeDayBench
             rt.Tick(GameHarness.Frame);
             frames++;
         }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         double seconds = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds;
         double own = ThreadCpuSeconds() - threadCpu;
         preempted = Preemptions() - preempted;
@@ -288,7 +336,7 @@ public static class WholeDayBench
         double played = frames * (double)GameHarness.Frame;
         return new Outcome(played / seconds, own > 0 ? played / own : 0, h.CG.CrossedOver >= h.CG.SuccessRate,
             (int)(System.Runtime.JitInfo.GetCompiledMethodCount() - compiled), GC.CollectionCount(0) - gen0, GC.CollectionCount(2) - gen2,
-            GC.GetAllocatedBytesForCurrentThread() - allocated, (int)preempted, OperatingSystem.IsLinux() ? CurrentCpu() : -1);
+            allocated, (int)preempted, OperatingSystem.IsLinux() ? CurrentCpu() : -1);
     }
 
     [DllImport("libc", EntryPoint = "sched_getcpu")]
