@@ -135,11 +135,13 @@ public sealed class Transform
         set
         {
             float z = value - (_parent?.eulerZ ?? 0f);
-            if (_inUi && !Mathf.SameBits(_localEulerZ, z)) gameObject.Runtime.UiChanges++;
+            // As the other setters: the same turn again moves nothing, so no box is measured again.
+            bool turned = !Mathf.SameBits(_localEulerZ, z);
+            if (_inUi && turned) gameObject.Runtime.UiChanges++;
             _localEulerZ = z;
-            if (_collidersBelow != 0) NoteMoved();
+            if (turned && _collidersBelow != 0) NoteMoved();
             restingPoser?.WakeUp();
-            ForgetPositions();
+            if (turned) ForgetPositions();
         }
     }
 

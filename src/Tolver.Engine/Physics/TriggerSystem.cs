@@ -36,7 +36,7 @@ public sealed class TriggerSystem
     // objects care only when they start and end (a queue's children touching each other, the guard
     // among them): those are counted and passed over, with nothing looked up or copied for them.
     private StayRecord[] _stays = new StayRecord[ContactRoom];
-    private int _stayCount, _stayHeard;
+    private int _stayCount;
     // Handlers and bodies as the sweep saw them: should either change in the callbacks before the stays
     // are sent (an object coming to handle stays, a body arriving), a passed-over stay is sent after all.
     private int _sweepHandlers, _sweepBodies, _bodiesVersion;
@@ -316,7 +316,7 @@ public sealed class TriggerSystem
 
         _step++;
         _enters.Clear();
-        _stayCount = _stayHeard = 0;
+        _stayCount = 0;
         _sweepHandlers = _handlersVersion;
         _sweepBodies = _bodiesVersion;
         int pairs = 0, lastPairs = _pairCount;
@@ -366,7 +366,6 @@ public sealed class TriggerSystem
                     bool heard = HearsStays(ref la) || HearsStays(ref lb);
                     if (_stayCount == _stays.Length) Array.Resize(ref _stays, _stayCount * 2);
                     _stays[_stayCount++] = new StayRecord { A = la.Id, B = lb.Id, Heard = heard };
-                    if (heard) _stayHeard++;
                 }
                 else _enters.Add(_held[place]);
             }
