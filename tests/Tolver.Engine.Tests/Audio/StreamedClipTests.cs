@@ -257,16 +257,16 @@ public class StreamedClipTests
         int frames = 20 * ClipStream.ChunkFrames;
         var clip = AudioClip.Streamed("week9", frames, 1, () => source);
         await clip.WhenReady;
+        Assert.True(WaitFor(() => clip.IsMade(0f, 0.05f))); // its opening, so the voice moves from the first block
         var log = new Logger { Echo = false };
         var mixer = new AudioMixer(log);
         var src = Source(mixer, clip, mixer.Music);
         src.Play();
-        // Played on well past the failure and once round the loop.
-        for (int b = 0; b < 30 * ClipStream.ChunkFrames / 1024; b++)
-        {
-            mixer.Render(new float[2048]);
-            if (clip.error == null) Thread.Sleep(1);
-        }
+        // The first block sets the worker going; it fails a few chunks on, long before the voice gets
+        // there. Then played on well past the failure and once round the loop.
+        mixer.Render(new float[2048]);
+        Assert.True(WaitFor(() => clip.error != null), "the failure was never recorded");
+        for (int b = 1; b < 30 * ClipStream.ChunkFrames / 1024; b++) mixer.Render(new float[2048]);
         Assert.IsType<InvalidDataException>(clip.error);
         Assert.Single(log.Lines, l => l == "Audio: the sound \"week9\" could not be made (InvalidDataException: the source broke); it plays as silence.");
         Assert.Equal(30 * ClipStream.ChunkFrames % frames / (float)Rate, src.time, 2);
