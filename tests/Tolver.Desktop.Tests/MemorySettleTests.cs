@@ -45,4 +45,30 @@ public class MemorySettleTests
         }
         Assert.Equal(1, settles);
     }
+
+    [Fact]
+    public void A_settle_asked_for_while_the_last_one_still_runs_runs_after_it()
+    {
+        using var inFirst = new SemaphoreSlim(0);
+        using var gate = new ManualResetEventSlim();
+        int started = 0;
+        var worker = new SettleWorker(() =>
+        {
+            if (Interlocked.Increment(ref started) > 1) return;
+            inFirst.Release();
+            gate.Wait();
+        });
+        worker.Ask();
+        Assert.True(inFirst.Wait(10_000));
+        // Two more scenes open while the first settle is under way: one more run settles both.
+        worker.Ask();
+        worker.Ask();
+        Assert.Equal(0, worker.Runs);
+        gate.Set();
+        Assert.True(SpinWait.SpinUntil(() => worker.Runs == 2, 10_000), "runs: " + worker.Runs);
+        // And a later scene, once the worker is idle, is settled in turn.
+        worker.Ask();
+        Assert.True(SpinWait.SpinUntil(() => worker.Runs == 3, 10_000), "runs: " + worker.Runs);
+        Assert.Equal(3, Volatile.Read(ref started));
+    }
 }

@@ -27,7 +27,8 @@ public sealed class MemorySettle
 
     private readonly Func<double> _seconds;
     private readonly Func<long> _allocated;
-    private readonly Action _collect;
+    private readonly Action? _collect;
+    private readonly SettleWorker? _worker;
     private int _loads = -1;
     private bool _settled = true;
     private double _loadedAt, _windowAt;
@@ -42,11 +43,14 @@ public sealed class MemorySettle
         var clock = Stopwatch.StartNew();
         _seconds = seconds ?? (() => clock.Elapsed.TotalSeconds);
         _allocated = allocated ?? (static () => GC.GetTotalAllocatedBytes(false));
-        _collect = collect ?? PackThenCollect;
+        if (collect is null) _worker = new SettleWorker(PackThenCollect);
+        else _collect = collect;
     }
 
-    /// <summary>Times memory was settled so far.</summary>
-    public int Settles { get; private set; }
+    private int _settles;
+
+    /// <summary>Times memory was settled so far: counted once a settle has run, not when asked for.</summary>
+    public int Settles => _worker?.Runs ?? Volatile.Read(ref _settles);
 
     /// <summary>Called once a frame with the count of scene loads so far; settles when it is time.</summary>
     public void Frame(int sceneLoads)
@@ -69,35 +73,68 @@ public sealed class MemorySettle
         _windowBytes = bytes;
         if (now - _loadedAt < SettleAfter || (!quiet && now - _loadedAt < GiveUpAfter)) return;
         _settled = true;
-        Settles++;
-        _collect();
+        if (_worker != null)
+        {
+            _worker.Ask();
+            return;
+        }
+        _collect!();
+        Interlocked.Increment(ref _settles);
     }
 
-    private int _collecting;
-
     /// <summary>Packs the sprites' pixels (the atlas reads them packed; see <see cref="Sprite.PackAll"/>)
-    /// and then collects, on a worker: the packing takes some tens of milliseconds a scene, which the
-    /// frames need not wait for, and the whole arrays it lets go are given back by that collection.</summary>
-    private void PackThenCollect()
+    /// and then collects. It runs on a worker: the packing takes some tens of milliseconds a scene, which
+    /// the frames need not wait for, and the whole arrays it lets go are given back by that collection.</summary>
+    private static void PackThenCollect()
     {
-        if (Interlocked.Exchange(ref _collecting, 1) != 0) return;
-        Task.Run(() =>
-        {
-            try
-            {
-                Sprite.PackAll();
-                Collect();
-            }
-            finally
-            {
-                Volatile.Write(ref _collecting, 0);
-            }
-        });
+        Sprite.PackAll();
+        Collect();
     }
 
     private static void Collect()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+}
+
+/// <summary>
+/// Runs a piece of work on a worker each time it is asked for, one run at a time. Asked again while a
+/// run is under way (a scene that settles while the last one's settle still runs), the worker runs it
+/// once more when that run is over, so the later scene is settled too: asks in the meantime fold into
+/// that one run.
+/// </summary>
+internal sealed class SettleWorker(Action work)
+{
+    private int _asked, _running, _runs;
+
+    /// <summary>Runs of the work that have finished.</summary>
+    public int Runs => Volatile.Read(ref _runs);
+
+    public void Ask()
+    {
+        Volatile.Write(ref _asked, 1);
+        if (Interlocked.Exchange(ref _running, 1) == 0) Task.Run(Drain);
+    }
+
+    private void Drain()
+    {
+        while (true)
+        {
+            try
+            {
+                while (Interlocked.Exchange(ref _asked, 0) != 0)
+                {
+                    work();
+                    Interlocked.Increment(ref _runs);
+                }
+            }
+            finally
+            {
+                Volatile.Write(ref _running, 0);
+            }
+            // An ask that came after the last look found the worker still running and left it to us.
+            if (Volatile.Read(ref _asked) == 0 || Interlocked.Exchange(ref _running, 1) != 0) return;
+        }
     }
 }

@@ -15,6 +15,9 @@ internal sealed class PackedPixels
     private readonly uint[]? _palette;
     private readonly byte[]? _indices;
     private readonly int _bits;
+    // Indices a byte holds is a power of two (8 / _bits): a pixel's byte is its index shifted down by
+    // this, its place in the byte the index masked by _perByteMask; no division on the upload path.
+    private readonly int _perByteShift, _perByteMask;
 
     private PackedPixels(uint[] runColours, int[] runEnds)
     {
@@ -27,6 +30,8 @@ internal sealed class PackedPixels
         _palette = palette;
         _indices = indices;
         _bits = bits;
+        _perByteShift = PerByteShift(bits);
+        _perByteMask = (8 / bits) - 1;
     }
 
     /// <summary>Bytes the packed form holds.</summary>
@@ -72,7 +77,7 @@ internal sealed class PackedPixels
         var palette = new uint[colours.Count];
         foreach (var kv in colours) palette[kv.Value] = kv.Key;
         var indices = new byte[((long)n * bits + 7) / 8];
-        int perByte = 8 / bits, index = 0;
+        int shift = PerByteShift(bits), within = (8 / bits) - 1, index = 0;
         last = px[0];
         for (int i = 0; i < n; i++)
         {
@@ -82,7 +87,7 @@ internal sealed class PackedPixels
                 last = p;
                 index = colours[p];
             }
-            indices[i / perByte] |= (byte)(index << (i % perByte * bits));
+            indices[i >> shift] |= (byte)(index << ((i & within) * bits));
         }
         return new PackedPixels(palette, indices, bits);
     }
@@ -102,13 +107,13 @@ internal sealed class PackedPixels
             }
             return;
         }
-        int perByte = 8 / _bits, mask = (1 << _bits) - 1;
+        int shift = _perByteShift, within = _perByteMask, bits = _bits, mask = (1 << bits) - 1;
         var palette = _palette!;
         var indices = _indices!;
         for (int i = 0; i < dst.Length; i++)
         {
             int at = start + i;
-            dst[i] = palette[(indices[at / perByte] >> (at % perByte * _bits)) & mask];
+            dst[i] = palette[(indices[at >> shift] >> ((at & within) * bits)) & mask];
         }
     }
 
@@ -124,11 +129,16 @@ internal sealed class PackedPixels
             }
             return false;
         }
-        int perByte = 8 / _bits, mask = (1 << _bits) - 1;
+        int shift = _perByteShift, within = _perByteMask, bits = _bits, mask = (1 << bits) - 1;
+        var palette = _palette!;
+        var indices = _indices!;
         for (int at = start; at < start + count; at++)
-            if (_palette![(_indices![at / perByte] >> (at % perByte * _bits)) & mask] >> 24 != 0) return true;
+            if (palette[(indices[at >> shift] >> ((at & within) * bits)) & mask] >> 24 != 0) return true;
         return false;
     }
+
+    // 8 / bits indices a byte, for bits of 1, 2, 4 or 8: 3, 2, 1 or 0.
+    private static int PerByteShift(int bits) => 3 - System.Numerics.BitOperations.Log2((uint)bits);
 
     /// <summary>The run holding pixel <paramref name="index"/>.</summary>
     private int RunAt(int index)

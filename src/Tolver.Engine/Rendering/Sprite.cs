@@ -42,7 +42,7 @@ public sealed class Sprite
 
     /// <summary>
     /// The pixels, whole. After <see cref="PackAll"/> a sprite may keep them packed only; reading this
-    /// then unpacks them (kept until the next packing), so code that reads pixels every frame should use
+    /// then unpacks them (kept, and packed again from the array, at the next packing), so code that reads pixels every frame should use
     /// <see cref="CopyPixels"/> or <see cref="AnyVisible"/> instead, which read the packed form as it is.
     /// </summary>
     public uint[] Pixels => Volatile.Read(ref _pixels) ?? Unpacked();
@@ -55,12 +55,26 @@ public sealed class Sprite
 
     private uint[] Unpacked()
     {
-        if (AtHand() is { } kept) return _pixels = kept;
-        // None packed: rewritten meanwhile, and MarkDirty put the whole array back first.
-        if (Volatile.Read(ref _packed) is not { } packed) return Volatile.Read(ref _pixels)!;
-        var whole = new uint[Width * Height];
-        packed.CopyTo(0, whole);
-        return _pixels = whole;
+        // Whoever reads the whole array may write into it, and says so (MarkDirty) only later: from here
+        // on the array is the picture and the packed form may be old, so it goes, and the next packing
+        // packs the array afresh. Under the lock Pack and MarkDirty take, so none of them sees half of it.
+        lock (Made)
+        {
+            if (_pixels is { } px) return px;
+            var whole = AtHand();
+            if (whole is null)
+            {
+                // None packed: rewritten meanwhile, and MarkDirty put the whole array back first.
+                if (_packed is not { } packed) return _pixels!;
+                whole = new uint[Width * Height];
+                packed.CopyTo(0, whole);
+            }
+            // In this order, so that a reader on another thread always finds one or the other.
+            Volatile.Write(ref _pixels, whole);
+            Volatile.Write(ref _packed, null);
+            Volatile.Write(ref _let, null);
+            return whole;
+        }
     }
 
     /// <summary>The whole array when it is at hand without unpacking.</summary>
@@ -106,7 +120,8 @@ public sealed class Sprite
         var px = Volatile.Read(ref _pixels);
         if (px is null) return false;
         int version = Version;
-        var packed = Volatile.Read(ref _packed) ?? PackedPixels.Of(px);
+        // Always from the array: while it is out, a packed form may not hold what was written into it.
+        var packed = PackedPixels.Of(px);
         if (packed is null) return false;
         // Content that rewrites its pixels marks them dirty after writing: a packing that overlapped
         // that is dropped (under the lock MarkDirty takes).

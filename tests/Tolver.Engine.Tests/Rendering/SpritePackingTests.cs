@@ -5,10 +5,14 @@ namespace Tolver.Engine.Tests.Rendering;
 /// <summary>Pixels kept packed: what every reader sees stays what the maker drew, or rewrote.</summary>
 public class SpritePackingTests
 {
-    // Flat fills pack as runs, a dither of a few colours as a palette, noise not at all.
+    // Flat fills pack as runs, a dither of a few colours as a palette (1, 2, 4 and 8 bits a pixel:
+    // each colour comes clear and solid), noise not at all.
     [Theory]
     [InlineData("flat", 3)]
+    [InlineData("dither", 1)]
+    [InlineData("dither", 2)]
     [InlineData("dither", 5)]
+    [InlineData("dither", 20)]
     [InlineData("noise", 0)]
     public void A_packed_sprite_reads_back_exactly_by_every_path(string kind, int colours)
     {
@@ -62,6 +66,30 @@ public class SpritePackingTests
         Assert.All(back, p => Assert.Equal(0xFF00FF00u, p));
         Assert.All(keeper.Pixels, p => Assert.Equal(0xFF00FF00u, p));
     }
+
+    [Fact]
+    public void Pixels_written_before_a_repacking_survive_it_when_the_writer_says_so_only_afterwards()
+    {
+        var sprite = Made(Picture("flat", 3, 40, 30), 40, 30);
+        Assert.True(sprite.Pack());
+        // Content that reads the pixels back, paints into them, lets go of the array and marks the
+        // sprite dirty a while later; the next scene's packing and collection come in between.
+        PaintThroughPixels(sprite, 0xFF3060C0u);
+        Assert.True(sprite.Pack());
+        GC.Collect();
+        sprite.MarkDirty();
+
+        var back = new uint[40 * 30];
+        sprite.CopyPixels(0, back);
+        Assert.All(back, p => Assert.Equal(0xFF3060C0u, p));
+        Assert.True(sprite.Pack());
+        GC.Collect();
+        sprite.CopyPixels(0, back);
+        Assert.All(back, p => Assert.Equal(0xFF3060C0u, p));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void PaintThroughPixels(Sprite s, uint colour) => Array.Fill(s.Pixels, colour);
 
     // Apart, so that no local of the test keeps the array alive.
     [MethodImpl(MethodImplOptions.NoInlining)]
