@@ -248,6 +248,73 @@ public class AtlasTests
         });
     }
 
+    [DisplayFact]
+    public void A_new_scene_starts_on_a_page_as_tall_as_the_last_one_reached_and_uploads_each_sprite_once()
+    {
+        WithDevice(device =>
+        {
+            using var atlas = new SpriteAtlas(device, _ => { }, pageSize: 1024, firstPageSize: 1024);
+            // Twelve 100 × 100 sprites reach into the page's second row of ten: 256 rows.
+            var sprites = new Sprite[12];
+            for (int i = 0; i < sprites.Length; i++) sprites[i] = Square(100, 0xFF0000C8u | ((uint)(20 + i * 18) << 8));
+            var places = new List<(int, int)>();
+            foreach (var s in sprites)
+            {
+                atlas.Resolve(s, out int x, out int y);
+                places.Add((x, y));
+            }
+            // The next scene draws the same: each goes up once, at the same place, on a page that needs
+            // no growing in its first frame.
+            atlas.Forget();
+            atlas.BeginFrame();
+            int uploads = atlas.Uploads;
+            for (int i = 0; i < sprites.Length; i++)
+            {
+                var tex = atlas.Resolve(sprites[i], out int x, out int y);
+                Assert.Equal((256, places[i]), (tex.Height, (x, y)));
+                var back = new uint[100 * 100];
+                tex.GetData(0, new Rectangle(x, y, 100, 100), back, 0, back.Length);
+                Assert.True(back.All(p => p == sprites[i].Pixels[0]), "sprite " + i);
+            }
+            Assert.Equal(uploads + sprites.Length, atlas.Uploads);
+            Assert.Equal(4L * 1024 * 256, atlas.Bytes);
+        });
+    }
+
+    [DisplayFact]
+    public void A_sprite_the_content_let_go_is_not_kept_alive_by_the_atlas_even_when_its_page_grows()
+    {
+        WithDevice(device =>
+        {
+            using var atlas = new SpriteAtlas(device, _ => { }, pageSize: 1024, firstPageSize: 1024);
+            var gone = DrawnAndDropped(atlas);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            Assert.False(gone.TryGetTarget(out _), "the atlas keeps the sprite alive");
+            // The page grows past the first row: those still held go up again on the taller page.
+            var kept = new Sprite[12];
+            for (int i = 0; i < kept.Length; i++) kept[i] = Square(100, 0xFF0000C8u | ((uint)(20 + i * 18) << 8));
+            foreach (var s in kept) atlas.Resolve(s, out _, out _);
+            foreach (var s in kept)
+            {
+                var tex = atlas.Resolve(s, out int x, out int y);
+                var back = new uint[100 * 100];
+                tex.GetData(0, new Rectangle(x, y, 100, 100), back, 0, back.Length);
+                Assert.Equal(256, tex.Height);
+                Assert.True(back.All(p => p == s.Pixels[0]));
+            }
+        });
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<Sprite> DrawnAndDropped(SpriteAtlas atlas)
+    {
+        var s = Square(100, 0xFF00FFFFu);
+        atlas.Resolve(s, out _, out _);
+        return new WeakReference<Sprite>(s);
+    }
+
     /// <summary>The game's own art (the sky, taller than an upload band; the clouds, which repeat; the
     /// ground; panels; a van's layers), uploaded from whole pixels and from packed copies whose whole
     /// arrays are gone, as after a scene change: the sprite's texels in a clear frame either way.</summary>

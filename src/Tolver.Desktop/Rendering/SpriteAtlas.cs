@@ -25,7 +25,9 @@ public sealed class SpriteAtlas : IDisposable
 
     private struct Entry
     {
-        public Sprite Sprite;
+        // Only to upload it again when its page grows: weak, so that the atlas does not keep a scene's
+        // sprites (and their pixels) alive after the content has let them go. One gone is never drawn again.
+        public WeakReference<Sprite> Sprite;
         public Texture2D Texture;
         public int X, Y;
         public int Version;
@@ -33,7 +35,8 @@ public sealed class SpriteAtlas : IDisposable
     }
 
     /// <summary>A page is packed as a square of <see cref="Size"/>, but its texture is only as tall as
-    /// the sprites on it reach, rounded up to a power of two (at least <see cref="FewestRows"/>): a day's
+    /// the sprites on it reach, rounded up to a power of two (at least <see cref="FewestRows"/>, and at least
+    /// as tall as the page in its place was when the last scene was let go): a day's
     /// sprites fill less than half of a full page, and under a software renderer every row of it is
     /// process memory. A power of two, because then every texture coordinate is as exact as on the
     /// square page, and a sprite drawn smaller than its pixels (the interface in a small window) picks
@@ -56,6 +59,11 @@ public sealed class SpriteAtlas : IDisposable
     private bool _grown;
     private readonly Dictionary<int, Entry> _entries = new(512);
     private readonly List<Page> _pages = new();
+    // Each page's size and texture height when the last scene was let go: the next scene's page in that
+    // place starts as tall, because a scene mostly draws what the last one did (the days' streets, the
+    // menus' panels) and a page that grew in its first frame would upload every sprite on it again at
+    // each doubling.
+    private readonly List<(int Size, int Rows)> _reached = new();
     private readonly List<Texture2D> _ownTextures = new();
     private readonly List<Texture2D> _retired = new();
     // One band of an upload: 256 KiB, enough rows of the widest sprite to take few uploads.
@@ -105,7 +113,7 @@ public sealed class SpriteAtlas : IDisposable
 
     private Entry Place(Sprite sprite)
     {
-        var e = new Entry { Sprite = sprite, Version = sprite.Version };
+        var e = new Entry { Sprite = new WeakReference<Sprite>(sprite), Version = sprite.Version };
         if (sprite.Repeat || sprite.Width > _pageSize - 2 * Padding || sprite.Height > _pageSize - 2 * Padding)
         {
             e.Texture = new Texture2D(_device, sprite.Width, sprite.Height, false, SurfaceFormat.Color) { Name = sprite.Name };
@@ -145,7 +153,9 @@ public sealed class SpriteAtlas : IDisposable
         var page = new Page { Texture = null!, Size = size };
         if (!TryPack(page, sprite.Width, sprite.Height, out e.X, out e.Y))
             throw new InvalidOperationException("sprite does not fit an empty atlas page: " + sprite);
-        page.Texture = new Texture2D(_device, size, Rows(size, e.Y + sprite.Height + Padding), false, SurfaceFormat.Color) { Name = "atlas" + _pages.Count };
+        int rows = Rows(size, e.Y + sprite.Height + Padding);
+        if (_pages.Count < _reached.Count && _reached[_pages.Count].Size == size) rows = Math.Max(rows, _reached[_pages.Count].Rows);
+        page.Texture = new Texture2D(_device, size, rows, false, SurfaceFormat.Color) { Name = "atlas" + _pages.Count };
         _pages.Add(page);
         e.Texture = page.Texture;
         return e;
@@ -172,9 +182,15 @@ public sealed class SpriteAtlas : IDisposable
         foreach (int id in _moving)
         {
             var e = _entries[id];
+            if (!e.Sprite.TryGetTarget(out var sprite))
+            {
+                // Gone: nothing draws it again (ids are never reused); its place stays taken until the atlas starts over.
+                _entries.Remove(id);
+                continue;
+            }
             e.Texture = p.Texture;
             _entries[id] = e;
-            Upload(e.Sprite, e);
+            Upload(sprite, e);
         }
         return p.Texture;
     }
@@ -311,10 +327,13 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>
     /// Lets go of every page and texture, back to a small first page: a new scene's sprites alone should
     /// take up the graphics card (or, under a software renderer, memory). The sprites still drawn come
-    /// back on their next draw; the textures are freed at the next frame.
+    /// back on their next draw; the textures are freed at the next frame. The new pages start as tall as
+    /// these reached.
     /// </summary>
     public void Forget()
     {
+        _reached.Clear();
+        foreach (var p in _pages) _reached.Add((p.Size, p.Texture.Height));
         ResetPages();
         foreach (var t in _ownTextures) _retired.Add(t);
         _ownTextures.Clear();
