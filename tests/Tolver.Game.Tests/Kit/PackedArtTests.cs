@@ -35,4 +35,32 @@ public class PackedArtTests
         }
         Assert.Empty(wrong);
     }
+
+    /// <summary>A picture of the street stamped from packed sprites (the week pictures are made after a
+    /// scene has settled) is the one stamped from their whole pixels, and leaves them packed.</summary>
+    [Fact]
+    public void A_picture_stamped_from_packed_sprites_matches_and_keeps_them_packed()
+    {
+        var art = new[] { Tolver.Road.ScenerySprites.Sky, Tolver.Road.ScenerySprites.Ground(2, 3), Tolver.Actors.Guards.GuardSprites.GuardShoulders };
+        var packed = new List<Sprite>();
+        foreach (var s in art)
+        {
+            var copy = new Sprite(s.Name, s.Width, s.Height, (uint[])s.Pixels.Clone(), s.Pivot, s.PixelsPerUnit);
+            Assert.True(copy.Pack(), s.Name);
+            packed.Add(copy);
+        }
+        GC.Collect();
+        var bytes = packed.ConvertAll(s => s.PixelBytes);
+        var whole = new Tolver.Road.Pictures.View();
+        var fromPacked = new Tolver.Road.Pictures.View();
+        // At its size, shrunk, grown, tinted and mirrored, as the pictures put them.
+        foreach (var (scale, flip, tint) in new[] { (1f, false, (Color?)null), (0.5f, true, Color.white * 0.6f), (1.7f, true, (Color?)null) })
+            for (int i = 0; i < art.Length; i++)
+            {
+                whole.Put(art[i], 0.3f * i - 0.5f, 0.2f * i - 0.4f, tint, scale, flip);
+                fromPacked.Put(packed[i], 0.3f * i - 0.5f, 0.2f * i - 0.4f, tint, scale, flip);
+            }
+        Assert.True(whole.C.Px.AsSpan().SequenceEqual(fromPacked.C.Px), "the pictures differ");
+        Assert.Equal(bytes, packed.ConvertAll(s => s.PixelBytes));
+    }
 }

@@ -188,9 +188,14 @@ public static class GuardSprites
         for (int i = 0; i < s.Length; i++)
         {
             var f = s[i];
-            var px = new uint[f.Pixels.Length];
+            // Row by row as the frame keeps its pixels, reversed: a packed frame stays packed.
+            var px = new uint[f.Width * f.Height];
             for (int y = 0; y < f.Height; y++)
-                for (int x = 0; x < f.Width; x++) px[y * f.Width + x] = f.Pixels[y * f.Width + (f.Width - 1 - x)];
+            {
+                var line = px.AsSpan(y * f.Width, f.Width);
+                f.CopyPixels(y * f.Width, line);
+                line.Reverse();
+            }
             frames[i] = new Sprite($"{name}_{i}", f.Width, f.Height, px, new Vector2(1f - f.Pivot.X, f.Pivot.Y), f.PixelsPerUnit);
         }
         return new SpriteSequence(name, frames, s.Fps, s.Loop);

@@ -25,12 +25,19 @@ internal static class Pictures
             float left = 240f + wx * GameArt.PixelsPerUnit - (flipX ? 1 - s.Pivot.X : s.Pivot.X) * w;
             float top = 135f - wy * GameArt.PixelsPerUnit - (1 - s.Pivot.Y) * h;
             int x0 = (int)MathF.Round(left), y0 = (int)MathF.Round(top), iw = Math.Max(1, (int)MathF.Round(w)), ih = Math.Max(1, (int)MathF.Round(h));
+            // A row of the sprite at a time, read as the sprite keeps it: a packed sprite stays packed.
+            var row = new uint[s.Width];
+            int rowAt = -1;
             for (int y = 0; y < ih; y++)
+            {
+                int sy = Math.Min(s.Height - 1, (int)(y / scale));
+                if (sy != rowAt) s.CopyPixels(sy * s.Width, row);
+                rowAt = sy;
                 for (int x = 0; x < iw; x++)
                 {
-                    int sx = Math.Min(s.Width - 1, (int)(x / scale)), sy = Math.Min(s.Height - 1, (int)(y / scale));
+                    int sx = Math.Min(s.Width - 1, (int)(x / scale));
                     if (flipX) sx = s.Width - 1 - sx;
-                    uint p = s.Pixels[sy * s.Width + sx];
+                    uint p = row[sx];
                     if (p >> 24 == 0) continue;
                     var col = Color.FromRgba32(p) * t;
                     int tx = x0 + x, ty = y0 + y;
@@ -38,6 +45,7 @@ internal static class Pictures
                     uint old = C.Get(tx, ty);
                     C.Set(tx, ty, Pal.Mix(old | 0xFF000000u, col.ToRgba32() | 0xFF000000u, col.a) | 0xFF000000u);
                 }
+            }
         }
     }
 
