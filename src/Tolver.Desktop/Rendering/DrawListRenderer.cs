@@ -149,8 +149,10 @@ public sealed class DrawListRenderer : IDisposable
             DrawInterface(list, box);
             return;
         }
-        if (layered && _world.Height < Letterbox.VirtualHeight * 2)
+        if (layered && !_layerRoom)
         {
+            // The first covered text: the world picture and the blown-up one have room for layers from now on.
+            _layerRoom = true;
             _world.Dispose();
             _world = WorldTarget(Letterbox.VirtualHeight * 2);
         }
@@ -396,7 +398,6 @@ public sealed class DrawListRenderer : IDisposable
             m = 1;
             return _world;
         }
-        if (layered) _layerRoom = true;
         var up = Upscaled(m);
         _device.SetRenderTarget(up);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
@@ -452,7 +453,8 @@ public sealed class DrawListRenderer : IDisposable
     private bool[] _layerInBox = new bool[64];
     private XnaRectangle[] _slots = new XnaRectangle[64];
     private int _coveredLayers;
-    // Set once text has been covered: the blown-up picture has room for layers from then on.
+    // Set once text has been covered: the world picture and the blown-up one have room for layers from
+    // then on (twice as tall, the layers below the picture).
     private bool _layerRoom;
 
     /// <summary>
