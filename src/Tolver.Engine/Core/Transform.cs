@@ -21,16 +21,6 @@ public sealed class Transform
     /// <summary>The animator resting on a pose it holds here (a pop-in that has popped): a write to the
     /// position, turn or scale wakes it, to see whether its pose still holds.</summary>
     internal Animator? restingPoser;
-    // World position and scale, kept once worked out until this object or one above it changes (a child
-    // is asked where it is several times a step). "Below" flags say some object at or under this one
-    // holds a kept value, and every object above a flagged one is flagged too: a change forgets the
-    // branch under it only where something is kept, and a branch with nothing kept costs one test.
-    private Vector3 _worldPosition;
-    private Vector3 _worldScale;
-    private bool _positionKept;
-    private bool _positionsKeptBelow;
-    private bool _scaleKept;
-    private bool _scalesKeptBelow;
 
     internal Transform(GameObject owner) => gameObject = owner;
 
@@ -44,7 +34,7 @@ public sealed class Transform
         {
             // Behaviours and clip paths set the same place step after step; only a real move makes the
             // trigger step measure the boxes below again.
-            if ((_collidersBelow != 0 || _positionsKeptBelow) && !Mathf.SameBits(_localPosition, value)) Moved();
+            if (_collidersBelow != 0 && !Mathf.SameBits(_localPosition, value)) NoteMoved();
             _localPosition = value;
             restingPoser?.WakeUp();
         }
@@ -57,7 +47,7 @@ public sealed class Transform
         set
         {
             if (_inUi && !Mathf.SameBits(_localEulerZ, value)) gameObject.Runtime.UiChanges++;
-            if ((_collidersBelow != 0 || _positionsKeptBelow) && !Mathf.SameBits(_localEulerZ, value)) Moved();
+            if (_collidersBelow != 0 && !Mathf.SameBits(_localEulerZ, value)) NoteMoved();
             _localEulerZ = value;
             restingPoser?.WakeUp();
         }
@@ -70,11 +60,7 @@ public sealed class Transform
         {
             // Only x and y size an element of the interface.
             if (_inUi && !(Mathf.SameBits(_localScale.X, value.X) && Mathf.SameBits(_localScale.Y, value.Y))) gameObject.Runtime.UiChanges++;
-            if ((_collidersBelow != 0 || _positionsKeptBelow || _scalesKeptBelow) && !Mathf.SameBits(_localScale, value))
-            {
-                Moved();
-                ForgetScales();
-            }
+            if (_collidersBelow != 0 && !Mathf.SameBits(_localScale, value)) NoteMoved();
             _localScale = value;
             restingPoser?.WakeUp();
         }
@@ -102,22 +88,11 @@ public sealed class Transform
     /// <summary>World position of the origin.</summary>
     public Vector3 position
     {
-        get
-        {
-            if (_parent == null) return _localPosition;
-            // A destroyed object has left its parent's children, so a move up there would not reach it.
-            if (_positionKept && !gameObject.IsDestroyed) return _worldPosition;
-            var p = _parent.TransformPoint(_localPosition);
-            if (gameObject.IsDestroyed) return p;
-            _worldPosition = p;
-            _positionKept = true;
-            for (var t = this; t != null && !t._positionsKeptBelow; t = t._parent) t._positionsKeptBelow = true;
-            return p;
-        }
+        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
         set
         {
             var local = _parent == null ? value : _parent.InverseTransformPoint(value);
-            if ((_collidersBelow != 0 || _positionsKeptBelow) && !Mathf.SameBits(_localPosition, local)) Moved();
+            if (_collidersBelow != 0 && !Mathf.SameBits(_localPosition, local)) NoteMoved();
             _localPosition = local;
             restingPoser?.WakeUp();
         }
@@ -141,7 +116,6 @@ public sealed class Transform
             _localEulerZ = z;
             if (turned && _collidersBelow != 0) NoteMoved();
             restingPoser?.WakeUp();
-            if (turned) ForgetPositions();
         }
     }
 
@@ -150,14 +124,8 @@ public sealed class Transform
     {
         get
         {
-            if (_parent == null) return _localScale;
-            if (_scaleKept && !gameObject.IsDestroyed) return _worldScale;
             var s = _localScale;
             for (var p = _parent; p != null; p = p._parent) s *= p._localScale;
-            if (gameObject.IsDestroyed) return s;
-            _worldScale = s;
-            _scaleKept = true;
-            for (var t = this; t != null && !t._scalesKeptBelow; t = t._parent) t._scalesKeptBelow = true;
             return s;
         }
     }
@@ -179,16 +147,16 @@ public sealed class Transform
     /// (the trigger step asks for both of every collider, every step).</summary>
     internal void WorldPointAndScale(Vector3 local, out Vector3 point, out Vector3 scale)
     {
-        var p = ApplyLocal(local);
-        // A box at the origin of its object (the usual one) lands on the object's own place: the parents
-        // would take it through the same steps as the kept position.
-        if (Mathf.SameBits(p, _localPosition)) point = position;
-        else
+        var p = local;
+        var s = _localScale;
+        p = ApplyLocal(p);
+        for (var t = _parent; t != null; t = t._parent)
         {
-            for (var t = _parent; t != null; t = t._parent) p = t.ApplyLocal(p);
-            point = p;
+            p = t.ApplyLocal(p);
+            s *= t._localScale;
         }
-        scale = lossyScale;
+        point = p;
+        scale = s;
     }
 
     /// <summary>World point to local.</summary>
@@ -237,31 +205,6 @@ public sealed class Transform
 
     // A step of nothing (a guard standing still) leaves the boxes below unmeasured.
     public void Translate(float x, float y, float z = 0f) => localPosition = _localPosition + new Vector3(x, y, z);
-
-    private void Moved()
-    {
-        if (_collidersBelow != 0) NoteMoved();
-        ForgetPositions();
-    }
-
-    /// <summary>Drops the kept world positions of this object and everything below it.</summary>
-    private void ForgetPositions()
-    {
-        if (!_positionsKeptBelow) return;
-        _positionsKeptBelow = false;
-        _positionKept = false;
-        var children = _children;
-        for (int i = 0; i < children.Count; i++) children[i].ForgetPositions();
-    }
-
-    private void ForgetScales()
-    {
-        if (!_scalesKeptBelow) return;
-        _scalesKeptBelow = false;
-        _scaleKept = false;
-        var children = _children;
-        for (int i = 0; i < children.Count; i++) children[i].ForgetScales();
-    }
 
     /// <summary>Tells the trigger step that the colliders on this object and below it have moved.</summary>
     private void NoteMoved()
@@ -320,10 +263,6 @@ public sealed class Transform
         for (var p = _parent; p != null; p = p._parent)
             for (int i = 0; i < _collidersBelow; i++) p.RemoveSlot(_colliderSlots![i]);
         _parent = newParent;
-        // The branch hangs from other parents now: what it kept is no longer its world place, and the
-        // flags above it must not be left wanting.
-        ForgetPositions();
-        ForgetScales();
         for (var p = _parent; p != null; p = p._parent)
             for (int i = 0; i < _collidersBelow; i++) p.AddSlot(_colliderSlots![i]);
         if (_parent != null) _parent._children.Add(this);
@@ -336,7 +275,6 @@ public sealed class Transform
             var ps = _parent?.lossyScale ?? Vector3.One;
             _localScale = new Vector3(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y, ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
             restingPoser?.WakeUp();
-            ForgetScales();
             eulerZ = worldRot;
             position = worldPos;
         }
