@@ -7,7 +7,8 @@ namespace Tolver.BareApp;
 /// <summary>
 /// The smallest MonoGame DesktopGL app that opens a window like the game's and shows a picture: with no
 /// file, one frame with a picture drawn through the sprite batch, then it closes (the start-up
-/// yardstick); with a saved frame, that frame drawn again and again, printing the frames per second.
+/// yardstick); for a number of seconds, that picture every frame, or a window only ever cleared (the
+/// memory yardsticks); with a saved frame, that frame drawn again and again, printing the frames per second.
 /// </summary>
 public sealed class BareGame : Game
 {
@@ -19,12 +20,25 @@ public sealed class BareGame : Game
     private Texture2D? _picture;
     private int _drawn;
     private readonly Stopwatch _clock = new();
+    private readonly double _seconds;
+    private readonly bool _clearOnly;
 
-    public BareGame(string? replayPath, int frames)
+    /// <summary>Shows the picture every frame for some seconds.</summary>
+    public const string ShowSwitch = "--show";
+    /// <summary>Shows a window only ever cleared for some seconds.</summary>
+    public const string ClearSwitch = "--clear";
+
+    /// <param name="seconds">More than 0: run that long, drawing every frame, instead of one frame.</param>
+    /// <param name="clearOnly">With <paramref name="seconds"/>: only clear the window, draw no picture.</param>
+    public BareGame(string? replayPath, int frames, double seconds = 0, bool clearOnly = false)
     {
         _replayPath = replayPath;
         _frames = frames;
-        var (w, h) = replayPath is null ? DefaultWindow() : ReplayLoop.WindowOf(replayPath);
+        _seconds = seconds;
+        _clearOnly = clearOnly;
+        // Timed from the start, as the bench times the game it holds this against.
+        if (seconds > 0) _clock.Start();
+        var (w, h) = replayPath is null ? AskedWindow() ?? DefaultWindow() : ReplayLoop.WindowOf(replayPath);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = w,
@@ -47,6 +61,17 @@ public sealed class BareGame : Game
         return steps >= 4 ? (steps * 160, steps * 90) : (1280, 720);
     }
 
+    /// <summary>The window size `TOLVER_WINDOW=WxH` asks for, as the game reads it, so the two can be
+    /// held against each other at one size whatever the desktop.</summary>
+    private static (int, int)? AskedWindow()
+    {
+        var text = Environment.GetEnvironmentVariable("TOLVER_WINDOW");
+        if (string.IsNullOrEmpty(text)) return null;
+        var parts = text.Split('x');
+        return parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 320 && h >= 180
+            ? (w, h) : null;
+    }
+
     protected override void LoadContent()
     {
         if (_replayPath != null)
@@ -54,6 +79,7 @@ public sealed class BareGame : Game
             _replay = new ReplayLoop(GraphicsDevice, _replayPath);
             return;
         }
+        if (_clearOnly) return; // no sprite batch, so no shader the driver must compile
         // Any game's first frame draws a picture, and so through a shader: a clear alone would leave out
         // what a graphics driver must compile (from nothing on a first start) before it can show one.
         _batch = new SpriteBatch(GraphicsDevice);
@@ -71,10 +97,14 @@ public sealed class BareGame : Game
         if (_replay is null)
         {
             GraphicsDevice.Clear(Color.CornflowerBlue);
-            _batch!.Begin();
-            _batch.Draw(_picture, GraphicsDevice.Viewport.Bounds, Color.White);
-            _batch.End();
-            if (++_drawn >= 1) Exit();
+            if (!_clearOnly)
+            {
+                _batch!.Begin();
+                _batch.Draw(_picture, GraphicsDevice.Viewport.Bounds, Color.White);
+                _batch.End();
+            }
+            ++_drawn;
+            if (_seconds <= 0 || _clock.Elapsed.TotalSeconds >= _seconds) Exit();
             base.Draw(gameTime);
             return;
         }

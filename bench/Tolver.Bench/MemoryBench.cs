@@ -1,15 +1,17 @@
 using System.Diagnostics;
-using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Graphics;
+using System.Globalization;
+using Tolver.BareApp;
 using Tolver.Game.Tests.Harness;
 using Tolver.Hub;
 
 namespace Tolver.Bench;
 
 /// <summary>
-/// Memory in play. The built game in the road scene (day 1 under way) against a bare framework app (a window
-/// showing one picture through the sprite batch every frame, nothing else), both under the same display, their resident size read from /proc while
-/// they run; the ratio median / median over alternated runs. Then an hour of challenge play headless,
+/// Memory in play. The built game in the road scene (day 1 under way) against the bare framework app
+/// (bench/Tolver.BareApp: a window showing one picture through the sprite batch every frame, nothing
+/// else), each its own process run for the same wall-clock time under the same display and the same
+/// runtime settings, their resident size read from /proc while they run; the ratio median / median over
+/// alternated runs, and also against the bare app's window only ever cleared, the smaller yardstick. Then an hour of challenge play headless,
 /// the careful player at the keys and a fresh challenge whenever one ends, with the managed heap and
 /// the resident size sampled every simulated five minutes: flat means no growth from the first samples
 /// to the last.
@@ -17,16 +19,13 @@ namespace Tolver.Bench;
 public static class MemoryBench
 {
     private const int Rounds = 3;
-    private const double WindowSeconds = 12;
-    // A scripted run steps a fixed 1/60 s per frame as fast as it can draw, about four times real time
-    // here: this many frames keep the road in play for about as long as the bare app runs, so the second
-    // half is steady play and not the seconds after the scene's load, before its memory is settled.
-    private const int GameFrames = (int)(WindowSeconds * 60 * 4);
+    private const double WindowSeconds = 10;
+    // A scripted run steps a fixed 1/60 s per frame as fast as it can draw, so how many frames fill the
+    // seconds depends on the machine: the game is ended after as many seconds as the bare app shows its
+    // window, and this many frames (eight times real time) are only the cap of a very fast machine.
+    private const int GameFrames = (int)(WindowSeconds * 60 * 8);
     private const int HourFrames = 60 * 60 * 60;
     private const int SampleEveryFrames = 5 * 60 * 60;
-
-    /// <summary>The bare app's command-line switch (the bench's executable starts itself as one).</summary>
-    public const string BareSwitch = "--bare-app";
 
     public static void Run(TextWriter o)
     {
@@ -48,55 +47,98 @@ public static class MemoryBench
             o.WriteLine("RSS in play: skipped (the game is not built)");
             return;
         }
-        var bench = Environment.ProcessPath!;
-        var benchArgs = (Path.GetFileNameWithoutExtension(bench) == "dotnet" ? "\"" + typeof(MemoryBench).Assembly.Location + "\" " : "")
-            + BareSwitch + " " + WindowSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string bareApp = Path.Combine(root!, "bench/Tolver.BareApp/bin/Release/net10.0/Tolver.BareApp");
+        if (!File.Exists(bareApp))
+        {
+            o.WriteLine("RSS in play: skipped (the bare app is not built)");
+            return;
+        }
+        string seconds = WindowSeconds.ToString(CultureInfo.InvariantCulture);
+        // The game's build turns the profile-guided tier off (its runtime settings); the bare app is run
+        // with the same, so what the two differ in is what the game adds.
+        var bareEnv = new Dictionary<string, string> { ["DOTNET_TieredPGO"] = "0" };
         var bare = new List<double>();
+        var cleared = new List<double>();
         var played = new List<double>();
         var peaks = new List<double>();
         var gameSeconds = new List<double>();
-        string bareParts = "", gameParts = "";
+        string bareParts = "", clearedParts = "", gameParts = "";
+        var gameEnv = new Dictionary<string, string>
+        {
+            ["TOLVER_SCENE"] = "Game",
+            ["TOLVER_SCRIPT"] = "120 Space", // past the day's card, into the traffic
+            ["TOLVER_QUIT_AFTER"] = GameFrames.ToString(CultureInfo.InvariantCulture),
+        };
         for (int r = 0; r < Rounds; r++)
         {
-            if (Resident(bench, benchArgs, Path.GetDirectoryName(bench)!, null) is (double b, _, string bp, _))
+            // Who goes first changes from round to round, so a busy moment of the machine is shared.
+            for (int k = 0; k < 3; k++)
             {
-                bare.Add(b);
-                bareParts = bp;
-            }
-            var env = new Dictionary<string, string>
-            {
-                ["TOLVER_SCENE"] = "Game",
-                ["TOLVER_SCRIPT"] = "120 Space", // past the day's card, into the traffic
-                ["TOLVER_QUIT_AFTER"] = GameFrames.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            };
-            if (Resident(game, "", Path.GetDirectoryName(game)!, env) is (double g, double peak, string gp, double ran))
-            {
-                gameSeconds.Add(ran);
-                played.Add(g);
-                peaks.Add(peak);
-                gameParts = gp;
+                switch ((k + r) % 3)
+                {
+                    case 0:
+                        if (Resident(bareApp, BareGame.ShowSwitch + " " + seconds, Path.GetDirectoryName(bareApp)!, bareEnv, null) is (double b, _, string bp, _))
+                        {
+                            bare.Add(b);
+                            bareParts = bp;
+                        }
+                        break;
+                    case 1:
+                        if (Resident(bareApp, BareGame.ClearSwitch + " " + seconds, Path.GetDirectoryName(bareApp)!, bareEnv, null) is (double c, _, string cp, _))
+                        {
+                            cleared.Add(c);
+                            clearedParts = cp;
+                        }
+                        break;
+                    default:
+                        if (Resident(game, "", Path.GetDirectoryName(game)!, gameEnv, WindowSeconds) is (double g, double peak, string gp, double ran))
+                        {
+                            gameSeconds.Add(ran);
+                            played.Add(g);
+                            peaks.Add(peak);
+                            gameParts = gp;
+                        }
+                        break;
+                }
             }
         }
-        if (bare.Count == 0 || played.Count == 0)
+        if (bare.Count == 0 || cleared.Count == 0 || played.Count == 0)
         {
             o.WriteLine("RSS in play: a run did not start");
             return;
         }
         bare.Sort();
+        cleared.Sort();
         played.Sort();
         peaks.Sort();
         gameSeconds.Sort();
         double ratio = played[played.Count / 2] / bare[bare.Count / 2];
-        o.WriteLine($"RSS, bare framework app: {bare[0]:0} / {bare[bare.Count / 2]:0} / {bare[^1]:0} MiB (min/median/max)");
-        o.WriteLine($"RSS in play (road scene, day 1, the second half of {GameFrames} frames, {gameSeconds[gameSeconds.Count / 2]:0.0} s): {played[0]:0} / {played[played.Count / 2]:0} / {played[^1]:0} MiB; "
-            + $"peak {peaks[peaks.Count / 2]:0} MiB; median / bare = {ratio:0.00} (target at most 1.60)");
-        o.WriteLine("  where it lies, MiB (last round, near its end): bare " + bareParts);
-        o.WriteLine("                                                  game " + gameParts);
+        double clearedRatio = played[played.Count / 2] / cleared[cleared.Count / 2];
+        o.WriteLine($"RSS, bare framework app showing a picture: {bare[0]:0} / {bare[bare.Count / 2]:0} / {bare[^1]:0} MiB (min/median/max)");
+        o.WriteLine($"RSS, bare framework app, window only cleared: {cleared[0]:0} / {cleared[cleared.Count / 2]:0} / {cleared[^1]:0} MiB (min/median/max)");
+        o.WriteLine($"RSS in play (road scene, day 1, the second half of {gameSeconds[gameSeconds.Count / 2]:0.0} s): {played[0]:0} / {played[played.Count / 2]:0} / {played[^1]:0} MiB; "
+            + $"peak {peaks[peaks.Count / 2]:0} MiB; median / bare = {ratio:0.00} (target at most 1.60); "
+            + $"median / window only cleared = {clearedRatio:0.00}");
+        o.WriteLine($"  every game run over every yardstick run, game / bare: {Ratios(played, bare)}; game / window only cleared: {Ratios(played, cleared)} (min/median/max)");
+        o.WriteLine("  where it lies, MiB (last round, near its end): bare    " + bareParts);
+        o.WriteLine("                                                  cleared " + clearedParts);
+        o.WriteLine("                                                  game    " + gameParts);
     }
 
-    /// <summary>Runs a process to its end, reading its resident size four times a second; the median
-    /// over the second half of its life and the peak, in MiB, and how long it ran.</summary>
-    private static (double Median, double Peak, string Parts, double Seconds)? Resident(string file, string args, string dir, Dictionary<string, string>? env)
+    /// <summary>Every game run over every yardstick run, min/median/max: the spread the machine adds.</summary>
+    private static string Ratios(List<double> game, List<double> yard)
+    {
+        var all = new List<double>();
+        foreach (var g in game)
+            foreach (var y in yard) all.Add(g / y);
+        all.Sort();
+        return $"{all[0]:0.00} / {all[all.Count / 2]:0.00} / {all[^1]:0.00}";
+    }
+
+    /// <summary>Runs a process to its end, or ends it after <paramref name="stopAfter"/> seconds, reading
+    /// its resident size four times a second; the median over the second half of its life and the peak,
+    /// in MiB, and how long it ran.</summary>
+    private static (double Median, double Peak, string Parts, double Seconds)? Resident(string file, string args, string dir, Dictionary<string, string>? env, double? stopAfter)
     {
         string tmp = Path.Combine(Path.GetTempPath(), "tolver-memory-" + Guid.NewGuid().ToString("N"));
         try
@@ -114,8 +156,14 @@ public static class MemoryBench
             var clock = Stopwatch.StartNew();
             double peak = 0;
             string parts = "";
+            bool stopped = false;
             while (!p.HasExited && clock.Elapsed.TotalSeconds < 120)
             {
+                if (stopAfter is double limit && clock.Elapsed.TotalSeconds >= limit)
+                {
+                    stopped = true;
+                    break;
+                }
                 if (ReadStatus(p.Id) is (double rss, double hwm))
                 {
                     samples.Add((clock.Elapsed.TotalSeconds, rss));
@@ -128,7 +176,7 @@ public static class MemoryBench
             if (!p.HasExited) p.Kill(true);
             p.WaitForExit();
             _ = outTask.Result + errTask.Result;
-            if (p.ExitCode != 0 || samples.Count < 4) return null;
+            if ((!stopped && p.ExitCode != 0) || samples.Count < 4) return null;
             double half = samples[^1].At / 2;
             var late = new List<double>();
             foreach (var (at, mib) in samples) if (at >= half) late.Add(mib);
@@ -295,62 +343,5 @@ public static class MemoryBench
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Tolver.sln"))) return d.FullName;
         return null;
-    }
-
-    /// <summary>
-    /// The yardstick: the framework's window showing a picture every frame, for some seconds. It draws the
-    /// picture the bare start-up app draws, through the sprite batch: any game shows something, and under a
-    /// software renderer the first textured draw is what brings the driver's shader compiler in (about
-    /// 26 MiB of its library, its state and its heap that a window only ever cleared never has).
-    /// </summary>
-    public sealed class BareApp : Microsoft.Xna.Framework.Game
-    {
-        private readonly double _seconds;
-        private readonly Stopwatch _clock = Stopwatch.StartNew();
-        private SpriteBatch? _batch;
-        private Texture2D? _picture;
-
-        public BareApp(double seconds)
-        {
-            _seconds = seconds;
-            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720 };
-        }
-
-        protected override void LoadContent()
-        {
-            const int W = 480, H = 270;
-            var px = new Color[W * H];
-            for (int y = 0; y < H; y++)
-                for (int x = 0; x < W; x++)
-                    px[y * W + x] = new Color(x * 255 / W, y * 255 / H, 160);
-            _batch = new SpriteBatch(GraphicsDevice);
-            _picture = new Texture2D(GraphicsDevice, W, H);
-            _picture.SetData(px);
-        }
-
-        protected override void Update(GameTime gameTime)
-        {
-            if (_clock.Elapsed.TotalSeconds >= _seconds) Exit();
-            base.Update(gameTime);
-        }
-
-        protected override void Draw(GameTime gameTime)
-        {
-            GraphicsDevice.Clear(Color.CornflowerBlue);
-            _batch!.Begin();
-            _batch.Draw(_picture, GraphicsDevice.Viewport.Bounds, Color.White);
-            _batch.End();
-            base.Draw(gameTime);
-        }
-
-        protected override void Dispose(bool disposing)
-        {
-            if (disposing)
-            {
-                _picture?.Dispose();
-                _batch?.Dispose();
-            }
-            base.Dispose(disposing);
-        }
     }
 }

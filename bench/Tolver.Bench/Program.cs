@@ -4,13 +4,6 @@ using Tolver.Bench;
 // One run prints every measurement; the other benches in this project join in by having
 // `public static void Run(TextWriter o)`. Names on the command line run only those benches
 // (`dotnet run --project bench/Tolver.Bench -c Release -- StartupBench`).
-if (args.Length == 2 && args[0] == MemoryBench.BareSwitch)
-{
-    // The memory bench's yardstick runs as a child of its own.
-    using var bare = new MemoryBench.BareApp(double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
-    bare.Run();
-    return;
-}
 if (args.Length == 2 && args[0] == StateTrace.Switch)
 {
     StateTrace.Write(args[1]);
