@@ -200,9 +200,9 @@ public sealed partial class Runtime : IDisposable
             {
                 switch (phase)
                 {
-                    case Phase.FixedUpdate: RunFixedUpdates(list, on, ref i); break;
-                    case Phase.Update: RunUpdates(list, on, ref i); break;
-                    default: RunLateUpdates(list, on, ref i); break;
+                    case Phase.FixedUpdate: RunMoment<FixedMoment>(list, on, ref i); break;
+                    case Phase.Update: RunMoment<UpdateMoment>(list, on, ref i); break;
+                    default: RunMoment<LateMoment>(list, on, ref i); break;
                 }
                 return;
             }
@@ -215,9 +215,10 @@ public sealed partial class Runtime : IDisposable
         }
     }
 
-    // One loop for each moment: whether a behaviour is on is read from the moment's flags first, so the
-    // hidden ones are passed over without reaching them; a destroyed one may still hold its place.
-    private static void RunFixedUpdates(List<Behaviour> list, bool[] on, ref int at)
+    // One loop for every moment: whether a behaviour is on is read from the moment's flags first, so the
+    // hidden ones are passed over without reaching them; a destroyed one may still hold its place. The
+    // moment is a struct type, so the compiler makes one loop of each with its call written in.
+    private static void RunMoment<TMoment>(List<Behaviour> list, bool[] on, ref int at) where TMoment : struct, IMoment
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
         for (int i = at; i < span.Length; i++)
@@ -226,34 +227,28 @@ public sealed partial class Runtime : IDisposable
             var b = span[i];
             if (!b._started || !b.isActiveAndEnabled) continue;
             at = i;
-            b.CallFixedUpdate();
+            TMoment.Call(b);
         }
     }
 
-    private static void RunUpdates(List<Behaviour> list, bool[] on, ref int at)
+    private interface IMoment
     {
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
-        for (int i = at; i < span.Length; i++)
-        {
-            if (!on[i]) continue;
-            var b = span[i];
-            if (!b._started || !b.isActiveAndEnabled) continue;
-            at = i;
-            b.CallUpdate();
-        }
+        static abstract void Call(Behaviour b);
     }
 
-    private static void RunLateUpdates(List<Behaviour> list, bool[] on, ref int at)
+    private struct FixedMoment : IMoment
     {
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
-        for (int i = at; i < span.Length; i++)
-        {
-            if (!on[i]) continue;
-            var b = span[i];
-            if (!b._started || !b.isActiveAndEnabled) continue;
-            at = i;
-            b.CallLateUpdate();
-        }
+        public static void Call(Behaviour b) => b.CallFixedUpdate();
+    }
+
+    private struct UpdateMoment : IMoment
+    {
+        public static void Call(Behaviour b) => b.CallUpdate();
+    }
+
+    private struct LateMoment : IMoment
+    {
+        public static void Call(Behaviour b) => b.CallLateUpdate();
     }
 
     private static readonly Comparison<Behaviour> s_byOrder = static (a, b) =>

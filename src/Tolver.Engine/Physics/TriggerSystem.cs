@@ -115,19 +115,22 @@ public sealed class TriggerSystem
     /// <summary>Number of contacts in force.</summary>
     public int ContactCount => _contacts.Count;
 
+    /// <summary>A free place of a table, reused before a new one is taken; the free list keeps room for
+    /// every place, so freeing one never grows it in play.</summary>
+    private static int TakePlace<T>(ref T[] table, ref int used, Stack<int> free)
+    {
+        if (free.Count > 0) return free.Pop();
+        if (used == table.Length)
+        {
+            Array.Resize(ref table, used * 2);
+            free.EnsureCapacity(table.Length);
+        }
+        return used++;
+    }
+
     internal void Register(Collider2D c)
     {
-        int slot;
-        if (_free.Count > 0) slot = _free.Pop();
-        else
-        {
-            if (_used == _entries.Length)
-            {
-                Array.Resize(ref _entries, _used * 2);
-                _free.EnsureCapacity(_entries.Length);
-            }
-            slot = _used++;
-        }
+        int slot = TakePlace(ref _entries, ref _used, _free);
         c.PhysicsIndex = slot;
         _entries[slot] = new Entry
         {
@@ -233,17 +236,7 @@ public sealed class TriggerSystem
 
     private int Hold(long key, Collider2D a, Collider2D b)
     {
-        int place;
-        if (_heldFree.Count > 0) place = _heldFree.Pop();
-        else
-        {
-            if (_heldUsed == _held.Length)
-            {
-                Array.Resize(ref _held, _heldUsed * 2);
-                _heldFree.EnsureCapacity(_held.Length);
-            }
-            place = _heldUsed++;
-        }
+        int place = TakePlace(ref _held, ref _heldUsed, _heldFree);
         _held[place] = new Contact(a, b) { Key = key };
         return place;
     }
